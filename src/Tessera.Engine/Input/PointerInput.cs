@@ -1,0 +1,49 @@
+namespace Tessera.Engine.Input;
+
+/// <summary>
+/// The primary pointer, as the frame sees it: taken once at the start of each frame from what the
+/// host fed in since. Positions are canvas pixels of the reference resolution, origin lower left, y up.
+/// A press and release between two frames are both seen, in that order.
+/// </summary>
+public sealed class PointerInput
+{
+    private Vec2 rawPosition;
+    private bool rawDown;
+    private bool pressSeen, releaseSeen, backSeen;
+
+    public Vec2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool PressedThisFrame { get; private set; }
+    public bool ReleasedThisFrame { get; private set; }
+
+    /// <summary>The back request (Esc on the desktop) came this frame.</summary>
+    public bool BackPressedThisFrame { get; private set; }
+
+    public void MoveTo(Vec2 position) => rawPosition = position;
+
+    public void Press(Vec2 position)
+    {
+        rawPosition = position;
+        if (!rawDown) pressSeen = true;
+        rawDown = true;
+    }
+
+    public void Release(Vec2 position)
+    {
+        rawPosition = position;
+        if (rawDown) releaseSeen = true;
+        rawDown = false;
+    }
+
+    public void RequestBack() => backSeen = true;
+
+    internal void TakeSnapshot()
+    {
+        Position = rawPosition;
+        PressedThisFrame = pressSeen;
+        ReleasedThisFrame = releaseSeen;
+        IsDown = rawDown || (pressSeen && releaseSeen);
+        BackPressedThisFrame = backSeen;
+        pressSeen = releaseSeen = backSeen = false;
+    }
+}

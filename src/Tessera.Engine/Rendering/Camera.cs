@@ -1,0 +1,41 @@
+using Tessera.Engine.Physics;
+
+namespace Tessera.Engine.Rendering;
+
+/// <summary>
+/// An orthographic camera looking along +z. Screen points are in canvas pixels of the reference
+/// resolution, origin at the lower left, y up.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize { get; set; } = 8f;
+    public Vec2 ScreenSize { get; set; } = new(1080, 1920);
+    public Rgba Background { get; set; } = new(0.06f, 0.08f, 0.16f, 1);
+
+    public float Aspect => ScreenSize.x / ScreenSize.y;
+    public float WorldHeight => OrthographicSize * 2;
+    public float WorldWidth => WorldHeight * Aspect;
+    public float PixelsPerUnit => ScreenSize.y / WorldHeight;
+
+    /// <summary>The world point under a screen point, on the camera's own plane.</summary>
+    public WorldPoint ScreenToWorldPoint(Vec2 screen)
+    {
+        var centre = Transform.Position;
+        return new WorldPoint(
+            centre.x + (screen.x - ScreenSize.x / 2) / PixelsPerUnit,
+            centre.y + (screen.y - ScreenSize.y / 2) / PixelsPerUnit,
+            centre.z);
+    }
+
+    public Vec2 WorldToScreenPoint(WorldPoint world)
+    {
+        var centre = Transform.Position;
+        return new Vec2((world.x - centre.x) * PixelsPerUnit + ScreenSize.x / 2, (world.y - centre.y) * PixelsPerUnit + ScreenSize.y / 2);
+    }
+
+    public Ray ScreenPointToRay(Vec2 screen) => new(ScreenToWorldPoint(screen), new WorldPoint(0, 0, 1));
+
+    protected internal override void OnEnable() => World.Drawing.Add(this);
+    protected internal override void OnDisable() => World.Drawing.Remove(this);
+}

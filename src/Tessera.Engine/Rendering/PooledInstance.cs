@@ -1,0 +1,27 @@
+namespace Tessera.Engine.Rendering;
+
+/// <summary>Marks an object as owned by a pool, and hands it back once its lifetime has run out.</summary>
+public sealed class PooledInstance : Component
+{
+    private float age;
+
+    public PooledInstance() { Pool = null!; Template = null!; }
+    internal PooledInstance(ObjectPool pool, Template template) { Pool = pool; Template = template; }
+
+    internal ObjectPool Pool { get; }
+    internal Template Template { get; }
+
+    /// <summary>Seconds after each spawn at which the instance goes back to its pool; 0 keeps it out.</summary>
+    public float Lifetime { get; set; }
+
+    internal void Restart() => age = 0;
+
+    protected internal override void OnEnable() => age = 0;
+
+    protected internal override void OnFrame()
+    {
+        if (Lifetime <= 0) return;
+        age += World.Time.DeltaTime;
+        if (age >= Lifetime) Pool.Release(SceneObject);
+    }
+}

@@ -1,0 +1,224 @@
+using Tessera.Engine.Audio;
+using Tessera.Engine.Input;
+using Tessera.Engine.Physics;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.Routines;
+using Tessera.Engine.Services;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+namespace Tessera.Engine;
+
+/// <summary>
+/// The running engine: scenes, the frame loop and the services the game asks of its platform.
+/// One world runs per thread; objects created without naming a scene join the world of the
+/// current thread.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<Component> components = new();
+    private List<Component> awaitingFirstFrame = new();
+    private List<Component> awaitingFirstFrameNext = new();
+    private readonly List<Component> deferredCreation = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private int creationBatchDepth;
+    private Scene? sceneUnderConstruction;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        current = this;
+        Log = new DebugLog(options.LogSinks);
+        Random = new SharedRandom(options.Seed);
+        Audio = options.AudioOutput ?? new RecordingAudioOutput();
+        Application = options.Application ?? new HeadlessApplication(Log);
+        Ads = options.Ads ?? new ScriptedAdHost();
+        Store = options.DataDirectory is null
+            ? KeyValueStore.InMemory(Log)
+            : KeyValueStore.Open(Path.Combine(options.DataDirectory, KeyValueStore.FileName), Log);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenEngine(this);
+        Physics = new PhysicsWorld();
+        Drawing = new DrawRegistry();
+        DebugLines = new DebugLines();
+        UI = new EventSystem(this);
+        TemplateShelf = new Scene(this, "Templates", -1, runsLifecycle: false);
+        Persistent = new Scene(this, "Persistent", -1);
+        ActiveScene = new Scene(this, "Untitled", -1);
+    }
+
+    /// <summary>The world of this thread.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world runs on this thread.");
+    public static bool HasCurrent => current is not null;
+
+    /// <summary>Makes this world the one that new objects join on this thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public FrameClock Time { get; } = new();
+    public DebugLog Log { get; }
+    public SharedRandom Random { get; }
+    public PointerInput Pointer { get; } = new();
+    public TweenEngine Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public DrawRegistry Drawing { get; }
+    public DebugLines DebugLines { get; }
+    public ObjectPool Pool { get; } = new();
+    public IAudioOutput Audio { get; }
+    public IApplication Application { get; }
+    public IAdHost Ads { get; }
+    public KeyValueStore Store { get; }
+    public EventSystem UI { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public Scheduler Scheduler { get; }
+
+    public Scene ActiveScene { get; internal set; }
+    /// <summary>Objects moved here survive scene loads.</summary>
+    public Scene Persistent { get; }
+    internal Scene TemplateShelf { get; }
+
+    /// <summary>The scene that new root objects join: the one being built, else the active one.</summary>
+    public Scene CreationScene => sceneUnderConstruction ?? ActiveScene;
+
+    internal bool IsDeferringCreation => creationBatchDepth > 0;
+
+    /// <summary>Every live component, in creation order.</summary>
+    public IReadOnlyList<Component> AllComponents => components;
+
+    /// <summary>
+    /// One frame, in this order: input snapshot; user-interface pointer events; the first-frame
+    /// step of components that have not had it; the every-frame step of every live component in
+    /// creation order; scheduled calls that are due; stepwise routines that are due; tweens;
+    /// destruction of what was destroyed this frame; pending scene loads. Drawing follows, by the host.
+    /// </summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        current = this;
+        Time.Advance(unscaledDeltaTime);
+        Pointer.TakeSnapshot();
+        UI.ProcessPointer();
+        RunFirstFrameSteps();
+        RunFrameSteps();
+        Scheduler.RunDue();
+        Routines.RunDue();
+        Tweens.Update();
+        DebugLines.Expire(Time.UnscaledTime);
+        FlushDestroyed();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Keeps the creation and enable steps of everything built until the matching end.</summary>
+    public void BeginCreationBatch() => creationBatchDepth++;
+
+    /// <summary>Runs the deferred creation steps of the batch in order, then their enable steps.</summary>
+    public void EndCreationBatch()
+    {
+        if (creationBatchDepth == 0) throw new InvalidOperationException("No creation batch is open.");
+        if (--creationBatchDepth > 0) return;
+        var batch = deferredCreation.ToArray();
+        deferredCreation.Clear();
+        foreach (var c in batch) c.TryCreate();
+        foreach (var c in batch) c.RefreshLifecycle();
+    }
+
+    /// <summary>Builds a scene's objects with their creation and enable steps held until it is whole.</summary>
+    internal void Compose(Scene scene, Action<Scene> compose)
+    {
+        var outer = sceneUnderConstruction;
+        sceneUnderConstruction = scene;
+        BeginCreationBatch();
+        try { compose(scene); }
+        finally
+        {
+            sceneUnderConstruction = outer;
+            EndCreationBatch();
+        }
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || component.DestroyPending) return;
+        component.DestroyPending = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Keeps a root object, and what hangs under it, through scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        root.SceneObject.MoveToScene(Persistent);
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        components.Add(component);
+        awaitingFirstFrame.Add(component);
+        if (IsDeferringCreation) deferredCreation.Add(component);
+        else component.RefreshLifecycle();
+    }
+
+    private void RunFirstFrameSteps()
+    {
+        if (awaitingFirstFrame.Count == 0) return;
+        var list = awaitingFirstFrame;
+        awaitingFirstFrame = awaitingFirstFrameNext;
+        foreach (var c in list)
+        {
+            if (c.IsDestroyed || c.HasStarted) continue;
+            if (!c.IsLive) { awaitingFirstFrame.Add(c); continue; }
+            c.HasStarted = true;
+            c.OnFirstFrame();
+        }
+        list.Clear();
+        awaitingFirstFrameNext = list;
+    }
+
+    private void RunFrameSteps()
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.IsLive && c.HasStarted && !c.IsDestroyed) c.OnFrame();
+        }
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++) destroyQueue[i].DestroyNow();
+            destroyQueue.Clear();
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var c = componentDestroyQueue[i];
+                c.TearDown();
+                c.SceneObject.RemoveComponent(c);
+            }
+            componentDestroyQueue.Clear();
+        }
+        components.RemoveAll(IsDead);
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        scene.DestroyAll();
+        components.RemoveAll(IsDead);
+    }
+
+    private static readonly Predicate<Component> IsDead = c => c.IsDestroyed;
+}

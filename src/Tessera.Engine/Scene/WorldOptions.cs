@@ -1,0 +1,17 @@
+using Tessera.Engine.Audio;
+using Tessera.Engine.Services;
+
+namespace Tessera.Engine;
+
+/// <summary>What the host hands the world: the seed, its services and where the log goes.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seeds the shared random number generator; none leaves it unseeded.</summary>
+    public int? Seed { get; init; }
+    public IAudioOutput? AudioOutput { get; init; }
+    public IApplication? Application { get; init; }
+    public IAdHost? Ads { get; init; }
+    /// <summary>Folder of the player's data; none keeps the store in memory only.</summary>
+    public string? DataDirectory { get; init; }
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+}

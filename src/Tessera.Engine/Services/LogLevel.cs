@@ -1,0 +1,3 @@
+namespace Tessera.Engine.Services;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,42 @@
+namespace Tessera.Engine.UI;
+
+/// <summary>
+/// The layout rectangle of a user-interface element, in canvas pixels with y up. The element sits
+/// at its anchors' point in the parent rectangle plus <see cref="AnchoredPosition"/>; local scale and
+/// rotation are those of the object's transform.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vec2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vec2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vec2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vec2 AnchoredPosition { get; set; }
+
+    /// <summary>Size beyond what the anchors span; with both anchors at one point it is the element's size.</summary>
+    public Vec2 SizeDelta { get; set; } = new(100, 100);
+
+    public WorldPoint LocalScale { get => Transform.LocalScale; set => Transform.LocalScale = value; }
+    public WorldPoint LocalEulerAngles { get => Transform.LocalEulerAngles; set => Transform.LocalEulerAngles = value; }
+    public WorldPoint EulerAngles { get => Transform.EulerAngles; set => Transform.EulerAngles = value; }
+
+    public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+
+    /// <summary>The unscaled rectangle in its parent's space: lower-left corner and size.</summary>
+    public (Vec2 Min, Vec2 Size) LocalRect
+    {
+        get
+        {
+            var parentSize = ParentRect?.LocalRect.Size ?? Canvas.ReferenceSize;
+            var anchorLow = new Vec2(AnchorMin.x * parentSize.x, AnchorMin.y * parentSize.y);
+            var anchorHigh = new Vec2(AnchorMax.x * parentSize.x, AnchorMax.y * parentSize.y);
+            var size = new Vec2(anchorHigh.x - anchorLow.x + SizeDelta.x, anchorHigh.y - anchorLow.y + SizeDelta.y);
+            var anchorPoint = new Vec2(
+                anchorLow.x + (anchorHigh.x - anchorLow.x) * Pivot.x,
+                anchorLow.y + (anchorHigh.y - anchorLow.y) * Pivot.y);
+            var pivotAt = anchorPoint + AnchoredPosition;
+            return (new Vec2(pivotAt.x - size.x * Pivot.x, pivotAt.y - size.y * Pivot.y), size);
+        }
+    }
+
+    public Vec2 Size => LocalRect.Size;
+}
