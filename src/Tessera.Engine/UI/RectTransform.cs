@@ -39,4 +39,32 @@ public sealed class RectTransform : Component
     }
 
     public Vec2 Size => LocalRect.Size;
+
+    /// <summary>
+    /// Where the element stands on the canvas, in canvas pixels: lower-left corner, size and the
+    /// scale accumulated through its parents and itself. Turns do not move children.
+    /// </summary>
+    public CanvasRect CanvasRect
+    {
+        get
+        {
+            var parent = ParentRect;
+            Vec2 parentMin = Vec2.Zero, parentScale = new(1, 1);
+            if (parent is not null)
+            {
+                var p = parent.CanvasRect;
+                parentMin = p.Min;
+                parentScale = p.Scale;
+            }
+            var (min, size) = LocalRect;
+            var pivotLocal = new Vec2(min.x + size.x * Pivot.x, min.y + size.y * Pivot.y);
+            var pivotCanvas = new Vec2(parentMin.x + pivotLocal.x * parentScale.x, parentMin.y + pivotLocal.y * parentScale.y);
+            var own = Transform.LocalScale;
+            var scale = new Vec2(parentScale.x * own.x, parentScale.y * own.y);
+            var scaledSize = new Vec2(size.x * scale.x, size.y * scale.y);
+            return new CanvasRect(
+                new Vec2(pivotCanvas.x - scaledSize.x * Pivot.x, pivotCanvas.y - scaledSize.y * Pivot.y),
+                scaledSize, scale, pivotCanvas);
+        }
+    }
 }
