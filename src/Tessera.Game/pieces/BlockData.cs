@@ -1,0 +1,4 @@
+/// <summary>The asset of one piece shape; its template carries a <see cref="Block"/> and the tiles as children.</summary>
+public sealed class BlockData : EntityData
+{
+}

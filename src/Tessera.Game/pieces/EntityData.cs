@@ -1,0 +1,9 @@
+using Tessera.Engine;
+
+/// <summary>A prepared record naming the template an entity is built from.</summary>
+public abstract class EntityData
+{
+    public Template template = null!;
+
+    public override string ToString() => template?.Name ?? base.ToString()!;
+}

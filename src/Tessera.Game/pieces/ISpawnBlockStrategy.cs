@@ -1,0 +1,4 @@
+public interface ISpawnBlockStrategy
+{
+    EntityData nextData();
+}

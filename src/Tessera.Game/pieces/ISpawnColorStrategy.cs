@@ -1,0 +1,6 @@
+using Tessera.Engine;
+
+public interface ISpawnColorStrategy
+{
+    Rgba NextColor();
+}

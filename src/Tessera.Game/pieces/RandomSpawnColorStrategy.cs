@@ -1,0 +1,23 @@
+using Tessera.Engine;
+
+/// <summary>Draws colours like from a bag: none repeats until all have come out once.</summary>
+public sealed class RandomSpawnColorStrategy : ISpawnColorStrategy
+{
+    private List<Rgba> unusedColors;
+    private readonly Rgba[] colors;
+
+    public RandomSpawnColorStrategy(Rgba[] colors)
+    {
+        this.colors = colors;
+        unusedColors = new List<Rgba>(colors);
+    }
+
+    public Rgba NextColor()
+    {
+        if (unusedColors.Count == 0) unusedColors = new List<Rgba>(colors);
+        int i = World.Current.Random.Range(0, unusedColors.Count);
+        var color = unusedColors[i];
+        unusedColors.RemoveAt(i);
+        return color;
+    }
+}

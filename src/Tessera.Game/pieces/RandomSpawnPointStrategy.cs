@@ -1,0 +1,23 @@
+using Tessera.Engine;
+
+/// <summary>Draws spawn points like from a bag: none repeats until all have come out once.</summary>
+public sealed class RandomSpawnPointStrategy : ISpawnPointStrategy
+{
+    private List<Transform> unusedSpawnPoints;
+    private readonly Transform[] spawnPoints;
+
+    public RandomSpawnPointStrategy(Transform[] spawnPoints)
+    {
+        this.spawnPoints = spawnPoints;
+        unusedSpawnPoints = new List<Transform>(spawnPoints);
+    }
+
+    public Transform NextSpawnPoint()
+    {
+        if (unusedSpawnPoints.Count == 0) unusedSpawnPoints = new List<Transform>(spawnPoints);
+        int i = World.Current.Random.Range(0, unusedSpawnPoints.Count);
+        var point = unusedSpawnPoints[i];
+        unusedSpawnPoints.RemoveAt(i);
+        return point;
+    }
+}
