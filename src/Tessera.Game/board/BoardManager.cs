@@ -183,4 +183,65 @@ public class BoardManager : Component
             }
         return false;
     }
+
+    // ---- Line clearing ----
+
+    /// <summary>
+    /// Finds every full column, then every full row, and clears them together; the cleared cells
+    /// are empty when this returns. Then the fit check runs, whether or not anything was cleared.
+    /// </summary>
+    public void CheckBoard()
+    {
+        var destroyer = DestroyManager.instance!;
+        destroyer.destroyedLines = 0;
+
+        for (int x = 0; x < width; x++)
+            if (CheckVerticalLine(x) is { } column) destroyer.PrepareToDestroy(column, true);
+        for (int y = 0; y < height; y++)
+            if (CheckHorizontalLine(y) is { } row) destroyer.PrepareToDestroy(row, false);
+
+        if (destroyer.destroyedLines > 0)
+        {
+            StartRoutine(destroyer.DestroyAllBlocks());
+            BeginCombo();
+        }
+
+        CheckSpace();
+    }
+
+    /// <summary>The cells of column x, bottom to top, when every one is occupied; else none.</summary>
+    private List<CellCoord>? CheckVerticalLine(int x)
+    {
+        var cells = new List<CellCoord>(height);
+        for (int y = 0; y < height; y++)
+        {
+            if (blockTiles.GetValue(x, y) is null) return null;
+            cells.Add(new CellCoord(x, y));
+        }
+        return cells;
+    }
+
+    /// <summary>The cells of row y, left to right, when every one is occupied; else none.</summary>
+    private List<CellCoord>? CheckHorizontalLine(int y)
+    {
+        var cells = new List<CellCoord>(width);
+        for (int x = 0; x < width; x++)
+        {
+            if (blockTiles.GetValue(x, y) is null) return null;
+            cells.Add(new CellCoord(x, y));
+        }
+        return cells;
+    }
+
+    /// <summary>
+    /// Where a clear opens or renews the combo window (<c>ComboController.Instance.BeginCombo</c>);
+    /// filled in with the scoring work.
+    /// </summary>
+    private void BeginCombo() { }
+
+    /// <summary>
+    /// Where the fit check of the tray's pieces runs after every drop; filled in with the fit-check
+    /// work, which makes it public for the inventory to call as well.
+    /// </summary>
+    private void CheckSpace() { }
 }
