@@ -1,0 +1,5 @@
+public enum BlockTypeEnum
+{
+    Default = 0,
+    Blast = 1,
+}

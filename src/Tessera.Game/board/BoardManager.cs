@@ -1,0 +1,247 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+
+/// <summary>
+/// Owns the board: the background cells and the occupancy grid of the tiles that placed pieces
+/// left behind, with the placement rules, the preview and the line check that work on them.
+/// </summary>
+public class BoardManager : Component
+{
+    /// <summary>The range test on a piece's squares is fixed to the board of 8 × 8 cells.</summary>
+    private const int BOARD_BOUND = 8;
+
+    public static BoardManager? instance;
+
+    public int width = 8;
+    public int height = 8;
+    public float cellSize = 1f;
+    public WorldPoint originPosition = WorldPoint.Zero;
+    public bool debug = true;
+
+    public Template blockTileTemplate = null!;
+    /// <summary>A background cell: its first child's renderer shows the cell's state.</summary>
+    public Template boardTileTemplate = null!;
+    public SceneObject blockTileTransform = null!;
+    public SceneObject boardTileTransform = null!;
+    public SceneObject hightlightBoom = null!;
+    public SceneObject hightlightClear = null!;
+
+    /// <summary>Resting colour of a background cell; set by the scene's composition.</summary>
+    public Rgba BoardColor { get; internal set; }
+    /// <summary>Colour of a background cell under the dragged piece's preview; set by the scene's composition.</summary>
+    public Rgba HightlightColor { get; internal set; }
+
+    public GridSystem2D<GridObject<SpriteRenderer>> boardTiles = null!;
+    public GridSystem2D<GridObject<BlockTile>> blockTiles = null!;
+    public List<CellCoord> findPath = new();
+
+    public int Width { get => width; private set => width = value; }
+    public int Height { get => height; private set => height = value; }
+
+    protected override void OnCreate()
+    {
+        // The first board stays; one left over from a scene that is gone counts as none.
+        if (!Exists(instance)) instance = this;
+    }
+
+    // ---- Board and tiles ----
+
+    /// <summary>Makes both grids and the background; whatever earlier grids held is dropped.</summary>
+    public void InitializeGrid()
+    {
+        boardTiles = GridSystem2D<GridObject<SpriteRenderer>>.VerticalGrid(width, height, cellSize, originPosition, debug);
+        blockTiles = GridSystem2D<GridObject<BlockTile>>.VerticalGrid(width, height, cellSize, originPosition, debug);
+
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+                CreateBoardTile(x, y);
+    }
+
+    private void CreateBoardTile(int x, int y)
+    {
+        var cell = boardTileTemplate.Instantiate(WorldPoint.Zero);
+        cell.Transform.SetParent(boardTileTransform.Transform, keepWorld: true);
+        cell.Transform.Position = boardTiles.GetWorldPositionCenter(x, y);
+        cell.Transform.EulerAngles = WorldPoint.Zero;
+
+        var holder = new GridObject<SpriteRenderer>(boardTiles, x, y);
+        holder.SetValue(cell.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>());
+        boardTiles.SetValue(x, y, holder);
+    }
+
+    /// <summary>Makes a lone tile in a valid cell and registers it. No flow of the game calls it.</summary>
+    public BlockTile SpawnBlockTile(int x, int y)
+    {
+        var tile = blockTileTemplate.Instantiate(WorldPoint.Zero);
+        var holder = new GridObject<BlockTile>(blockTiles, x, y);
+        holder.SetValue(tile.GetComponent<BlockTile>());
+        blockTiles.SetValue(x, y, holder);
+        tile.Transform.Position = blockTiles.GetWorldPositionCenter(x, y) + new WorldPoint(0, 0, -1);
+        return blockTiles.GetValue(x, y)!.GetValue()!;
+    }
+
+    /// <summary>Destroys the background and, when asked, every piece that has a tile on the board.</summary>
+    public void RemoveAllGrid(bool isRemoveBlock)
+    {
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+            {
+                var renderer = boardTiles.GetValue(x, y)!.GetValue()!;
+                Destroy(renderer.Transform.Parent!.SceneObject);
+            }
+
+        if (isRemoveBlock) RemoveBlockGrid();
+    }
+
+    /// <summary>Destroys every piece that has a tile on the board; a piece met twice is destroyed once.</summary>
+    public void RemoveBlockGrid()
+    {
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+            {
+                var entry = blockTiles.GetValue(x, y);
+                if (entry is null) continue;
+                var tile = entry.GetValue()!;
+                // A lone tile from SpawnBlockTile has no piece around it: it goes by itself.
+                Destroy(tile.Transform.Parent?.SceneObject ?? tile.SceneObject);
+            }
+    }
+
+    public CellCoord GetNode(float x, float y) => new((int)MathF.Floor(x), (int)MathF.Floor(y));
+
+    // ---- Placement rules and preview ----
+
+    /// <summary>True when both points lie in cells of the board; the second is looked at only if the first is.</summary>
+    public bool IsInRange(WorldPoint worldPosition, WorldPoint endPos) =>
+        boardTiles.GetValue(worldPosition) is not null && boardTiles.GetValue(endPos) is not null;
+
+    /// <summary>True when every square of the piece, pivot at <paramref name="origin"/>, falls on the 8 × 8 board.</summary>
+    public bool IsInRangeGrid(Block block, WorldPoint origin)
+    {
+        var squares = block.Transform;
+        for (int i = 0; i < squares.ChildCount; i++)
+        {
+            var cell = boardTiles.GetXY(origin + squares.GetChild(i).LocalPosition);
+            if (cell.x < 0 || cell.x >= BOARD_BOUND || cell.y < 0 || cell.y >= BOARD_BOUND) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// True when no square of the piece, pivot at <paramref name="origin"/>, falls on an occupied
+    /// cell. A square beyond the board finds no entry, so callers test the range first.
+    /// </summary>
+    public bool IsEmpty(Block block, WorldPoint origin, bool debug)
+    {
+        var squares = block.Transform;
+        for (int i = 0; i < squares.ChildCount; i++)
+            if (blockTiles.GetValue(origin + squares.GetChild(i).LocalPosition) is not null) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The snapped pivot of a piece of <paramref name="size"/> whose lower-left square is in the
+    /// cell with corner <paramref name="origin"/>: the centre of its bounding box, at the depth of placed pieces.
+    /// </summary>
+    internal WorldPoint BlockPosition(Vec2 origin, Vec2 size)
+    {
+        float hx = size.x % 2 == 1 ? 0.5f : 0f;
+        float hy = size.y % 2 == 1 ? 0.5f : 0f;
+        int x = (int)MathF.Floor(origin.x + (int)(size.x * 0.5f));
+        int y = (int)MathF.Floor(origin.y + (int)(size.y * 0.5f));
+        return new WorldPoint(x + hx, y + hy, -1);
+    }
+
+    /// <summary>Tints the cells under the piece's squares, stopping at the first occupied one.</summary>
+    public void ShowHightlights(SceneObject origin)
+    {
+        var squares = origin.Transform;
+        for (int i = 0; i < squares.ChildCount; i++)
+        {
+            var position = squares.GetChild(i).Position;
+            if (blockTiles.GetValue(position) is not null) return;
+            var c = boardTiles.GetXY(position);
+            boardTiles.GetValue(c.x, c.y)!.GetValue()!.Color = HightlightColor;
+        }
+    }
+
+    public void RemoveAllHighlights()
+    {
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+                boardTiles.GetValue(x, y)!.GetValue()!.Color = BoardColor;
+    }
+
+    /// <summary>True when the piece fits somewhere on the board as it stands. Reads only its size and squares' offsets.</summary>
+    public bool CheckBlock(Block block)
+    {
+        for (int r = 0; r < height; r++)
+            for (int c = 0; c < width; c++)
+            {
+                var pivot = BlockPosition(new Vec2(originPosition.x + c, originPosition.y + r), block.size);
+                if (IsInRangeGrid(block, pivot) && IsEmpty(block, pivot, false)) return true;
+            }
+        return false;
+    }
+
+    // ---- Line clearing ----
+
+    /// <summary>
+    /// Finds every full column, then every full row, and clears them together; the cleared cells
+    /// are empty when this returns. Then the fit check runs, whether or not anything was cleared.
+    /// </summary>
+    public void CheckBoard()
+    {
+        var destroyer = DestroyManager.instance!;
+        destroyer.destroyedLines = 0;
+
+        for (int x = 0; x < width; x++)
+            if (CheckVerticalLine(x) is { } column) destroyer.PrepareToDestroy(column, true);
+        for (int y = 0; y < height; y++)
+            if (CheckHorizontalLine(y) is { } row) destroyer.PrepareToDestroy(row, false);
+
+        if (destroyer.destroyedLines > 0)
+        {
+            StartRoutine(destroyer.DestroyAllBlocks());
+            BeginCombo();
+        }
+
+        CheckSpace();
+    }
+
+    /// <summary>The cells of column x, bottom to top, when every one is occupied; else none.</summary>
+    private List<CellCoord>? CheckVerticalLine(int x)
+    {
+        var cells = new List<CellCoord>(height);
+        for (int y = 0; y < height; y++)
+        {
+            if (blockTiles.GetValue(x, y) is null) return null;
+            cells.Add(new CellCoord(x, y));
+        }
+        return cells;
+    }
+
+    /// <summary>The cells of row y, left to right, when every one is occupied; else none.</summary>
+    private List<CellCoord>? CheckHorizontalLine(int y)
+    {
+        var cells = new List<CellCoord>(width);
+        for (int x = 0; x < width; x++)
+        {
+            if (blockTiles.GetValue(x, y) is null) return null;
+            cells.Add(new CellCoord(x, y));
+        }
+        return cells;
+    }
+
+    /// <summary>
+    /// Where a clear opens or renews the combo window (<c>ComboController.Instance.BeginCombo</c>);
+    /// filled in with the scoring work.
+    /// </summary>
+    private void BeginCombo() { }
+
+    /// <summary>
+    /// Where the fit check of the tray's pieces runs after every drop; filled in with the fit-check
+    /// work, which makes it public for the inventory to call as well.
+    /// </summary>
+    private void CheckSpace() { }
+}

@@ -1,0 +1,87 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.Routines;
+
+/// <summary>
+/// Clears the cells of full lines, and the squares under a booster, as stepwise routines: the
+/// cells are emptied in the first step, the squares shrink away and burst, and one frame later
+/// the clear is handed to scoring.
+/// </summary>
+public class DestroyManager : Component
+{
+    private const float ExplosionDepth = -1.5f;
+    private const float DestroyDuration = 0.1f;
+
+    public static DestroyManager? instance;
+
+    public Template VFX_Explosion = null!;
+    /// <summary>Full lines, columns and rows together, found by the latest line check.</summary>
+    public int destroyedLines;
+    /// <summary>The cells of those lines in the order found; a crossing cell is listed twice.</summary>
+    public List<CellCoord> matches = new();
+
+    protected override void OnCreate() => instance = this;
+
+    public void PrepareToDestroy(List<CellCoord> matches, bool vertical)
+    {
+        this.matches.AddRange(matches);
+        destroyedLines++;
+    }
+
+    public void SetDestroy() => destroyedLines = 0;
+
+    public IEnumerator<Wait> DestroyAllBlocks()
+    {
+        SoundManager.instance!.PlayMatch();
+        var blockTiles = BoardManager.instance!.blockTiles;
+        for (int i = 0; i < matches.Count; i++)
+        {
+            var (x, y) = matches[i];
+            var entry = blockTiles.GetValue(x, y);
+            // A crossing cell has already been emptied by its first line.
+            if (entry is null) continue;
+            blockTiles.SetValue(x, y, null);
+            RemoveSquare(entry.GetValue()!);
+        }
+        yield return Wait.NextFrame;
+
+        ChangePoints(destroyedLines);
+        matches.Clear();
+    }
+
+    /// <summary>Removes the squares of cells chosen by a booster; scores nothing and checks nothing.</summary>
+    public IEnumerator<Wait> ExplodeBlockTile(List<CellCoord> matches, bool isBoomb)
+    {
+        if (isBoomb) SoundManager.instance!.PlayBoomb();
+        var blockTiles = BoardManager.instance!.blockTiles;
+        for (int i = 0; i < matches.Count; i++)
+        {
+            var (x, y) = matches[i];
+            var entry = blockTiles.GetValue(x, y)!;
+            blockTiles.SetValue(x, y, null);
+            RemoveSquare(entry.GetValue()!);
+        }
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>The square shrinks away (it stays a child of its piece) and bursts in its own colour.</summary>
+    private void RemoveSquare(BlockTile tile)
+    {
+        tile.GetComponent<BlockDestroyAnimation>()!.SetAnimation(0, DestroyDuration);
+
+        var at = tile.Transform.Position;
+        var explosion = World.Pool.Spawn(VFX_Explosion, new WorldPoint(at.x, at.y, ExplosionDepth), WorldPoint.Zero);
+        if (explosion.GetComponent<ParticleSystem>() is { } burst)
+        {
+            burst.StartColor = tile.colorDefault;
+            burst.Clear();
+            burst.Play();
+        }
+    }
+
+    /// <summary>
+    /// Where the number of lines cleared goes to scoring (<c>GameManager.instance.ChangePoints</c>);
+    /// filled in with the scoring work. Until then a clear scores nothing.
+    /// </summary>
+    private void ChangePoints(int line) { }
+}

@@ -1,0 +1,71 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+
+/// <summary>The board's templates: a square of a piece, a lone tile, a background cell and the explosion.</summary>
+public static class TileTemplates
+{
+    /// <summary>Sorting among drawers at one depth: the cell backing, the cell, the tile.</summary>
+    public const int BackingOrder = 0, CellOrder = 1, TileOrder = 2, EffectOrder = 3;
+
+    /// <summary>How long an explosion's squares fly before it goes back to the pool.</summary>
+    public const float ExplosionLifetime = 0.6f;
+
+    /// <summary>
+    /// Makes <paramref name="square"/> a tile: its <see cref="BlockTile"/> and destroy animation,
+    /// and a first child carrying the renderer that shows its colour.
+    /// </summary>
+    public static BlockTile DressSquare(SceneObject square, Action? onHidden = null)
+    {
+        var tile = square.AddComponent<BlockTile>();
+        var destroy = square.AddComponent<BlockDestroyAnimation>();
+        if (onHidden is not null) destroy.onEvent = new EventHook(onHidden);
+
+        var picture = square.CreateChild("Sprite");
+        var renderer = picture.AddComponent<SpriteRenderer>();
+        renderer.Sprite = TileArt.Tile;
+        renderer.Size = new Vec2(1, 1);
+        renderer.SortingOrder = TileOrder;
+        tile.spriteRenderer = renderer;
+        return tile;
+    }
+
+    public static Template BlockTile(World world) =>
+        new("BlockTile", root => DressSquare(root), world);
+
+    /// <summary>A background cell: the backing on the root, the state colour on its first child.</summary>
+    public static Template BoardTile(World world) => new("BoardTile", root =>
+    {
+        var backing = root.AddComponent<SpriteRenderer>();
+        backing.Sprite = TileArt.CellBacking;
+        backing.Size = new Vec2(1, 1);
+        backing.Color = TilePalette.PanelColor;
+        backing.SortingOrder = BackingOrder;
+
+        var state = root.CreateChild("Cell").AddComponent<SpriteRenderer>();
+        state.Sprite = TileArt.Cell;
+        state.Size = new Vec2(1, 1);
+        state.Color = TilePalette.BoardColor;
+        state.SortingOrder = CellOrder;
+    }, world);
+
+    /// <summary>
+    /// A burst of small squares. It does not burst by itself: the board colours it after the
+    /// pool has placed it, then starts it.
+    /// </summary>
+    public static Template Explosion(World world)
+    {
+        var template = new Template("VFX_Explosion", root =>
+        {
+            var burst = root.AddComponent<ParticleSystem>();
+            burst.PlayOnEnable = false;
+            burst.BurstCount = 8;
+            burst.Lifetime = ExplosionLifetime;
+            burst.Speed = 3f;
+            burst.Size = 0.16f;
+            burst.Sprite = TileArt.Spark;
+            burst.SortingOrder = EffectOrder;
+        }, world);
+        world.Pool.SetLifetime(template, ExplosionLifetime);
+        return template;
+    }
+}

@@ -1,0 +1,6 @@
+using Tessera.Engine;
+
+/// <summary>The base of everything the spawning framework creates; it adds nothing of its own.</summary>
+public class Entity : Component
+{
+}
