@@ -28,7 +28,8 @@ public sealed class SceneObject
     public Scene Scene { get; private set; }
     public World World => Scene.World;
     public bool IsDestroyed { get; private set; }
-    internal bool DestroyPending { get; set; }
+    /// <summary>Destroyed this frame: it still exists until the frame ends.</summary>
+    public bool DestroyPending { get; internal set; }
     public IReadOnlyList<Component> Components => components;
 
     public bool ActiveSelf => activeSelf;

@@ -162,6 +162,15 @@ public sealed class World
         root.SceneObject.MoveToScene(Persistent);
     }
 
+    /// <summary>Destroys every scene's objects at once, running their disable and destroy steps.</summary>
+    public void Shutdown()
+    {
+        foreach (var scene in Scenes.Loaded.ToArray()) UnloadScene(scene);
+        UnloadScene(ActiveScene);
+        UnloadScene(Persistent);
+        Tweens.KillAll();
+    }
+
     internal void RegisterComponent(Component component)
     {
         components.Add(component);

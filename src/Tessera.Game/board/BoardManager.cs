@@ -12,6 +12,9 @@ public class BoardManager : Component
 
     public static BoardManager? instance;
 
+    /// <summary>The tray whose pieces the fit check tests.</summary>
+    public BlockSpawnManager spawnManager = null!;
+
     public int width = 8;
     public int height = 8;
     public float cellSize = 1f;

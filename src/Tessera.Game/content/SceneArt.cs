@@ -22,6 +22,9 @@ public static class SceneArt
     /// <summary>The board's rounded panel: a dark fill with a thin lighter rim.</summary>
     public static Sprite BoardPanel() => RoundedPanel("BoardPanel", 256, 26, 3, PanelFill, PanelEdge);
 
+    /// <summary>The tray's strip: lighter and more transparent than the board, so the pieces stand out.</summary>
+    public static Sprite TrayPanel() => RoundedPanel("TrayPanel", 256, 40, 3, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f));
+
     /// <summary>A soft round-cornered shadow, drawn under panels.</summary>
     public static Sprite Shadow() => Sprite.Draw("Shadow", 128, 128, (x, y) =>
     {

@@ -1,0 +1,151 @@
+using Tessera.Engine;
+using Tessera.Engine.Physics;
+using Tessera.Engine.Rendering;
+
+/// <summary>
+/// Turns the pointer into moves: picks a tray piece, drags it with its grab offset while the board
+/// previews where it would land, and on release snaps it onto the board or sends it back.
+/// The newest input manager replaces an older one.
+/// </summary>
+public sealed class InputManager : Component
+{
+    public const string BlockTag = "Block";
+    private const float DragDepth = -2f;
+
+    public static InputManager Instance { get; private set; } = null!;
+
+    public BlockSpawnManager spawnManager = null!;
+    public Camera mainCamera = null!;
+    public Block? draggedBlock;
+    public WorldPoint lastPosition;
+    public bool isSelectBooster;
+    public object? draggedBooster;
+    public bool isTouch;
+    public WorldPoint mousePos;
+    public WorldPoint startPos;
+
+    protected override void OnCreate()
+    {
+        if (Exists(Instance) && Instance != this) Destroy(Instance);
+        Instance = this;
+    }
+
+    protected override void OnFrame()
+    {
+        var game = GameManager.instance;
+        if (!Exists(game) || !game.GameStarted || game.GameOver || game.GamePaused) return;
+        // Booster placement takes the pointer while a booster is selected.
+        if (isSelectBooster) return;
+        HandleMovementBlock();
+    }
+
+    public WorldPoint BlockPosition(Vec2 origin, Vec2 size)
+    {
+        float x = MathF.Floor(origin.x + (int)(size.x / 2)) + (size.x % 2f == 1 ? 0.5f : 0f);
+        float y = MathF.Floor(origin.y + (int)(size.y / 2)) + (size.y % 2f == 1 ? 0.5f : 0f);
+        return new WorldPoint(x, y, -1);
+    }
+
+    public bool IsInRange(WorldPoint worldPosition, WorldPoint endPos) => BoardManager.instance!.IsInRange(worldPosition, endPos);
+
+    public bool IsEmpty(WorldPoint origin) => BoardManager.instance!.IsEmpty(draggedBlock!, origin, false);
+
+    /// <summary>Sends the dragged piece back to its tray slot at half size.</summary>
+    public void MoveDraggedBlock()
+    {
+        draggedBlock!.Scale(0.5f, 0.2f);
+        draggedBlock.Move(draggedBlock.basePosition, 0.2f, false);
+    }
+
+    public void ResetDraggedBlock()
+    {
+        BoardManager.instance!.RemoveAllHighlights();
+        startPos = WorldPoint.Zero;
+        draggedBlock = null;
+    }
+
+    private void HandleMovementBlock()
+    {
+        var pointer = World.Pointer;
+        if (pointer.PressedThisFrame) Press(pointer.Position);
+        if (pointer.ReleasedThisFrame && draggedBlock is not null) Release();
+        if (isTouch && draggedBlock is not null) Drag(pointer.Position);
+    }
+
+    private void Press(Vec2 screen)
+    {
+        isTouch = true;
+        if (!World.Physics.Raycast(mainCamera.ScreenPointToRay(screen), out RayHit hit) || hit.Tag != BlockTag) return;
+        var block = hit.SceneObject.GetComponent<Block>();
+        if (block is null) return;
+        draggedBlock = block;
+        draggedBlock.Scale(1f, 0.08f);
+        var m = mainCamera.ScreenToWorldPoint(screen);
+        mousePos = m;
+        var piece = draggedBlock.Transform.Position;
+        startPos = new WorldPoint(m.x - piece.x, m.y - piece.y, 0);
+    }
+
+    private void Release()
+    {
+        var block = draggedBlock!;
+        World.Log.Info("End");
+        var size = block.size;
+        var first = FirstTile(block);
+        var cell = first.GetCoordinates();
+        lastPosition = BlockPosition(new Vec2(cell.x, cell.y), size);
+        var p = first.Transform.Position;
+
+        if (IsInRange(p, p + new WorldPoint(size.x - 1, size.y - 1, 0)) && IsEmpty(lastPosition))
+        {
+            block.GetComponent<BoxCollider>()!.Enabled = false;
+            block.Move(lastPosition, 0.08f, true);
+            SoundManager.instance!.PlayClick();
+            EnterTiles(block);
+            spawnManager.blocks[block.posIndex] = null;
+            spawnManager.CheckFactoryblock();
+            BoardManager.instance!.CheckBoard();
+        }
+        else
+        {
+            MoveDraggedBlock();
+        }
+        isTouch = false;
+        ResetDraggedBlock();
+    }
+
+    private void Drag(Vec2 screen)
+    {
+        var block = draggedBlock!;
+        var m = mainCamera.ScreenToWorldPoint(screen);
+        var size = block.size;
+        var cell = FirstTile(block).GetCoordinates();
+        // Taken before this frame's move: the preview's emptiness test lags the pointer by a frame.
+        lastPosition = BlockPosition(new Vec2(cell.x, cell.y), size);
+        block.Transform.Position = new WorldPoint(m.x - startPos.x, m.y - startPos.y, DragDepth - startPos.z);
+
+        var board = BoardManager.instance!;
+        var p = FirstTile(block).Transform.Position;
+        bool valid = IsInRange(p, p + new WorldPoint(size.x - 1, size.y - 1, 0)) && IsEmpty(lastPosition);
+        board.RemoveAllHighlights();
+        if (valid) board.ShowHightlights(block.SceneObject);
+    }
+
+    /// <summary>Each tile joins the board's grid at the cell under it; it stays a child of its piece.</summary>
+    private static void EnterTiles(Block block)
+    {
+        var board = BoardManager.instance!;
+        var t = block.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var tile = t.GetChild(i).SceneObject.GetComponent<BlockTile>();
+            if (tile is null) continue;
+            var c = board.boardTiles.GetXY(tile.Transform.Position);
+            var holder = new GridObject<BlockTile>(board.blockTiles, c.x, c.y);
+            holder.SetValue(tile);
+            board.blockTiles.SetValue(c.x, c.y, holder);
+        }
+    }
+
+    private static BlockTile FirstTile(Block block) => block.Transform.GetChild(0).SceneObject.GetComponent<BlockTile>()!;
+}

@@ -1,0 +1,111 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The tray of three slots. It deals three pieces at once, one of them a normal shape that fits
+/// the board, refills only when all three are empty, and deals anew on the refresh booster.
+/// </summary>
+public sealed class BlockSpawnManager : EntitySpawnManager
+{
+    public const int BLOCK_AMOUNT = 3;
+
+    public BlockData[] listBlockNormal = Array.Empty<BlockData>();
+    public BlockData[] listBlockMedium = Array.Empty<BlockData>();
+    public BlockData[] blockData = Array.Empty<BlockData>();
+    public ColorConfigSO colorData = new();
+    public float spawnInterval = 1;
+    private EntityFactory<Block> blockFactory = null!;
+    private EntitySpawner<Block> spawner = null!;
+    private ISpawnColorStrategy spawnColorStrategy = null!;
+    private ISpawnBlockStrategy spawnBlockStrategy = null!;
+    private int counter;
+    public Block?[] blocks = new Block?[BLOCK_AMOUNT];
+    private List<BlockData> listBlockData = null!;
+    private readonly List<BlockData> candidates = new();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        spawnColorStrategy = new RandomSpawnColorStrategy(colorData.colorDictionaries);
+        spawnBlockStrategy = new WeightedSpawnBlockStrategy(listBlockNormal, listBlockMedium);
+        blockFactory = new EntityFactory<Block>(blockData);
+        spawner = new EntitySpawner<Block>(blockFactory, spawnPointStrategy, spawnColorStrategy, spawnBlockStrategy);
+        listBlockData = new List<BlockData>(listBlockNormal);
+    }
+
+    protected override void OnEnable() => GameEventManager.instance.bosterEvent.OnRefreshEvent += RefreshBlock;
+    protected override void OnDisable() => GameEventManager.instance.bosterEvent.OnRefreshEvent -= RefreshBlock;
+
+    /// <summary>Deals a new tray: three weighted pieces, then a fitting normal piece in a random slot.</summary>
+    public void BeginSpawnBlock()
+    {
+        for (counter = 0; counter < BLOCK_AMOUNT; counter++) Spawn();
+
+        int i = World.Random.Range(0, blocks.Length);
+        var pos = blocks[i]!.Transform.Position;
+        var colour = spawnColorStrategy.NextColor();
+        var shape = CheckBlockSpawner();
+        // On a board where no normal shape fits, the weighted piece keeps its slot.
+        if (shape is null) return;
+
+        Destroy(blocks[i]!.SceneObject);
+        var obj = shape.template.Instantiate(pos, WorldPoint.Zero);
+        obj.Transform.LocalScale = new WorldPoint(0.5f, 0.5f, 0.5f);
+        var block = obj.GetComponent<Block>()!;
+        block.SetupColorDefaul(colour);
+        block.SetBasePosition(i, true);
+        blocks[i] = block;
+    }
+
+    public override void Spawn()
+    {
+        var block = spawner.SpawnWeighted();
+        block.SetBasePosition(counter, true);
+        blocks[counter] = block;
+    }
+
+    /// <summary>
+    /// A normal shape that fits the board, or none when no normal shape fits anywhere. Shapes are
+    /// tried in random order without repetition, so the search always ends.
+    /// </summary>
+    public BlockData? CheckBlockSpawner()
+    {
+        if (listBlockData.Count == 0) listBlockData = new List<BlockData>(listBlockNormal);
+        candidates.Clear();
+        candidates.AddRange(listBlockData);
+        while (candidates.Count > 0)
+        {
+            int j = World.Random.Range(0, candidates.Count);
+            var candidate = candidates[j];
+            if (BoardManager.instance!.CheckBlock(candidate.template.Prototype.GetComponent<Block>()!)) return candidate;
+            candidates.RemoveAt(j);
+        }
+        return null;
+    }
+
+    /// <summary>Deals a new tray once every slot is empty.</summary>
+    public void CheckFactoryblock()
+    {
+        foreach (var b in blocks)
+            if (Exists(b)) return;
+        BeginSpawnBlock();
+    }
+
+    public void RefreshBlock()
+    {
+        ClearSlots();
+        BeginSpawnBlock();
+    }
+
+    public void ClearSpawn() => ClearSlots();
+
+    public void OnSpawn() { }
+
+    private void ClearSlots()
+    {
+        for (int i = 0; i < blocks.Length; i++)
+        {
+            if (Exists(blocks[i])) Destroy(blocks[i]!.SceneObject);
+            blocks[i] = null;
+        }
+    }
+}

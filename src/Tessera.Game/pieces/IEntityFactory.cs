@@ -1,0 +1,8 @@
+using Tessera.Engine;
+
+public interface IEntityFactory<T> where T : Entity
+{
+    T Create(Transform spawnPoint);
+    T Create(Transform spawnPoint, Rgba color);
+    T Create(Transform spawnPoint, Rgba color, EntityData entityData);
+}

@@ -1,0 +1,96 @@
+using Tessera.Engine;
+using Tessera.Engine.Hosting;
+
+namespace Tessera.Game.Tests.Harness;
+
+/// <summary>
+/// The real game scene, built headless: steps frames and drags tray pieces by screen points,
+/// the way a player's pointer would.
+/// </summary>
+public sealed class GameHarness
+{
+    /// <summary>Frames a drag holds still before release, so the piece has grown to full size.</summary>
+    private const int SettleFrames = 10;
+
+    private static GameHarness? previous;
+
+    public GameHarness(int seed = 1, bool startSession = true)
+    {
+        // The last test's scene goes first, so that its single instances count as none.
+        previous?.World.Shutdown();
+        previous = this;
+        Host = new HeadlessHost(seed);
+        Host.Load(GameScene.Name, scene =>
+        {
+            GameScene.Compose(scene);
+            if (!startSession) scene.Find("PlaySession")!.SetActive(false);
+        });
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public BoardManager Board => BoardManager.instance!;
+    public BlockSpawnManager Tray => Board.spawnManager;
+    public GameManager Game => GameManager.instance;
+    public InputManager Input => InputManager.Instance;
+
+    public Vec2 ScreenOf(WorldPoint p) => Input.mainCamera.WorldToScreenPoint(p);
+
+    /// <summary>Replaces the piece in a tray slot with one of the named shape (e.g. "I3H", "O2").</summary>
+    public Block PutInSlot(int slot, string shapeName)
+    {
+        var data = Tray.listBlockNormal.Concat(Tray.listBlockMedium).First(d => d.template.Name == "Block_" + shapeName);
+        if (Component.Exists(Tray.blocks[slot])) World.Destroy(Tray.blocks[slot]!.SceneObject);
+        var point = GameScene.TraySlots[slot];
+        var obj = data.template.Instantiate(point, WorldPoint.Zero);
+        obj.Transform.LocalScale = new WorldPoint(0.5f, 0.5f, 0.5f);
+        var block = obj.GetComponent<Block>()!;
+        block.SetupColorDefaul(TilePalette.Colors[slot]);
+        block.SetBasePosition(slot, true);
+        Tray.blocks[slot] = block;
+        return block;
+    }
+
+    /// <summary>Occupies the given cells with lone tiles.</summary>
+    public void Fill(params (int x, int y)[] cells)
+    {
+        foreach (var (x, y) in cells) Board.SpawnBlockTile(x, y);
+    }
+
+    public bool Occupied(int x, int y) => Board.blockTiles.GetValue(x, y) is not null;
+
+    /// <summary>
+    /// Presses on the piece in a slot, drags it so that its first square stands over the centre of
+    /// the cell (x, y) (which may lie off the board), and releases there.
+    /// </summary>
+    public void DragToCell(int slot, float x, float y)
+    {
+        var block = Tray.blocks[slot]!;
+        var from = ScreenOf(block.Transform.Position);
+        var firstOffset = block.Transform.GetChild(0).LocalPosition;
+        var target = new WorldPoint(x + 0.5f - firstOffset.x, y + 0.5f - firstOffset.y, 0);
+        DragScreen(from, ScreenOf(target));
+    }
+
+    public void DragScreen(Vec2 from, Vec2 to)
+    {
+        Host.Press(from.x, from.y);
+        Host.Step();
+        const int steps = 6;
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = Vec2.Lerp(from, to, i / (float)steps);
+            Host.Move(p.x, p.y);
+            Host.Step();
+        }
+        Host.Step(SettleFrames);
+        Host.Release(to.x, to.y);
+        Host.Step();
+    }
+
+    /// <summary>Every piece in the scene that is not about to be destroyed.</summary>
+    public List<Block> LivePieces() =>
+        World.ActiveScene.Roots.SelectMany(r => r.GetComponentsInChildren<Block>(includeInactive: true))
+            .Where(b => !b.SceneObject.DestroyPending).ToList();
+}
