@@ -67,6 +67,12 @@ public sealed class InputManager : Component
     private void HandleMovementBlock()
     {
         var pointer = World.Pointer;
+        // A piece taken away while held (the tray cleared under a paused drag) ends the drag.
+        if (draggedBlock is not null && !Exists(draggedBlock))
+        {
+            draggedBlock = null;
+            isTouch = false;
+        }
         if (pointer.PressedThisFrame) Press(pointer.Position);
         if (pointer.ReleasedThisFrame && draggedBlock is not null) Release();
         if (isTouch && draggedBlock is not null) Drag(pointer.Position);

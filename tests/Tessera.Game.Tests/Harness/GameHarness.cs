@@ -49,6 +49,7 @@ public sealed class GameHarness
         block.SetupColorDefaul(TilePalette.Colors[slot]);
         block.SetBasePosition(slot, true);
         Tray.blocks[slot] = block;
+        Host.Step(); // the replaced piece is gone at the end of the frame
         return block;
     }
 
