@@ -1,2 +1,2 @@
-// The game's single instances are static fields, so its tests run one at a time.
+// The game's single instances are static fields: its tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -29,7 +29,7 @@ public static class PieceShapes
         new PieceShape("LUp", "#.", "#.", "##"),
         new PieceShape("LFlat", "..#", "###"),
         new PieceShape("LHook", "###", "#.."),
-        new PieceShape("JUp", "##", ".#", ".#"),
+        new PieceShape("JUp", ".#", ".#", "##"),
         new PieceShape("JFlat", "#..", "###"),
         new PieceShape("JHook", "##", "#.", "#."),
         new PieceShape("T", ".#.", "###"),

@@ -1,0 +1,167 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+
+namespace Tessera.Game.Tests;
+
+public class LineClearTests : SceneTest
+{
+    private int Sounds(string clip) => host.Audio.ClipNames.Count(n => n == clip);
+    private List<SceneObject> Explosions() => Roots("VFX_Explosion").Where(e => e.ActiveSelf).ToList();
+
+    private static List<BlockTile> Tiles(BoardManager board)
+    {
+        var tiles = new List<BlockTile>();
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if (board.blockTiles.GetValue(x, y)?.GetValue() is { } t) tiles.Add(t);
+        return tiles;
+    }
+
+    public static IEnumerable<object[]> FullLines => new[]
+    {
+        // one row of 8
+        new object[] { new[] { "........", "........", "........", "........", "........", "..#.....", "........", "########" }, 1, 8, 8 },
+        // column 3 and row 5 cross: 16 listed, the crossing once removed
+        new object[] { new[] { "...#....", "...#....", "########", "...#....", "...#.#..", "...#....", "...#....", "#..#...." }, 2, 16, 15 },
+        // rows 1 and 6, columns 2 and 5
+        new object[] { new[] { "..#..#..", "########", "..#..#..", "..#..#..", "..#..#..", "..#..#..", "########", "..#..#.#" }, 4, 32, 28 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullLines))]
+    public void Full_lines_are_emptied_at_once_and_their_squares_burst_and_vanish(string[] rows, int lines, int listed, int removed)
+    {
+        var board = Board(rows);
+        var before = Tiles(board);
+        var destroyer = DestroyManager.instance!;
+
+        board.CheckBoard();
+
+        Assert.Equal(lines, destroyer.destroyedLines);
+        Assert.Equal(listed, destroyer.matches.Count);
+        Assert.Equal(before.Count - removed, Occupied(board)); // empty before the call returns
+        Assert.Equal(1, Sounds("match"));
+        var explosions = Explosions();
+        Assert.Equal(removed, explosions.Count);
+        Assert.All(explosions, e => Assert.Equal(-1.5f, e.Transform.Position.z));
+
+        host.Step();
+        Assert.Empty(destroyer.matches); // handed over one frame later
+        host.StepSeconds(0.15f);
+        var hidden = before.Where(t => !t.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(removed, hidden.Count);
+        Assert.All(hidden, t => Assert.Equal(WorldPoint.Zero, t.Transform.LocalScale));
+        Assert.All(hidden, t => Assert.True(SceneObject.Exists(t.SceneObject)));
+        Assert.Equal(1, Sounds("match"));
+    }
+
+    [Fact]
+    public void The_crossing_cell_is_listed_once_per_line_columns_first()
+    {
+        var board = Board("...#....", "...#....", "########", "...#....", "...#....", "...#....", "...#....", "...#....");
+        board.CheckBoard();
+        var matches = DestroyManager.instance!.matches;
+        Assert.Equal(Enumerable.Range(0, 8).Select(y => new CellCoord(3, y)), matches.Take(8));
+        Assert.Equal(Enumerable.Range(0, 8).Select(x => new CellCoord(x, 5)), matches.Skip(8));
+    }
+
+    [Fact]
+    public void A_drop_that_fills_no_line_clears_nothing()
+    {
+        var board = Board("#######.", "#######.", "........", "........", "........", "........", "........", ".#######");
+        board.CheckBoard();
+
+        Assert.Equal((0, 0), (DestroyManager.instance!.destroyedLines, DestroyManager.instance.matches.Count));
+        Assert.Equal(21, Occupied(board));
+        Assert.Empty(host.Audio.Played);
+        Assert.Equal(0, World.Routines.Count);
+    }
+
+    [Fact]
+    public void A_piece_keeps_its_squares_outside_the_cleared_line_and_goes_with_its_last()
+    {
+        var board = Board("........", "........", "........", "........", "........", "........", "........", "######..");
+        var piece = Place(board, Shape("Square2"), 6, 0);
+        piece.SetupColorDefaul(TilePalette.Colors[3]);
+
+        board.CheckBoard();
+        host.StepSeconds(0.15f);
+
+        Assert.True(SceneObject.Exists(piece.SceneObject));
+        Assert.Same(piece.Transform.GetChild(2).SceneObject.GetComponent<BlockTile>(), board.blockTiles.GetValue(6, 1)!.GetValue());
+        Assert.Same(piece.Transform.GetChild(3).SceneObject.GetComponent<BlockTile>(), board.blockTiles.GetValue(7, 1)!.GetValue());
+        Assert.Equal(new[] { false, false, true, true }, piece.Transform.Children.Select(t => t.SceneObject.ActiveSelf));
+        var bursts = Explosions().Select(e => e.GetComponent<ParticleSystem>()!).Where(p => p.StartColor == TilePalette.Colors[3]).ToList();
+        Assert.Equal(2, bursts.Count); // each square bursts in its own colour
+
+        for (int x = 0; x < 6; x++) board.SpawnBlockTile(x, 1);
+        board.CheckBoard();
+        host.StepSeconds(0.15f);
+        Assert.False(SceneObject.Exists(piece.SceneObject));
+    }
+
+    [Fact]
+    public void Explosions_go_back_to_the_pool_after_their_lifetime_and_are_reused()
+    {
+        var board = Board("........", "........", "........", "........", "........", "........", "........", "########");
+        board.CheckBoard();
+        host.StepSeconds(TileTemplates.ExplosionLifetime + 0.05f);
+
+        Assert.Empty(Explosions());
+        Assert.Equal(8, World.Pool.FreeCount(DestroyManager.instance!.VFX_Explosion));
+
+        for (int x = 0; x < 8; x++) board.SpawnBlockTile(x, 3);
+        board.CheckBoard();
+        Assert.Equal(8, Explosions().Count);
+        Assert.Equal(8, Roots("VFX_Explosion").Count);
+        Assert.All(Explosions(), e => Assert.True(e.GetComponent<ParticleSystem>()!.IsPlaying));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Booster_cells_are_removed_without_scoring_and_only_the_bomb_sounds(bool isBoomb, int booms)
+    {
+        var board = Board("........", "........", "........", "........", "........", "........", "##......", "###.....");
+        var destroyer = DestroyManager.instance!;
+        var cells = new List<CellCoord> { new(0, 0), new(1, 0), new(1, 1) };
+
+        board.StartRoutine(destroyer.ExplodeBlockTile(cells, isBoomb));
+
+        Assert.Equal(2, Occupied(board));
+        Assert.Equal(3, Explosions().Count);
+        Assert.Equal(booms, Sounds("boomb"));
+        Assert.Equal(0, Sounds("match"));
+        host.Step();
+        Assert.Equal(0, World.Routines.Count);
+        Assert.Equal((0, 0), (destroyer.destroyedLines, destroyer.matches.Count));
+    }
+
+    [Fact]
+    public void Exploding_no_cells_only_waits_a_frame()
+    {
+        var board = Board(Empty);
+        board.StartRoutine(DestroyManager.instance!.ExplodeBlockTile(new List<CellCoord>(), false));
+        Assert.Equal(1, World.Routines.Count);
+        host.Step();
+        Assert.Equal(0, World.Routines.Count);
+        Assert.Empty(host.Audio.Played);
+    }
+
+    [Fact]
+    public void The_line_clearer_counts_lines_and_a_later_one_takes_over()
+    {
+        DestroyManager? first = null, second = null;
+        Compose(() =>
+        {
+            first = new SceneObject("A").AddComponent<DestroyManager>();
+            second = new SceneObject("B").AddComponent<DestroyManager>();
+        });
+        Assert.Same(second, DestroyManager.instance);
+
+        second!.PrepareToDestroy(new List<CellCoord> { new(0, 0), new(0, 0) }, vertical: false);
+        Assert.Equal((1, 2), (second.destroyedLines, second.matches.Count));
+        second.SetDestroy();
+        Assert.Equal((0, 2), (second.destroyedLines, second.matches.Count));
+    }
+}

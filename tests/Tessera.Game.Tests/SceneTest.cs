@@ -1,0 +1,73 @@
+using Tessera.Engine;
+using Tessera.Engine.Hosting;
+
+namespace Tessera.Game.Tests;
+
+/// <summary>
+/// A fresh headless world per test. Disposing unloads the test's scene, so the single instances
+/// it made are destroyed and count as none for the next test.
+/// </summary>
+public abstract class SceneTest : IDisposable
+{
+    protected readonly HeadlessHost host = new();
+
+    protected World World => host.World;
+
+    public virtual void Dispose() => host.Load("Empty", _ => { });
+
+    protected void Compose(Action compose) => host.Load("Test", _ => compose());
+
+    /// <summary>
+    /// The game's own board, sound and music, grids made, with a lone tile on every '#'. Rows are
+    /// written top first, as the board looks.
+    /// </summary>
+    protected BoardManager Board(params string[] rows)
+    {
+        BoardManager? board = null;
+        Compose(() =>
+        {
+            board = BoardContent.CreateBoard(World);
+            BoardContent.CreateSound();
+            BoardContent.CreateMusic();
+        });
+        board!.InitializeGrid();
+        for (int row = 0; row < rows.Length; row++)
+            for (int x = 0; x < rows[row].Length; x++)
+                if (rows[row][x] == '#') board.SpawnBlockTile(x, rows.Length - 1 - row);
+        return board;
+    }
+
+    protected static readonly string[] Empty = Enumerable.Repeat("........", 8).ToArray();
+    protected static readonly string[] Full = Enumerable.Repeat("########", 8).ToArray();
+
+    protected static Template Shape(string name) =>
+        PieceTemplates.Build(PieceShapes.Normal.Concat(PieceShapes.Medium).Single(s => s.Name == name), World.Current);
+
+    /// <summary>A piece dropped with its lower-left square in cell (x, y), its squares registered as a drop does it.</summary>
+    protected static Block Place(BoardManager board, Template template, int x, int y)
+    {
+        var size = template.Prototype.GetComponent<Block>()!.size;
+        var piece = template.Instantiate(board.BlockPosition(new Vec2(x, y), size));
+        var grid = board.blockTiles;
+        foreach (var square in piece.Transform.Children)
+        {
+            var cell = grid.GetXY(square.Position);
+            var holder = new GridObject<BlockTile>(grid, cell.x, cell.y);
+            holder.SetValue(square.SceneObject.GetComponent<BlockTile>());
+            grid.SetValue(cell.x, cell.y, holder);
+        }
+        return piece.GetComponent<Block>()!;
+    }
+
+    protected static int Occupied(BoardManager board)
+    {
+        int n = 0;
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if (board.blockTiles.GetValue(x, y) is not null) n++;
+        return n;
+    }
+
+    protected List<SceneObject> Roots(string name) =>
+        World.ActiveScene.Roots.Where(r => r.Name == name && SceneObject.Exists(r)).ToList();
+}
