@@ -7,18 +7,13 @@ namespace Tessera.Game.Tests.Harness;
 /// The real game scene, built headless: steps frames and drags tray pieces by screen points,
 /// the way a player's pointer would.
 /// </summary>
-public sealed class GameHarness
+public sealed class GameHarness : IDisposable
 {
     /// <summary>Frames a drag holds still before release, so the piece has grown to full size.</summary>
     private const int SettleFrames = 10;
 
-    private static GameHarness? previous;
-
     public GameHarness(int seed = 1, bool startSession = true)
     {
-        // The last test's scene goes first, so that its single instances count as none.
-        previous?.World.Shutdown();
-        previous = this;
         Host = new HeadlessHost(seed);
         Host.Load(GameScene.Name, scene =>
         {
@@ -29,6 +24,9 @@ public sealed class GameHarness
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Destroys the scene, so that the single instances it made count as none for the next test.</summary>
+    public void Dispose() => World.Shutdown();
     public World World => Host.World;
     public BoardManager Board => BoardManager.instance!;
     public BlockSpawnManager Tray => Board.spawnManager;

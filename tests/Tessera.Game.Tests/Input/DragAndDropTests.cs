@@ -9,7 +9,7 @@ public class DragAndDropTests
     [Fact]
     public void A_valid_drop_enters_exactly_the_cells_under_the_tiles()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(0, "LUp");
         h.DragToCell(0, 2, 3);
 
@@ -34,7 +34,7 @@ public class DragAndDropTests
     [InlineData(3, 10)]  // far above the board
     public void A_drop_off_the_board_glides_back_to_its_slot(float x, float y)
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(1, "Line2H");
         h.DragToCell(1, x, y);
 
@@ -50,7 +50,7 @@ public class DragAndDropTests
     [Fact]
     public void A_drop_over_an_occupied_cell_glides_back()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.Fill((4, 4));
         var piece = h.PutInSlot(2, "Square2");
         h.DragToCell(2, 3, 3);
@@ -64,7 +64,7 @@ public class DragAndDropTests
     [Fact]
     public void Releasing_where_it_was_picked_up_sends_the_piece_back()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
         var at = h.ScreenOf(piece.Transform.Position);
         h.DragScreen(at, at);
@@ -77,7 +77,7 @@ public class DragAndDropTests
     [Fact]
     public void The_preview_tints_the_cells_under_a_piece_held_over_the_board()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Line3H");
         var from = h.ScreenOf(piece.Transform.Position);
         var to = h.ScreenOf(new WorldPoint(4.5f, 6.5f, 0));
@@ -98,7 +98,7 @@ public class DragAndDropTests
     [Fact]
     public void A_press_that_hits_no_piece_picks_nothing()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var centre = h.ScreenOf(new WorldPoint(4, 4, 0));
         h.DragScreen(centre, h.ScreenOf(new WorldPoint(2, 2, 0)));
         Assert.Null(h.Input.draggedBlock);
@@ -108,7 +108,7 @@ public class DragAndDropTests
     [Fact]
     public void No_input_is_handled_while_paused_and_a_held_drag_goes_on_afterwards()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
         var from = h.ScreenOf(piece.Transform.Position);
         h.Game.GamePaused = true;
@@ -138,7 +138,7 @@ public class DragAndDropTests
     [Fact]
     public void No_input_is_handled_before_the_game_starts_or_after_it_is_over()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
         h.Game.GameStarted = false;
         h.DragToCell(0, 1, 1);
@@ -153,7 +153,7 @@ public class DragAndDropTests
     [Fact]
     public void Only_the_third_drop_deals_a_new_tray_in_the_same_frame()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.PutInSlot(0, "Dot");
         h.PutInSlot(1, "Dot");
         h.PutInSlot(2, "Dot");
@@ -171,7 +171,7 @@ public class DragAndDropTests
     [Fact]
     public void Filling_a_row_by_dragging_clears_it_and_keeps_the_rest_of_the_pieces()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.Fill((0, 0), (1, 0), (2, 0), (3, 0), (4, 0));
         var piece = h.PutInSlot(0, "JFlat"); // #.. over ###
         h.DragToCell(0, 5, 0);
@@ -188,7 +188,7 @@ public class DragAndDropTests
     [Fact]
     public void A_held_piece_cleared_away_during_a_pause_ends_the_drag()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
         var from = h.ScreenOf(piece.Transform.Position);
         h.Host.Press(from.x, from.y);

@@ -19,7 +19,7 @@ public class TrayTests
     [InlineData(42)]
     public void A_deal_holds_three_pieces_one_of_them_a_fitting_normal_piece_at_half_size(int seed)
     {
-        var h = new GameHarness(seed, startSession: false);
+        using var h = new GameHarness(seed, startSession: false);
         h.Game.GameStarted = true;
         h.Board.InitializeGrid();
         h.Tray.BeginSpawnBlock();
@@ -40,7 +40,7 @@ public class TrayTests
     [Fact]
     public void A_deal_draws_four_colours_from_the_bag()
     {
-        var h = Unstarted();
+        using var h = Unstarted();
         h.Tray.BeginSpawnBlock();
         // Still in the deal's frame: the replaced piece exists until the frame ends.
         var colours = h.LivePieces().Select(b => b.colorDefault).ToList();
@@ -54,7 +54,7 @@ public class TrayTests
     [Fact]
     public void Pieces_stand_as_children_of_their_spawn_points()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var weighted = h.Tray.blocks.Where(b => b!.Transform.Parent is not null).ToList();
         Assert.Equal(2, weighted.Count);
         Assert.All(weighted, b => Assert.Equal(GameScene.TraySlots[b!.posIndex], b.Transform.Parent!.Position));
@@ -64,7 +64,7 @@ public class TrayTests
     [Fact]
     public void Refresh_deals_three_new_pieces_even_with_empty_slots()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         var old = h.Tray.blocks.ToArray();
         h.Tray.blocks[1] = null; // as if its piece had been placed
         GameEventManager.instance.bosterEvent.OnRefresh();
@@ -79,7 +79,7 @@ public class TrayTests
     [Fact]
     public void A_tray_disabled_and_enabled_again_is_refreshed_once()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.Tray.Enabled = false;
         h.Tray.Enabled = true;
         int deals = 0;
@@ -95,7 +95,7 @@ public class TrayTests
     [Fact]
     public void Clearing_empties_every_slot()
     {
-        var h = new GameHarness();
+        using var h = new GameHarness();
         h.Tray.ClearSpawn();
         h.Host.Step();
         Assert.All(h.Tray.blocks, b => Assert.False(Component.Exists(b)));
@@ -105,7 +105,7 @@ public class TrayTests
     [Fact]
     public void On_a_board_where_nothing_fits_the_deal_ends_and_keeps_its_weighted_pieces()
     {
-        var h = Unstarted();
+        using var h = Unstarted();
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
                 h.Fill((x, y));
@@ -119,7 +119,7 @@ public class TrayTests
     [Fact]
     public void The_fitting_pick_finds_the_one_shape_that_still_fits()
     {
-        var h = Unstarted();
+        using var h = Unstarted();
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
                 if ((x, y) != (7, 0)) h.Fill((x, y));
@@ -131,7 +131,7 @@ public class TrayTests
     [Fact]
     public void The_fixed_strategy_ends_on_a_full_board()
     {
-        var h = Unstarted();
+        using var h = Unstarted();
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
                 h.Fill((x, y));
