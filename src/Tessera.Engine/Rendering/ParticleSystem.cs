@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Component
     public void Burst(int count)
     {
         var origin = Transform.Position;
-        var random = World.Random;
+        var random = World.EffectsRandom;
         for (int i = 0; i < count; i++)
         {
             if (Count == particles.Length) Array.Resize(ref particles, particles.Length * 2);
