@@ -56,7 +56,12 @@ public sealed class ParticleSystem : Component
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => World.Drawing.Remove(this);
+    /// <summary>A system switched off drops what flew, so a pooled effect starts clean when reused.</summary>
+    protected internal override void OnDisable()
+    {
+        World.Drawing.Remove(this);
+        Clear();
+    }
 
     protected internal override void OnFrame()
     {
