@@ -1,27 +1,37 @@
 namespace Tessera.Engine.Audio;
 
-/// <summary>The output of headless runs: remembers every sound started, and plays out in step with the clock.</summary>
+/// <summary>
+/// The output of headless runs: remembers every sound started, and plays out in step with the clock
+/// (the world that plays through it moves the clock each frame by the unscaled frame time).
+/// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     public sealed class Voice : IAudioVoice
     {
-        private readonly Func<float> clock;
-        private readonly float startedAt;
-        private bool stopped;
+        private readonly RecordingAudioOutput output;
+        private float? stoppedAt;
 
-        internal Voice(AudioClip clip, float volume, bool loop, bool muted, Func<float> clock)
+        internal Voice(RecordingAudioOutput output, AudioClip clip, float volume, bool loop, bool muted)
         {
+            this.output = output;
             Clip = clip; Volume = volume; Loop = loop; Muted = muted;
-            this.clock = clock;
-            startedAt = clock();
+            StartedAt = output.time;
         }
 
         public AudioClip Clip { get; }
         public float Volume { get; }
         public bool Loop { get; }
         public bool Muted { get; set; }
-        public bool IsPlaying => !stopped && (Loop || clock() - startedAt < Clip.Length);
-        public void Stop() => stopped = true;
+
+        /// <summary>The output's clock when the voice started.</summary>
+        public float StartedAt { get; }
+
+        public bool IsPlaying => stoppedAt is null && (Loop || output.time - StartedAt < Clip.Length);
+
+        /// <summary>Playing and not muted: what a listener would hear now.</summary>
+        public bool IsAudible => IsPlaying && !Muted && Volume > 0;
+
+        public void Stop() { if (IsPlaying) stoppedAt = output.time; }
     }
 
     private readonly List<Voice> played = new();
@@ -29,15 +39,18 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public IReadOnlyList<Voice> Played => played;
 
-    /// <summary>Names of the clips started, in order.</summary>
+    /// <summary>Names of the clips started, in order (muted ones included).</summary>
     public IEnumerable<string> ClipNames => played.Select(v => v.Clip.Name);
 
-    /// <summary>Moves the output's clock; the host calls it with the frame time.</summary>
-    public void Advance(float seconds) => time += seconds;
+    /// <summary>The output's clock, in seconds.</summary>
+    public float Time => time;
+
+    /// <summary>Moves the output's clock; a world that plays through this output calls it every frame.</summary>
+    public void Advance(float seconds) { if (seconds > 0) time += seconds; }
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted)
     {
-        var voice = new Voice(clip, volume, loop, muted, () => time);
+        var voice = new Voice(this, clip, volume, loop, muted);
         played.Add(voice);
         return voice;
     }

@@ -39,11 +39,7 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Step(FrameTime);
-            Audio.Advance(FrameTime);
-        }
+        for (int i = 0; i < frames; i++) World.Step(FrameTime);
     }
 
     /// <summary>Steps whole frames until at least the given game time has passed.</summary>

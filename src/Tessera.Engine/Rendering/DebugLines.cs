@@ -20,6 +20,10 @@ public sealed class DebugLines
     internal void Expire(float time)
     {
         now = time;
-        if (lines.Count > 0) lines.RemoveAll(l => l.ExpiresAt < time);
+        // A plain loop: a predicate over the time would allocate its closure every frame.
+        int write = 0;
+        for (int read = 0; read < lines.Count; read++)
+            if (lines[read].ExpiresAt >= time) lines[write++] = lines[read];
+        if (write < lines.Count) lines.RemoveRange(write, lines.Count - write);
     }
 }

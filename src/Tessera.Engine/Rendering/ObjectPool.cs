@@ -21,6 +21,7 @@ public sealed class ObjectPool
             {
                 var obj = stack.Pop();
                 if (!SceneObject.Exists(obj)) continue;
+                if (obj.GetComponent<PooledInstance>() is { } pooled) pooled.IsFree = false;
                 obj.Transform.Position = position;
                 obj.Transform.EulerAngles = eulerAngles;
                 obj.SetActive(true);
@@ -36,8 +37,11 @@ public sealed class ObjectPool
     /// <summary>Deactivates the instance and keeps it for the next spawn of its template.</summary>
     public void Release(SceneObject obj)
     {
+        if (!SceneObject.Exists(obj)) return;
         var tag = obj.GetComponent<PooledInstance>();
         if (tag is null || tag.Pool != this) { obj.World.Destroy(obj); return; }
+        if (tag.IsFree) return; // handed back twice: it must still be given out only once
+        tag.IsFree = true;
         obj.SetActive(false);
         if (!free.TryGetValue(tag.Template, out var stack)) free[tag.Template] = stack = new Stack<SceneObject>();
         stack.Push(obj);

@@ -30,7 +30,7 @@ public sealed class ParticleSystem : Component
     public void Burst(int count)
     {
         var origin = Transform.Position;
-        var random = World.Random;
+        var random = World.EffectsRandom;
         for (int i = 0; i < count; i++)
         {
             if (Count == particles.Length) Array.Resize(ref particles, particles.Length * 2);
@@ -56,7 +56,12 @@ public sealed class ParticleSystem : Component
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => World.Drawing.Remove(this);
+    /// <summary>A system switched off drops what flew, so a pooled effect starts clean when reused.</summary>
+    protected internal override void OnDisable()
+    {
+        World.Drawing.Remove(this);
+        Clear();
+    }
 
     protected internal override void OnFrame()
     {

@@ -11,6 +11,9 @@ public sealed class PooledInstance : Component
     internal ObjectPool Pool { get; }
     internal Template Template { get; }
 
+    /// <summary>Waiting in its pool to be spawned again.</summary>
+    internal bool IsFree { get; set; }
+
     /// <summary>Seconds after each spawn at which the instance goes back to its pool; 0 keeps it out.</summary>
     public float Lifetime { get; set; }
 
@@ -20,7 +23,7 @@ public sealed class PooledInstance : Component
 
     protected internal override void OnFrame()
     {
-        if (Lifetime <= 0) return;
+        if (Lifetime <= 0 || Pool is null) return;
         age += World.Time.DeltaTime;
         if (age >= Lifetime) Pool.Release(SceneObject);
     }

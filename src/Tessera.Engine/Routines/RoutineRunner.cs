@@ -24,7 +24,10 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(World world) => this.world = world;
 
-    public int Count => running.Count(r => !r.Stopped);
+    public int Count
+    {
+        get { int n = 0; foreach (var r in running) if (!r.Stopped) n++; return n; }
+    }
 
     public RoutineHandle Start(Component owner, IEnumerator<Wait> steps)
     {
@@ -38,7 +41,13 @@ public sealed class RoutineRunner
         return new RoutineHandle(r.Id);
     }
 
-    public bool IsRunning(RoutineHandle handle) => !handle.IsNone && running.Exists(r => r.Id == handle.Id && !r.Stopped);
+    public bool IsRunning(RoutineHandle handle)
+    {
+        if (handle.IsNone) return false;
+        foreach (var r in running)
+            if (r.Id == handle.Id) return !r.Stopped;
+        return false;
+    }
 
     public void Stop(RoutineHandle handle)
     {
@@ -70,6 +79,7 @@ public sealed class RoutineRunner
             var r = running[i];
             if (!r.Stopped) continue;
             running.RemoveAt(i);
+            r.Steps.Dispose(); // runs the routine's finally blocks
             r.Steps = null!;
             r.Owner = null!;
             spare.Push(r);

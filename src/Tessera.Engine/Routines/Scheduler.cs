@@ -3,7 +3,7 @@ namespace Tessera.Engine.Routines;
 /// <summary>Calls made once after a delay of game time, owned by a component and cancelled with it.</summary>
 public sealed class Scheduler
 {
-    private readonly record struct Call(Component Owner, Action Action, float Due);
+    private readonly record struct Call(Component Owner, Action Action, float Due, bool Cancelled = false);
 
     private readonly World world;
     private readonly List<Call> calls = new();
@@ -16,7 +16,13 @@ public sealed class Scheduler
     public void Schedule(Component owner, Action action, float delaySeconds) =>
         calls.Add(new Call(owner, action, world.Time.Time + MathF.Max(0, delaySeconds)));
 
-    public void CancelAll(Component owner) => calls.RemoveAll(c => c.Owner == owner);
+    public void CancelAll(Component owner)
+    {
+        for (int i = calls.Count - 1; i >= 0; i--)
+            if (calls[i].Owner == owner) calls.RemoveAt(i);
+        for (int i = 0; i < due.Count; i++)
+            if (due[i].Owner == owner) due[i] = due[i] with { Cancelled = true };
+    }
 
     internal void RunDue()
     {
@@ -24,8 +30,9 @@ public sealed class Scheduler
         float now = world.Time.Time;
         for (int i = 0; i < calls.Count; i++)
             if (calls[i].Due <= now) { due.Add(calls[i]); calls.RemoveAt(i--); }
-        foreach (var call in due)
-            if (!call.Owner.IsDestroyed) call.Action();
+        // Calls run in the order they were made; one may cancel another that is due in the same frame.
+        for (int i = 0; i < due.Count; i++)
+            if (!due[i].Cancelled && !due[i].Owner.IsDestroyed) due[i].Action();
         due.Clear();
     }
 }

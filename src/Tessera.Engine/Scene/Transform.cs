@@ -36,18 +36,23 @@ public sealed class Transform
     /// <summary>The scale through the parent chain (component-wise product).</summary>
     public WorldPoint LossyScale => Parent is null ? LocalScale : WorldPoint.Scale(Parent.LossyScale, LocalScale);
 
-    /// <summary>Turns a point of this transform's local space into world space.</summary>
+    /// <summary>
+    /// Turns a point of this transform's local space into world space: scaled, turned and moved by
+    /// this transform, then by each parent in turn (so a turned child of a stretched parent lands
+    /// where the stretch puts it).
+    /// </summary>
     public WorldPoint TransformPoint(WorldPoint local)
     {
-        var scaled = WorldPoint.Scale(LossyScale, local);
-        var turned = RotateZ(scaled, EulerAngles.z);
-        return Position + turned;
+        var inParent = LocalPosition + RotateZ(WorldPoint.Scale(LocalScale, local), LocalEulerAngles.z);
+        return Parent is null ? inParent : Parent.TransformPoint(inParent);
     }
 
+    /// <summary>The exact inverse of <see cref="TransformPoint"/>; a zero scale maps to 0 on its axis.</summary>
     public WorldPoint InverseTransformPoint(WorldPoint world)
     {
-        var offset = RotateZ(world - Position, -EulerAngles.z);
-        var scale = LossyScale;
+        var inParent = Parent is null ? world : Parent.InverseTransformPoint(world);
+        var offset = RotateZ(inParent - LocalPosition, -LocalEulerAngles.z);
+        var scale = LocalScale;
         return new WorldPoint(Divide(offset.x, scale.x), Divide(offset.y, scale.y), Divide(offset.z, scale.z));
     }
 

@@ -21,7 +21,8 @@ public sealed class World
     private readonly List<Component> components = new();
     private List<Component> awaitingFirstFrame = new();
     private List<Component> awaitingFirstFrameNext = new();
-    private readonly List<Component> deferredCreation = new();
+    private List<Component> deferredCreation = new();
+    private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private int creationBatchDepth;
@@ -33,6 +34,7 @@ public sealed class World
         current = this;
         Log = new DebugLog(options.LogSinks);
         Random = new SharedRandom(options.Seed);
+        EffectsRandom = new SharedRandom(options.Seed is int seed ? unchecked(seed * 31 + 7) : null);
         Audio = options.AudioOutput ?? new RecordingAudioOutput();
         Application = options.Application ?? new HeadlessApplication(Log);
         Ads = options.Ads ?? new ScriptedAdHost();
@@ -62,6 +64,8 @@ public sealed class World
     public FrameClock Time { get; } = new();
     public DebugLog Log { get; }
     public SharedRandom Random { get; }
+    /// <summary>Draws of visual effects, kept apart so that effects never shift the game's own draws.</summary>
+    internal SharedRandom EffectsRandom { get; }
     public PointerInput Pointer { get; } = new();
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
@@ -107,6 +111,7 @@ public sealed class World
         Scheduler.RunDue();
         Routines.RunDue();
         Tweens.Update();
+        (Audio as RecordingAudioOutput)?.Advance(Time.UnscaledDeltaTime);
         DebugLines.Expire(Time.UnscaledTime);
         FlushDestroyed();
         Scenes.ApplyPending();
@@ -120,10 +125,13 @@ public sealed class World
     {
         if (creationBatchDepth == 0) throw new InvalidOperationException("No creation batch is open.");
         if (--creationBatchDepth > 0) return;
-        var batch = deferredCreation.ToArray();
-        deferredCreation.Clear();
-        foreach (var c in batch) c.TryCreate();
-        foreach (var c in batch) c.RefreshLifecycle();
+        // Swap the list out first: creation steps may build objects of their own, in a batch of their own.
+        var batch = deferredCreation;
+        deferredCreation = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+        for (int i = 0; i < batch.Count; i++) batch[i].TryCreate();
+        for (int i = 0; i < batch.Count; i++) batch[i].RefreshLifecycle();
+        batch.Clear();
+        spareBatches.Push(batch);
     }
 
     /// <summary>Builds a scene's objects with their creation and enable steps held until it is whole.</summary>

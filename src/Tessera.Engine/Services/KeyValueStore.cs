@@ -51,11 +51,16 @@ public sealed class KeyValueStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(values));
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(JsonSerializer.SerializeToUtf8Bytes(values));
+                file.Flush(flushToDisk: true); // on the disk before the rename makes it the record
+            }
             File.Move(temporary, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             if (!writeFailureLogged) log.Warning($"Could not save '{Path}': {e.Message}");
             writeFailureLogged = true;
         }

@@ -85,8 +85,9 @@ internal sealed class Tween
 
     public void ApplyAt(float progress, Ease defaultEase)
     {
-        if (Kind == TweenKind.PunchScale) { Write(From + (Final * Punch(progress))); return; }
         float k = Easing.Evaluate(Ease == Ease.Unset ? defaultEase : Ease, progress);
+        // A punch runs its swings along eased time; overshooting curves are held inside the run.
+        if (Kind == TweenKind.PunchScale) { Write(From + (Final * Punch(Math.Clamp(k, 0, 1)))); return; }
         Write(From + (To - From) * k);
     }
 

@@ -81,44 +81,71 @@ public sealed class TweenEngine
         return handle;
     }
 
-    /// <summary>Stops every tween of the target where it is, without completion callbacks. Returns how many.</summary>
+    /// <summary>
+    /// Stops every tween of the target where it is, without completion callbacks. Returns how many.
+    /// A user-interface rectangle and its object's transform count as one target, so killing the
+    /// tweens of a rectangle also stops a punch or a turn of its transform.
+    /// </summary>
     public int Kill(object target)
     {
         int n = 0;
-        foreach (var t in active)
-            if (!t.Dead && ReferenceEquals(t.Target, target)) { KillTween(t); n++; }
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.Dead && IsOf(t, target)) { KillTween(t); n++; }
+        }
         return n;
     }
 
-    /// <summary>Jumps every tween of the target to its end value, without completion callbacks. Returns how many.</summary>
+    /// <summary>
+    /// Jumps every tween of the target to its end value, without completion callbacks; a tween with
+    /// a set number of loops jumps to the end of its last loop, an endless one to the end of its
+    /// current loop. Returns how many. Targets match as for <see cref="Kill"/>.
+    /// </summary>
     public int Complete(object target)
     {
         int n = 0;
-        foreach (var t in active)
-            if (!t.Dead && ReferenceEquals(t.Target, target)) { CompleteTween(t); n++; }
+        for (int i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.Dead && IsOf(t, target)) { CompleteTween(t); n++; }
+        }
         return n;
     }
 
     public bool IsTweening(object target)
     {
-        foreach (var t in active)
-            if (!t.Dead && ReferenceEquals(t.Target, target)) return true;
+        for (int i = 0; i < active.Count; i++)
+            if (!active[i].Dead && IsOf(active[i], target)) return true;
         return false;
     }
 
     public void KillAll()
     {
-        foreach (var t in active) if (!t.Dead) KillTween(t);
+        for (int i = 0; i < active.Count; i++) KillTween(active[i]);
     }
 
     internal void KillTween(Tween t) => t.Dead = true;
 
     internal void CompleteTween(Tween t)
     {
-        if (!OwnerAlive(t)) { t.Dead = true; return; }
-        if (!t.Started) t.CaptureStart();
-        t.ApplyEnd();
+        if (t.Dead) return;
         t.Dead = true;
+        if (!OwnerAlive(t)) return;
+        if (!t.Started) t.CaptureStart();
+        if (t.Loops >= 0) while (t.NextLoop()) { }
+        t.ApplyEnd();
+    }
+
+    private static bool IsOf(Tween t, object target)
+    {
+        if (ReferenceEquals(t.Target, target)) return true;
+        return (target, t.Target) switch
+        {
+            (RectTransform r, Transform tr) => ReferenceEquals(r.SceneObject.Transform, tr),
+            (Transform tr, RectTransform r) => ReferenceEquals(r.SceneObject.Transform, tr),
+            _ => false,
+        };
     }
 
     internal void Update()

@@ -10,6 +10,9 @@ public sealed class Button : Component
     private readonly List<Action> codeListeners = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether a click can reach it now: enabled on an active object, its own flag set, and no enclosing group non-interactable.</summary>
+    public bool IsInteractable => Interactable && IsLive && CanvasGroup.Resolve(SceneObject).Interactable;
     public int ListenerCount => sceneListeners.Count + codeListeners.Count;
 
     /// <summary>A listener that belongs to the scene's composition; code cannot remove it.</summary>

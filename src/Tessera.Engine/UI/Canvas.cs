@@ -5,6 +5,9 @@ public sealed class Canvas : Component
 {
     public static readonly Vec2 ReferenceSize = new(1080, 1920);
 
-    /// <summary>Canvases draw in ascending order.</summary>
+    /// <summary>Canvases draw in ascending order; among equal orders the one enabled later draws on top.</summary>
     public int SortingOrder { get; set; }
+
+    protected internal override void OnEnable() => World.UI.AddCanvas(this);
+    protected internal override void OnDisable() => World.UI.RemoveCanvas(this);
 }

@@ -1,16 +1,229 @@
 namespace Tessera.Engine.UI;
 
-/// <summary>Routes the pointer to user-interface elements, topmost first, and keeps the selected element.</summary>
+/// <summary>
+/// Routes the pointer to user-interface elements and keeps the selected element.
+/// <para>
+/// Draw and hit order, the one rule both follow: canvases in ascending <see cref="Canvas.SortingOrder"/>
+/// (among equal orders, the one enabled earlier first); inside a canvas, its hierarchy depth first,
+/// an object before its children and children in their order (child 0 first). What is drawn later lies
+/// on top, so the pointer is tested against the same sequence backwards and the last element drawn
+/// under the pointer is the one hit. A canvas nested under another one stands in the sequence on its
+/// own, by its sorting order.
+/// </para>
+/// <para>
+/// An element can be hit when its object is active, its <see cref="Graphic"/> is enabled with
+/// <see cref="Graphic.ReceivesPointer"/> set, it has a <see cref="RectTransform"/> containing the point,
+/// and no enclosing canvas group has <see cref="CanvasGroup.BlocksPointer"/> false (such a group lets
+/// the pointer through to what lies beneath). Alpha does not matter: an invisible image still catches
+/// the pointer.
+/// </para>
+/// <para>
+/// A press goes to the hit element, or, if it has no pointer handler and no button, to its nearest
+/// ancestor that has one (up to the canvas). That element takes the press: its
+/// <see cref="IPointerDownHandler"/>s run, it becomes <see cref="Selected"/> (a press that no element
+/// takes clears the selection), and on release its <see cref="IPointerUpHandler"/>s run wherever the
+/// pointer is. When the release lands on the same element and it carries a button that is interactable
+/// (enabled, its own flag set, and no enclosing group with <see cref="CanvasGroup.Interactable"/>
+/// false), the button clicks.
+/// </para>
+/// </summary>
 public sealed class EventSystem
 {
     private readonly World world;
+    private readonly List<Canvas> canvases = new();
+    private SceneObject? selected;
+    private SceneObject? pressed;
+    private bool pointerHeld;
+    private int overFrame = -1;
+    private Vec2 overPoint;
+    private SceneObject? overElement;
 
     internal EventSystem(World world) => this.world = world;
 
-    public SceneObject? Selected { get; set; }
+    /// <summary>The selected element: the last element pressed, or what code set; none once destroyed.</summary>
+    public SceneObject? Selected
+    {
+        get => SceneObject.Exists(selected) ? selected : null;
+        set => selected = value;
+    }
 
+    /// <summary>The element holding the press of the pointer, while it is down.</summary>
+    public SceneObject? Pressed => SceneObject.Exists(pressed) ? pressed : null;
+
+    /// <summary>The enabled canvases, in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get { SortCanvases(); return canvases; }
+    }
+
+    /// <summary>True when the pointer is over a user-interface element that catches it this frame.</summary>
+    public bool IsPointerOverElement() => ElementUnderPointer() is not null;
+
+    /// <summary>True when the screen point lies over an element that catches the pointer.</summary>
+    public bool IsPointerOverElement(Vec2 point) => ElementAt(point) is not null;
+
+    /// <summary>The topmost element under the pointer this frame, or none.</summary>
+    public SceneObject? ElementUnderPointer()
+    {
+        var point = world.Pointer.Position;
+        if (overFrame != world.Time.FrameCount || overPoint != point)
+        {
+            overElement = ElementAt(point);
+            overFrame = world.Time.FrameCount;
+            overPoint = point;
+        }
+        return SceneObject.Exists(overElement) ? overElement : null;
+    }
+
+    /// <summary>The topmost element that catches the pointer at a screen point, or none.</summary>
+    public SceneObject? ElementAt(Vec2 point)
+    {
+        SortCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsLive) continue;
+            var root = canvas.SceneObject;
+            var above = root.Transform.Parent is { } parent ? CanvasGroup.Resolve(parent.SceneObject) : GroupState.Open;
+            SceneObject? top = null;
+            HitWalk(root.Transform, above, point, isCanvasRoot: true, ref top);
+            if (top is not null) return top;
+        }
+        return null;
+    }
+
+    /// <summary>Adds the enabled graphics on active objects in draw order (see the class notes).</summary>
+    public void CollectInDrawOrder(List<Graphic> into)
+    {
+        SortCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsLive) DrawWalk(canvases[i].SceneObject.Transform, isCanvasRoot: true, into);
+    }
+
+    internal void AddCanvas(Canvas canvas) { if (!canvases.Contains(canvas)) canvases.Add(canvas); }
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>The frame's pointer events, after the input snapshot.</summary>
     internal void ProcessPointer()
     {
-        _ = world;
+        var pointer = world.Pointer;
+        bool press = pointer.PressedThisFrame, release = pointer.ReleasedThisFrame;
+        if (!press && !release) return;
+        var point = pointer.Position;
+        if (press && release && pointerHeld)
+        {
+            // Released and pressed again between two frames: the earlier press ends first.
+            Release(point);
+            Press(point);
+            return;
+        }
+        if (press) Press(point);
+        if (release) Release(point);
+    }
+
+    private void Press(Vec2 point)
+    {
+        pointerHeld = true;
+        var hit = ElementAt(point);
+        var target = PressTarget(hit);
+        pressed = target;
+        selected = target;
+        if (target is null) return;
+        var components = target.Components;
+        int count = components.Count;
+        var pointerEvent = new PointerEvent(point, target, hit);
+        for (int i = 0; i < count && i < components.Count; i++)
+            if (components[i] is IPointerDownHandler handler && components[i].IsLive)
+                handler.OnPointerDown(pointerEvent);
+    }
+
+    private void Release(Vec2 point)
+    {
+        pointerHeld = false;
+        var target = pressed;
+        pressed = null;
+        if (!SceneObject.Exists(target)) return;
+        var hit = ElementAt(point);
+        var components = target.Components;
+        int count = components.Count;
+        var pointerEvent = new PointerEvent(point, target, hit);
+        for (int i = 0; i < count && i < components.Count; i++)
+            if (components[i] is IPointerUpHandler handler && components[i].IsLive)
+                handler.OnPointerUp(pointerEvent);
+        if (!SceneObject.Exists(target) || PressTarget(hit) != target) return;
+        var button = target.GetComponent<Button>();
+        if (button is not null && button.IsInteractable) button.Click();
+    }
+
+    /// <summary>The element that takes a press on the hit element: the nearest, from it up to its canvas, with a handler or a button.</summary>
+    private static SceneObject? PressTarget(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            bool isCanvas = false;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.IsLive) continue;
+                if (c is IPointerDownHandler or IPointerUpHandler or Button) return obj;
+                if (c is Canvas) isCanvas = true;
+            }
+            if (isCanvas) return null;
+        }
+        return null;
+    }
+
+    private static void HitWalk(Transform t, GroupState state, Vec2 point, bool isCanvasRoot, ref SceneObject? top)
+    {
+        var obj = t.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        if (!isCanvasRoot && HasLiveCanvas(obj)) return;
+        state = state.Under(obj);
+        if (!state.BlocksPointer) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsLive: true, ReceivesPointer: true }
+                && obj.GetComponent<RectTransform>() is { } rect
+                && rect.CanvasRect.Contains(point))
+            {
+                top = obj;
+                break;
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) HitWalk(t.GetChild(i), state, point, false, ref top);
+    }
+
+    private static void DrawWalk(Transform t, bool isCanvasRoot, List<Graphic> into)
+    {
+        var obj = t.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        if (!isCanvasRoot && HasLiveCanvas(obj)) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { IsLive: true } g) into.Add(g);
+        for (int i = 0; i < t.ChildCount; i++) DrawWalk(t.GetChild(i), false, into);
+    }
+
+    private static bool HasLiveCanvas(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Canvas { IsLive: true }) return true;
+        return false;
+    }
+
+    /// <summary>Stable insertion sort by sorting order; the list is short and changes rarely.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
     }
 }

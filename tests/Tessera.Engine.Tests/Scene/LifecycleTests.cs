@@ -1,4 +1,3 @@
-using Tessera.Engine;
 using Tessera.Engine.Hosting;
 using Tessera.Engine.Routines;
 
@@ -6,24 +5,13 @@ namespace Tessera.Engine.Tests.Scene;
 
 public class LifecycleTests
 {
-    private sealed class Recorder : Component
-    {
-        public readonly List<string> Calls = new();
-        protected internal override void OnCreate() => Calls.Add("create");
-        protected internal override void OnEnable() => Calls.Add("enable");
-        protected internal override void OnFirstFrame() => Calls.Add("first");
-        protected internal override void OnFrame() => Calls.Add("frame");
-        protected internal override void OnDisable() => Calls.Add("disable");
-        protected internal override void OnDestroy() => Calls.Add("destroy");
-    }
-
     [Fact]
     public void Steps_run_in_order_across_disable_and_destroy()
     {
         var host = new HeadlessHost();
         Recorder? r = null;
         SceneObject? obj = null;
-        host.Load("Test", _ => { obj = new SceneObject("a"); r = obj.AddComponent<Recorder>(); r.Calls.Add("built"); });
+        host.Load("Test", _ => { obj = new SceneObject("a"); r = obj.AddComponent<Recorder>(); r.Journal.Add("built"); });
         host.Step(2);
         obj!.SetActive(false);
         host.Step();
@@ -32,32 +20,131 @@ public class LifecycleTests
         Assert.True(SceneObject.Exists(obj));
         host.Step();
         Assert.False(SceneObject.Exists(obj));
-        Assert.Equal(new[] { "built", "create", "enable", "first", "frame", "frame", "disable", "enable", "frame", "disable", "destroy" }, r!.Calls);
+        Assert.Equal(new[] { "built", "create", "enable", "first", "frame", "frame", "disable", "enable", "frame", "disable", "destroy" }, r!.Journal);
     }
 
-    private sealed class Stepper : Component
+    [Fact]
+    public void A_composed_scene_creates_everything_then_enables_everything_then_runs_first_frames_next_step()
     {
-        public readonly List<int> Frames = new();
-        public IEnumerator<Wait> Run()
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Load("Test", _ =>
         {
-            Frames.Add(World.Time.FrameCount);
-            yield return Wait.NextFrame;
-            Frames.Add(World.Time.FrameCount);
-            yield return Wait.ForSeconds(0.5f);
-            Frames.Add(World.Time.FrameCount);
+            var a = new SceneObject("a");
+            a.AddComponent(new Recorder { Journal = journal, Name = "a" });
+            var b = a.CreateChild("b");
+            b.AddComponent(new Recorder { Journal = journal, Name = "b" });
+        });
+        Assert.Equal(new[] { "a.create", "b.create", "a.enable", "b.enable" }, journal);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a.first", "b.first", "a.frame", "b.frame" }, journal);
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_frames_and_its_first_frame_runs_only_once()
+    {
+        var host = new HeadlessHost();
+        Recorder? r = null;
+        host.Load("Test", _ => r = new SceneObject("a").AddComponent<Recorder>());
+        host.Step();
+        r!.Enabled = false;
+        host.Step(2);
+        r.Enabled = true;
+        host.Step();
+        Assert.Equal(new[] { "create", "enable", "first", "frame", "disable", "enable", "frame" }, r.Journal);
+    }
+
+    [Fact]
+    public void A_component_on_an_inactive_object_waits_for_activation_and_follows_its_parents()
+    {
+        var host = new HeadlessHost();
+        SceneObject? parent = null, child = null;
+        Recorder? r = null;
+        host.Load("Test", _ =>
+        {
+            parent = new SceneObject("parent");
+            parent.SetActive(false);
+            child = parent.CreateChild("child");
+            r = child.AddComponent<Recorder>();
+        });
+        host.Step();
+        Assert.Empty(r!.Journal);
+        Assert.True(child!.ActiveSelf);
+        Assert.False(child.ActiveInHierarchy);
+
+        parent!.SetActive(true);
+        host.Step();
+        child.SetActive(false);
+        parent.SetActive(false);
+        parent.SetActive(true); // the child keeps its own flag
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Equal(new[] { "create", "enable", "first", "frame", "disable" }, r.Journal);
+    }
+
+    [Fact]
+    public void A_component_added_while_running_gets_its_first_frame_in_the_next_step()
+    {
+        var host = new HeadlessHost();
+        SceneObject? obj = null;
+        host.Load("Test", _ => obj = new SceneObject("a"));
+        host.Step();
+        var r = obj!.AddComponent<Recorder>();
+        Assert.Equal(new[] { "create", "enable" }, r.Journal);
+        host.Step();
+        Assert.Equal(new[] { "create", "enable", "first", "frame" }, r.Journal);
+    }
+
+    private sealed class FrameOrder : Component
+    {
+        public List<string> Journal = null!;
+        protected internal override void OnFirstFrame()
+        {
+            StartRoutine(Steps());
+            World.Tweens.To(() => 0f, _ => Journal.Add("tween"), 1f, 10f);
+        }
+
+        protected internal override void OnFrame()
+        {
+            Journal.Add("frame");
+            Invoke(() => Journal.Add("scheduled"), 0); // due at once: later in this same frame
+        }
+
+        private IEnumerator<Wait> Steps()
+        {
+            while (true) { yield return Wait.NextFrame; Journal.Add("routine"); }
         }
     }
 
     [Fact]
-    public void Routine_runs_its_first_step_at_once_and_the_rest_after_their_waits()
+    public void A_frame_runs_frame_steps_then_scheduled_calls_then_routines_then_tweens()
     {
-        var host = new HeadlessHost(frameTime: 0.1f);
-        Stepper? s = null;
-        host.Load("Test", _ => s = new SceneObject("a").AddComponent<Stepper>());
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.Load("Test", _ => new SceneObject("a").AddComponent(new FrameOrder { Journal = journal }));
         host.Step();
-        s!.StartRoutine(s.Run());
-        Assert.Equal(new[] { 1 }, s.Frames);
-        host.Step(10);
-        Assert.Equal(new[] { 1, 2, 7 }, s.Frames);
+        journal.Clear();
+        host.Step();
+        Assert.Equal(new[] { "frame", "scheduled", "routine", "tween" }, journal);
+    }
+
+    [Fact]
+    public void Components_are_found_on_the_object_and_below_skipping_inactive_ones_unless_asked()
+    {
+        var host = new HeadlessHost();
+        SceneObject? root = null, hidden = null;
+        host.Load("Test", _ =>
+        {
+            root = new SceneObject("root");
+            hidden = root.CreateChild("hidden");
+            hidden.AddComponent<Recorder>();
+            hidden.SetActive(false);
+            root.CreateChild("shown").AddComponent<Recorder>();
+        });
+        Assert.Null(root!.GetComponent<Recorder>());
+        Assert.Equal("shown", root.GetComponentInChildren<Recorder>()!.SceneObject.Name);
+        Assert.Single(root.GetComponentsInChildren<Recorder>());
+        Assert.Equal(2, root.GetComponentsInChildren<Recorder>(includeInactive: true).Count);
+        Assert.Equal("hidden", root.GetComponentInChildren<Recorder>(includeInactive: true)!.SceneObject.Name);
     }
 }
