@@ -30,6 +30,7 @@ public sealed class DesktopGame : Game
     private readonly KeyboardShortcuts keys = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
+    private MouseButtonEvents? buttonEvents;
     private World world = null!;
     private DebugLog log = null!;
     private MonoGameAudioOutput audio = null!;
@@ -96,6 +97,8 @@ public sealed class DesktopGame : Game
         });
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
+        buttonEvents = new MouseButtonEvents();
+        if (!buttonEvents.IsWatching) log.Info("mouse buttons are polled once a frame (no SDL event watch)");
     }
 
     protected override void LoadContent()
@@ -122,7 +125,7 @@ public sealed class DesktopGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         float ratio = Window.ClientBounds.Width > 0 ? pp.BackBufferWidth / (float)Window.ClientBounds.Width : 1f;
-        pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio);
+        pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, buttonEvents);
 
         world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         audio.Sweep();
@@ -173,6 +176,7 @@ public sealed class DesktopGame : Game
         frameTarget?.Dispose();
         batch?.Dispose();
         audio?.Dispose();
+        buttonEvents?.Dispose();
         foreach (var sink in sinks) (sink as IDisposable)?.Dispose();
         base.UnloadContent();
     }

@@ -24,12 +24,28 @@ public sealed class PointerFeed
     /// One frame of input. Mouse and touch positions are in window pixels; <paramref name="pixelRatio"/>
     /// turns them into the drawing surface's pixels on displays where the two differ.
     /// </summary>
-    public void Feed(PointerInput pointer, Letterbox box, MouseState mouse, TouchCollection touches, float pixelRatio = 1f)
+    public void Feed(PointerInput pointer, Letterbox box, MouseState mouse, TouchCollection touches, float pixelRatio = 1f, MouseButtonEvents? events = null)
     {
-        if (FeedTouch(pointer, box, touches, pixelRatio)) return;
+        if (FeedTouch(pointer, box, touches, pixelRatio))
+        {
+            while (events is not null && events.TryTake(out _)) { }
+            return;
+        }
+
+        // Button changes the system reported since the last frame come first, in order, so a
+        // quick tap is a press and a release even when both fell between two frames.
+        bool replayed = false;
+        while (events is not null && events.TryTake(out var change))
+        {
+            var at = box.WindowToCanvas(change.X * pixelRatio, change.Y * pixelRatio);
+            if (change.Down && !down) { pointer.Press(at); down = true; }
+            else if (!change.Down && down) { pointer.Release(at); down = false; }
+            last = at;
+            replayed = true;
+        }
 
         var position = box.WindowToCanvas(mouse.X * pixelRatio, mouse.Y * pixelRatio);
-        bool pressed = mouse.LeftButton == ButtonState.Pressed;
+        bool pressed = replayed ? down : mouse.LeftButton == ButtonState.Pressed;
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X * pixelRatio < box.WindowWidth && mouse.Y * pixelRatio < box.WindowHeight;
         if (pressed && !down)
         {

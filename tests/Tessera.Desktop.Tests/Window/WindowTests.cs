@@ -93,15 +93,27 @@ public sealed class WindowTests : IDisposable
         Xdotool("mousemove", "--window", window, "400", "500");
         Thread.Sleep(150);
         Xdotool("mouseup", "1");
-        Assert.True(run.WaitForOutput("pointer released", TimeSpan.FromSeconds(10)), run.Output);
+        Thread.Sleep(150);
+        // A click as quick as a touchpad tap: down and up with no pause, between two frames.
+        Xdotool("mousemove", "--window", window, "300", "300");
+        Thread.Sleep(150);
+        Xdotool("click", "1");
+        Assert.True(run.WaitForOutput("pointer released at canvas (540", TimeSpan.FromSeconds(10)), run.Output);
         run.Dispose();
 
-        var press = Point(run.Output, "pressed");
-        var release = Point(run.Output, "released");
-        Assert.InRange(press.X, 218, 222);
-        Assert.InRange(press.Y, 1598, 1602);
-        Assert.InRange(release.X, 858, 862);
-        Assert.InRange(release.Y, 318, 322);
+        var presses = Points(run.Output, "pressed");
+        var releases = Points(run.Output, "released");
+        Assert.Equal(2, presses.Count);
+        Assert.Equal(2, releases.Count);
+        Near((220, 1600), presses[0]);
+        Near((860, 320), releases[0]);
+        Near((540, 960), presses[1]);
+        Near((540, 960), releases[1]);
+    }
+
+    private static void Near((float X, float Y) expected, (float X, float Y) actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) <= 2 && MathF.Abs(expected.Y - actual.Y) <= 2, $"expected {expected}, the engine saw {actual}");
     }
 
     [SkippableFact]
@@ -155,12 +167,10 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(1, code);
     }
 
-    private static (float X, float Y) Point(string output, string what)
-    {
-        var m = Regex.Match(output, $@"pointer {what} at canvas \((-?\d+), (-?\d+)\)");
-        Assert.True(m.Success, $"no '{what}' line in:\n{output}");
-        return (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
+    private static List<(float X, float Y)> Points(string output, string what) =>
+        Regex.Matches(output, $@"pointer {what} at canvas \((-?\d+), (-?\d+)\)")
+            .Select(m => (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
+            .ToList();
 
     private static bool Installed(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Join(dir, tool)));
