@@ -1,0 +1,174 @@
+using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework.Audio;
+using Tessera.Engine.Audio;
+using Tessera.Engine.Services;
+
+namespace Tessera.Desktop.Audio;
+
+/// <summary>
+/// Plays the engine's clips through MonoGame's sound effects: each play is its own instance, so
+/// one-shots layer; a muted voice keeps playing at zero volume, so unmuting music resumes in
+/// place. When no device can be opened, or one fails later, it falls back to silence and says
+/// so once in the log.
+/// </summary>
+public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
+{
+    private readonly DebugLog log;
+    private readonly ConditionalWeakTable<AudioClip, SoundEffect> effects = new();
+    private readonly List<Voice> voices = new();
+    private readonly SilentAudioOutput silence = new();
+    private bool failed;
+
+    private MonoGameAudioOutput(DebugLog log, bool muted)
+    {
+        this.log = log;
+        Muted = muted;
+    }
+
+    /// <summary>Everything plays at zero volume (the command line's mute).</summary>
+    public bool Muted { get; }
+
+    /// <summary>False once the output has fallen back to silence.</summary>
+    public bool HasDevice => !failed;
+
+    public int ActiveVoices => voices.Count;
+
+    /// <summary>Opens the audio device; without one the output is silent from the start.</summary>
+    public static MonoGameAudioOutput Open(DebugLog log, bool muted)
+    {
+        var output = new MonoGameAudioOutput(log, muted);
+        try
+        {
+            using var probe = new SoundEffect(new byte[64], 44100, AudioChannels.Mono);
+        }
+        catch (Exception e)
+        {
+            output.Fail(e);
+        }
+        return output;
+    }
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted)
+    {
+        if (failed) return silence.Play(clip, volume, loop, muted);
+        try
+        {
+            var instance = Effect(clip).CreateInstance();
+            var voice = new Voice(this, instance, volume, muted);
+            instance.IsLooped = loop;
+            instance.Play();
+            voices.Add(voice);
+            return voice;
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: this one is dropped, the device is fine.
+            return silence.Play(clip, volume, loop, muted);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail(e);
+            return silence.Play(clip, volume, loop, muted);
+        }
+    }
+
+    /// <summary>Frees the instances that have finished; the host calls it once a frame.</summary>
+    public void Sweep()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            if (voices[i].IsPlaying) continue;
+            voices[i].Release();
+            voices.RemoveAt(i);
+        }
+    }
+
+    private SoundEffect Effect(AudioClip clip)
+    {
+        if (effects.TryGetValue(clip, out var effect)) return effect;
+        effect = new SoundEffect(ToPcm16(clip.Samples), clip.SampleRate, AudioChannels.Mono);
+        effects.AddOrUpdate(clip, effect);
+        return effect;
+    }
+
+    /// <summary>Samples in −1..1 as little-endian 16-bit PCM, clamped so that nothing wraps round.</summary>
+    public static byte[] ToPcm16(float[] samples)
+    {
+        var bytes = new byte[Math.Max(2, samples.Length * 2)];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float s = float.IsFinite(samples[i]) ? Math.Clamp(samples[i], -1f, 1f) : 0f;
+            short v = (short)MathF.Round(s * short.MaxValue);
+            bytes[i * 2] = (byte)v;
+            bytes[i * 2 + 1] = (byte)(v >> 8);
+        }
+        return bytes;
+    }
+
+    private void Fail(Exception e)
+    {
+        if (failed) return;
+        failed = true;
+        log.Warning($"No audio device could be used ({e.GetType().Name}: {e.Message}); the game runs silent.");
+        foreach (var v in voices) v.Release();
+        voices.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices) v.Release();
+        voices.Clear();
+        foreach (var pair in effects) pair.Value.Dispose();
+        effects.Clear();
+    }
+
+    private sealed class Voice : IAudioVoice
+    {
+        private readonly MonoGameAudioOutput output;
+        private readonly float volume;
+        private SoundEffectInstance? instance;
+        private bool muted;
+
+        public Voice(MonoGameAudioOutput output, SoundEffectInstance instance, float volume, bool muted)
+        {
+            this.output = output;
+            this.instance = instance;
+            this.volume = Math.Clamp(volume, 0, 1);
+            Muted = muted;
+        }
+
+        public bool IsPlaying
+        {
+            get
+            {
+                try { return instance is { IsDisposed: false, State: SoundState.Playing }; }
+                catch (Exception) { return false; }
+            }
+        }
+
+        public bool Muted
+        {
+            get => muted;
+            set
+            {
+                muted = value;
+                if (instance is null) return;
+                try { instance.Volume = muted || output.Muted ? 0f : volume; }
+                catch (Exception e) when (e is not OutOfMemoryException) { output.Fail(e); }
+            }
+        }
+
+        public void Stop()
+        {
+            try { instance?.Stop(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { output.Fail(e); }
+        }
+
+        internal void Release()
+        {
+            try { instance?.Dispose(); }
+            catch (Exception) { }
+            instance = null;
+        }
+    }
+}

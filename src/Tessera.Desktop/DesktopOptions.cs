@@ -1,0 +1,22 @@
+namespace Tessera.Desktop;
+
+/// <summary>How the window runs: what the command line asked, already checked.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool FullScreen { get; init; }
+    /// <summary>Quit after this many drawn frames; none runs until the player quits.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the last frame is saved as PNG; none saves nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+    public bool Mute { get; init; }
+    public bool Verbose { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>The player's data folder, known to be writable; none keeps data in memory only.</summary>
+    public string? DataDirectory { get; init; }
+    public string Title { get; init; } = "Tessera";
+}

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+
+namespace Tessera.Desktop.Input;
+
+/// <summary>
+/// The left mouse button's presses and releases as SDL reports them, in order. Polling the button
+/// once a frame loses a tap that goes down and up between two frames (touchpads do that); a watch
+/// on SDL's event queue keeps it. Where the watch cannot be set, the queue stays empty and polling
+/// alone serves.
+/// </summary>
+public sealed class MouseButtonEvents : IDisposable
+{
+    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint TouchMouseId = uint.MaxValue;
+    private const byte LeftButton = 1;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WatchCall(EventWatch watch, IntPtr userData);
+
+    private readonly Queue<(bool Down, int X, int Y)> queue = new();
+    private readonly EventWatch watch;
+    private readonly WatchCall? remove;
+
+    public MouseButtonEvents()
+    {
+        // Kept in a field: SDL holds a pointer to it for as long as the watch is set.
+        watch = OnEvent;
+        if (!TryLoadSdl(out var sdl)) return;
+        if (!NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var del)) return;
+        Marshal.GetDelegateForFunctionPointer<WatchCall>(add)(watch, IntPtr.Zero);
+        remove = Marshal.GetDelegateForFunctionPointer<WatchCall>(del);
+        IsWatching = true;
+    }
+
+    public bool IsWatching { get; }
+
+    /// <summary>The next button change since the last frame, in window pixels.</summary>
+    public bool TryTake(out (bool Down, int X, int Y) change) => queue.TryDequeue(out change);
+
+    private int OnEvent(IntPtr userData, IntPtr e)
+    {
+        uint type = (uint)Marshal.ReadInt32(e, 0);
+        if (type != MouseButtonDown && type != MouseButtonUp) return 1;
+        // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
+        uint which = (uint)Marshal.ReadInt32(e, 12);
+        byte button = Marshal.ReadByte(e, 16);
+        if (which == TouchMouseId || button != LeftButton) return 1;
+        queue.Enqueue((type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+        return 1;
+    }
+
+    private static bool TryLoadSdl(out IntPtr handle)
+    {
+        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
+            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
+        foreach (var name in names)
+        {
+            var local = Path.Join(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
+            if (NativeLibrary.TryLoad(name, out handle) || NativeLibrary.TryLoad(local, out handle)) return true;
+        }
+        handle = IntPtr.Zero;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (IsWatching) remove?.Invoke(watch, IntPtr.Zero);
+    }
+}

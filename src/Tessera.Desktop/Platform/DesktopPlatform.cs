@@ -1,0 +1,8 @@
+namespace Tessera.Desktop.Platform;
+
+public enum DesktopPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}

@@ -1,0 +1,199 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+namespace Tessera.Desktop.Rendering;
+
+/// <summary>
+/// Draws the user interface: every top-level canvas by sorting order, each depth first in
+/// hierarchy order, canvas-group alpha multiplying down through the children.
+/// </summary>
+public sealed class CanvasRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly BasicEffect fanEffect;
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Vec2> outline = new();
+    private VertexPositionColorTexture[] fan = new VertexPositionColorTexture[32];
+
+    public CanvasRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
+    {
+        this.device = device;
+        this.textures = textures;
+        this.fonts = fonts;
+        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    /// <summary>The rasterizer state of the batch, so the fans of radial fills keep its clipping.</summary>
+    public RasterizerState Rasterizer { get; init; } = RasterizerState.CullNone;
+
+    public void Draw(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, World world, Letterbox box)
+    {
+        canvases.Clear();
+        foreach (var scene in ScenesOf(world))
+            foreach (var root in scene.Roots)
+                FindCanvases(root);
+        StableSortBySortingOrder(canvases);
+
+        foreach (var canvas in canvases)
+            DrawTree(batch, restart, canvas.SceneObject, 1f, box);
+    }
+
+    private static IEnumerable<Scene> ScenesOf(World world)
+    {
+        var seen = new HashSet<Scene>();
+        foreach (var s in world.Scenes.Loaded) if (seen.Add(s)) yield return s;
+        if (seen.Add(world.ActiveScene)) yield return world.ActiveScene;
+        if (seen.Add(world.Persistent)) yield return world.Persistent;
+    }
+
+    private void FindCanvases(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var canvas = obj.GetComponent<Canvas>();
+        if (canvas is not null && canvas.IsLive) { canvases.Add(canvas); return; }
+        foreach (var child in obj.Transform.Children) FindCanvases(child.SceneObject);
+    }
+
+    private static void StableSortBySortingOrder(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortingOrder > item.SortingOrder) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = item;
+        }
+    }
+
+    private void DrawTree(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, SceneObject obj, float alpha, Letterbox box)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is not null && group.IsLive) alpha *= group.Alpha;
+        if (alpha <= 0) return;
+
+        foreach (var component in obj.Components)
+        {
+            if (!component.IsLive) continue;
+            if (component is Image image) DrawImage(batch, restart, image, alpha, box);
+            else if (component is TextLabel label) DrawLabel(batch, label, alpha, box);
+        }
+        foreach (var child in obj.Transform.Children) DrawTree(batch, restart, child.SceneObject, alpha, box);
+    }
+
+    private void DrawImage(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, Image image, float alpha, Letterbox box)
+    {
+        var rectTransform = image.GetComponent<RectTransform>();
+        if (rectTransform is null) return;
+        var color = image.Color.WithAlpha(image.Color.a * alpha);
+        if (color.a <= 0) return;
+        var rect = rectTransform.CanvasRect;
+        if (rect.Size.x == 0 || rect.Size.y == 0) return;
+        var texture = textures.Get(image.Sprite);
+        float turn = image.Transform.EulerAngles.z;
+
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(batch, restart, texture, rect, turn, image.FillAmount, color, box);
+            return;
+        }
+
+        float fill = image.Type == ImageType.Filled ? image.FillAmount : 1f;
+        if (fill <= 0) return;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        float originX = rect.Size.x == 0 ? 0 : (rect.PivotPoint.x - rect.Min.x) / rect.Size.x;
+        float originY = rect.Size.y == 0 ? 0 : (rect.PivotPoint.y - rect.Min.y) / rect.Size.y;
+        var origin = new Vector2(originX * texture.Width, (1 - originY) * texture.Height);
+        if (image.Type == ImageType.Filled && fill < 1)
+        {
+            if (image.FillMethod == FillMethod.Horizontal)
+                source.Width = Math.Max(1, (int)MathF.Round(texture.Width * fill));
+            else
+            {
+                int shown = Math.Max(1, (int)MathF.Round(texture.Height * fill));
+                source = new Rectangle(0, texture.Height - shown, texture.Width, shown);
+                origin.Y -= texture.Height - shown;
+            }
+        }
+        var (x, y) = box.CanvasToWindow(rect.PivotPoint);
+        var scale = new Vector2(MathF.Abs(rect.Size.x) * box.Scale / texture.Width, MathF.Abs(rect.Size.y) * box.Scale / texture.Height);
+        var effects = (rect.Size.x < 0 ? SpriteEffects.FlipHorizontally : 0) | (rect.Size.y < 0 ? SpriteEffects.FlipVertically : 0);
+        batch.Draw(texture, new Vector2(x, y), source, Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin, scale, effects, 0);
+    }
+
+    private void DrawRadial(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, Texture2D texture, CanvasRect rect, float turn, float amount, Rgba color, Letterbox box)
+    {
+        RadialFill.Outline(amount, rect.Size.x, rect.Size.y, outline);
+        if (outline.Count < 3) return;
+        int triangles = outline.Count - 2;
+        if (fan.Length < triangles * 3) fan = new VertexPositionColorTexture[triangles * 3 * 2];
+
+        float rad = MathHelper.ToRadians(turn), cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var tint = Colors.Premultiplied(color);
+        VertexPositionColorTexture Vertex(Vec2 unit)
+        {
+            var local = new Vec2(rect.Min.x + unit.x * rect.Size.x - rect.PivotPoint.x, rect.Min.y + unit.y * rect.Size.y - rect.PivotPoint.y);
+            var canvas = new Vec2(rect.PivotPoint.x + local.x * cos - local.y * sin, rect.PivotPoint.y + local.x * sin + local.y * cos);
+            var (x, y) = box.CanvasToWindow(canvas);
+            return new VertexPositionColorTexture(new Vector3(x, y, 0), tint, new Vector2(unit.x, 1 - unit.y));
+        }
+        var centre = Vertex(outline[0]);
+        for (int i = 0; i < triangles; i++)
+        {
+            fan[i * 3] = centre;
+            fan[i * 3 + 1] = Vertex(outline[i + 1]);
+            fan[i * 3 + 2] = Vertex(outline[i + 2]);
+        }
+
+        // The sprite batch holds queued draws; flush it so the fan lands on top of them.
+        batch.End();
+        fanEffect.Texture = texture;
+        fanEffect.World = Matrix.Identity;
+        fanEffect.View = Matrix.Identity;
+        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
+        device.BlendState = BlendState.AlphaBlend;
+        device.RasterizerState = Rasterizer;
+        device.DepthStencilState = DepthStencilState.None;
+        foreach (var pass in fanEffect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.SamplerStates[0] = SamplerState.LinearClamp;
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, triangles);
+        }
+        restart(batch);
+    }
+
+    private void DrawLabel(SpriteBatch batch, TextLabel label, float alpha, Letterbox box)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var rectTransform = label.GetComponent<RectTransform>();
+        if (rectTransform is null) return;
+        var color = label.Color.WithAlpha(label.Color.a * alpha);
+        if (color.a <= 0) return;
+        var rect = rectTransform.CanvasRect;
+        float pixelSize = label.FontSize * MathF.Abs(rect.Scale.y) * box.Scale;
+        if (pixelSize < 1) return;
+
+        var font = fonts.Get(pixelSize, label.Bold);
+        var measured = font.MeasureString(label.Text);
+        float h = TextLayout.Horizontal(label.Alignment), v = TextLayout.Vertical(label.Alignment);
+        float x0 = MathF.Min(rect.Min.x, rect.Max.x), x1 = MathF.Max(rect.Min.x, rect.Max.x);
+        float y0 = MathF.Min(rect.Min.y, rect.Max.y), y1 = MathF.Max(rect.Min.y, rect.Max.y);
+        // The anchor is the point of the rectangle the alignment names (canvas, y up).
+        var anchor = new Vec2(x0 + (x1 - x0) * h, y1 - (y1 - y0) * v);
+        var (x, y) = box.CanvasToWindow(anchor);
+        var origin = new Vector2(measured.X * h, measured.Y * v);
+        var position = new Vector2(MathF.Round(x - origin.X), MathF.Round(y - origin.Y));
+        float turn = label.Transform.EulerAngles.z;
+        if (turn == 0)
+            font.DrawText(batch, label.Text, position, Colors.Premultiplied(color));
+        else
+            font.DrawText(batch, label.Text, new Vector2(x, y), Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin);
+    }
+
+    public void Dispose() => fanEffect.Dispose();
+}

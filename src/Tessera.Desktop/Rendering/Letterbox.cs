@@ -1,0 +1,40 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+namespace Tessera.Desktop.Rendering;
+
+/// <summary>
+/// Where the canvas sits in the window: scaled evenly to fit and centred, the rest left as bars.
+/// Window pixels have y down from the top left; canvas pixels have y up from the bottom left.
+/// </summary>
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
+{
+    public static Letterbox Fit(int windowWidth, int windowHeight) => Fit(windowWidth, windowHeight, Canvas.ReferenceSize);
+
+    public static Letterbox Fit(int windowWidth, int windowHeight, Vec2 canvas)
+    {
+        int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
+        float scale = MathF.Min(w / canvas.x, h / canvas.y);
+        return new Letterbox(scale, (w - canvas.x * scale) / 2, (h - canvas.y * scale) / 2, w, h);
+    }
+
+    public float CanvasHeight => Canvas.ReferenceSize.y;
+
+    /// <summary>The window rectangle the canvas covers: x, y (top left), width, height, rounded outwards.</summary>
+    public (int X, int Y, int Width, int Height) CanvasArea
+    {
+        get
+        {
+            int x0 = (int)MathF.Floor(OffsetX), y0 = (int)MathF.Floor(OffsetY);
+            int x1 = (int)MathF.Ceiling(OffsetX + Canvas.ReferenceSize.x * Scale);
+            int y1 = (int)MathF.Ceiling(OffsetY + Canvas.ReferenceSize.y * Scale);
+            return (x0, y0, Math.Min(WindowWidth, x1) - x0, Math.Min(WindowHeight, y1) - y0);
+        }
+    }
+
+    public (float X, float Y) CanvasToWindow(Vec2 canvas) =>
+        (OffsetX + canvas.x * Scale, OffsetY + (CanvasHeight - canvas.y) * Scale);
+
+    public Vec2 WindowToCanvas(float x, float y) =>
+        new((x - OffsetX) / Scale, CanvasHeight - (y - OffsetY) / Scale);
+}

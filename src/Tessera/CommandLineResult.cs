@@ -1,0 +1,11 @@
+using Tessera.Desktop;
+
+namespace Tessera;
+
+/// <summary>What the command line asked: options to run with, the help text, or one error line.</summary>
+public sealed record CommandLineResult(DesktopOptions? Options, string? DataDirectory, bool HelpRequested, string? Error)
+{
+    public static CommandLineResult Run(DesktopOptions options, string? dataDirectory) => new(options, dataDirectory, false, null);
+    public static CommandLineResult Help() => new(null, null, true, null);
+    public static CommandLineResult Fail(string error) => new(null, null, false, error);
+}

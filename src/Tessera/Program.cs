@@ -1,0 +1,1 @@
+return Tessera.Launcher.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);

@@ -1,0 +1,50 @@
+using Tessera.Desktop.Platform;
+
+namespace Tessera.Desktop.Tests;
+
+public class DataFolderTests
+{
+    private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
+        name => vars.FirstOrDefault(v => v.Name == name).Value;
+
+    [Theory]
+    [InlineData(DesktopPlatform.Linux, null, null, "/home/ann/.local/share/tessera")]
+    [InlineData(DesktopPlatform.Linux, "XDG_DATA_HOME", "/data/xdg", "/data/xdg/tessera")]
+    [InlineData(DesktopPlatform.Linux, "XDG_DATA_HOME", "relative/xdg", "/home/ann/.local/share/tessera")]
+    [InlineData(DesktopPlatform.MacOS, null, null, "/home/ann/Library/Application Support/Tessera")]
+    [InlineData(DesktopPlatform.Windows, "APPDATA", "/users/ann/AppData/Roaming", "/users/ann/AppData/Roaming/Tessera")]
+    [InlineData(DesktopPlatform.Windows, null, null, "/home/ann/AppData/Roaming/Tessera")]
+    public void Each_platform_has_its_usual_place(DesktopPlatform platform, string? variable, string? value, string expected)
+    {
+        var env = variable is null ? Env() : Env((variable, value!));
+        Assert.Equal(expected, DataFolder.Default(platform, env, "/home/ann").Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void The_command_line_beats_the_environment_which_beats_the_default()
+    {
+        var env = Env((DataFolder.EnvironmentVariable, "/from/env"));
+        Assert.Equal(Path.GetFullPath("/from/cli"), DataFolder.Resolve("/from/cli", env, DesktopPlatform.Linux, "/home/ann"));
+        Assert.Equal(Path.GetFullPath("/from/env"), DataFolder.Resolve(null, env, DesktopPlatform.Linux, "/home/ann"));
+        Assert.Equal("/home/ann/.local/share/tessera", DataFolder.Resolve(null, Env((DataFolder.EnvironmentVariable, "")), DesktopPlatform.Linux, "/home/ann"));
+        Assert.Equal(Path.GetFullPath("rel"), DataFolder.Resolve("rel", env, DesktopPlatform.Linux, "/home/ann"));
+    }
+
+    [Fact]
+    public void A_folder_under_a_file_is_not_writable_and_a_fresh_one_is()
+    {
+        var root = Directory.CreateTempSubdirectory("tessera-data-").FullName;
+        try
+        {
+            var file = Path.Join(root, "plain-file");
+            File.WriteAllText(file, "");
+            Assert.NotNull(DataFolder.CheckWritable(Path.Join(file, "sub")));
+
+            var fresh = Path.Join(root, "a", "b");
+            Assert.Null(DataFolder.CheckWritable(fresh));
+            Assert.True(Directory.Exists(fresh));
+            Assert.Empty(Directory.GetFiles(fresh));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}

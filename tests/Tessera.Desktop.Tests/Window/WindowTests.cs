@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using StbImageSharp;
+using Tessera.Desktop.Tests.Support;
+
+namespace Tessera.Desktop.Tests.Window;
+
+/// <summary>
+/// The real window, run from the built executable on the X display (Xvfb in CI). The pointer is
+/// the display's own, so these run one after another in one class.
+/// </summary>
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly string folder = Directory.CreateTempSubdirectory("tessera-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private static void RequireDisplay() =>
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
+
+    private string DataDir => Path.Join(folder, "data");
+
+    /// <summary>An OpenAL configuration that writes what the game plays to a WAV file, or that finds no device at all.</summary>
+    private string AudioConfig(bool device = true)
+    {
+        var path = Path.Join(folder, "alsoft.conf");
+        File.WriteAllText(path, device
+            ? $"[general]\ndrivers=wave\n[wave]\nfile={Path.Join(folder, "out.wav")}\n"
+            : "[general]\ndrivers=no-such-driver\n");
+        return path;
+    }
+
+    private TesseraProcess Start(bool audioDevice = true, params string[] args) =>
+        TesseraProcess.Start(args, new Dictionary<string, string?>
+        {
+            ["TESSERA_DEMO"] = "1",
+            ["ALSOFT_CONF"] = AudioConfig(audioDevice),
+        });
+
+    [SkippableFact]
+    public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
+    {
+        RequireDisplay();
+        var shot = Path.Join(folder, "shot.png");
+        using var run = Start(true, "--frames", "20", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
+        Assert.False(File.Exists(shot + ".tmp"));
+        Assert.Contains("first frame drawn", File.ReadAllText(Path.Join(DataDir, "tessera.log")));
+    }
+
+    [SkippableFact]
+    public void A_wide_window_shows_the_canvas_between_bars()
+    {
+        RequireDisplay();
+        var shot = Path.Join(folder, "wide.png");
+        using var run = Start(true, "--size", "800x600", "--frames", "5", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        (int R, int G, int B) At(int x, int y) { int i = (y * image.Width + x) * 3; return (image.Data[i], image.Data[i + 1], image.Data[i + 2]); }
+        Assert.Equal((800, 600), (image.Width, image.Height));
+        // 600 / 1920 of the canvas is 337.5 pixels wide, centred: bars to 231 and from 569.
+        Assert.Equal(At(5, 300), At(795, 300));
+        Assert.Equal(At(5, 5), At(5, 595));
+        Assert.NotEqual(At(5, 300), At(400, 5));
+    }
+
+    [SkippableFact]
+    public void A_real_pointer_reaches_the_engine_in_canvas_coordinates()
+    {
+        RequireDisplay();
+        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the pointer test needs it to drive the mouse.");
+        // 600 x 600: the canvas is scaled by 0.3125 and starts 131.25 pixels from the left.
+        using var run = Start(true, "--size", "600x600", "--frames", "400", "--verbose", "--data-dir", DataDir);
+        Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
+        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+
+        Xdotool("mousemove", "--window", window, "200", "100");
+        Thread.Sleep(150);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mousemove", "--window", window, "300", "300");
+        Thread.Sleep(150);
+        Xdotool("mousemove", "--window", window, "400", "500");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(150);
+        // A click as quick as a touchpad tap: down and up with no pause, between two frames.
+        Xdotool("mousemove", "--window", window, "300", "300");
+        Thread.Sleep(150);
+        Xdotool("click", "1");
+        Assert.True(run.WaitForOutput("pointer released at canvas (540", TimeSpan.FromSeconds(10)), run.Output);
+        run.Dispose();
+
+        var presses = Points(run.Output, "pressed");
+        var releases = Points(run.Output, "released");
+        Assert.Equal(2, presses.Count);
+        Assert.Equal(2, releases.Count);
+        Near((220, 1600), presses[0]);
+        Near((860, 320), releases[0]);
+        Near((540, 960), presses[1]);
+        Near((540, 960), releases[1]);
+    }
+
+    private static void Near((float X, float Y) expected, (float X, float Y) actual)
+    {
+        Assert.True(MathF.Abs(expected.X - actual.X) <= 2 && MathF.Abs(expected.Y - actual.Y) <= 2, $"expected {expected}, the engine saw {actual}");
+    }
+
+    [SkippableFact]
+    public void What_the_scene_plays_reaches_the_audio_device()
+    {
+        RequireDisplay();
+        using var run = Start(true, "--frames", "60", "--data-dir", DataDir);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+        float peak = WaveFile.Peak(Path.Join(folder, "out.wav"));
+        Assert.True(peak > 0.01f, $"peak {peak}: the output is silent");
+        Assert.True(peak < 1f, $"peak {peak}: the output clips");
+    }
+
+    [SkippableFact]
+    public void Mute_silences_everything()
+    {
+        RequireDisplay();
+        using var run = Start(true, "--frames", "60", "--mute", "--data-dir", DataDir);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+        var samples = WaveFile.Samples(Path.Join(folder, "out.wav")).ToList();
+        Assert.NotEmpty(samples);
+        Assert.All(samples, s => Assert.True(MathF.Abs(s) < 1e-6f));
+    }
+
+    [SkippableFact]
+    public void Without_an_audio_device_the_game_runs_silent_with_one_warning()
+    {
+        RequireDisplay();
+        var shot = Path.Join(folder, "silent.png");
+        using var run = Start(false, "--frames", "30", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+        Assert.True(File.Exists(shot));
+        var log = File.ReadAllLines(Path.Join(DataDir, "tessera.log"));
+        Assert.Single(log, l => l.Contains("No audio device"));
+    }
+
+    [SkippableFact]
+    public void Unwritable_places_are_reported_in_one_line_and_the_game_still_runs()
+    {
+        RequireDisplay();
+        var file = Path.Join(folder, "plain-file");
+        File.WriteAllText(file, "");
+        using var run = Start(true, "--frames", "10", "--data-dir", Path.Join(file, "data"), "--screenshot", Path.Join(file, "shot.png"));
+        int code = run.WaitForExit(Timeout);
+
+        var lines = run.Errors.Split('\n').Where(l => l.StartsWith("tessera:")).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("cannot write the data folder", lines[0]);
+        Assert.Contains("cannot write the screenshot", lines[1]);
+        Assert.DoesNotContain("   at ", run.Errors);
+        Assert.Equal(1, code);
+    }
+
+    private static List<(float X, float Y)> Points(string output, string what) =>
+        Regex.Matches(output, $@"pointer {what} at canvas \((-?\d+), (-?\d+)\)")
+            .Select(m => (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
+            .ToList();
+
+    private static bool Installed(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Join(dir, tool)));
+
+    private static string Xdotool(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+}
