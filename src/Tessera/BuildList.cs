@@ -1,4 +1,3 @@
-using Tessera.Desktop.Demo;
 using Tessera.Engine;
 
 namespace Tessera;
@@ -11,6 +10,6 @@ public static class BuildList
 {
     public static void Register(World world)
     {
-        EngineDemoScene.Register(world);
+        GameBuild.Register(world);
     }
 }

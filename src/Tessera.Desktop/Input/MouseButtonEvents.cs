@@ -6,11 +6,12 @@ namespace Tessera.Desktop.Input;
 /// The left mouse button's presses and releases as SDL reports them, in order. Polling the button
 /// once a frame loses a tap that goes down and up between two frames (touchpads do that); a watch
 /// on SDL's event queue keeps it. Where the watch cannot be set, the queue stays empty and polling
-/// alone serves.
+/// alone serves. The watch also keeps where the mouse last moved: while a button is held, the
+/// polled position can stand still under some X servers although SDL reports the motion.
 /// </summary>
 public sealed class MouseButtonEvents : IDisposable
 {
-    private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
     private const byte LeftButton = 1;
 
@@ -37,13 +38,20 @@ public sealed class MouseButtonEvents : IDisposable
 
     public bool IsWatching { get; }
 
+    /// <summary>Where SDL last reported the mouse, in window pixels; none before the first report.</summary>
+    public (int X, int Y)? LastPosition { get; private set; }
+
     /// <summary>The next button change since the last frame, in window pixels.</summary>
     public bool TryTake(out (bool Down, int X, int Y) change) => queue.TryDequeue(out change);
 
     private int OnEvent(IntPtr userData, IntPtr e)
     {
         uint type = (uint)Marshal.ReadInt32(e, 0);
-        if (type != MouseButtonDown && type != MouseButtonUp) return 1;
+        if (type != MouseMotion && type != MouseButtonDown && type != MouseButtonUp) return 1;
+        // Both event layouts: type, timestamp, windowID, which (4 bytes each), then 4 bytes, then x and y.
+        if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId) return 1;
+        LastPosition = (Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
+        if (type == MouseMotion) return 1;
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
         uint which = (uint)Marshal.ReadInt32(e, 12);
         byte button = Marshal.ReadByte(e, 16);

@@ -44,9 +44,10 @@ public sealed class PointerFeed
             replayed = true;
         }
 
-        var position = box.WindowToCanvas(mouse.X * pixelRatio, mouse.Y * pixelRatio);
+        var (mouseX, mouseY) = events?.LastPosition ?? (mouse.X, mouse.Y);
+        var position = box.WindowToCanvas(mouseX * pixelRatio, mouseY * pixelRatio);
         bool pressed = replayed ? down : mouse.LeftButton == ButtonState.Pressed;
-        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X * pixelRatio < box.WindowWidth && mouse.Y * pixelRatio < box.WindowHeight;
+        bool inside = mouseX >= 0 && mouseY >= 0 && mouseX * pixelRatio < box.WindowWidth && mouseY * pixelRatio < box.WindowHeight;
         if (pressed && !down)
         {
             // A press that began outside the window is not ours.

@@ -4,9 +4,13 @@ using Tessera.Engine.Rendering;
 /// <summary>The backdrop and board panel, drawn in code once at start-up.</summary>
 public static class SceneArt
 {
+    /// <summary>Panels are drawn at the canvas's own density: 120 pixels a world unit.</summary>
+    private const float PanelPixelsPerUnit = 120f;
+
     public static readonly Rgba BackdropTop = Rgba.FromBytes(0x1d, 0x2a, 0x52);
     public static readonly Rgba BackdropBottom = Rgba.FromBytes(0x0b, 0x10, 0x26);
-    public static readonly Rgba PanelFill = Rgba.FromBytes(0x0e, 0x16, 0x33);
+    /// <summary>The same dark blue as the cells' backing, so the grid sits flush in its panel.</summary>
+    public static readonly Rgba PanelFill = TilePalette.PanelColor;
     public static readonly Rgba PanelEdge = Rgba.FromBytes(0x2e, 0x3d, 0x73);
 
     /// <summary>A soft vertical gradient with a faint glow in the upper middle, stretched over the view.</summary>
@@ -20,10 +24,10 @@ public static class SceneArt
     }, pixelsPerUnit: 10);
 
     /// <summary>The board's rounded panel: a dark fill with a thin lighter rim.</summary>
-    public static Sprite BoardPanel() => RoundedPanel("BoardPanel", 256, 26, 3, PanelFill, PanelEdge);
+    public static Sprite BoardPanel() => RoundedPanel("BoardPanel", new Vec2(8.4f, 8.4f), 0.32f, PanelFill, PanelEdge);
 
     /// <summary>The tray's strip: lighter and more transparent than the board, so the pieces stand out.</summary>
-    public static Sprite TrayPanel() => RoundedPanel("TrayPanel", 256, 40, 3, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f));
+    public static Sprite TrayPanel() => RoundedPanel("TrayPanel", new Vec2(8.4f, 2.7f), 0.4f, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f));
 
     /// <summary>A soft round-cornered shadow, drawn under panels.</summary>
     public static Sprite Shadow() => Sprite.Draw("Shadow", 128, 128, (x, y) =>
@@ -33,15 +37,20 @@ public static class SceneArt
         return new Rgba(0, 0, 0, a * a * 0.45f);
     }, pixelsPerUnit: 128);
 
-    public static Sprite RoundedPanel(string name, int size, float radius, float rim, Rgba fill, Rgba edge) =>
-        Sprite.Draw(name, size, size, (x, y) =>
+    /// <summary>A rounded panel of the given world size, drawn at its own aspect so the corners stay round.</summary>
+    public static Sprite RoundedPanel(string name, Vec2 size, float radius, Rgba fill, Rgba edge)
+    {
+        int w = (int)MathF.Round(size.x * PanelPixelsPerUnit), h = (int)MathF.Round(size.y * PanelPixelsPerUnit);
+        float r = radius * PanelPixelsPerUnit;
+        const float rim = 2.5f;
+        return Sprite.Draw(name, w, h, (x, y) =>
         {
-            float d = RoundedBoxDistance(x + 0.5f, y + 0.5f, size, size, radius);
+            float d = RoundedBoxDistance(x + 0.5f, y + 0.5f, w, h, r);
             float coverage = Math.Clamp(0.5f - d, 0, 1);
             float rimMix = Math.Clamp(d + rim + 0.5f, 0, 1);
-            var c = Rgba.Lerp(fill, edge, rimMix);
-            return c.WithAlpha(coverage);
-        }, pixelsPerUnit: size);
+            return Rgba.Lerp(fill, edge, rimMix).WithAlpha(coverage * Rgba.Lerp(fill, edge, rimMix).a);
+        }, pixelsPerUnit: PanelPixelsPerUnit);
+    }
 
     /// <summary>Signed distance from a pixel centre to the edge of a rounded box filling the sprite (negative inside).</summary>
     public static float RoundedBoxDistance(float px, float py, int width, int height, float radius)

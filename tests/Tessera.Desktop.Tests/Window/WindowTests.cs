@@ -40,6 +40,14 @@ public sealed class WindowTests : IDisposable
             ["ALSOFT_CONF"] = AudioConfig(audioDevice),
         });
 
+    /// <summary>The game itself, not the demo scene.</summary>
+    private TesseraProcess StartGame(params string[] args) =>
+        TesseraProcess.Start(args, new Dictionary<string, string?>
+        {
+            ["TESSERA_DEMO"] = null,
+            ["ALSOFT_CONF"] = AudioConfig(),
+        });
+
     [SkippableFact]
     public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
     {
@@ -109,6 +117,47 @@ public sealed class WindowTests : IDisposable
         Near((860, 320), releases[0]);
         Near((540, 960), presses[1]);
         Near((540, 960), releases[1]);
+    }
+
+    [SkippableFact]
+    public void A_real_pointer_drags_a_tray_piece_onto_the_board()
+    {
+        RequireDisplay();
+        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the drag test needs it to drive the mouse.");
+        // The same seed deals the same tray: one run is left alone, the other drops its middle piece.
+        var before = Path.Join(folder, "before.png");
+        using (var still = StartGame("--seed", "5", "--frames", "30", "--screenshot", before, "--data-dir", DataDir))
+            Assert.Equal(0, still.WaitForExit(Timeout));
+
+        var after = Path.Join(folder, "after.png");
+        using var run = StartGame("--seed", "5", "--frames", "360", "--verbose", "--screenshot", after, "--data-dir", DataDir);
+        Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
+        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        // In the 540 x 960 window: the middle tray slot at (270, 762), the board cell (3, 4) at (240, 390).
+        Xdotool("mousemove", "--window", window, "270", "762");
+        Thread.Sleep(200);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(200);
+        foreach (var (x, y) in new[] { (262, 660), (252, 540), (244, 450), (240, 390) })
+        {
+            Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(120);
+        }
+        Thread.Sleep(300);
+        Xdotool("mouseup", "1");
+        Assert.Equal(0, run.WaitForExit(Timeout));
+
+        var a = ImageResult.FromMemory(File.ReadAllBytes(before), ColorComponents.RedGreenBlue);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(after), ColorComponents.RedGreenBlue);
+        // The board's cells cover x 30..510 and y 150..630 of the window.
+        int changed = 0;
+        for (int y = 150; y < 630; y++)
+            for (int x = 30; x < 510; x++)
+            {
+                int i = (y * a.Width + x) * 3;
+                if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 60) changed++;
+            }
+        Assert.True(changed > 1500, $"only {changed} pixels of the board changed: the piece did not land");
     }
 
     private static void Near((float X, float Y) expected, (float X, float Y) actual)
