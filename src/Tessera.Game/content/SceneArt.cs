@@ -14,7 +14,21 @@ public static class SceneArt
     public static readonly Rgba PanelEdge = Rgba.FromBytes(0x2e, 0x3d, 0x73);
 
     /// <summary>A soft vertical gradient with a faint glow in the upper middle, stretched over the view.</summary>
-    public static Sprite Backdrop() => Sprite.Draw("Backdrop", 90, 160, (x, y) =>
+    public static Sprite Backdrop => backdrop.Value;
+    /// <summary>The board's rounded panel: a dark fill with a thin lighter rim.</summary>
+    public static Sprite BoardPanel => boardPanel.Value;
+    /// <summary>The tray's strip: more transparent than the board, so the pieces stand out.</summary>
+    public static Sprite TrayPanel => trayPanel.Value;
+    /// <summary>A soft round-cornered shadow, drawn under panels.</summary>
+    public static Sprite Shadow => shadow.Value;
+
+    // Drawn once a run, on first use: the panels are large pictures.
+    private static readonly Lazy<Sprite> backdrop = new(DrawBackdrop);
+    private static readonly Lazy<Sprite> boardPanel = new(() => RoundedPanel("BoardPanel", new Vec2(8.4f, 8.4f), 0.32f, PanelFill, PanelEdge));
+    private static readonly Lazy<Sprite> trayPanel = new(() => RoundedPanel("TrayPanel", new Vec2(8.4f, 2.7f), 0.4f, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f)));
+    private static readonly Lazy<Sprite> shadow = new(DrawShadow);
+
+    private static Sprite DrawBackdrop() => Sprite.Draw("Backdrop", 90, 160, (x, y) =>
     {
         float t = y / 159f;
         var c = Rgba.Lerp(BackdropTop, BackdropBottom, t);
@@ -23,14 +37,7 @@ public static class SceneArt
         return new Rgba(c.r + glow * 0.6f, c.g + glow * 0.7f, c.b + glow, 1);
     }, pixelsPerUnit: 10);
 
-    /// <summary>The board's rounded panel: a dark fill with a thin lighter rim.</summary>
-    public static Sprite BoardPanel() => RoundedPanel("BoardPanel", new Vec2(8.4f, 8.4f), 0.32f, PanelFill, PanelEdge);
-
-    /// <summary>The tray's strip: lighter and more transparent than the board, so the pieces stand out.</summary>
-    public static Sprite TrayPanel() => RoundedPanel("TrayPanel", new Vec2(8.4f, 2.7f), 0.4f, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f));
-
-    /// <summary>A soft round-cornered shadow, drawn under panels.</summary>
-    public static Sprite Shadow() => Sprite.Draw("Shadow", 128, 128, (x, y) =>
+    private static Sprite DrawShadow() => Sprite.Draw("Shadow", 128, 128, (x, y) =>
     {
         float d = RoundedBoxDistance(x + 0.5f, y + 0.5f, 128, 128, 30);
         float a = Math.Clamp(-d / 24f, 0, 1);

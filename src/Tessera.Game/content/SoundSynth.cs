@@ -10,17 +10,35 @@ internal static class SoundSynth
         float attack = 0.004f, int rate = Rate, bool wrap = false)
     {
         int first = (int)(start * rate), count = (int)(length * rate);
+        bool steady = f0 == f1;
+        // A steady tone turns a phasor by a fixed step and decays by a fixed factor each sample:
+        // no sine or exponential per sample, which keeps the long music track quick to make.
+        double step = 2 * Math.PI * f0 / rate;
+        double turnRe = Math.Cos(step), turnIm = Math.Sin(step), re = turnRe, im = turnIm;
+        double fall = Math.Exp(-decay / (double)rate), level = 1;
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)rate;
-            float f = f0 + (f1 - f0) * (i / (float)count);
-            phase += 2 * Math.PI * f / rate;
-            float envelope = MathF.Min(1, t / attack) * MathF.Exp(-t * decay) * Release(i, count, rate);
+            double wave;
+            if (steady)
+            {
+                wave = im;
+                (re, im) = (re * turnRe - im * turnIm, re * turnIm + im * turnRe);
+                if ((i & 1023) == 1023) { double m = Math.Sqrt(re * re + im * im); re /= m; im /= m; }
+            }
+            else
+            {
+                float f = f0 + (f1 - f0) * (i / (float)count);
+                phase += 2 * Math.PI * f / rate;
+                wave = Math.Sin(phase);
+            }
+            float envelope = MathF.Min(1, t / attack) * (float)level * Release(i, count, rate);
+            level *= fall;
             int at = first + i;
             if (wrap) at %= buffer.Length;
             else if (at >= buffer.Length) break;
-            buffer[at] += amplitude * envelope * (float)Math.Sin(phase);
+            buffer[at] += amplitude * envelope * (float)wave;
         }
     }
 

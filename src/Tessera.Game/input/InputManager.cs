@@ -39,12 +39,8 @@ public sealed class InputManager : Component
         HandleMovementBlock();
     }
 
-    public WorldPoint BlockPosition(Vec2 origin, Vec2 size)
-    {
-        float x = MathF.Floor(origin.x + (int)(size.x / 2)) + (size.x % 2f == 1 ? 0.5f : 0f);
-        float y = MathF.Floor(origin.y + (int)(size.y / 2)) + (size.y % 2f == 1 ? 0.5f : 0f);
-        return new WorldPoint(x, y, -1);
-    }
+    /// <summary>The snapped pivot for a piece whose first square is in the cell <paramref name="origin"/>: the board's own formula.</summary>
+    public WorldPoint BlockPosition(Vec2 origin, Vec2 size) => BoardManager.instance!.BlockPosition(origin, size);
 
     public bool IsInRange(WorldPoint worldPosition, WorldPoint endPos) => BoardManager.instance!.IsInRange(worldPosition, endPos);
 

@@ -55,7 +55,7 @@ public static class GameScene
         var obj = new SceneObject("Backdrop");
         obj.Transform.Position = new WorldPoint(CameraPosition.x, CameraPosition.y, BackdropDepth);
         var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SceneArt.Backdrop();
+        renderer.Sprite = SceneArt.Backdrop;
         renderer.Size = new Vec2(9.4f, 16.4f);
     }
 
@@ -63,11 +63,11 @@ public static class GameScene
     private static SceneObject CreateFrame()
     {
         var frame = new SceneObject("Frame");
-        var shadow = SceneArt.Shadow();
+        var shadow = SceneArt.Shadow;
         AddPanel(frame, "BoardShadow", shadow, new WorldPoint(4f, 3.82f, ShadowDepth), new Vec2(9.1f, 9.1f), Rgba.White);
-        AddPanel(frame, "BoardPanel", SceneArt.BoardPanel(), new WorldPoint(4f, 4f, PanelDepth), new Vec2(8.4f, 8.4f), Rgba.White);
+        AddPanel(frame, "BoardPanel", SceneArt.BoardPanel, new WorldPoint(4f, 4f, PanelDepth), new Vec2(8.4f, 8.4f), Rgba.White);
         AddPanel(frame, "TrayShadow", shadow, new WorldPoint(4f, -2.3f, ShadowDepth), new Vec2(8.9f, 3.1f), new Rgba(1, 1, 1, 0.6f));
-        AddPanel(frame, "TrayPanel", SceneArt.TrayPanel(), new WorldPoint(4f, -2.2f, PanelDepth), new Vec2(8.4f, 2.7f), Rgba.White);
+        AddPanel(frame, "TrayPanel", SceneArt.TrayPanel, new WorldPoint(4f, -2.2f, PanelDepth), new Vec2(8.4f, 2.7f), Rgba.White);
         return frame;
     }
 

@@ -169,6 +169,23 @@ public class DragAndDropTests
     }
 
     [Fact]
+    public void The_new_tray_is_dealt_before_the_lines_of_the_third_drop_are_cleared()
+    {
+        using var h = new GameHarness();
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if ((x, y) != (0, 0)) h.Fill((x, y));
+        h.PutInSlot(2, "Dot");
+        h.Tray.blocks[0] = h.Tray.blocks[1] = null; // as if both had been placed
+        h.DragToCell(2, 0, 0);
+
+        // The deal saw the board full, so no fitting piece replaced a weighted one: all three
+        // grow from nothing. Every line was full, and all were cleared after the deal.
+        Assert.All(h.Tray.blocks, b => Assert.True(b!.Transform.LocalScale.x < 0.4f));
+        Assert.DoesNotContain(Enumerable.Range(0, 64), i => h.Occupied(i % 8, i / 8));
+    }
+
+    [Fact]
     public void Filling_a_row_by_dragging_clears_it_and_keeps_the_rest_of_the_pieces()
     {
         using var h = new GameHarness();
