@@ -30,7 +30,7 @@ public sealed class DesktopGame : Game
     private readonly KeyboardShortcuts keys = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
-    private MouseButtonEvents? buttonEvents;
+    private SdlMouseEvents? buttonEvents;
     private World world = null!;
     private DebugLog log = null!;
     private MonoGameAudioOutput audio = null!;
@@ -97,7 +97,7 @@ public sealed class DesktopGame : Game
         });
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
-        buttonEvents = new MouseButtonEvents();
+        buttonEvents = new SdlMouseEvents();
         if (!buttonEvents.IsWatching) log.Info("mouse buttons are polled once a frame (no SDL event watch)");
     }
 

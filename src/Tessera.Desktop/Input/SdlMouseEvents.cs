@@ -3,13 +3,13 @@ using System.Runtime.InteropServices;
 namespace Tessera.Desktop.Input;
 
 /// <summary>
-/// The left mouse button's presses and releases as SDL reports them, in order. Polling the button
+/// The mouse as SDL reports it: the left button's presses and releases, in order, and the last motion. Polling the button
 /// once a frame loses a tap that goes down and up between two frames (touchpads do that); a watch
 /// on SDL's event queue keeps it. Where the watch cannot be set, the queue stays empty and polling
 /// alone serves. The watch also keeps where the mouse last moved: while a button is held, the
 /// polled position can stand still under some X servers although SDL reports the motion.
 /// </summary>
-public sealed class MouseButtonEvents : IDisposable
+public sealed class SdlMouseEvents : IDisposable
 {
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
@@ -25,7 +25,7 @@ public sealed class MouseButtonEvents : IDisposable
     private readonly EventWatch watch;
     private readonly WatchCall? remove;
 
-    public MouseButtonEvents()
+    public SdlMouseEvents()
     {
         // Kept in a field: SDL holds a pointer to it for as long as the watch is set.
         watch = OnEvent;
