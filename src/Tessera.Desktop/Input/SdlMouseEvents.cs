@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace Tessera.Desktop.Input;
 
 /// <summary>
-/// The mouse as SDL reports it: the left button's presses and releases, in order, and the last motion. Polling the button
-/// once a frame loses a tap that goes down and up between two frames (touchpads do that); a watch
-/// on SDL's event queue keeps it. Where the watch cannot be set, the queue stays empty and polling
-/// alone serves. The watch also keeps where the mouse last moved: while a button is held, the
-/// polled position can stand still under some X servers although SDL reports the motion.
+/// The mouse as SDL reports it: the left button's presses and releases in order, and the last
+/// motion. Polling the button once a frame loses a tap that goes down and up between two frames
+/// (touchpads do that); a watch on SDL's event queue keeps it. While a button is held, the polled
+/// position can stand still under some X servers although SDL reports the motion, so the watch
+/// keeps that too. Where the watch cannot be set, polling alone serves.
 /// </summary>
 public sealed class SdlMouseEvents : IDisposable
 {
