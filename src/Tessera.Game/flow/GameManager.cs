@@ -15,7 +15,6 @@ public sealed class GameManager : Component
 #pragma warning disable CS0649 // written by the game-flow transitions and the booster gifts
     private int requirementScore;
 #pragma warning restore CS0649
-    public object? currentGameMode;
     public bool firstNewHightScore;
 
     public int RequirementScore => requirementScore;

@@ -19,7 +19,6 @@ public sealed class InputManager : Component
     public Block? draggedBlock;
     public WorldPoint lastPosition;
     public bool isSelectBooster;
-    public object? draggedBooster;
     public bool isTouch;
     public WorldPoint mousePos;
     public WorldPoint startPos;
