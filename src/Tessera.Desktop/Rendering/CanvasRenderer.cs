@@ -15,7 +15,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly BasicEffect fanEffect;
-    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> graphics = new();
     private readonly List<Vec2> outline = new();
     private VertexPositionColorTexture[] fan = new VertexPositionColorTexture[32];
 
@@ -30,59 +30,18 @@ public sealed class CanvasRenderer : IDisposable
     /// <summary>The rasterizer state of the batch, so the fans of radial fills keep its clipping.</summary>
     public RasterizerState Rasterizer { get; init; } = RasterizerState.CullNone;
 
+    /// <summary>Draws every live graphic of the canvases in the event system's draw order, the one the pointer is tested against.</summary>
     public void Draw(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, World world, Letterbox box)
     {
-        canvases.Clear();
-        foreach (var scene in ScenesOf(world))
-            foreach (var root in scene.Roots)
-                FindCanvases(root);
-        StableSortBySortingOrder(canvases);
-
-        foreach (var canvas in canvases)
-            DrawTree(batch, restart, canvas.SceneObject, 1f, box);
-    }
-
-    private static IEnumerable<Scene> ScenesOf(World world)
-    {
-        var seen = new HashSet<Scene>();
-        foreach (var s in world.Scenes.Loaded) if (seen.Add(s)) yield return s;
-        if (seen.Add(world.ActiveScene)) yield return world.ActiveScene;
-        if (seen.Add(world.Persistent)) yield return world.Persistent;
-    }
-
-    private void FindCanvases(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var canvas = obj.GetComponent<Canvas>();
-        if (canvas is not null && canvas.IsLive) { canvases.Add(canvas); return; }
-        foreach (var child in obj.Transform.Children) FindCanvases(child.SceneObject);
-    }
-
-    private static void StableSortBySortingOrder(List<Canvas> list)
-    {
-        for (int i = 1; i < list.Count; i++)
+        graphics.Clear();
+        world.UI.CollectInDrawOrder(graphics);
+        foreach (var graphic in graphics)
         {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].SortingOrder > item.SortingOrder) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = item;
+            float alpha = CanvasGroup.Resolve(graphic.SceneObject).Alpha;
+            if (alpha <= 0) continue;
+            if (graphic is Image image) DrawImage(batch, restart, image, alpha, box);
+            else if (graphic is TextLabel label) DrawLabel(batch, label, alpha, box);
         }
-    }
-
-    private void DrawTree(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, SceneObject obj, float alpha, Letterbox box)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        var group = obj.GetComponent<CanvasGroup>();
-        if (group is not null && group.IsLive) alpha *= group.Alpha;
-        if (alpha <= 0) return;
-
-        foreach (var component in obj.Components)
-        {
-            if (!component.IsLive) continue;
-            if (component is Image image) DrawImage(batch, restart, image, alpha, box);
-            else if (component is TextLabel label) DrawLabel(batch, label, alpha, box);
-        }
-        foreach (var child in obj.Transform.Children) DrawTree(batch, restart, child.SceneObject, alpha, box);
     }
 
     private void DrawImage(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, Image image, float alpha, Letterbox box)
