@@ -70,16 +70,7 @@ public sealed class BlockSpawnManager : EntitySpawnManager
     public BlockData? CheckBlockSpawner()
     {
         if (listBlockData.Count == 0) listBlockData = new List<BlockData>(listBlockNormal);
-        candidates.Clear();
-        candidates.AddRange(listBlockData);
-        while (candidates.Count > 0)
-        {
-            int j = World.Random.Range(0, candidates.Count);
-            var candidate = candidates[j];
-            if (BoardManager.instance!.CheckBlock(candidate.template.Prototype.GetComponent<Block>()!)) return candidate;
-            candidates.RemoveAt(j);
-        }
-        return null;
+        return ShapePick.FirstThatFits(listBlockData, candidates, out _);
     }
 
     /// <summary>Deals a new tray once every slot is empty.</summary>

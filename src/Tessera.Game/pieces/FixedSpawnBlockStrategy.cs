@@ -19,17 +19,6 @@ public sealed class FixedSpawnBlockStrategy : ISpawnBlockStrategy
     public EntityData nextData()
     {
         if (unusedDataNormal.Count == 0) unusedDataNormal = new List<EntityData>(dataNormal);
-        candidates.Clear();
-        candidates.AddRange(unusedDataNormal);
-        EntityData? first = null;
-        while (candidates.Count > 0)
-        {
-            int i = World.Current.Random.Range(0, candidates.Count);
-            var candidate = candidates[i];
-            first ??= candidate;
-            if (BoardManager.instance!.CheckBlock(candidate.template.Prototype.GetComponent<Block>()!)) return candidate;
-            candidates.RemoveAt(i);
-        }
-        return first!;
+        return ShapePick.FirstThatFits(unusedDataNormal, candidates, out var first) ?? first!;
     }
 }

@@ -12,12 +12,5 @@ public sealed class RandomSpawnColorStrategy : ISpawnColorStrategy
         unusedColors = new List<Rgba>(colors);
     }
 
-    public Rgba NextColor()
-    {
-        if (unusedColors.Count == 0) unusedColors = new List<Rgba>(colors);
-        int i = World.Current.Random.Range(0, unusedColors.Count);
-        var color = unusedColors[i];
-        unusedColors.RemoveAt(i);
-        return color;
-    }
+    public Rgba NextColor() => DrawBag.Take(ref unusedColors, colors);
 }

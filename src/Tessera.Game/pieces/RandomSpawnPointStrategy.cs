@@ -12,12 +12,5 @@ public sealed class RandomSpawnPointStrategy : ISpawnPointStrategy
         unusedSpawnPoints = new List<Transform>(spawnPoints);
     }
 
-    public Transform NextSpawnPoint()
-    {
-        if (unusedSpawnPoints.Count == 0) unusedSpawnPoints = new List<Transform>(spawnPoints);
-        int i = World.Current.Random.Range(0, unusedSpawnPoints.Count);
-        var point = unusedSpawnPoints[i];
-        unusedSpawnPoints.RemoveAt(i);
-        return point;
-    }
+    public Transform NextSpawnPoint() => DrawBag.Take(ref unusedSpawnPoints, spawnPoints);
 }

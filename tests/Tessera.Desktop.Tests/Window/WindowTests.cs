@@ -33,19 +33,17 @@ public sealed class WindowTests : IDisposable
         return path;
     }
 
-    private TesseraProcess Start(bool audioDevice = true, params string[] args) =>
-        TesseraProcess.Start(args, new Dictionary<string, string?>
-        {
-            ["TESSERA_DEMO"] = "1",
-            ["ALSOFT_CONF"] = AudioConfig(audioDevice),
-        });
+    /// <summary>The engine's demo scene, which exercises every drawing and sound path.</summary>
+    private TesseraProcess Start(bool audioDevice = true, params string[] args) => Launch(demo: true, audioDevice, args);
 
     /// <summary>The game itself, not the demo scene.</summary>
-    private TesseraProcess StartGame(params string[] args) =>
+    private TesseraProcess StartGame(params string[] args) => Launch(demo: false, audioDevice: true, args);
+
+    private TesseraProcess Launch(bool demo, bool audioDevice, string[] args) =>
         TesseraProcess.Start(args, new Dictionary<string, string?>
         {
-            ["TESSERA_DEMO"] = null,
-            ["ALSOFT_CONF"] = AudioConfig(),
+            ["TESSERA_DEMO"] = demo ? "1" : null,
+            ["ALSOFT_CONF"] = AudioConfig(audioDevice),
         });
 
     [SkippableFact]

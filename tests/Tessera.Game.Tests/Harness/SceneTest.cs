@@ -13,7 +13,7 @@ public abstract class SceneTest : IDisposable
 
     protected World World => host.World;
 
-    public virtual void Dispose() => host.Load("Empty", _ => { });
+    public virtual void Dispose() => World.Shutdown();
 
     protected void Compose(Action compose) => host.Load("Test", _ => compose());
 
