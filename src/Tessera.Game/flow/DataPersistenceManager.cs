@@ -1,0 +1,80 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+/// <summary>
+/// The player record, read from the key-value store on first use and written back whole, at once,
+/// on every set. The best score never goes down.
+/// </summary>
+public static class DataPersistenceManager
+{
+    public const string USER_DATA = "user_data";
+
+    /// <summary>Where a stored text that is not a record is kept, followed by when it was found.</summary>
+    public const string CorruptPrefix = USER_DATA + ".corrupt.";
+
+    private static UserData? record;
+    private static KeyValueStore? loadedFrom;
+
+    /// <summary>The record in memory, loaded from the running world's store.</summary>
+    public static UserData userData
+    {
+        get
+        {
+            var store = World.Current.Store;
+            // A record belongs to the store it came from: a new world opens its own store.
+            if (record is null || loadedFrom != store) Load(store);
+            return record!;
+        }
+    }
+
+    public static int GetScore() => userData.score;
+    public static int GetMusic() => userData.music;
+    public static int GetSound() => userData.sound;
+
+    public static void SetScore(int value)
+    {
+        var data = userData;
+        if (data.score < value) data.score = value;
+        Write();
+    }
+
+    public static void SetMusic(int value)
+    {
+        userData.music = value;
+        Write();
+    }
+
+    public static void SetSound(int value)
+    {
+        userData.sound = value;
+        Write();
+    }
+
+    private static void Load(KeyValueStore store)
+    {
+        loadedFrom = store;
+        var text = store.GetString(USER_DATA);
+        if (text.Length > 0 && Json.TryDeserialize<UserData>(text, out var read))
+        {
+            // Members missing from the text keep their default of 0.
+            record = read;
+            return;
+        }
+        if (text.Length > 0) KeepAside(store, text);
+        record = new UserData(0, 0, 0);
+        Write();
+    }
+
+    /// <summary>Keeps a text that is not a record under a key of its own, never over one kept earlier.</summary>
+    private static void KeepAside(KeyValueStore store, string text)
+    {
+        var stamped = CorruptPrefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var key = stamped;
+        for (int n = 2; store.HasKey(key); n++) key = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
+        store.SetString(key, text);
+        World.Current.Log.Warning($"The stored player record could not be read; starting from the default record. The text is kept under '{key}'.");
+    }
+
+    private static void Write() => loadedFrom!.SetString(USER_DATA, Json.Serialize(record));
+}
