@@ -9,6 +9,8 @@ public class BoardManager : Component
 {
     /// <summary>The range test on a piece's squares is fixed to the board of 8 × 8 cells.</summary>
     private const int BOARD_BOUND = 8;
+    /// <summary>Booster markers stand with the explosions, in front of the placed pieces.</summary>
+    private const float MarkerDepth = -1.5f;
 
     public static BoardManager? instance;
 
@@ -244,7 +246,67 @@ public class BoardManager : Component
 
     /// <summary>
     /// Where the fit check of the tray's pieces runs after every drop; filled in with the fit-check
-    /// work, which makes it public for the inventory to call as well.
+    /// work. Public: the inventory runs it after a booster has been used.
     /// </summary>
-    private void CheckSpace() { }
+    public void CheckSpace() { }
+
+    // ---- Booster targeting ----
+
+    /// <summary>
+    /// Shows the bomb's area marker at <paramref name="origin"/>, or the row marker on its row;
+    /// the row marker keeps the x the scene gave it.
+    /// </summary>
+    public void ShowHightlightsBooser(WorldPoint origin, bool isBoom)
+    {
+        var marker = isBoom ? hightlightBoom : hightlightClear;
+        if (!marker.ActiveSelf) marker.SetActive(true);
+        float x = isBoom ? origin.x : marker.Transform.Position.x;
+        marker.GetComponent<HightlightBooster>()!.MoveHightlight(new WorldPoint(x, origin.y, MarkerDepth));
+    }
+
+    public void RemoveHighlightsBooster()
+    {
+        if (hightlightBoom.ActiveSelf) hightlightBoom.SetActive(false);
+        if (hightlightClear.ActiveSelf) hightlightClear.SetActive(false);
+    }
+
+    /// <summary>
+    /// Removes the squares under the bomb's children. The bomb sounds even over empty cells; a
+    /// booster scores nothing and completes no line.
+    /// </summary>
+    public void CheckBoom(SceneObject origin) =>
+        StartRoutine(DestroyManager.instance!.ExplodeBlockTile(FindMatches(origin), true));
+
+    /// <summary>Removes the squares of the row under the clearer; its x need not lie on the board.</summary>
+    public void CheckClear(SceneObject origin)
+    {
+        findPath.Clear();
+        int y = boardTiles.GetXY(origin.Transform.Position).y;
+        var cells = findMatchesClear(y);
+        if (cells.Count > 0) StartRoutine(DestroyManager.instance!.ExplodeBlockTile(cells, false));
+    }
+
+    /// <summary>The occupied cells under the children of <paramref name="origin"/>, each once, in child order.</summary>
+    private List<CellCoord> FindMatches(SceneObject origin)
+    {
+        var cells = new List<CellCoord>();
+        var children = origin.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var position = children.GetChild(i).Position;
+            if (blockTiles.GetValue(position) is null) continue;
+            var cell = boardTiles.GetXY(position);
+            if (!cells.Contains(cell)) cells.Add(cell);
+        }
+        return cells;
+    }
+
+    /// <summary>The occupied cells of row y, left to right; none for a row off the board.</summary>
+    private List<CellCoord> findMatchesClear(int y)
+    {
+        var cells = new List<CellCoord>();
+        for (int x = 0; x < height; x++)
+            if (blockTiles.GetValue(x, y) is not null) cells.Add(new CellCoord(x, y));
+        return cells;
+    }
 }

@@ -1,0 +1,9 @@
+/// <summary>
+/// A booster kind. Kinds are compared by identity: the kind itself is the key of its count in
+/// the inventory.
+/// </summary>
+public abstract class BoosterDecorator
+{
+    /// <summary>Starts the kind's effect; the inventory calls it once it has granted a use.</summary>
+    public abstract void Apply();
+}

@@ -1,0 +1,104 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The player's booster counts, one per kind, and the use under way. A use is granted by
+/// <see cref="ApplyBooster"/> and paid for by <see cref="OnComplete"/>. A kind asked for at a
+/// count of 0 loses its entry until <see cref="RemoveAllBooster"/>. The first inventory stays.
+/// </summary>
+public sealed class InventorySystem : Component
+{
+    /// <summary>Answer for a kind that is not in the list or has lost its entry.</summary>
+    public const int MissingBooster = -100;
+
+    public static InventorySystem? instance;
+
+    /// <summary>Carries the booster bar, which shows each count.</summary>
+    public SceneObject? inventoryUI;
+    /// <summary>The kinds in bar order; a kind's index here is its index everywhere.</summary>
+    public BoosterDecorator?[] boosters = Array.Empty<BoosterDecorator?>();
+    public readonly Dictionary<BoosterDecorator, int> boostersDictionary = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The kind whose use is under way.</summary>
+    public BoosterDecorator? currentBooster;
+
+    protected override void OnCreate()
+    {
+        // The first stays; one left over from a scene that is gone counts as none.
+        if (!Exists(instance)) instance = this;
+        foreach (var kind in boosters)
+            if (kind is not null) boostersDictionary[kind] = 0;
+    }
+
+    public void AddBooster(int index, int amount)
+    {
+        var kind = KindAt(index);
+        if (kind is null || !boostersDictionary.TryGetValue(kind, out int count)) return;
+        boostersDictionary[kind] = count + amount;
+        ShowCount(index, count + amount);
+    }
+
+    /// <summary>
+    /// Starts a use of the kind when one is owned; the count falls only when the use completes.
+    /// While a bomb or a row clear is out, no other use starts: the one count would pay for both.
+    /// </summary>
+    public void ApplyBooster(int index)
+    {
+        var kind = KindAt(index);
+        if (kind is null || !boostersDictionary.ContainsKey(kind)) return;
+        if (Exists(InputManager.Instance) && InputManager.Instance.isSelectBooster) return;
+        if (Remove(kind)) return;
+        kind.Apply();
+        currentBooster = kind;
+    }
+
+    public int GetNumberOfBooster(int index)
+    {
+        var kind = KindAt(index);
+        return kind is not null && boostersDictionary.TryGetValue(kind, out int count) ? count : MissingBooster;
+    }
+
+    /// <summary>Pays for the use under way, shows the new count and runs the fit check again.</summary>
+    public void OnComplete()
+    {
+        var kind = currentBooster;
+        if (kind is null || !boostersDictionary.TryGetValue(kind, out int count)) return;
+        if (Remove(kind))
+        {
+            currentBooster = null;
+            return;
+        }
+        boostersDictionary[kind] = count - 1;
+        World.Log.Info((count - 1).ToString());
+        ShowCount(Array.IndexOf(boosters, kind), count - 1);
+        currentBooster = null;
+        BoardManager.instance!.CheckSpace();
+    }
+
+    /// <summary>Every kind back to 0, an entry lost at 0 included.</summary>
+    public void RemoveAllBooster()
+    {
+        for (int i = 0; i < boosters.Length; i++)
+        {
+            var kind = boosters[i];
+            if (kind is null) continue;
+            boostersDictionary[kind] = 0;
+            ShowCount(i, 0);
+        }
+        World.Log.Info("Check is here");
+    }
+
+    /// <summary>Deletes the kind's entry when its count is 0 or below, and says so.</summary>
+    private bool Remove(BoosterDecorator kind)
+    {
+        if (!boostersDictionary.TryGetValue(kind, out int count) || count > 0) return false;
+        boostersDictionary.Remove(kind);
+        return true;
+    }
+
+    private BoosterDecorator? KindAt(int index) => index >= 0 && index < boosters.Length ? boosters[index] : null;
+
+    /// <summary>The bar is optional: a scene without one keeps its counts all the same.</summary>
+    private void ShowCount(int index, int amount)
+    {
+        if (Exists(inventoryUI) && inventoryUI.GetComponent<IBoosterBar>() is { } bar) bar.Modifiers(index, amount);
+    }
+}
