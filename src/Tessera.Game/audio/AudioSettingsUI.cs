@@ -1,0 +1,62 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// Ties the music and sound switches to the stored switch values and to the audio managers: a
+/// press toggles the value, slides the switch, applies it at once and stores it.
+/// </summary>
+public class AudioSettingsUI : Component
+{
+    public Button musicBtn = null!;
+    public Button soundBtn = null!;
+    /// <summary>0 = music on, 1 = music off.</summary>
+    public int musicValue;
+    /// <summary>0 = sound on, 1 = sound off.</summary>
+    public int soundValue;
+    /// <summary>Where the switches are kept between runs.</summary>
+    public IAudioSwitchStore switchStore = null!;
+
+    /// <summary>Leaves exactly one code listener on each switch (the scene's own listeners stay), however often it runs.</summary>
+    public void AddListener()
+    {
+        musicBtn.RemoveAllListeners();
+        musicBtn.AddListener(HandleMusicButtonPress);
+        soundBtn.RemoveAllListeners();
+        soundBtn.AddListener(HandleSoundButtonPress);
+    }
+
+    /// <summary>Shows the stored switches and puts them in force.</summary>
+    public void LoadSettings()
+    {
+        musicValue = switchStore.GetMusic();
+        soundValue = switchStore.GetSound();
+        var music = Slider(musicBtn);
+        music.sliderValue = musicValue;
+        music.HandleButtonPress(musicValue);
+        if (Exists(MusicManager.instance)) MusicManager.instance.ChangeMuteAudio(musicValue);
+        var sound = Slider(soundBtn);
+        sound.sliderValue = soundValue;
+        sound.HandleButtonPress(soundValue);
+        if (Exists(SoundManager.instance)) SoundManager.instance.ChangeMuteAudio(soundValue);
+    }
+
+    public void HandleMusicButtonPress()
+    {
+        musicValue = musicValue == 0 ? 1 : 0;
+        Slider(musicBtn).HandleButtonPress(musicValue);
+        if (Exists(MusicManager.instance)) MusicManager.instance.ChangeMuteAudio(musicValue);
+        switchStore.SetMusic(musicValue);
+    }
+
+    public void HandleSoundButtonPress()
+    {
+        soundValue = soundValue == 0 ? 1 : 0;
+        Slider(soundBtn).HandleButtonPress(soundValue);
+        if (Exists(SoundManager.instance)) SoundManager.instance.ChangeMuteAudio(soundValue);
+        switchStore.SetSound(soundValue);
+    }
+
+    private static ButtonAudioSliderAnimation Slider(Button button) =>
+        button.GetComponent<ButtonAudioSliderAnimation>()
+        ?? throw new InvalidOperationException($"The switch '{button.SceneObject.Name}' has no slider.");
+}

@@ -1,0 +1,85 @@
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// Slides, fades and zooms of user-interface elements. Each call returns at once; the animation
+/// runs over the following frames and its hook runs when it ends.
+/// </summary>
+public static class AnimationHelper
+{
+    // The screen is the canvas at its reference size, so slides cover the same share of any window.
+    private static int ScreenWidth => (int)Canvas.ReferenceSize.x;
+    private static int ScreenHeight => (int)Canvas.ReferenceSize.y;
+
+    /// <summary>Places the element two screens away, against its direction of motion, and slides it to (0, 0).</summary>
+    public static void SlideIn(RectTransform rect, Direction direction, float duration, EventHook? OnEnd)
+    {
+        rect.AnchoredPosition = Offset(direction) * -1;
+        rect.World.Tweens.AnchorPosition(rect, Vec2.Zero, duration)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => EventHook.Run(OnEnd));
+    }
+
+    /// <summary>Slides the element from where it stands to two screens away in its direction of motion.</summary>
+    public static void SlideOut(RectTransform rect, Direction direction, float duration, EventHook? OnEnd)
+    {
+        rect.World.Tweens.AnchorPosition(rect, Offset(direction), duration)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => EventHook.Run(OnEnd));
+    }
+
+    /// <summary>Makes the group interactable at once and fades it in on unscaled time, so a paused game still fades.</summary>
+    public static void FadeIn(CanvasGroup group, float duration, EventHook? onEvent)
+    {
+        group.BlocksPointer = true;
+        group.Interactable = true;
+        group.World.Tweens.Fade(group, 1, duration)
+            .SetUnscaled()
+            .OnComplete(() =>
+            {
+                group.Alpha = 1;
+                EventHook.Run(onEvent);
+            });
+    }
+
+    /// <summary>Lets the pointer through the group at once and fades it out on unscaled time.</summary>
+    public static void FadeOut(CanvasGroup group, float duration, EventHook? onEvent)
+    {
+        group.BlocksPointer = false;
+        group.Interactable = false;
+        group.World.Tweens.Fade(group, 0, duration)
+            .SetUnscaled()
+            .OnComplete(() =>
+            {
+                group.Alpha = 0;
+                EventHook.Run(onEvent);
+            });
+    }
+
+    /// <summary>Grows the element from nothing to its full size; z stays 0, as a flat element needs no depth.</summary>
+    public static void ZoomIn(RectTransform rect, float duration, EventHook? OnEnd)
+    {
+        rect.LocalScale = WorldPoint.Zero;
+        rect.World.Tweens.Scale(rect.Transform, new WorldPoint(1, 1, 0), duration)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => EventHook.Run(OnEnd));
+    }
+
+    public static void ZoomOut(RectTransform rect, float duration, EventHook? OnEnd)
+    {
+        rect.LocalScale = new WorldPoint(1, 1, 0);
+        rect.World.Tweens.Scale(rect.Transform, WorldPoint.Zero, duration)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => EventHook.Run(OnEnd));
+    }
+
+    /// <summary>Two screens in the direction of motion; a value outside the four directions moves up.</summary>
+    private static Vec2 Offset(Direction direction) => direction switch
+    {
+        Direction.LEFT => new Vec2(-2 * ScreenWidth, 0),
+        Direction.RIGHT => new Vec2(2 * ScreenWidth, 0),
+        Direction.DOWN => new Vec2(0, -2 * ScreenHeight),
+        _ => new Vec2(0, 2 * ScreenHeight),
+    };
+}
