@@ -79,9 +79,9 @@ public class DestroyManager : Component
         }
     }
 
-    /// <summary>
-    /// Where the number of lines cleared goes to scoring (<c>GameManager.instance.ChangePoints</c>);
-    /// filled in with the scoring work. Until then a clear scores nothing.
-    /// </summary>
-    private void ChangePoints(int line) { }
+    /// <summary>The lines cleared together go to scoring.</summary>
+    private static void ChangePoints(int line)
+    {
+        if (Component.Exists(GameManager.instance)) GameManager.instance.ChangePoints(line);
+    }
 }
