@@ -59,20 +59,31 @@ public sealed class GameHarness : IDisposable
 
     public bool Occupied(int x, int y) => Board.blockTiles.GetValue(x, y) is not null;
 
+    /// <summary>The occupied cells, column by column, each bottom to top.</summary>
+    public List<(int x, int y)> OccupiedCells()
+    {
+        var cells = new List<(int x, int y)>();
+        for (int x = 0; x < Board.width; x++)
+            for (int y = 0; y < Board.height; y++)
+                if (Occupied(x, y)) cells.Add((x, y));
+        return cells;
+    }
+
     /// <summary>
     /// Presses on the piece in a slot, drags it so that its first square stands over the centre of
     /// the cell (x, y) (which may lie off the board), and releases there.
     /// </summary>
-    public void DragToCell(int slot, float x, float y)
+    public void DragToCell(int slot, float x, float y, Action? beforeRelease = null)
     {
         var block = Tray.blocks[slot]!;
         var from = ScreenOf(block.Transform.Position);
         var firstOffset = block.Transform.GetChild(0).LocalPosition;
         var target = new WorldPoint(x + 0.5f - firstOffset.x, y + 0.5f - firstOffset.y, 0);
-        DragScreen(from, ScreenOf(target));
+        DragScreen(from, ScreenOf(target), beforeRelease);
     }
 
-    public void DragScreen(Vec2 from, Vec2 to)
+    /// <summary>Presses at one point, drags to another, holds still, runs <paramref name="beforeRelease"/> and releases.</summary>
+    public void DragScreen(Vec2 from, Vec2 to, Action? beforeRelease = null)
     {
         Host.Press(from.x, from.y);
         Host.Step();
@@ -84,6 +95,7 @@ public sealed class GameHarness : IDisposable
             Host.Step();
         }
         Host.Step(SettleFrames);
+        beforeRelease?.Invoke();
         Host.Release(to.x, to.y);
         Host.Step();
     }

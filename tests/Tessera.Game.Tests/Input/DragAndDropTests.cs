@@ -25,6 +25,7 @@ public class DragAndDropTests
         Assert.Null(h.Tray.blocks[0]);
         Assert.Contains("click", h.Host.Audio.ClipNames);
         Assert.Equal(1, h.Host.Log.Count("End"));
+        BoardInvariant.Check(h.Board);
     }
 
     [Theory]
@@ -200,6 +201,7 @@ public class DragAndDropTests
         Assert.True(Component.Exists(piece));
         var standing = Enumerable.Range(0, piece.Transform.ChildCount).Count(i => piece.Transform.GetChild(i).SceneObject.ActiveSelf);
         Assert.Equal(1, standing);
+        BoardInvariant.Check(h.Board);
     }
 
     [Fact]
