@@ -72,7 +72,7 @@ public class BoardManager : Component
         boardTiles.SetValue(x, y, holder);
     }
 
-    /// <summary>Makes a lone tile in a valid cell and registers it. No flow of the game calls it.</summary>
+    /// <summary>Makes a lone tile, not part of any piece, in a valid cell and registers it there.</summary>
     public BlockTile SpawnBlockTile(int x, int y)
     {
         var tile = blockTileTemplate.Instantiate(WorldPoint.Zero);
@@ -276,14 +276,14 @@ public class BoardManager : Component
     }
 
     /// <summary>
-    /// Where a clear opens or renews the combo window (<c>ComboController.Instance.BeginCombo</c>);
-    /// filled in with the scoring work.
+    /// The step of a clear that opens or renews the combo window. The scene has no combo window, so
+    /// a clear opens none.
     /// </summary>
     private void BeginCombo() { }
 
     /// <summary>
-    /// Where the fit check of the tray's pieces runs after every drop; filled in with the fit-check
-    /// work, which makes it public for the inventory to call as well.
+    /// The step after every drop where the tray's pieces are tested against the board. The scene
+    /// has no fit check, so the game goes on whatever the tray holds.
     /// </summary>
     private void CheckSpace() { }
 }

@@ -9,7 +9,7 @@ public class AudioTests : SceneTest
     {
         SoundManager? sound = null;
         MusicManager? music = null;
-        Compose(() => { sound = BoardContent.CreateSound(); music = BoardContent.CreateMusic(); });
+        Compose(() => { (sound, music) = AudioComposer.Compose(); });
         return (sound!, music!);
     }
 

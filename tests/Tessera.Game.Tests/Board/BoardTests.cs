@@ -127,7 +127,7 @@ public class BoardTests : SceneTest
     public void A_debug_board_labels_both_of_its_grids()
     {
         BoardManager? board = null;
-        Compose(() => board = BoardContent.CreateBoard(World, debug: true));
+        Compose(() => board = BoardComposer.Compose(GameTemplates.For(World), debug: true).Board);
         board!.InitializeGrid();
 
         Assert.Equal(2, Roots("Debugging").Count);
