@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Board;
 

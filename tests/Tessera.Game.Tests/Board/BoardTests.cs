@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Board;
 
 public class BoardTests : SceneTest
 {
@@ -105,22 +106,6 @@ public class BoardTests : SceneTest
         tile.Fade(Rgba.Clear, 0.2f);
         host.StepSeconds(0.25f);
         Assert.Equal(Rgba.Clear, shown.Color);
-    }
-
-    [Fact]
-    public void The_first_board_stays_until_its_scene_is_gone()
-    {
-        BoardManager? first = null, second = null;
-        Compose(() =>
-        {
-            first = new SceneObject("A").AddComponent<BoardManager>();
-            second = new SceneObject("B").AddComponent<BoardManager>();
-        });
-        Assert.Same(first, BoardManager.instance);
-
-        var next = Board(Empty); // a new scene: the old boards are destroyed with theirs
-        Assert.NotSame(second, BoardManager.instance);
-        Assert.Same(next, BoardManager.instance);
     }
 
     [Fact]

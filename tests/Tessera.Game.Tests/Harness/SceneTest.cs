@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Harness;
 
 /// <summary>
 /// A fresh headless world per test. Disposing unloads the test's scene, so the single instances

@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
+using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Scenes;
 
@@ -46,7 +47,7 @@ public class GameSceneTests
     [Fact]
     public void The_composition_names_its_objects_and_wires_the_subsystems_together()
     {
-        using var h = new Harness.GameHarness();
+        using var h = new GameHarness();
         var roots = h.World.ActiveScene.Roots.Select(r => r.Name).ToList();
         Assert.Equal(new[] { "Main Camera", "Backdrop", "Frame", "GameEventManager", "Board", "DestroyManager", "Tray",
             "SoundManager", "MusicManager", "GameManager", "InputManager", "PlaySession" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
