@@ -80,8 +80,8 @@ public class DestroyManager : Component
     }
 
     /// <summary>
-    /// Where the number of lines cleared goes to scoring (<c>GameManager.instance.ChangePoints</c>);
-    /// filled in with the scoring work. Until then a clear scores nothing.
+    /// The step where the number of lines cleared goes to scoring. The scene keeps no score, so a
+    /// clear scores nothing.
     /// </summary>
     private void ChangePoints(int line) { }
 }
