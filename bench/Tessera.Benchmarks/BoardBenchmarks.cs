@@ -27,11 +27,11 @@ public class BoardBenchmarks
     {
         var host = new HeadlessHost(seed: 7);
         BoardManager? made = null;
-        host.Load("Bench", _ => made = BoardContent.CreateBoard(host.World));
+        host.Load("Bench", _ => made = BoardComposer.Compose(GameTemplates.For(host.World)).Board);
         board = made!;
         board.InitializeGrid();
 
-        var templates = new PieceTemplates(host.World);
+        var templates = GameTemplates.For(host.World).Pieces;
         shapes = templates.All.Select(t => t.Prototype.GetComponent<Block>()!).ToArray();
 
         // Boards from a third to four fifths full, as they stand from mid game to near the end.

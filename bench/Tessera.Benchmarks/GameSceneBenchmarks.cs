@@ -16,7 +16,7 @@ public class GameSceneBenchmarks
     public void Setup()
     {
         host = new HeadlessHost(seed: 3);
-        host.Load(GameScene.Name, GameScene.Compose);
+        host.Load(GameScene.Name, scene => GameScene.Compose(scene));
         host.Step(30);
         var camera = InputManager.Instance.mainCamera;
         var piece = BoardManager.instance!.spawnManager.blocks[1]!;

@@ -47,5 +47,17 @@ public sealed class ObjectPool
         stack.Push(obj);
     }
 
+    internal void Forget(SceneObject obj, Template template)
+    {
+        if (!free.TryGetValue(template, out var stack) || !stack.Contains(obj)) return;
+        var kept = stack.Where(o => o != obj).Reverse().ToArray();
+        stack.Clear();
+        foreach (var o in kept) stack.Push(o);
+        if (stack.Count == 0) free.Remove(template);
+    }
+
+    /// <summary>How many templates the pool knows: those with a lifetime set or free instances kept.</summary>
+    public int TemplateCount => lifetimes.Keys.Union(free.Keys).Count();
+
     public int FreeCount(Template template) => free.TryGetValue(template, out var s) ? s.Count : 0;
 }

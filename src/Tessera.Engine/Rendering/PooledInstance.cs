@@ -21,6 +21,12 @@ public sealed class PooledInstance : Component
 
     protected internal override void OnEnable() => age = 0;
 
+    /// <summary>A free instance destroyed with its scene leaves the pool too.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (IsFree) Pool?.Forget(SceneObject, Template);
+    }
+
     protected internal override void OnFrame()
     {
         if (Lifetime <= 0 || Pool is null) return;

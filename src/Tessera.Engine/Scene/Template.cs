@@ -20,6 +20,9 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>How many inspection copies the world's shelf holds, one per template that was inspected.</summary>
+    public static int ShelfCount(World world) => world.TemplateShelf.Roots.Count;
+
     /// <summary>The inspection copy, built on first use.</summary>
     public SceneObject Prototype
     {

@@ -75,7 +75,7 @@ public class BoardManager : Component
         boardTiles.SetValue(x, y, holder);
     }
 
-    /// <summary>Makes a lone tile in a valid cell and registers it. No flow of the game calls it.</summary>
+    /// <summary>Makes a lone tile, not part of any piece, in a valid cell and registers it there.</summary>
     public BlockTile SpawnBlockTile(int x, int y)
     {
         var tile = blockTileTemplate.Instantiate(WorldPoint.Zero);
@@ -146,10 +146,49 @@ public class BoardManager : Component
     }
 
     /// <summary>
+    /// The cell of each square of the piece, in child order, with its pivot at
+    /// <paramref name="origin"/> and measured at scale 1: the cells the placement rules test.
+    /// </summary>
+    public CellCoord[] PieceCells(Block block, WorldPoint origin)
+    {
+        var squares = block.Transform;
+        var cells = new CellCoord[squares.ChildCount];
+        for (int i = 0; i < cells.Length; i++) cells[i] = boardTiles.GetXY(origin + squares.GetChild(i).LocalPosition);
+        return cells;
+    }
+
+    /// <summary>True when none of the cells is occupied; a cell beyond the board counts as empty.</summary>
+    public bool IsEmpty(IReadOnlyList<CellCoord> cells)
+    {
+        for (int i = 0; i < cells.Count; i++)
+            if (blockTiles.GetValue(cells[i].x, cells[i].y) is not null) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Records each square of the piece in the cell of the same index; the squares stay children of
+    /// the piece. Drops and tests pass the cells that <see cref="PieceCells"/> gave for the snapped
+    /// pivot, so a piece is entered exactly where it was tested and where it comes to rest.
+    /// </summary>
+    public void EnterTiles(Block block, IReadOnlyList<CellCoord> cells)
+    {
+        var squares = block.Transform;
+        for (int i = 0; i < squares.ChildCount; i++)
+        {
+            var tile = squares.GetChild(i).SceneObject.GetComponent<BlockTile>();
+            if (tile is null) continue;
+            var c = cells[i];
+            var holder = new GridObject<BlockTile>(blockTiles, c.x, c.y);
+            holder.SetValue(tile);
+            blockTiles.SetValue(c.x, c.y, holder);
+        }
+    }
+
+    /// <summary>
     /// The snapped pivot of a piece of <paramref name="size"/> whose lower-left square is in the
     /// cell with corner <paramref name="origin"/>: the centre of its bounding box, at the depth of placed pieces.
     /// </summary>
-    internal WorldPoint BlockPosition(Vec2 origin, Vec2 size)
+    public WorldPoint BlockPosition(Vec2 origin, Vec2 size)
     {
         float hx = size.x % 2 == 1 ? 0.5f : 0f;
         float hy = size.y % 2 == 1 ? 0.5f : 0f;

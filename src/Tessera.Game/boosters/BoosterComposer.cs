@@ -2,9 +2,9 @@ using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
 /// <summary>
-/// Adds the boosters to a game scene: the three kinds in bar order (bomb, row clear, fresh tray),
-/// their templates, the inventory, and the board's two markers. The board must exist already;
-/// the booster bar, when there is one, goes into the inventory's <c>inventoryUI</c>.
+/// Adds the boosters to a game scene: the booster events the tray's refresh listens to, the
+/// inventory with the three kinds in bar order (bomb, row clear, fresh tray), and the board's two
+/// markers. The kinds and their templates are built once per world, like every template.
 /// </summary>
 public static class BoosterComposer
 {
@@ -14,38 +14,26 @@ public static class BoosterComposer
     private const int MarkerOrder = 3;
     private const float MarkerDepth = -1.5f;
 
-    public static BoosterSetup Compose(World world, BoardManager board)
+    public static BoosterParts Compose(GameTemplates templates, BoardParts boardParts)
     {
-        // One batch: the inventory is created with its kinds in place, inside a scene's
-        // composition or after it.
-        world.BeginCreationBatch();
-        try
-        {
-            var boom = new BoomBooster();
-            var clear = new ClearBooster();
-            var refresh = new RefreshBooster();
-            var templates = new BoosterTemplates(world, boom, clear);
-            boom.template = templates.Boom;
-            clear.clearTemplate = templates.Clear;
+        var events = new SceneObject("GameEventManager").AddComponent<GameEventManager>();
+        var kinds = templates.Boosters;
+        var inventory = new SceneObject("InventorySystem").AddComponent<InventorySystem>();
+        inventory.boosters = new BoosterDecorator?[] { kinds.BoomKind, kinds.ClearKind, kinds.RefreshKind };
 
-            var inventory = new SceneObject("InventorySystem").AddComponent<InventorySystem>();
-            inventory.boosters = new BoosterDecorator?[] { boom, clear, refresh };
+        var board = boardParts.Board;
+        var root = board.SceneObject;
+        float centreX = board.originPosition.x + board.width * board.cellSize / 2;
+        board.hightlightBoom = Marker(root, "HightlightBoom", BoosterArt.BoomGlow,
+            new Vec2(BoosterTemplates.BoomSide, BoosterTemplates.BoomSide),
+            new WorldPoint(centreX, board.originPosition.y + board.height * board.cellSize / 2, MarkerDepth));
+        // The row marker spans the board; it only ever moves up and down.
+        board.hightlightClear = Marker(root, "HightlightClear", BoosterArt.RowBand,
+            new Vec2(board.width * board.cellSize, board.cellSize),
+            new WorldPoint(centreX, board.originPosition.y + board.cellSize / 2, MarkerDepth));
 
-            var root = board.SceneObject;
-            board.hightlightBoom = Marker(root, "HightlightBoom", BoosterArt.BoomGlow,
-                new Vec2(BoosterTemplates.BoomSide, BoosterTemplates.BoomSide),
-                new WorldPoint(board.originPosition.x + board.width * board.cellSize / 2, board.originPosition.y + board.height * board.cellSize / 2, MarkerDepth));
-            // The row marker spans the board; it only ever moves up and down.
-            board.hightlightClear = Marker(root, "HightlightClear", BoosterArt.RowBand,
-                new Vec2(board.width * board.cellSize, board.cellSize),
-                new WorldPoint(board.originPosition.x + board.width * board.cellSize / 2, board.originPosition.y + board.cellSize / 2, MarkerDepth));
-
-            return new BoosterSetup(inventory, boom, clear, refresh, templates, board.hightlightBoom, board.hightlightClear);
-        }
-        finally
-        {
-            world.EndCreationBatch();
-        }
+        return new BoosterParts(events, inventory, kinds.BoomKind, kinds.ClearKind, kinds.RefreshKind,
+            board.hightlightBoom, board.hightlightClear);
     }
 
     private static SceneObject Marker(SceneObject parent, string name, Sprite sprite, Vec2 size, WorldPoint position)

@@ -15,11 +15,18 @@ public sealed class BoosterTemplates
     /// <summary>Sorting in front of a dragged piece's tiles.</summary>
     public const int BoosterOrder = 4;
 
-    public BoosterTemplates(World world, BoomBooster boom, ClearBooster clear)
+    public BoosterTemplates(World world)
     {
-        Boom = new Template("BoomBooster", root => BuildBoom(root, boom), world);
-        Clear = new Template("ClearBooster", root => BuildClear(root, clear), world);
+        Boom = new Template("BoomBooster", root => BuildBoom(root, BoomKind), world);
+        Clear = new Template("ClearBooster", root => BuildClear(root, ClearKind), world);
+        BoomKind.template = Boom;
+        ClearKind.clearTemplate = Clear;
     }
+
+    /// <summary>The kinds, data assets that the inventory keys its counts by.</summary>
+    public BoomBooster BoomKind { get; } = new();
+    public ClearBooster ClearKind { get; } = new();
+    public RefreshBooster RefreshKind { get; } = new();
 
     public Template Boom { get; }
     public Template Clear { get; }

@@ -48,6 +48,7 @@ public sealed class InputManager : Component
     /// <summary>Sends the dragged piece back to its tray slot at half size.</summary>
     public void MoveDraggedBlock()
     {
+        StopMotion(draggedBlock!);
         draggedBlock!.Scale(0.5f, 0.2f);
         draggedBlock.Move(draggedBlock.basePosition, 0.2f, false);
     }
@@ -80,6 +81,9 @@ public sealed class InputManager : Component
         var block = hit.SceneObject.GetComponent<Block>();
         if (block is null) return;
         draggedBlock = block;
+        // A piece still growing in, or gliding back to its slot, stops there: the held piece follows
+        // the pointer and grows to full size, and no older tween pulls it elsewhere.
+        StopMotion(block);
         draggedBlock.Scale(1f, 0.08f);
         var m = mainCamera.ScreenToWorldPoint(screen);
         mousePos = m;
@@ -97,15 +101,19 @@ public sealed class InputManager : Component
         lastPosition = BlockPosition(new Vec2(cell.x, cell.y), size);
         var p = first.Transform.Position;
 
-        if (IsInRange(p, p + new WorldPoint(size.x - 1, size.y - 1, 0)) && IsEmpty(lastPosition))
+        var board = BoardManager.instance!;
+        // The cells are taken once, at scale 1 from the snapped pivot: the emptiness test and the
+        // entry use the same cells, which are those the piece comes to rest on.
+        var cells = board.PieceCells(block, lastPosition);
+        if (IsInRange(p, p + new WorldPoint(size.x - 1, size.y - 1, 0)) && board.IsEmpty(cells))
         {
             block.GetComponent<BoxCollider>()!.Enabled = false;
             block.Move(lastPosition, 0.08f, true);
             SoundManager.instance!.PlayClick();
-            EnterTiles(block);
+            board.EnterTiles(block, cells);
             spawnManager.blocks[block.posIndex] = null;
             spawnManager.CheckFactoryblock();
-            BoardManager.instance!.CheckBoard();
+            board.CheckBoard();
         }
         else
         {
@@ -132,21 +140,7 @@ public sealed class InputManager : Component
         if (valid) board.ShowHightlights(block.SceneObject);
     }
 
-    /// <summary>Each tile joins the board's grid at the cell under it; it stays a child of its piece.</summary>
-    private static void EnterTiles(Block block)
-    {
-        var board = BoardManager.instance!;
-        var t = block.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var tile = t.GetChild(i).SceneObject.GetComponent<BlockTile>();
-            if (tile is null) continue;
-            var c = board.boardTiles.GetXY(tile.Transform.Position);
-            var holder = new GridObject<BlockTile>(board.blockTiles, c.x, c.y);
-            holder.SetValue(tile);
-            board.blockTiles.SetValue(c.x, c.y, holder);
-        }
-    }
+    private void StopMotion(Block block) => World.Tweens.Kill(block.Transform);
 
     private static BlockTile FirstTile(Block block) => block.Transform.GetChild(0).SceneObject.GetComponent<BlockTile>()!;
 }

@@ -47,13 +47,26 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         // On a board where no normal shape fits, the weighted piece keeps its slot.
         if (shape is null) return;
 
-        Destroy(blocks[i]!.SceneObject);
+        PutInSlot(i, shape, colour, pos);
+    }
+
+    /// <summary>
+    /// Puts a piece of <paramref name="shape"/> in a slot, in place of the one there: at the given
+    /// position (else where the slot's piece stands, else at the slot's spawn point), shown at half
+    /// size at once, coloured, with the slot as its tray position.
+    /// </summary>
+    public Block PutInSlot(int slot, BlockData shape, Rgba colour, WorldPoint? position = null)
+    {
+        var old = blocks[slot];
+        var pos = position ?? (Exists(old) ? old.Transform.Position : spawnPoints[slot].Position);
+        if (Exists(old)) Destroy(old.SceneObject);
         var obj = shape.template.Instantiate(pos, WorldPoint.Zero);
         obj.Transform.LocalScale = new WorldPoint(0.5f, 0.5f, 0.5f);
         var block = obj.GetComponent<Block>()!;
         block.SetupColorDefaul(colour);
-        block.SetBasePosition(i, true);
-        blocks[i] = block;
+        block.SetBasePosition(slot, true);
+        blocks[slot] = block;
+        return block;
     }
 
     public override void Spawn()

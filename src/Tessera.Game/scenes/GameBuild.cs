@@ -5,6 +5,6 @@ public static class GameBuild
 {
     public static void Register(World world)
     {
-        world.Scenes.AddToBuild(GameScene.Name, GameScene.Compose);
+        world.Scenes.AddToBuild(GameScene.Name, scene => GameScene.Compose(scene));
     }
 }

@@ -2,7 +2,7 @@ using Tessera.Engine;
 
 /// <summary>
 /// Starts a play session before the first frame: the game counts as started, the board is built,
-/// the tray is dealt and the music plays. It stands where the main menu's start button will.
+/// the tray is dealt and the music plays. The game scene opens straight into play.
 /// </summary>
 public sealed class PlaySessionStarter : Component
 {

@@ -1,9 +1,10 @@
+using Tessera.Game.Tests.Ui;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Audio;
 
 public class AudioSettingsTests : UiTest
 {
@@ -51,8 +52,9 @@ public class AudioSettingsTests : UiTest
     {
         ComposeUi(() =>
         {
-            sound = BoardContent.CreateSound();
-            music = BoardContent.CreateMusic();
+            var audio = AudioComposer.Compose();
+            sound = audio.Sound;
+            music = audio.Music;
             var panel = Element("Settings", size: new Vec2(800, 800));
             panel.GetComponent<Image>()!.ReceivesPointer = false;
             settings = panel.AddComponent<AudioSettingsUI>();

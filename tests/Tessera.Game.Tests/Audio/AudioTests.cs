@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Audio;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Audio;
 
 public class AudioTests : SceneTest
 {
@@ -9,7 +10,7 @@ public class AudioTests : SceneTest
     {
         SoundManager? sound = null;
         MusicManager? music = null;
-        Compose(() => { sound = BoardContent.CreateSound(); music = BoardContent.CreateMusic(); });
+        Compose(() => { (sound, music) = AudioComposer.Compose(); });
         return (sound!, music!);
     }
 
@@ -80,22 +81,6 @@ public class AudioTests : SceneTest
         music.ChangeMuteAudio(0);
         Assert.False(music.mute);
         Assert.True(music.audioSource.Enabled && !music.audioSource.Mute && music.audioSource.IsPlaying);
-    }
-
-    [Fact]
-    public void The_first_managers_stay_until_their_scene_is_gone()
-    {
-        var (sound, music) = Managers();
-        var later = new SceneObject("Later");
-        later.AddComponent<AudioSource>();
-        later.AddComponent<SoundManager>();
-        later.AddComponent<MusicManager>();
-        Assert.Same(sound, SoundManager.instance);
-        Assert.Same(music, MusicManager.instance);
-
-        var (nextSound, nextMusic) = Managers();
-        Assert.Same(nextSound, SoundManager.instance);
-        Assert.Same(nextMusic, MusicManager.instance);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Board;
 
 public class BoardTests : SceneTest
 {
@@ -108,26 +109,10 @@ public class BoardTests : SceneTest
     }
 
     [Fact]
-    public void The_first_board_stays_until_its_scene_is_gone()
-    {
-        BoardManager? first = null, second = null;
-        Compose(() =>
-        {
-            first = new SceneObject("A").AddComponent<BoardManager>();
-            second = new SceneObject("B").AddComponent<BoardManager>();
-        });
-        Assert.Same(first, BoardManager.instance);
-
-        var next = Board(Empty); // a new scene: the old boards are destroyed with theirs
-        Assert.NotSame(second, BoardManager.instance);
-        Assert.Same(next, BoardManager.instance);
-    }
-
-    [Fact]
     public void A_debug_board_labels_both_of_its_grids()
     {
         BoardManager? board = null;
-        Compose(() => board = BoardContent.CreateBoard(World, debug: true));
+        Compose(() => board = BoardComposer.Compose(GameTemplates.For(World), debug: true).Board);
         board!.InitializeGrid();
 
         Assert.Equal(2, Roots("Debugging").Count);

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Game.Tests.Boosters;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Board;
 
 public class BoosterTargetingTests
 {

@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Board;
 
 public class LineClearTests : SceneTest
 {
@@ -149,15 +150,10 @@ public class LineClearTests : SceneTest
     }
 
     [Fact]
-    public void The_line_clearer_counts_lines_and_a_later_one_takes_over()
+    public void The_line_clearer_counts_lines_and_keeps_each_cell_it_is_given()
     {
-        DestroyManager? first = null, second = null;
-        Compose(() =>
-        {
-            first = new SceneObject("A").AddComponent<DestroyManager>();
-            second = new SceneObject("B").AddComponent<DestroyManager>();
-        });
-        Assert.Same(second, DestroyManager.instance);
+        DestroyManager? second = null;
+        Compose(() => second = new SceneObject("B").AddComponent<DestroyManager>());
 
         second!.PrepareToDestroy(new List<CellCoord> { new(0, 0), new(0, 0) }, vertical: false);
         Assert.Equal((1, 2), (second.destroyedLines, second.matches.Count));

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Boosters;
 
@@ -33,7 +34,7 @@ public class BoosterEventTests : SceneTest
     }
 
     [Fact]
-    public void The_first_manager_stays_and_each_makes_its_own_events()
+    public void Each_manager_makes_its_own_events()
     {
         GameEventManager? first = null, second = null;
         Compose(() =>
@@ -41,7 +42,6 @@ public class BoosterEventTests : SceneTest
             first = new SceneObject("First").AddComponent<GameEventManager>();
             second = new SceneObject("Second").AddComponent<GameEventManager>();
         });
-        Assert.Same(first, GameEventManager.instance);
         Assert.NotNull(second!.bosterEvent);
         Assert.NotSame(first!.bosterEvent, second.bosterEvent);
     }

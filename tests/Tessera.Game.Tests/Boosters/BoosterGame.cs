@@ -3,13 +3,13 @@ using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Boosters;
 
-/// <summary>The real game scene with the boosters composed into it, and a bar that records what it was told.</summary>
+/// <summary>The real game scene with its boosters, and a bar that records what it was told.</summary>
 public sealed class BoosterGame : IDisposable
 {
     public BoosterGame()
     {
         Game = new GameHarness();
-        Setup = BoosterComposer.Compose(Game.World, Game.Board);
+        Setup = Game.Parts.Boosters;
         var barObject = new SceneObject("BoosterBar");
         Bar = barObject.AddComponent<RecordingBar>();
         Setup.Inventory.inventoryUI = barObject;
@@ -17,7 +17,7 @@ public sealed class BoosterGame : IDisposable
     }
 
     public GameHarness Game { get; }
-    public BoosterSetup Setup { get; }
+    public BoosterParts Setup { get; }
     public RecordingBar Bar { get; }
     public InventorySystem Inventory => Setup.Inventory;
     public BoardManager Board => Game.Board;

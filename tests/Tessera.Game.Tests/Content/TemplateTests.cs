@@ -1,8 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Content;
 
 public class TemplateTests : SceneTest
 {

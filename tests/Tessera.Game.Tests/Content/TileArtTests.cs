@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Content;
 
 public class TileArtTests
 {

@@ -17,36 +17,31 @@ public sealed class GameHarness : IDisposable
         Host = new HeadlessHost(seed);
         Host.Load(GameScene.Name, scene =>
         {
-            GameScene.Compose(scene);
-            if (!startSession) scene.Find("PlaySession")!.SetActive(false);
+            Parts = GameScene.Compose(scene);
+            if (!startSession) Parts.Session.Starter.SceneObject.SetActive(false);
         });
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
 
+    /// <summary>What the game scene's composition made.</summary>
+    public GameParts Parts { get; private set; } = null!;
+
     /// <summary>Destroys the scene, so that the single instances it made count as none for the next test.</summary>
     public void Dispose() => World.Shutdown();
     public World World => Host.World;
-    public BoardManager Board => BoardManager.instance!;
-    public BlockSpawnManager Tray => Board.spawnManager;
-    public GameManager Game => GameManager.instance;
-    public InputManager Input => InputManager.Instance;
+    public BoardManager Board => Parts.Board.Board;
+    public BlockSpawnManager Tray => Parts.Pieces.Tray;
+    public GameManager Game => Parts.Flow.Game;
+    public InputManager Input => Parts.Input.Input;
 
     public Vec2 ScreenOf(WorldPoint p) => Input.mainCamera.WorldToScreenPoint(p);
 
-    /// <summary>Replaces the piece in a tray slot with one of the named shape (e.g. "I3H", "O2").</summary>
+    /// <summary>Replaces the piece in a tray slot with one of the named shape (e.g. "Line3H", "Square2"), the way a deal does.</summary>
     public Block PutInSlot(int slot, string shapeName)
     {
-        var data = Tray.listBlockNormal.Concat(Tray.listBlockMedium).First(d => d.template.Name == "Block_" + shapeName);
-        if (Component.Exists(Tray.blocks[slot])) World.Destroy(Tray.blocks[slot]!.SceneObject);
-        var point = GameScene.TraySlots[slot];
-        var obj = data.template.Instantiate(point, WorldPoint.Zero);
-        obj.Transform.LocalScale = new WorldPoint(0.5f, 0.5f, 0.5f);
-        var block = obj.GetComponent<Block>()!;
-        block.SetupColorDefaul(TilePalette.Colors[slot]);
-        block.SetBasePosition(slot, true);
-        Tray.blocks[slot] = block;
+        var block = Tray.PutInSlot(slot, Parts.Pieces.Shapes[shapeName], TilePalette.Colors[slot], PieceComposer.TraySlots[slot]);
         Host.Step(); // the replaced piece is gone at the end of the frame
         return block;
     }
@@ -59,20 +54,31 @@ public sealed class GameHarness : IDisposable
 
     public bool Occupied(int x, int y) => Board.blockTiles.GetValue(x, y) is not null;
 
+    /// <summary>The occupied cells, column by column, each bottom to top.</summary>
+    public List<(int x, int y)> OccupiedCells()
+    {
+        var cells = new List<(int x, int y)>();
+        for (int x = 0; x < Board.width; x++)
+            for (int y = 0; y < Board.height; y++)
+                if (Occupied(x, y)) cells.Add((x, y));
+        return cells;
+    }
+
     /// <summary>
     /// Presses on the piece in a slot, drags it so that its first square stands over the centre of
     /// the cell (x, y) (which may lie off the board), and releases there.
     /// </summary>
-    public void DragToCell(int slot, float x, float y)
+    public void DragToCell(int slot, float x, float y, Action? beforeRelease = null)
     {
         var block = Tray.blocks[slot]!;
         var from = ScreenOf(block.Transform.Position);
         var firstOffset = block.Transform.GetChild(0).LocalPosition;
         var target = new WorldPoint(x + 0.5f - firstOffset.x, y + 0.5f - firstOffset.y, 0);
-        DragScreen(from, ScreenOf(target));
+        DragScreen(from, ScreenOf(target), beforeRelease);
     }
 
-    public void DragScreen(Vec2 from, Vec2 to)
+    /// <summary>Presses at one point, drags to another, holds still, runs <paramref name="beforeRelease"/> and releases.</summary>
+    public void DragScreen(Vec2 from, Vec2 to, Action? beforeRelease = null)
     {
         Host.Press(from.x, from.y);
         Host.Step();
@@ -84,6 +90,7 @@ public sealed class GameHarness : IDisposable
             Host.Step();
         }
         Host.Step(SettleFrames);
+        beforeRelease?.Invoke();
         Host.Release(to.x, to.y);
         Host.Step();
     }

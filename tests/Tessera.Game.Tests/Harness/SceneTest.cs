@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Harness;
 
 /// <summary>
 /// A fresh headless world per test. Disposing unloads the test's scene, so the single instances
@@ -26,9 +26,8 @@ public abstract class SceneTest : IDisposable
         BoardManager? board = null;
         Compose(() =>
         {
-            board = BoardContent.CreateBoard(World);
-            BoardContent.CreateSound();
-            BoardContent.CreateMusic();
+            board = BoardComposer.Compose(GameTemplates.For(World)).Board;
+            AudioComposer.Compose();
         });
         board!.InitializeGrid();
         for (int row = 0; row < rows.Length; row++)
@@ -43,20 +42,14 @@ public abstract class SceneTest : IDisposable
     protected static Template Shape(string name) =>
         PieceTemplates.Build(PieceShapes.Normal.Concat(PieceShapes.Medium).Single(s => s.Name == name), World.Current);
 
-    /// <summary>A piece dropped with its lower-left square in cell (x, y), its squares registered as a drop does it.</summary>
+    /// <summary>A piece dropped with its lower-left square in cell (x, y), its squares entered as a drop enters them.</summary>
     protected static Block Place(BoardManager board, Template template, int x, int y)
     {
         var size = template.Prototype.GetComponent<Block>()!.size;
-        var piece = template.Instantiate(board.BlockPosition(new Vec2(x, y), size));
-        var grid = board.blockTiles;
-        foreach (var square in piece.Transform.Children)
-        {
-            var cell = grid.GetXY(square.Position);
-            var holder = new GridObject<BlockTile>(grid, cell.x, cell.y);
-            holder.SetValue(square.SceneObject.GetComponent<BlockTile>());
-            grid.SetValue(cell.x, cell.y, holder);
-        }
-        return piece.GetComponent<Block>()!;
+        var pivot = board.BlockPosition(new Vec2(x, y), size);
+        var piece = template.Instantiate(pivot).GetComponent<Block>()!;
+        board.EnterTiles(piece, board.PieceCells(piece, pivot));
+        return piece;
     }
 
     protected static int Occupied(BoardManager board)

@@ -25,6 +25,7 @@ public class DragAndDropTests
         Assert.Null(h.Tray.blocks[0]);
         Assert.Contains("click", h.Host.Audio.ClipNames);
         Assert.Equal(1, h.Host.Log.Count("End"));
+        BoardInvariant.Check(h.Board);
     }
 
     [Theory]
@@ -150,6 +151,33 @@ public class DragAndDropTests
         Assert.Same(piece, h.Tray.blocks[0]);
     }
 
+    [Theory]
+    [InlineData(true, false, false, true)]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, true, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(true, true, true, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, false)]
+    [InlineData(false, true, true, false)]
+    public void Each_flag_alone_decides_whether_a_drop_is_handled(bool started, bool over, bool paused, bool handled)
+    {
+        using var h = new GameHarness();
+        var piece = h.PutInSlot(0, "Dot");
+        h.Game.GameStarted = started;
+        h.Game.GameOver = over;
+        h.Game.GamePaused = paused;
+        Assert.Equal((started, over, paused), (h.Game.GameStarted, h.Game.GameOver, h.Game.GamePaused));
+
+        h.DragToCell(0, 1, 1);
+        Assert.Equal(handled, h.Occupied(1, 1));
+        Assert.Equal(handled, h.Tray.blocks[0] is null);
+        Assert.Equal(started, h.Game.GameStarted);
+        Assert.Equal(over, h.Game.GameOver);
+        Assert.Equal(paused, h.Game.GamePaused);
+        if (!handled) Assert.Same(piece, h.Tray.blocks[0]);
+    }
+
     [Fact]
     public void Only_the_third_drop_deals_a_new_tray_in_the_same_frame()
     {
@@ -200,6 +228,7 @@ public class DragAndDropTests
         Assert.True(Component.Exists(piece));
         var standing = Enumerable.Range(0, piece.Transform.ChildCount).Count(i => piece.Transform.GetChild(i).SceneObject.ActiveSelf);
         Assert.Equal(1, standing);
+        BoardInvariant.Check(h.Board);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Pieces;
 
 public class AnimationTests : SceneTest
 {
@@ -89,12 +90,17 @@ public class AnimationTests : SceneTest
         Assert.True(SceneObject.Exists(destroy.SceneObject));
     }
 
-    [Fact]
-    public void Hiding_a_tile_directly_runs_its_hook_too()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Hiding_a_tile_directly_runs_its_hook_too(bool withHook)
     {
-        var destroy = Make<BlockDestroyAnimation>(); // no hook: skipped
-        destroy.OnComplete();
+        var destroy = Make<BlockDestroyAnimation>();
+        bool? activeInHook = null;
+        if (withHook) destroy.onEvent = new EventHook(() => activeInHook = destroy.SceneObject.ActiveSelf);
+        destroy.OnComplete(); // an absent hook is skipped
         Assert.False(destroy.SceneObject.ActiveSelf);
+        Assert.Equal(withHook ? false : null, activeInHook); // the tile is hidden before its hook runs
     }
 
     [Theory]

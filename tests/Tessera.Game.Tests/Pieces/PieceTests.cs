@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Pieces;
 
 public class PieceTests : SceneTest
 {

@@ -2,7 +2,7 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Ui;
 
 public class AnimationKitTests : UiTest
 {

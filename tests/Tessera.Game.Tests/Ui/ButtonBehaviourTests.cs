@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Ui;
 
 public class ButtonBehaviourTests : UiTest
 {

@@ -3,7 +3,7 @@ using Tessera.Engine.Audio;
 using Tessera.Engine.Services;
 using Tessera.Engine.UI;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Ui;
 
 public class PageStackTests : UiTest
 {
@@ -20,7 +20,7 @@ public class PageStackTests : UiTest
     {
         ComposeUi(() =>
         {
-            if (sound) BoardContent.CreateSound();
+            if (sound) AudioComposer.Compose();
             hud = canvas.AddComponent<HUDManager>();
             foreach (var raw in names)
             {
@@ -60,7 +60,7 @@ public class PageStackTests : UiTest
         SceneObject play = null!;
         ComposeUi(() =>
         {
-            BoardContent.CreateSound();
+            AudioComposer.Compose();
             hud = canvas.AddComponent<HUDManager>();
             play = Element("Play");
             var menu = Element("Menu");

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-namespace Tessera.Game.Tests;
+namespace Tessera.Game.Tests.Ui;
 
 /// <summary>A fresh scene with one root canvas, on which tests hang the elements they need.</summary>
 public abstract class UiTest : SceneTest

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests.Supply;
+namespace Tessera.Game.Tests.Pieces;
 
 public class TrayTests
 {
@@ -57,8 +57,8 @@ public class TrayTests
         using var h = new GameHarness();
         var weighted = h.Tray.blocks.Where(b => b!.Transform.Parent is not null).ToList();
         Assert.Equal(2, weighted.Count);
-        Assert.All(weighted, b => Assert.Equal(GameScene.TraySlots[b!.posIndex], b.Transform.Parent!.Position));
-        Assert.All(h.Tray.blocks, b => Assert.Equal(GameScene.TraySlots[b!.posIndex], b.basePosition));
+        Assert.All(weighted, b => Assert.Equal(PieceComposer.TraySlots[b!.posIndex], b.Transform.Parent!.Position));
+        Assert.All(h.Tray.blocks, b => Assert.Equal(PieceComposer.TraySlots[b!.posIndex], b.basePosition));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Tests.Harness;
 
-namespace Tessera.Game.Tests.Supply;
+namespace Tessera.Game.Tests.Pieces;
 
 public class EntityFactoryTests : SceneTest
 {

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
 
-namespace Tessera.Game.Tests.Supply;
+namespace Tessera.Game.Tests.Pieces;
 
 public class SpawnStrategyTests
 {

@@ -1,0 +1,2 @@
+/// <summary>What the input's composition made: the input manager.</summary>
+public sealed record InputParts(InputManager Input);

@@ -1,0 +1,10 @@
+/// <summary>Everything the game scene's composition made, one record per subsystem, in the order they were composed.</summary>
+public sealed record GameParts(
+    StageParts Stage,
+    BoardParts Board,
+    PieceParts Pieces,
+    BoosterParts Boosters,
+    AudioParts Audio,
+    FlowParts Flow,
+    InputParts Input,
+    SessionParts Session);

@@ -1,0 +1,5 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+
+/// <summary>What the stage's composition made: the camera and the play area's frame.</summary>
+public sealed record StageParts(Camera Camera, SceneObject Frame);

@@ -1,0 +1,1 @@
+global using Tessera.Game.Tests.Harness;
