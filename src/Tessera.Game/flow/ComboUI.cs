@@ -11,11 +11,14 @@ public sealed class ComboUI : Component
     public Image comboImage = null!;
     /// <summary>Pictures for multipliers 2, 3, 4 and so on.</summary>
     public Sprite[] combos = Array.Empty<Sprite>();
+    /// <summary>Written over the badge when present: the multiplier in words a player reads at a glance.</summary>
+    public TextLabel? comboLabel;
 
     public void NotifiCombo(int indexCombo)
     {
         int i = indexCombo - 2;
         comboImage.Sprite = combos[i < LastPicture + 1 ? i : LastPicture];
         comboImage.SetNativeSize();
+        if (comboLabel is not null) comboLabel.Text = "X" + indexCombo;
     }
 }
