@@ -1,3 +1,4 @@
+using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
@@ -277,17 +278,51 @@ public class BoardManager : Component
         return cells;
     }
 
-    /// <summary>
-    /// The step of a clear that opens or renews the combo window. The scene has no combo window, so
-    /// a clear opens none.
-    /// </summary>
-    private void BeginCombo() { }
+    /// <summary>A clear opens or renews the combo window.</summary>
+    private void BeginCombo()
+    {
+        if (Exists(ComboController.Instance)) ComboController.Instance.BeginCombo();
+    }
 
     /// <summary>
-    /// The step after every drop, and after a booster's use, where the tray's pieces are tested
-    /// against the board.
+    /// The fit check: when no tray slot holds a piece that fits anywhere, the owned boosters are
+    /// pointed at (the first positive count of kinds 0, 1, 2 decides), or else the game ends.
+    /// Every slot is tried; an empty slot counts as a piece that does not fit.
     /// </summary>
-    public void CheckSpace() { }
+    public void CheckSpace()
+    {
+        int misses = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            if (!CheckBlock(i)) misses++;
+            if (misses != spawnManager.blocks.Length) continue;
+
+            var inventory = Exists(InventorySystem.instance) ? InventorySystem.instance : null;
+            for (int kind = 0; kind < 3; kind++)
+                if (inventory is not null && inventory.GetNumberOfBooster(kind) > 0)
+                {
+                    this.PostEvent(EventID.OnShowHightlightBooster);
+                    return;
+                }
+            GameManager.instance.SetGameOver();
+        }
+    }
+
+    /// <summary>True when tray slot <paramref name="indexBlock"/> holds a piece that fits somewhere; false for an empty slot.</summary>
+    private bool CheckBlock(int indexBlock)
+    {
+        for (int i = 0; i < width; i++)
+            for (int j = 0; j < height; j++)
+            {
+                var block = spawnManager.blocks[indexBlock];
+                if (!Exists(block)) return false;
+                var p = new WorldPoint(originPosition.x + j, originPosition.y + i, originPosition.z);
+                var pivot = BlockPosition(new Vec2(p.x, p.y), block.size);
+                var end = new WorldPoint(p.x + (block.size.x - 1), p.y + (block.size.y - 1), p.z);
+                if (IsInRange(p, end) && IsEmpty(block, pivot, true)) return true;
+            }
+        return false;
+    }
 
     // ---- Booster targeting ----
 

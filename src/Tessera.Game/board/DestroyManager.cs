@@ -79,9 +79,9 @@ public class DestroyManager : Component
         }
     }
 
-    /// <summary>
-    /// The step where the number of lines cleared goes to scoring. The scene keeps no score, so a
-    /// clear scores nothing.
-    /// </summary>
-    private void ChangePoints(int line) { }
+    /// <summary>The lines cleared together go to scoring.</summary>
+    private static void ChangePoints(int line)
+    {
+        if (Component.Exists(GameManager.instance)) GameManager.instance.ChangePoints(line);
+    }
 }

@@ -1,14 +1,141 @@
 using Tessera.Engine;
+using Tessera.Engine.Composition;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
 
-/// <summary>Composes the game manager over the board, the tray and the play area it shows.</summary>
+/// <summary>
+/// Composes the game manager over the board, the tray and the play area, and the notices of a
+/// game on the canvas: the points a clear added, the combo badge with its countdown ring, the end
+/// title, and the fireworks of a new best score.
+/// </summary>
 public static class FlowComposer
 {
-    public static FlowParts Compose(StageParts stage, BoardParts board, PieceParts pieces)
+    /// <summary>The combo window, in seconds.</summary>
+    public const float ComboWindow = 3f;
+
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    /// <summary>Canvas offset of the board's centre from the canvas's centre (world (4, 4) under a camera at (4, 2.5)).</summary>
+    private const float BoardCentreY = 180f;
+
+    public static FlowParts Compose(StageParts stage, BoardParts board, PieceParts pieces, UiParts ui)
     {
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.boardManager = board.Board;
         game.blockSpawnManager = pieces.Tray;
         game.frame = stage.Frame;
-        return new FlowParts(game);
+        game.addedPointsNotifi = AddedPoints(ui.Canvas);
+        game.titleEndGameNotifi = EndTitle(ui.Canvas);
+        game.phaohoa = Fireworks();
+
+        var combo = new SceneObject("ComboController").AddComponent<ComboController>();
+        combo.timeBettweenCombo = ComboWindow;
+        combo.comboNotifi = ComboNotice(ui.Canvas);
+        combo.cooldownUI = Countdown(ui.Canvas, out combo.fill);
+        return new FlowParts(game, combo);
+    }
+
+    /// <summary>"+300" over the board: child 0 is the label; the group starts hidden.</summary>
+    private static SceneObject AddedPoints(SceneObject canvas)
+    {
+        var notice = SceneKit.Element(canvas, "AddedPointsNotifi", Centre, new Vec2(0, BoardCentreY + 120), new Vec2(600, 160));
+        Hidden(notice);
+        notice.AddComponent<CanvasFadeAnimation>();
+        var label = SceneKit.Text(notice, "Points", Centre, Vec2.Zero, new Vec2(600, 160), "+0", 110, bold: true);
+        label.Color = FlowArt.Gold;
+        notice.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>The end title: a card that drops in from above the board while the group fades in.</summary>
+    private static SceneObject EndTitle(SceneObject canvas)
+    {
+        var title = SceneKit.Element(canvas, "TitleEndGameNotifi", Centre, Vec2.Zero, new Vec2(1080, 1920));
+        var group = Hidden(title);
+        group.BlocksPointer = false;
+        title.AddComponent<CanvasFadeAnimation>();
+
+        var card = SceneKit.Element(title, "Card", Centre, new Vec2(0, BoardCentreY + 900), new Vec2(760, 240));
+        card.AddComponent(new Image { Sprite = FlowArt.TitleCard, ReceivesPointer = false });
+        var slide = card.AddComponent<PanelMovingAnimation>();
+        slide.panelTransform = card.GetComponent<RectTransform>()!;
+        slide.direction = PanelMovingAnimation.Direction.Up;
+        slide.startValue = BoardCentreY + 900;
+        slide.endValue = BoardCentreY;
+        slide.durationEnter = 0.5f;
+        slide.easeType = Ease.OutBack;
+        SceneKit.Text(card, "Title", Centre, new Vec2(0, 30), new Vec2(700, 110), "No more moves", 84, bold: true).Color = FlowArt.Ink;
+        SceneKit.Text(card, "Subtitle", Centre, new Vec2(0, -55), new Vec2(700, 70), "No piece fits the board", 44).Color = new Rgba(1, 1, 1, 0.7f);
+        return title;
+    }
+
+    /// <summary>The combo badge: slides up from under the board's centre and flashes.</summary>
+    private static SceneObject ComboNotice(SceneObject canvas)
+    {
+        var notice = SceneKit.Element(canvas, "ComboNotifi", Centre, new Vec2(0, BoardCentreY - 120), new Vec2(300, 300));
+        Hidden(notice);
+        notice.AddComponent<CanvasFadeAnimation>();
+        var slide = notice.AddComponent<PanelMovingAnimation>();
+        slide.panelTransform = notice.GetComponent<RectTransform>()!;
+        slide.direction = PanelMovingAnimation.Direction.Up;
+        slide.startValue = BoardCentreY - 120;
+        slide.endValue = BoardCentreY;
+        slide.durationEnter = 0.4f;
+        slide.easeType = Ease.OutBack;
+
+        var picture = SceneKit.Element(notice, "Picture", Centre, Vec2.Zero, new Vec2(300, 300));
+        var image = picture.AddComponent(new Image { Sprite = FlowArt.ComboBadges[0], ReceivesPointer = false });
+        var ui = notice.AddComponent<ComboUI>();
+        ui.comboImage = image;
+        ui.combos = FlowArt.ComboBadges.ToArray();
+        ui.comboLabel = SceneKit.Text(notice, "Multiplier", Centre, new Vec2(0, -4), new Vec2(300, 140), "", 88, bold: true);
+        notice.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>The countdown beside the board's top: child 0 the filling ring, child 1 the multiplier's label.</summary>
+    private static SceneObject Countdown(SceneObject canvas, out Image fill)
+    {
+        var countdown = SceneKit.Element(canvas, "CooldownUI", Centre, new Vec2(420, BoardCentreY + 590), new Vec2(128, 128));
+        countdown.AddComponent(new Image { Sprite = FlowArt.RingTrack, ReceivesPointer = false });
+        var ring = SceneKit.Element(countdown, "Fill", Centre, Vec2.Zero, new Vec2(128, 128));
+        fill = ring.AddComponent(new Image { Sprite = FlowArt.Ring, Color = FlowArt.Gold, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, ReceivesPointer = false });
+        SceneKit.Text(countdown, "Multiplier", Centre, Vec2.Zero, new Vec2(128, 128), "X2", 46, bold: true).Color = FlowArt.Ink;
+        countdown.SetActive(false);
+        return countdown;
+    }
+
+    /// <summary>Three bursts of gold, white and cyan above the board, waiting for a new best score.</summary>
+    private static ParticleSystem[] Fireworks()
+    {
+        var colours = new[] { FlowArt.Gold, Rgba.White, Rgba.FromBytes(64, 206, 226) };
+        var places = new[] { new WorldPoint(1.5f, 7f, -1.6f), new WorldPoint(4f, 8f, -1.6f), new WorldPoint(6.5f, 7f, -1.6f) };
+        var bursts = new ParticleSystem[colours.Length];
+        for (int i = 0; i < bursts.Length; i++)
+        {
+            var obj = new SceneObject("Phaohoa" + i);
+            obj.Transform.Position = places[i];
+            var burst = obj.AddComponent<ParticleSystem>();
+            burst.PlayOnEnable = false;
+            burst.BurstCount = 28;
+            burst.Lifetime = 1.1f;
+            burst.Speed = 5f;
+            burst.Size = 0.14f;
+            burst.Gravity = -4f;
+            burst.StartColor = colours[i];
+            burst.Sprite = TileArt.Spark;
+            burst.SortingOrder = 20;
+            obj.SetActive(false);
+            bursts[i] = burst;
+        }
+        return bursts;
+    }
+
+    private static CanvasGroup Hidden(SceneObject obj)
+    {
+        var group = obj.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        return group;
     }
 }

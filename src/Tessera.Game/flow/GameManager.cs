@@ -1,8 +1,13 @@
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Engine.UI;
 
-/// <summary>The state of the current game. The newest game manager replaces an older one.</summary>
+/// <summary>
+/// The state of the current game and the moves between games: start, restart, home, game over
+/// with its delayed hand-over to the game-over screen, and continue. The newest game manager
+/// replaces an older one.
+/// </summary>
 public sealed class GameManager : Component
 {
     public static GameManager instance = null!;
@@ -16,6 +21,10 @@ public sealed class GameManager : Component
     /// <summary>The score at which the next booster gift is due.</summary>
     internal int requirementScore;
     public bool firstNewHightScore;
+    public IGameMode? currentGameMode;
+
+    /// <summary>From the end of a game to the game-over screen.</summary>
+    public const float GameOverDelay = 3f;
 
     public int RequirementScore => requirementScore;
     public bool GameStarted { get; set; }
@@ -27,6 +36,146 @@ public sealed class GameManager : Component
     {
         if (Exists(instance) && instance != this) Destroy(instance);
         instance = this;
+    }
+
+    private InventorySystem? Inventory => Exists(InventorySystem.instance) ? InventorySystem.instance : null;
+    private ComboController? Combo => Exists(ComboController.Instance) ? ComboController.Instance : null;
+
+    public void StartGame()
+    {
+        // A hand-over still pending from an earlier game must not land on this one.
+        CancelGameOverNotifi();
+        GameStarted = true;
+        GameOver = false;
+        GamePaused = false;
+        Score = 0;
+        if (!frame.ActiveSelf) frame.SetActive(true);
+        boardManager.InitializeGrid();
+        blockSpawnManager.BeginSpawnBlock();
+        firstNewHightScore = false;
+        if (Inventory is { } inventory)
+            for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, 1);
+        requirementScore = 1000;
+    }
+
+    public void RestartGame()
+    {
+        CancelGameOverNotifi();
+        GameOver = false;
+        Score = 0;
+        StopComboTimer();
+        Inventory?.RemoveAllBooster();
+    }
+
+    public void GameHome()
+    {
+        CancelGameOverNotifi();
+        GameStarted = false;
+        if (frame.ActiveSelf) frame.SetActive(false);
+        boardManager.RemoveAllGrid(true);
+        blockSpawnManager.ClearSpawn();
+        Inventory?.RemoveAllBooster();
+    }
+
+    /// <summary>Home from the game-over screen, whose hand-over has already removed the board.</summary>
+    public void GameHome2()
+    {
+        CancelGameOverNotifi();
+        GameStarted = false;
+        if (frame.ActiveSelf) frame.SetActive(false);
+        blockSpawnManager.ClearSpawn();
+        Inventory?.RemoveAllBooster();
+    }
+
+    public void ResetGrid()
+    {
+        boardManager.RemoveAllGrid(true);
+        blockSpawnManager.ClearSpawn();
+    }
+
+    public void ContinueGame() => GamePaused = false;
+
+    /// <summary>The same game goes on after a rewarded video: empty board, fresh tray, score and gift threshold kept.</summary>
+    public void GameContinueGameOver()
+    {
+        CancelGameOverNotifi();
+        GameStarted = true;
+        GameOver = false;
+        GamePaused = false;
+        if (!frame.ActiveSelf) frame.SetActive(true);
+        boardManager.InitializeGrid();
+        blockSpawnManager.BeginSpawnBlock();
+        Inventory?.RemoveAllBooster();
+    }
+
+    public void SetGameOver()
+    {
+        GameOver = true;
+        DataPersistenceManager.SetScore(Score);
+        WaitForFade();
+        Inventory?.RemoveAllBooster();
+    }
+
+    public void WaitForFade()
+    {
+        StopComboTimer();
+        titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(1, 0.5f, false);
+        titleEndGameNotifi.Transform.GetChild(0).SceneObject.GetComponent<PanelMovingAnimation>()!.SlideIn();
+        boardManager.RemoveBlockGrid();
+        CancelGameOverNotifi();
+        Invoke(GameOverNotifi, GameOverDelay);
+    }
+
+    private void GameOverNotifi()
+    {
+        titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(0, 0.25f, false);
+        this.PostEvent(EventID.OnGameOverUI);
+        frame.SetActive(false);
+        boardManager.RemoveAllGrid(false);
+        blockSpawnManager.ClearSpawn();
+    }
+
+    /// <summary>
+    /// Leaving or starting a game drops a pending hand-over, so the game-over screen never lands on
+    /// the menu or a new game. It is the only call this component schedules.
+    /// </summary>
+    private void CancelGameOverNotifi() => CancelInvokes();
+
+    public void Confirming_GameMode(GameModeFactory? modeFactory)
+    {
+        if (modeFactory is not null) currentGameMode = modeFactory.CreateGameMode();
+    }
+
+    private void StopComboTimer() => Combo?.comboTimer?.Stop();
+
+    /// <summary>Scores a clear of <paramref name="line"/> full lines, times the combo counter.</summary>
+    public void ChangePoints(int line)
+    {
+        int counter = Combo?.Counter ?? 0;
+        int points = counter > 0 ? line * counter * 100 : line * 100;
+
+        addedPointsNotifi.SetActive(true);
+        addedPointsNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.2f, null);
+        addedPointsNotifi.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text = "+" + points;
+
+        // The total is capped: a score never wraps round to a negative number.
+        int total = (int)Math.Min((long)Score + points, int.MaxValue);
+        this.PostEvent(EventID.OnChangePoints, total);
+        Score = total;
+
+        if (!firstNewHightScore && Score > DataPersistenceManager.GetScore())
+        {
+            SoundManager.instance?.PlayNewScore();
+            firstNewHightScore = true;
+            this.PostEvent(EventID.OnModifierHighestScore, Score);
+            foreach (var fireworks in phaohoa)
+            {
+                fireworks.SceneObject.SetActive(true);
+                fireworks.Play();
+            }
+        }
+
+        HandleAddBooster();
     }
 
     /// <summary>

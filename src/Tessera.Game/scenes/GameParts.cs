@@ -5,6 +5,7 @@ public sealed record GameParts(
     PieceParts Pieces,
     BoosterParts Boosters,
     AudioParts Audio,
+    UiParts Ui,
     FlowParts Flow,
     InputParts Input,
     SessionParts Session);

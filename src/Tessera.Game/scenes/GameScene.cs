@@ -18,9 +18,10 @@ public static class GameScene
         var pieces = PieceComposer.Compose(templates, board);
         var boosters = BoosterComposer.Compose(templates, board);
         var audio = AudioComposer.Compose();
-        var flow = FlowComposer.Compose(stage, board, pieces);
+        var ui = UiComposer.Compose();
+        var flow = FlowComposer.Compose(stage, board, pieces, ui);
         var input = InputComposer.Compose(stage, pieces);
         var session = SessionComposer.Compose();
-        return new GameParts(stage, board, pieces, boosters, audio, flow, input, session);
+        return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, session);
     }
 }

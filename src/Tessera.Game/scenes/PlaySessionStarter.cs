@@ -1,17 +1,29 @@
+using Framework.Observer;
 using Tessera.Engine;
 
 /// <summary>
-/// Starts a play session before the first frame: the game counts as started, the board is built,
-/// the tray is dealt and the music plays. The game scene opens straight into play.
+/// Opens the game scene straight into play: a game is started before the first frame with the
+/// music on the stored switch, and once a finished game has handed over to the game-over screen a
+/// press anywhere starts the next one.
 /// </summary>
 public sealed class PlaySessionStarter : Component
 {
+    private bool waitingForNextGame;
+
+    protected override void OnEnable() => this.RegisterListener(EventID.OnGameOverUI, _ => waitingForNextGame = true);
+
     protected override void OnFirstFrame()
     {
+        GameManager.instance.StartGame();
+        MusicManager.instance?.ChangeMuteAudio(DataPersistenceManager.GetMusic());
+    }
+
+    protected override void OnFrame()
+    {
+        if (!waitingForNextGame || !World.Pointer.PressedThisFrame) return;
+        waitingForNextGame = false;
         var game = GameManager.instance;
-        game.GameStarted = true;
-        game.boardManager.InitializeGrid();
-        game.blockSpawnManager.BeginSpawnBlock();
-        MusicManager.instance?.ChangeMuteAudio(0);
+        game.RestartGame();
+        game.StartGame();
     }
 }

@@ -8,7 +8,12 @@ public sealed class BoosterGame : IDisposable
 {
     public BoosterGame()
     {
-        Game = new GameHarness();
+        // A game set up by hand rather than by StartGame, so every count starts at its created 0.
+        Game = new GameHarness(startSession: false);
+        Game.Game.GameStarted = true;
+        Game.Board.InitializeGrid();
+        Game.Tray.BeginSpawnBlock();
+        MusicManager.instance!.ChangeMuteAudio(0);
         Setup = Game.Parts.Boosters;
         var barObject = new SceneObject("BoosterBar");
         Bar = barObject.AddComponent<RecordingBar>();

@@ -18,18 +18,22 @@ public abstract class SceneTest : IDisposable
     protected void Compose(Action compose) => host.Load("Test", _ => compose());
 
     /// <summary>
-    /// The game's own board, sound and music, grids made, with a lone tile on every '#'. Rows are
-    /// written top first, as the board looks.
+    /// The game scene with no game started, the board's grids made and a lone tile on every '#'.
+    /// Rows are written top first, as the board looks. The tray holds one single square, so the
+    /// fit check after a drop or a clear finds a place while any cell is free.
     /// </summary>
     protected BoardManager Board(params string[] rows)
     {
-        BoardManager? board = null;
-        Compose(() =>
+        GameParts? parts = null;
+        host.Load("Test", scene =>
         {
-            board = BoardComposer.Compose(GameTemplates.For(World)).Board;
-            AudioComposer.Compose();
+            parts = GameScene.Compose(scene);
+            parts.Session.Starter.SceneObject.SetActive(false);
         });
-        board!.InitializeGrid();
+        var board = parts!.Board.Board;
+        board.InitializeGrid();
+        parts.Pieces.Tray.PutInSlot(0, parts.Pieces.Shapes["Dot"], TilePalette.Colors[0], PieceComposer.TraySlots[0]);
+        host.Step(); // every component past its first frame, as in a running game
         for (int row = 0; row < rows.Length; row++)
             for (int x = 0; x < rows[row].Length; x++)
                 if (rows[row][x] == '#') board.SpawnBlockTile(x, rows.Length - 1 - row);

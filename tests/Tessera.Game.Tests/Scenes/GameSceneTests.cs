@@ -50,7 +50,9 @@ public class GameSceneTests
         using var h = new GameHarness();
         var roots = h.World.ActiveScene.Roots.Select(r => r.Name).ToList();
         Assert.Equal(new[] { "Main Camera", "Backdrop", "Frame", "Board", "DestroyManager", "Tray",
-            "GameEventManager", "InventorySystem", "SoundManager", "MusicManager", "GameManager", "InputManager", "PlaySession" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
+            "GameEventManager", "InventorySystem", "SoundManager", "MusicManager", "Canvas", "GameManager",
+            "Phaohoa0", "Phaohoa1", "Phaohoa2", "ComboController", "InputManager", "PlaySession",
+            "Singleton - EventDispatcher" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
         var p = h.Parts;
         Assert.Same(p.Pieces.Tray, p.Board.Board.spawnManager);
         Assert.Same(p.Pieces.Tray, p.Flow.Game.blockSpawnManager);

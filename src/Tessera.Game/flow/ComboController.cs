@@ -1,0 +1,72 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+using Utilities;
+
+/// <summary>
+/// Owns the combo window: every clear inside it raises the counter that multiplies the clear's
+/// points and renews the window; the window's end, or a stop from outside, closes the combo.
+/// A newer controller replaces an older one.
+/// </summary>
+public sealed class ComboController : Component
+{
+    public static ComboController Instance { get; private set; } = null!;
+
+    public SceneObject comboNotifi = null!;
+    /// <summary>The countdown: child 0 the image whose fill shows the window left, child 1 the multiplier's label.</summary>
+    public SceneObject cooldownUI = null!;
+    public Image fill = null!;
+    public float timeBettweenCombo = 3f;
+    public bool activeCombo;
+    private int counter;
+    public CountdownTimer comboTimer = null!;
+
+    public int Counter { get => counter; set => counter = value; }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnFirstFrame()
+    {
+        comboTimer = new CountdownTimer(timeBettweenCombo);
+        comboTimer.OnTimerStop += ResetCombo;
+    }
+
+    protected override void OnFrame()
+    {
+        // Game time, paused or not: a pause popup does not stretch the window.
+        comboTimer.Tick(World.Time.DeltaTime);
+        if (cooldownUI.ActiveSelf) fill.FillAmount = comboTimer.Time / timeBettweenCombo;
+    }
+
+    public void BeginCombo()
+    {
+        if (!comboTimer.IsRunning)
+        {
+            comboTimer.Start();
+            activeCombo = true;
+        }
+        else if (!activeCombo) return;
+
+        counter++;
+        if (counter >= 2) NotificationCombo();
+        comboTimer.Start();
+    }
+
+    public void ResetCombo()
+    {
+        counter = 0;
+        activeCombo = false;
+        cooldownUI.SetActive(false);
+        cooldownUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount = 1;
+    }
+
+    private void NotificationCombo()
+    {
+        SoundManager.instance?.PlayCombo(counter);
+        comboNotifi.SetActive(true);
+        comboNotifi.GetComponent<ComboUI>()!.NotifiCombo(counter);
+        comboNotifi.GetComponent<PanelMovingAnimation>()!.SlideIn();
+        comboNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.25f, null);
+        cooldownUI.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!.Text = "X" + counter;
+        cooldownUI.SetActive(true);
+    }
+}
