@@ -128,7 +128,6 @@ public sealed class DesktopGame : Game
         pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, buttonEvents);
 
         world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        audio.Sweep();
         if (options.Verbose) LogPointer();
         if (world.Application.QuitRequested) quitAfterThisFrame = true;
         base.Update(gameTime);

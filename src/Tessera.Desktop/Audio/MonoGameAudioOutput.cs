@@ -72,8 +72,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Frees the instances that have finished; the host calls it once a frame.</summary>
-    public void Sweep()
+    /// <summary>Frees the instances that have finished; the world calls it once a frame.</summary>
+    public void Advance(float unscaledSeconds)
     {
         for (int i = voices.Count - 1; i >= 0; i--)
         {

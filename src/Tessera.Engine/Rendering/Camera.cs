@@ -1,4 +1,5 @@
 using Tessera.Engine.Physics;
+using Tessera.Engine.UI;
 
 namespace Tessera.Engine.Rendering;
 
@@ -10,7 +11,7 @@ public sealed class Camera : Component
 {
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; } = 8f;
-    public Vec2 ScreenSize { get; set; } = new(1080, 1920);
+    public Vec2 ScreenSize { get; set; } = Canvas.ReferenceSize;
     public Rgba Background { get; set; } = new(0.06f, 0.08f, 0.16f, 1);
 
     public float Aspect => ScreenSize.x / ScreenSize.y;

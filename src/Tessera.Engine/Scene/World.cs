@@ -111,7 +111,7 @@ public sealed class World
         Scheduler.RunDue();
         Routines.RunDue();
         Tweens.Update();
-        (Audio as RecordingAudioOutput)?.Advance(Time.UnscaledDeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
         DebugLines.Expire(Time.UnscaledTime);
         FlushDestroyed();
         Scenes.ApplyPending();
