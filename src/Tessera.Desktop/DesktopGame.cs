@@ -51,6 +51,11 @@ public sealed class DesktopGame : Game
         this.options = options;
         this.registerScenes = registerScenes;
         this.errors = errors ?? Console.Error;
+        if (HeadlessDriver() is { } driver)
+        {
+            Dispose();
+            throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
+        }
         windowedSize = (options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -255,6 +260,15 @@ public sealed class DesktopGame : Game
         resizing = true;
         graphics.ApplyChanges();
         resizing = false;
+    }
+
+    /// <summary>The driver SDL fell back to when it found no display, unless it was asked for by name.</summary>
+    private static string? HeadlessDriver()
+    {
+        var driver = SdlLibrary.CurrentVideoDriver();
+        if (driver is not ("offscreen" or "dummy")) return null;
+        var asked = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+        return string.Equals(asked, driver, StringComparison.OrdinalIgnoreCase) ? null : driver;
     }
 
     private void UseDisplaySize()

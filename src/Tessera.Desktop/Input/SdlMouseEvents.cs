@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tessera.Desktop.Platform;
 
 namespace Tessera.Desktop.Input;
 
@@ -29,7 +30,7 @@ public sealed class SdlMouseEvents : IDisposable
     {
         // Kept in a field: SDL holds a pointer to it for as long as the watch is set.
         watch = OnEvent;
-        if (!TryLoadSdl(out var sdl)) return;
+        if (!SdlLibrary.TryLoad(out var sdl)) return;
         if (!NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var del)) return;
         Marshal.GetDelegateForFunctionPointer<WatchCall>(add)(watch, IntPtr.Zero);
         remove = Marshal.GetDelegateForFunctionPointer<WatchCall>(del);
@@ -58,20 +59,6 @@ public sealed class SdlMouseEvents : IDisposable
         if (which == TouchMouseId || button != LeftButton) return 1;
         queue.Enqueue((type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
         return 1;
-    }
-
-    private static bool TryLoadSdl(out IntPtr handle)
-    {
-        string[] names = OperatingSystem.IsWindows() ? new[] { "SDL2.dll" }
-            : OperatingSystem.IsMacOS() ? new[] { "libSDL2-2.0.0.dylib", "libSDL2.dylib" }
-            : new[] { "libSDL2-2.0.so.0", "libSDL2.so" };
-        foreach (var name in names)
-        {
-            var local = Path.Join(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", name);
-            if (NativeLibrary.TryLoad(name, out handle) || NativeLibrary.TryLoad(local, out handle)) return true;
-        }
-        handle = IntPtr.Zero;
-        return false;
     }
 
     public void Dispose()

@@ -40,11 +40,7 @@ public sealed class WindowTests : IDisposable
     private TesseraProcess StartGame(params string[] args) => Launch(demo: false, audioDevice: true, args);
 
     private TesseraProcess Launch(bool demo, bool audioDevice, string[] args) =>
-        TesseraProcess.Start(args, new Dictionary<string, string?>
-        {
-            ["TESSERA_DEMO"] = demo ? "1" : null,
-            ["ALSOFT_CONF"] = AudioConfig(audioDevice),
-        });
+        TesseraProcess.Start(args, new Dictionary<string, string?> { ["ALSOFT_CONF"] = AudioConfig(audioDevice) }, demo);
 
     [SkippableFact]
     public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
