@@ -72,6 +72,7 @@ public sealed class SceneManager
             loaded.Clear();
             world.UnloadScene(world.ActiveScene);
         }
+        world.MarkChanged();
         var (name, compose) = build[buildIndex];
         var scene = new Scene(world, name, buildIndex);
         loaded.Add(scene);
