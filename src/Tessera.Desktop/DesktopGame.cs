@@ -53,6 +53,7 @@ public sealed class DesktopGame : Game
     private bool drawPending = true;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private TimeSpan stepStarted;
+    private bool resting;
     private bool quitAfterThisFrame;
     private bool screenshotDone;
 
@@ -167,7 +168,14 @@ public sealed class DesktopGame : Game
     /// </summary>
     protected override bool BeginDraw()
     {
-        if (drawPending) return base.BeginDraw();
+        if (drawPending)
+        {
+            if (resting && options.Verbose) log.Info($"drawing from step {Steps}");
+            resting = false;
+            return base.BeginDraw();
+        }
+        if (!resting && options.Verbose) log.Info($"at rest from step {Steps}");
+        resting = true;
         RestUntilNextStep();
         return false;
     }
@@ -272,8 +280,8 @@ public sealed class DesktopGame : Game
     private void LogPointer()
     {
         var p = world.Pointer;
-        if (p.PressedThisFrame) log.Info($"pointer pressed at canvas ({p.Position.x:0}, {p.Position.y:0})");
-        if (p.ReleasedThisFrame) log.Info($"pointer released at canvas ({p.Position.x:0}, {p.Position.y:0})");
+        if (p.PressedThisFrame) log.Info($"pointer pressed at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
+        if (p.ReleasedThisFrame) log.Info($"pointer released at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
         if (p.BackPressedThisFrame) log.Info("back requested");
     }
 
@@ -332,6 +340,7 @@ public sealed class DesktopGame : Game
         graphics.ApplyChanges();
         resizing = false;
         drawPending = true;
+        log.Info($"window resized to {width}x{height}{(fullScreen ? " full screen" : "")} at step {Steps}");
     }
 
     /// <summary>A window asked larger than the display is clamped to it, with one line saying so.</summary>
@@ -365,5 +374,6 @@ public sealed class DesktopGame : Game
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
         resizing = false;
+        log.Info($"window resized to {bounds.Width}x{bounds.Height} at step {Steps}");
     }
 }
