@@ -177,6 +177,14 @@ public sealed class WindowTests : IDisposable
         Xdotool("windowsize", window, "600", "900");
         Assert.True(run.WaitForOutput("window resized", TimeSpan.FromSeconds(10)), run.Output);
         int resized = Step(run.Output, @"window resized to 600x900 at step (\d+)").Single();
+
+        // A window hidden and shown again has lost its picture: it is drawn again though nothing changed.
+        Assert.True(WaitForStep(run, @"at rest from step (\d+)", s => s > resized), "the game did not rest after the resize\n" + run.Output);
+        int drawsBefore = Step(run.Output, @"drawing from step (\d+)").Count;
+        Xdotool("windowunmap", "--sync", window);
+        Xdotool("windowmap", "--sync", window);
+        Assert.True(WaitForStep(run, @"drawing from step (\d+)", _ => Step(run.Output, @"drawing from step (\d+)").Count > drawsBefore),
+            "the uncovered window was not drawn again\n" + run.Output);
         Assert.Equal(0, run.WaitForExit(Timeout));
 
         int press = Step(run.Output, @"pointer pressed at canvas \(-?\d+, -?\d+\) at step (\d+)").Single();
