@@ -72,14 +72,13 @@ echo "building the game and the empty window (Release)..." >&2
 dotnet build -c Release src/Tessera/Tessera.csproj -v q -nologo >/dev/null
 dotnet build -c Release "$scratch/EmptyWindow.csproj" -v q -nologo >/dev/null
 
-# CPU seconds (user + system) a process has used, from /proc.
-cpu() { awk -v hz="$(getconf CLK_TCK)" '{ printf "%.3f", ($14 + $15) / hz }' "/proc/$1/stat"; }
-
 # Runs a command on its own virtual display; prints "process-cpu server-cpu" over the measured span.
+# The server is found by its display number, so other virtual displays on the machine do not count.
 measure() {
     xvfb-run -a -s "-screen 0 1080x1920x24" bash -c '
+        # CPU seconds (user + system) a process has used, from /proc.
         cpu() { awk -v hz="$(getconf CLK_TCK)" "{ printf \"%.3f\", (\$14 + \$15) / hz }" "/proc/$1/stat"; }
-        server=$(pgrep -n Xvfb)
+        server=$(pgrep -f "^Xvfb $DISPLAY " | head -1)
         "$@" >/dev/null 2>&1 &
         pid=$!
         sleep '"$warmup"'

@@ -54,6 +54,22 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_frameworks_own_start_up_failures_count_as_no_window()
+    {
+        var sdlMissing = new DllNotFoundException("Unable to load shared library 'libSDL2-2.0.so.0'");
+        Assert.True(Launcher.IsNoWindow(new TypeInitializationException(typeof(Microsoft.Xna.Framework.Game).FullName, sdlMissing)));
+        Assert.True(Launcher.IsNoWindow(sdlMissing));
+        Assert.True(Launcher.IsNoWindow(new NoSuitableGraphicsDeviceException("Failed to create graphics device!")));
+
+        Exception content;
+        try { _ = FaultyContent.Table; content = new InvalidOperationException("unreachable"); }
+        catch (TypeInitializationException e) { content = e; }
+        Assert.False(Launcher.IsNoWindow(content));
+        Assert.False(Launcher.IsNoWindow(new InvalidOperationException("the window's layout table is empty")));
+        Assert.False(Launcher.IsNoWindow(new DllNotFoundException("Unable to load shared library 'libz'")));
+    }
+
+    [Fact]
     public void A_window_with_no_display_behind_it_is_reported_as_such()
     {
         var (code, errors, _) = Run((_, _, _) => throw new NoDisplayException("SDL fell back to 'offscreen'"));
