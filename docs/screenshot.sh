@@ -4,9 +4,9 @@
 #   xvfb-run -a -s "-screen 0 1080x1920x24" bash docs/screenshot.sh
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build src/Tessera -v quiet -nologo >/dev/null
+dotnet build -c Release src/Tessera -v quiet -nologo >/dev/null
 out=$(mktemp)
-dotnet src/Tessera/bin/Debug/net10.0/Tessera.dll --seed 5 --frames 420 --verbose --mute \
+dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 420 --verbose --mute \
     --screenshot docs/screenshot.png >"$out" 2>/dev/null &
 game=$!
 for _ in $(seq 100); do grep -q "first frame drawn" "$out" && break; sleep 0.1; done

@@ -14,11 +14,15 @@ namespace Tessera.Desktop;
 
 /// <summary>
 /// The window: runs the world at a fixed 60 steps a second and draws it, world first and then
-/// the canvas, letterboxed into whatever size the window has.
+/// the canvas, letterboxed into whatever size the window has. A step that changed nothing drawn
+/// draws and presents nothing, so a game at rest costs next to nothing; a resize, an uncovered
+/// window or the last step draws in any case.
 /// </summary>
 public sealed class DesktopGame : Game
 {
     private const float StepsPerSecond = 60f;
+    /// <summary>How early a resting frame wakes before the next step is due; the loop waits out the rest.</summary>
+    private static readonly TimeSpan WakeMargin = TimeSpan.FromMilliseconds(0.3);
     private static readonly Color BarColor = new(8, 10, 20);
 
     private readonly DesktopOptions options;
@@ -30,7 +34,8 @@ public sealed class DesktopGame : Game
     private readonly KeyboardShortcuts keys = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
-    private SdlMouseEvents? buttonEvents;
+    private readonly List<(Keys Key, bool Alt)> keyPresses = new();
+    private SdlEventWatch? events;
     private World world = null!;
     private DebugLog log = null!;
     private MonoGameAudioOutput audio = null!;
@@ -42,7 +47,13 @@ public sealed class DesktopGame : Game
     private RenderTarget2D? frameTarget;
     private Letterbox box;
     private (int Width, int Height) windowedSize;
+    private Point windowedPosition;
     private bool resizing;
+    private bool fullScreen;
+    private bool drawPending = true;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private TimeSpan stepStarted;
+    private bool resting;
     private bool quitAfterThisFrame;
     private bool screenshotDone;
 
@@ -51,17 +62,20 @@ public sealed class DesktopGame : Game
         this.options = options;
         this.registerScenes = registerScenes;
         this.errors = errors ?? Console.Error;
-        windowedSize = (options.Width, options.Height);
+        if (HeadlessDriver() is { } driver)
+        {
+            Dispose();
+            throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
+        }
+        windowedSize = FitDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = windowedSize.Width,
+            PreferredBackBufferHeight = windowedSize.Height,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        if (options.FullScreen) UseDisplaySize();
-        graphics.IsFullScreen = options.FullScreen;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / StepsPerSecond);
         IsMouseVisible = true;
@@ -73,6 +87,9 @@ public sealed class DesktopGame : Game
     public int ExitCode { get; private set; }
 
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Steps of the frame loop so far, drawn or not.</summary>
+    public int Steps { get; private set; }
 
     public World World => world;
 
@@ -97,8 +114,9 @@ public sealed class DesktopGame : Game
         });
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
-        buttonEvents = new SdlMouseEvents();
-        if (!buttonEvents.IsWatching) log.Info("mouse buttons are polled once a frame (no SDL event watch)");
+        if (options.FullScreen) SetFullScreen(true);
+        events = new SdlEventWatch();
+        if (!events.IsWatching) log.Info("mouse buttons and keys are polled once a frame (no SDL event watch)");
     }
 
     protected override void LoadContent()
@@ -113,29 +131,58 @@ public sealed class DesktopGame : Game
         if (world.Scenes.BuildCount == 0) throw new InvalidOperationException("No scene was registered to start with.");
         world.Scenes.LoadNow(0);
         var pp = GraphicsDevice.PresentationParameters;
-        log.Info($"window {pp.BackBufferWidth}x{pp.BackBufferHeight} open, scene '{world.ActiveScene.Name}' loaded");
+        var client = Window.ClientBounds;
+        log.Info($"window {client.Width}x{client.Height} at ({client.X}, {client.Y}) open, drawing {pp.BackBufferWidth}x{pp.BackBufferHeight}{(fullScreen ? " full screen" : "")}, scene '{world.ActiveScene.Name}' loaded");
     }
 
     protected override void Update(GameTime gameTime)
     {
-        keys.Read(Keyboard.GetState());
+        stepStarted = clock.Elapsed;
+        keys.Read(Keyboard.GetState(), KeyPresses());
         if (keys.BackPressed) world.Pointer.RequestBack();
-        if (keys.FullScreenToggled) ToggleFullScreen();
+        if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
+        if (events is not null && events.TakeUncovered()) drawPending = true;
 
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         float ratio = Window.ClientBounds.Width > 0 ? pp.BackBufferWidth / (float)Window.ClientBounds.Width : 1f;
-        pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, buttonEvents);
+        pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, events);
 
         world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        audio.Sweep();
+        Steps++;
+        if (world.FrameChanged) drawPending = true;
         if (options.Verbose) LogPointer();
-        if (world.Application.QuitRequested) quitAfterThisFrame = true;
+        if (world.Application.QuitRequested || (options.Frames is int limit && Steps >= limit))
+        {
+            // The last step is drawn whatever it changed, so the screenshot holds the last picture.
+            quitAfterThisFrame = true;
+            drawPending = true;
+        }
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// Draws only when a step since the last draw changed something (several steps may run
+    /// before one draw when the loop catches up); otherwise nothing is drawn or presented and
+    /// the window keeps its picture.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (drawPending)
+        {
+            if (resting && options.Verbose) log.Info($"drawing from step {Steps}");
+            resting = false;
+            return base.BeginDraw();
+        }
+        if (!resting && options.Verbose) log.Info($"at rest from step {Steps}");
+        resting = true;
+        RestUntilNextStep();
+        return false;
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        drawPending = false;
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         var target = options.ScreenshotPath is null ? null : FrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
@@ -152,7 +199,6 @@ public sealed class DesktopGame : Game
 
         if (++FramesDrawn == 1)
             log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-        if (options.Frames is int limit && FramesDrawn >= limit) quitAfterThisFrame = true;
         if (quitAfterThisFrame)
         {
             SaveScreenshot();
@@ -165,6 +211,7 @@ public sealed class DesktopGame : Game
     {
         // Closing the window also leaves the last frame behind when one was asked for.
         SaveScreenshot();
+        log.Info($"{Steps} steps of the frame loop, {FramesDrawn} of them drawn");
         base.OnExiting(sender, args);
     }
 
@@ -176,7 +223,7 @@ public sealed class DesktopGame : Game
         frameTarget?.Dispose();
         batch?.Dispose();
         audio?.Dispose();
-        buttonEvents?.Dispose();
+        events?.Dispose();
         foreach (var sink in sinks) (sink as IDisposable)?.Dispose();
         base.UnloadContent();
     }
@@ -233,41 +280,92 @@ public sealed class DesktopGame : Game
     private void LogPointer()
     {
         var p = world.Pointer;
-        if (p.PressedThisFrame) log.Info($"pointer pressed at canvas ({p.Position.x:0}, {p.Position.y:0})");
-        if (p.ReleasedThisFrame) log.Info($"pointer released at canvas ({p.Position.x:0}, {p.Position.y:0})");
+        if (p.PressedThisFrame) log.Info($"pointer pressed at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
+        if (p.ReleasedThisFrame) log.Info($"pointer released at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
         if (p.BackPressedThisFrame) log.Info("back requested");
     }
 
-    private void ToggleFullScreen()
+    /// <summary>
+    /// Sleeps until just before the next step is due. MonoGame's fixed-step loop sleeps in 1 ms
+    /// naps and then spins for the last 2 ms; with no picture to present (whose wait for the
+    /// screen would pace the loop) that spin would be most of what a game at rest costs.
+    /// </summary>
+    private void RestUntilNextStep()
     {
-        if (!graphics.IsFullScreen)
+        var left = stepStarted + TargetElapsedTime - WakeMargin - clock.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    /// <summary>The key presses SDL reported since the last frame, or none when only polling serves.</summary>
+    private List<(Keys Key, bool Alt)>? KeyPresses()
+    {
+        if (events is not { IsWatching: true }) return null;
+        keyPresses.Clear();
+        while (events.TryTakeKey(out var press)) keyPresses.Add(press);
+        return keyPresses;
+    }
+
+    /// <summary>
+    /// Full screen is a borderless window that covers the display at the display's own size, so it
+    /// fills the screen with or without a window manager to ask; leaving it restores the window.
+    /// </summary>
+    private void SetFullScreen(bool on)
+    {
+        if (on == fullScreen) return;
+        fullScreen = on;
+        graphics.IsFullScreen = false;
+        if (on)
         {
             var pp = GraphicsDevice.PresentationParameters;
             windowedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
-            UseDisplaySize();
-            graphics.IsFullScreen = true;
+            windowedPosition = Window.Position;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Resize(mode.Width, mode.Height);
+            Window.Position = Point.Zero;
         }
         else
         {
-            graphics.IsFullScreen = false;
-            graphics.PreferredBackBufferWidth = windowedSize.Width;
-            graphics.PreferredBackBufferHeight = windowedSize.Height;
+            Window.IsBorderless = false;
+            Resize(windowedSize.Width, windowedSize.Height);
+            Window.Position = windowedPosition;
         }
-        resizing = true;
-        graphics.ApplyChanges();
-        resizing = false;
     }
 
-    private void UseDisplaySize()
+    private void Resize(int width, int height)
+    {
+        resizing = true;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        resizing = false;
+        drawPending = true;
+        log.Info($"window resized to {width}x{height}{(fullScreen ? " full screen" : "")} at step {Steps}");
+    }
+
+    /// <summary>A window asked larger than the display is clamped to it, with one line saying so.</summary>
+    private (int Width, int Height) FitDisplay(int width, int height)
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        graphics.PreferredBackBufferWidth = mode.Width;
-        graphics.PreferredBackBufferHeight = mode.Height;
+        if (mode.Width <= 0 || mode.Height <= 0 || (width <= mode.Width && height <= mode.Height)) return (width, height);
+        var fitted = (Math.Min(width, mode.Width), Math.Min(height, mode.Height));
+        errors.WriteLine($"tessera: the window of {width}x{height} is larger than the display ({mode.Width}x{mode.Height}); it opens at {fitted.Item1}x{fitted.Item2}.");
+        return fitted;
+    }
+
+    /// <summary>The driver SDL fell back to when it found no display, unless it was asked for by name.</summary>
+    private static string? HeadlessDriver()
+    {
+        var driver = SdlLibrary.CurrentVideoDriver();
+        if (driver is not ("offscreen" or "dummy")) return null;
+        var asked = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+        return string.Equals(asked, driver, StringComparison.OrdinalIgnoreCase) ? null : driver;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (resizing || graphics.IsFullScreen) return;
+        drawPending = true;
+        if (resizing || fullScreen) return;
         var bounds = Window.ClientBounds;
         if (bounds.Width <= 0 || bounds.Height <= 0) return;
         if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
@@ -276,5 +374,6 @@ public sealed class DesktopGame : Game
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
         resizing = false;
+        log.Info($"window resized to {bounds.Width}x{bounds.Height} at step {Steps}");
     }
 }

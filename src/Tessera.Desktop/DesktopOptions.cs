@@ -9,7 +9,7 @@ public sealed class DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool FullScreen { get; init; }
-    /// <summary>Quit after this many drawn frames; none runs until the player quits.</summary>
+    /// <summary>Quit after this many steps of the frame loop, drawn or not; none runs until the player quits.</summary>
     public int? Frames { get; init; }
     /// <summary>Where the last frame is saved as PNG; none saves nothing.</summary>
     public string? ScreenshotPath { get; init; }

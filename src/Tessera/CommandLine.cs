@@ -15,9 +15,9 @@ public static class CommandLine
           --data-dir DIR       keep the player's data and the log in DIR (also TESSERA_DATA_DIR)
           --seed N             seed the random draws, for a repeatable game
           --mute               play without sound
-          --size WxH           window size in pixels (default 540x960)
+          --size WxH           window size in pixels (default 540x960; no larger than the display)
           --fullscreen         start in full screen (F11 or Alt+Enter toggles)
-          --frames N           quit after N frames
+          --frames N           quit after N steps of the frame loop (60 a second)
           --screenshot FILE    save the last frame as a PNG image
           --verbose            print the debug log on the console
         """;
@@ -72,7 +72,7 @@ public static class CommandLine
                     if (error is null)
                     {
                         if (int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f > 0) frames = f;
-                        else error = $"option --frames expects a whole number above 0, not '{framesText}'";
+                        else error = $"option --frames expects a whole number from 1 to {int.MaxValue}, not '{framesText}'";
                     }
                     break;
                 case "--size":

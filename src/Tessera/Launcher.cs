@@ -1,7 +1,7 @@
 using Tessera.Desktop;
-using Tessera.Desktop.Demo;
 using Tessera.Desktop.Platform;
 using Tessera.Engine;
+using Tessera.Engine.Services;
 
 namespace Tessera;
 
@@ -10,10 +10,20 @@ public static class Launcher
 {
     public const int UsageExitCode = 2;
 
-    /// <summary>Set to 1, this shows the engine's demo scene in place of the build list (the window's own tests use it).</summary>
-    public const string DemoVariable = "TESSERA_DEMO";
+    /// <summary>Runs the game's build list.</summary>
+    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors) =>
+        Run(args, environment, output, errors, BuildList.Register, RunWindow);
 
-    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors)
+    /// <summary>Runs other scenes in the same window, with the same command line (the window's own tests use it).</summary>
+    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, Action<World> scenes) =>
+        Run(args, environment, output, errors, scenes, RunWindow);
+
+    /// <summary>
+    /// The whole start: <paramref name="window"/> opens the window with the settled options and
+    /// gives its exit code; tests put in one that fails as the window would.
+    /// </summary>
+    internal static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors,
+        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
@@ -30,6 +40,12 @@ public static class Launcher
 
         var asked = parsed.Options!;
         int exitCode = 0;
+
+        if (OperatingSystem.IsLinux() && MissingDisplay(environment) is { } noDisplay)
+        {
+            errors.WriteLine($"tessera: no display could be opened: {noDisplay}");
+            return 1;
+        }
 
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         string? dataDirectory = DataFolder.Resolve(parsed.DataDirectory, environment, DataFolder.CurrentPlatform, home);
@@ -59,19 +75,67 @@ public static class Launcher
             Seed = asked.Seed,
             DataDirectory = dataDirectory,
         };
-        Action<World> scenes = environment(DemoVariable) == "1" ? w => EngineDemoScene.Register(w) : BuildList.Register;
 
         try
         {
-            using var game = new DesktopGame(options, scenes, errors);
-            game.Run();
-            return Math.Max(exitCode, game.ExitCode);
+            return Math.Max(exitCode, window(options, scenes, errors));
+        }
+        catch (NoDisplayException e)
+        {
+            errors.WriteLine($"tessera: no display could be opened: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (IsNoWindow(e))
         {
-            errors.WriteLine($"tessera: cannot open a window: {e.Message}");
+            errors.WriteLine($"tessera: cannot open a window: {(e.InnerException ?? e).Message}");
             return 1;
         }
+        catch (Exception e)
+        {
+            var inner = e is TypeInitializationException { InnerException: { } cause } ? cause : e;
+            var where = WriteTrace(dataDirectory, e, errors);
+            errors.WriteLine($"tessera: stopped by an error: {inner.GetType().Name}: {FirstLine(inner.Message)} ({where})");
+            return 1;
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, Action<World> scenes, TextWriter errors)
+    {
+        using var game = new DesktopGame(options, scenes, errors);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    /// <summary>Why no display can be had, or none: SDL would fall back to drawing off-screen, showing nothing.</summary>
+    private static string? MissingDisplay(Func<string, string?> environment)
+    {
+        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        // A driver named outright (a console, or off-screen on purpose) is the caller's choice.
+        if (!string.IsNullOrEmpty(environment("SDL_VIDEODRIVER"))) return null;
+        return "DISPLAY is not set (the game needs an X11 or Wayland desktop)";
+    }
+
+    /// <summary>Appends the whole trace to the log file; says where it went.</summary>
+    private static string WriteTrace(string? dataDirectory, Exception e, TextWriter errors)
+    {
+        if (dataDirectory is not null)
+        {
+            var log = Path.Join(dataDirectory, DataFolder.LogFileName);
+            try
+            {
+                File.AppendAllText(log, $"{DateTime.Now:HH:mm:ss.fff} {LogLevel.Error,-7} {e}{Environment.NewLine}");
+                return $"the details are in {log}";
+            }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
+        }
+        errors.WriteLine(e);
+        return "no log file could be written; the details follow";
+    }
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
     }
 
     /// <summary>Proves the file can be written where it is named, without leaving anything there.</summary>
@@ -91,9 +155,18 @@ public static class Launcher
         }
     }
 
-    private static bool IsNoWindow(Exception e) =>
-        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
-        || (e is InvalidOperationException or TypeInitializationException or DllNotFoundException
-            && (e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("window", StringComparison.OrdinalIgnoreCase)
-                || e.Message.Contains("display", StringComparison.OrdinalIgnoreCase) || e.InnerException is not null));
+    /// <summary>
+    /// The framework's own failures to open a window: no graphics device, or one of its types (SDL's
+    /// bindings) that could not start because SDL itself is missing or would not start.
+    /// </summary>
+    internal static bool IsNoWindow(Exception e) => e switch
+    {
+        Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException => true,
+        DllNotFoundException d => d.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase),
+        TypeInitializationException t => IsFrameworkType(t.TypeName) && t.InnerException is not null,
+        _ => false,
+    };
+
+    private static bool IsFrameworkType(string? name) =>
+        name is not null && typeof(Microsoft.Xna.Framework.Game).Assembly.GetType(name) is not null;
 }

@@ -49,9 +49,10 @@ public class CommandLineTests
     [InlineData("option --seed needs a value", "--seed", "--mute")]
     [InlineData("option --seed expects a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("option --seed expects a whole number, not '99999999999'", "--seed", "99999999999")]
-    [InlineData("option --frames expects a whole number above 0, not '0'", "--frames", "0")]
-    [InlineData("option --frames expects a whole number above 0, not '-3'", "--frames=-3")]
-    [InlineData("option --frames expects a whole number above 0, not '1.5'", "--frames", "1.5")]
+    [InlineData("option --frames expects a whole number from 1 to 2147483647, not '0'", "--frames", "0")]
+    [InlineData("option --frames expects a whole number from 1 to 2147483647, not '-3'", "--frames=-3")]
+    [InlineData("option --frames expects a whole number from 1 to 2147483647, not '1.5'", "--frames", "1.5")]
+    [InlineData("option --frames expects a whole number from 1 to 2147483647, not '99999999999999'", "--frames", "99999999999999")]
     [InlineData("option --size expects WIDTHxHEIGHT", "--size", "540")]
     [InlineData("option --size expects WIDTHxHEIGHT", "--size", "0x960")]
     [InlineData("option --size expects WIDTHxHEIGHT", "--size", "540x960x2")]
@@ -76,7 +77,7 @@ public class CommandLineTests
 
         Assert.Equal(2, code);
         var lines = errors.ToString().Split('\n');
-        Assert.Equal("tessera: option --frames expects a whole number above 0, not 'many'", lines[0]);
+        Assert.Equal("tessera: option --frames expects a whole number from 1 to 2147483647, not 'many'", lines[0]);
         Assert.StartsWith("Usage: tessera", lines[1]);
         Assert.DoesNotContain("Exception", errors.ToString());
         Assert.Equal("", output.ToString());

@@ -72,8 +72,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>Frees the instances that have finished; the host calls it once a frame.</summary>
-    public void Sweep()
+    /// <summary>Frees the instances that have finished; the world calls it once a frame.</summary>
+    public void Advance(float unscaledSeconds)
     {
         for (int i = voices.Count - 1; i >= 0; i--)
         {
@@ -109,10 +109,20 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     {
         if (failed) return;
         failed = true;
-        log.Warning($"No audio device could be used ({e.GetType().Name}: {e.Message}); the game runs silent.");
+        log.Warning($"No audio device could be used: {Describe(e)}; the game runs silent.");
         foreach (var v in voices) v.Release();
         voices.Clear();
     }
+
+    /// <summary>
+    /// What went wrong, in the log's own words: MonoGame's message for a missing device points at
+    /// console output that a player never sees.
+    /// </summary>
+    internal static string Describe(Exception e) => e switch
+    {
+        NoAudioHardwareException => "OpenAL found no sound device it could open (none is present, or the system's sound server refused it)",
+        _ => $"{e.GetType().Name}: {e.Message}",
+    };
 
     public void Dispose()
     {

@@ -10,6 +10,9 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted) => new Voice(clock, clip.Length, loop) { Muted = muted };
 
+    /// <summary>Voices keep time by the wall clock, so the frame moves nothing here.</summary>
+    public void Advance(float unscaledSeconds) { }
+
     private sealed class Voice : IAudioVoice
     {
         private readonly Stopwatch clock;

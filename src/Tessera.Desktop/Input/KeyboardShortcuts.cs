@@ -2,7 +2,11 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Tessera.Desktop.Input;
 
-/// <summary>The desktop's keys: Esc is the back request; F11 and Alt+Enter toggle full screen. Each acts once per press.</summary>
+/// <summary>
+/// The desktop's keys: Esc is the back request; F11 and Alt+Enter toggle full screen. Each acts
+/// once per press. The presses SDL reported since the last frame are replayed, so a press shorter
+/// than a frame still counts; without them the polled state's new presses serve.
+/// </summary>
 public sealed class KeyboardShortcuts
 {
     private KeyboardState previous;
@@ -10,13 +14,27 @@ public sealed class KeyboardShortcuts
     public bool BackPressed { get; private set; }
     public bool FullScreenToggled { get; private set; }
 
-    public void Read(KeyboardState now)
+    /// <param name="now">The polled state of this frame.</param>
+    /// <param name="presses">The keys pressed since the last frame, in order, with whether Alt was held; none to use the polled state.</param>
+    public void Read(KeyboardState now, IEnumerable<(Keys Key, bool Alt)>? presses = null)
     {
-        bool alt = now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt);
-        BackPressed = Edge(now, Keys.Escape);
-        FullScreenToggled = Edge(now, Keys.F11) || (alt && Edge(now, Keys.Enter));
+        BackPressed = FullScreenToggled = false;
+        if (presses is not null)
+        {
+            foreach (var (key, alt) in presses) Press(key, alt);
+        }
+        else
+        {
+            bool alt = now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt);
+            foreach (var key in now.GetPressedKeys())
+                if (!previous.IsKeyDown(key)) Press(key, alt);
+        }
         previous = now;
     }
 
-    private bool Edge(KeyboardState now, Keys key) => now.IsKeyDown(key) && !previous.IsKeyDown(key);
+    private void Press(Keys key, bool alt)
+    {
+        if (key == Keys.Escape) BackPressed = true;
+        if (key == Keys.F11 || (alt && key == Keys.Enter)) FullScreenToggled ^= true;
+    }
 }

@@ -24,7 +24,7 @@ public sealed class PointerFeed
     /// One frame of input. Mouse and touch positions are in window pixels; <paramref name="pixelRatio"/>
     /// turns them into the drawing surface's pixels on displays where the two differ.
     /// </summary>
-    public void Feed(PointerInput pointer, Letterbox box, MouseState mouse, TouchCollection touches, float pixelRatio = 1f, SdlMouseEvents? events = null)
+    public void Feed(PointerInput pointer, Letterbox box, MouseState mouse, TouchCollection touches, float pixelRatio = 1f, SdlEventWatch? events = null)
     {
         if (FeedTouch(pointer, box, touches, pixelRatio))
         {

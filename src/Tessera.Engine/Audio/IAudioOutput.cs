@@ -4,4 +4,10 @@ namespace Tessera.Engine.Audio;
 public interface IAudioOutput
 {
     IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted);
+
+    /// <summary>
+    /// The world calls this once a frame with the unscaled frame time: an output that keeps its own
+    /// clock moves it, one that plays on a device frees the voices that have finished.
+    /// </summary>
+    void Advance(float unscaledSeconds);
 }

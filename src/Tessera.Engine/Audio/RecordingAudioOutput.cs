@@ -46,7 +46,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public float Time => time;
 
     /// <summary>Moves the output's clock; a world that plays through this output calls it every frame.</summary>
-    public void Advance(float seconds) { if (seconds > 0) time += seconds; }
+    public void Advance(float unscaledSeconds) { if (unscaledSeconds > 0) time += unscaledSeconds; }
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted)
     {

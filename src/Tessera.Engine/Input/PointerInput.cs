@@ -16,6 +16,12 @@ public sealed class PointerInput
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
 
+    /// <summary>The position differs from the last frame's.</summary>
+    public bool MovedThisFrame { get; private set; }
+
+    /// <summary>Anything came from the pointer or the back request this frame.</summary>
+    public bool HadInputThisFrame => PressedThisFrame || ReleasedThisFrame || MovedThisFrame || BackPressedThisFrame;
+
     /// <summary>The back request (Esc on the desktop) came this frame.</summary>
     public bool BackPressedThisFrame { get; private set; }
 
@@ -39,6 +45,7 @@ public sealed class PointerInput
 
     internal void TakeSnapshot()
     {
+        MovedThisFrame = Position != rawPosition;
         Position = rawPosition;
         PressedThisFrame = pressSeen;
         ReleasedThisFrame = releaseSeen;

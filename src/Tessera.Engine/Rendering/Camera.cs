@@ -1,4 +1,5 @@
 using Tessera.Engine.Physics;
+using Tessera.Engine.UI;
 
 namespace Tessera.Engine.Rendering;
 
@@ -8,10 +9,13 @@ namespace Tessera.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
+    private Rgba background = new(0.06f, 0.08f, 0.16f, 1);
+    private Vec2 screenSize = Canvas.ReferenceSize;
+    private float orthographicSize = 8f;
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 8f;
-    public Vec2 ScreenSize { get; set; } = new(1080, 1920);
-    public Rgba Background { get; set; } = new(0.06f, 0.08f, 0.16f, 1);
+    public float OrthographicSize { get => orthographicSize; set => SetDrawn(ref orthographicSize, value); }
+    public Vec2 ScreenSize { get => screenSize; set => SetDrawn(ref screenSize, value); }
+    public Rgba Background { get => background; set => SetDrawn(ref background, value); }
 
     public float Aspect => ScreenSize.x / ScreenSize.y;
     public float WorldHeight => OrthographicSize * 2;

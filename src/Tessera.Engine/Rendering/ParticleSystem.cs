@@ -31,6 +31,7 @@ public sealed class ParticleSystem : Component
     {
         var origin = Transform.Position;
         var random = World.EffectsRandom;
+        if (count > 0) World.MarkChanged();
         for (int i = 0; i < count; i++)
         {
             if (Count == particles.Length) Array.Resize(ref particles, particles.Length * 2);
@@ -48,7 +49,11 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        if (Count > 0) World.MarkChanged();
+        Count = 0;
+    }
 
     protected internal override void OnEnable()
     {
@@ -65,6 +70,8 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnFrame()
     {
+        if (Count == 0) return;
+        World.MarkChanged(); // what flies moves, and what dies this frame vanishes
         float dt = World.Time.DeltaTime;
         int write = 0;
         for (int i = 0; i < Count; i++)

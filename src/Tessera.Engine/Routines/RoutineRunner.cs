@@ -88,6 +88,7 @@ public sealed class RoutineRunner
 
     private void Advance(Running r)
     {
+        world.MarkChanged();
         if (!r.Steps.MoveNext()) { r.Stopped = true; return; }
         var wait = r.Steps.Current;
         r.ResumeFrame = world.Time.FrameCount + 1;

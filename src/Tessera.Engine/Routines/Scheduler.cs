@@ -31,6 +31,7 @@ public sealed class Scheduler
         for (int i = 0; i < calls.Count; i++)
             if (calls[i].Due <= now) { due.Add(calls[i]); calls.RemoveAt(i--); }
         // Calls run in the order they were made; one may cancel another that is due in the same frame.
+        if (due.Count > 0) world.MarkChanged();
         for (int i = 0; i < due.Count; i++)
             if (!due[i].Cancelled && !due[i].Owner.IsDestroyed) due[i].Action();
         due.Clear();

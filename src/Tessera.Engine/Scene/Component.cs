@@ -61,6 +61,14 @@ public abstract class Component
     public void Destroy(SceneObject? obj) { if (SceneObject.Exists(obj)) obj.World.Destroy(obj); }
     public void Destroy(Component? component) { if (Exists(component)) component.World.Destroy(component); }
 
+    /// <summary>Sets a property that changes what is drawn; a new value tells the world the picture changed.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        sceneObject?.World.MarkChanged();
+    }
+
     internal void Attach(SceneObject owner)
     {
         if (sceneObject is not null) throw new InvalidOperationException("A component belongs to one object.");
@@ -74,6 +82,7 @@ public abstract class Component
         bool shouldBeLive = SceneObject.ActiveInHierarchy && enabled;
         if (shouldBeLive == IsLive) return;
         IsLive = shouldBeLive;
+        World.MarkChanged();
         if (shouldBeLive) OnEnable();
         else
         {
@@ -96,7 +105,7 @@ public abstract class Component
     internal void TearDown()
     {
         if (IsDestroyed) return;
-        if (IsLive) { IsLive = false; OnDisable(); }
+        if (IsLive) { IsLive = false; World.MarkChanged(); OnDisable(); }
         if (IsCreated) OnDestroy();
         IsDestroyed = true;
         if (sceneObject is not null && sceneObject.Scene.RunsLifecycle)

@@ -20,6 +20,7 @@ public sealed class SceneObject
         Scene = scene;
         Transform = new Transform(this);
         scene.AddRoot(this);
+        scene.World.MarkChanged();
     }
 
     public string Name { get; set; }
@@ -153,6 +154,7 @@ public sealed class SceneObject
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
         for (int i = 0; i < components.Count; i++) components[i].TearDown();
         IsDestroyed = true;
+        World.MarkChanged();
         if (Transform.Parent is null) Scene.RemoveRoot(this);
         Transform.DetachFromParent();
     }

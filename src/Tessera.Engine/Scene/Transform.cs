@@ -8,6 +8,7 @@ namespace Tessera.Engine;
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+    private WorldPoint localPosition, localEulerAngles, localScale = WorldPoint.One;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -17,9 +18,9 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public WorldPoint LocalPosition { get; set; }
-    public WorldPoint LocalEulerAngles { get; set; }
-    public WorldPoint LocalScale { get; set; } = WorldPoint.One;
+    public WorldPoint LocalPosition { get => localPosition; set => Set(ref localPosition, value); }
+    public WorldPoint LocalEulerAngles { get => localEulerAngles; set => Set(ref localEulerAngles, value); }
+    public WorldPoint LocalScale { get => localScale; set => Set(ref localScale, value); }
 
     public WorldPoint Position
     {
@@ -72,6 +73,7 @@ public sealed class Transform
         Parent = parent;
         parent?.children.Add(this);
         SceneObject.OnReparented();
+        SceneObject.World.MarkChanged();
 
         if (keepWorld)
         {
@@ -86,6 +88,14 @@ public sealed class Transform
     public int GetSiblingIndex() => Parent is null ? 0 : Parent.children.IndexOf(this);
 
     internal void DetachFromParent() { Parent?.children.Remove(this); Parent = null; }
+
+    /// <summary>A new value moves what is drawn: the world hears of it, an equal one changes nothing.</summary>
+    private void Set(ref WorldPoint field, WorldPoint value)
+    {
+        if (field == value) return;
+        field = value;
+        SceneObject.World.MarkChanged();
+    }
 
     private static float Divide(float a, float b) => b == 0 ? 0 : a / b;
 

@@ -27,6 +27,7 @@ public sealed class World
     private readonly List<Component> componentDestroyQueue = new();
     private int creationBatchDepth;
     private Scene? sceneUnderConstruction;
+    private bool changed = true;
 
     public World(WorldOptions? options = null)
     {
@@ -91,6 +92,18 @@ public sealed class World
 
     internal bool IsDeferringCreation => creationBatchDepth > 0;
 
+    /// <summary>
+    /// Whether the last frame changed what is drawn, or may have: pointer input, a running tween, a
+    /// routine step or scheduled call that ran, a live particle, a scene load, an object created,
+    /// destroyed, switched on or off or moved, a drawn property of a sprite, text or canvas element
+    /// set to a new value, or anything a host marked. A host may leave the picture of a frame
+    /// without change as it stands. Changes made between two frames count for the next one.
+    /// </summary>
+    public bool FrameChanged { get; private set; } = true;
+
+    /// <summary>Says that what is drawn has changed, so the coming frame is drawn.</summary>
+    public void MarkChanged() => changed = true;
+
     /// <summary>Every live component, in creation order.</summary>
     public IReadOnlyList<Component> AllComponents => components;
 
@@ -111,10 +124,12 @@ public sealed class World
         Scheduler.RunDue();
         Routines.RunDue();
         Tweens.Update();
-        (Audio as RecordingAudioOutput)?.Advance(Time.UnscaledDeltaTime);
+        Audio.Advance(Time.UnscaledDeltaTime);
         DebugLines.Expire(Time.UnscaledTime);
         FlushDestroyed();
         Scenes.ApplyPending();
+        FrameChanged = changed || Pointer.HadInputThisFrame || Tweens.AnyActive;
+        changed = false;
     }
 
     /// <summary>Keeps the creation and enable steps of everything built until the matching end.</summary>

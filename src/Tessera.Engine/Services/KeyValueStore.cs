@@ -4,8 +4,10 @@ namespace Tessera.Engine.Services;
 
 /// <summary>
 /// Texts by key, kept as one JSON object in a file. Every change is written at once and atomically
-/// (a temporary file, then a rename), so a crash never leaves half a record. A file that cannot be
-/// read as such an object is moved aside as "…corrupt" and the store starts empty.
+/// (a temporary file, then a rename), so a crash never leaves half a record; a temporary file that a
+/// crash left behind is never the record and is removed when the store opens. A file that cannot
+/// be read as such an object is moved aside as "…corrupt" (then "…corrupt.1", "…corrupt.2", so no
+/// kept copy is overwritten) and the store starts empty.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -27,7 +29,14 @@ public sealed class KeyValueStore
 
     public static KeyValueStore InMemory(DebugLog log) => new(null, new Dictionary<string, string>(), log);
 
-    public static KeyValueStore Open(string path, DebugLog log) => new(path, Load(path, log), log);
+    public static KeyValueStore Open(string path, DebugLog log)
+    {
+        RemoveLeftover(TemporaryPath(path), log);
+        return new(path, Load(path, log), log);
+    }
+
+    /// <summary>Where a change is written before the rename makes it the record.</summary>
+    public static string TemporaryPath(string path) => path + ".tmp";
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -47,7 +56,7 @@ public sealed class KeyValueStore
     private void Save()
     {
         if (Path is null) return;
-        var temporary = Path + ".tmp";
+        var temporary = TemporaryPath(Path);
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
@@ -80,10 +89,39 @@ public sealed class KeyValueStore
         catch (JsonException e) { problem = e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
 
-        var aside = path + ".corrupt";
-        try { File.Move(path, aside, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = $"(could not move it aside: {e.Message})"; }
+        string aside = MoveAside(path);
         log.Warning($"Stored data in '{path}' could not be read ({problem}); starting empty, the old file is kept as {aside}.");
         return new Dictionary<string, string>();
+    }
+
+    /// <summary>Moves the file to the first free "…corrupt" name; says where, or why it could not.</summary>
+    private static string MoveAside(string path)
+    {
+        for (int n = 0; ; n++)
+        {
+            var aside = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
+            if (File.Exists(aside) || Directory.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && n < 1000) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"(could not move it aside: {e.Message})"; }
+        }
+    }
+
+    private static void RemoveLeftover(string temporary, DebugLog log)
+    {
+        if (!File.Exists(temporary)) return;
+        try
+        {
+            File.Delete(temporary);
+            log.Info($"Removed '{temporary}', an unfinished write of an earlier run; the record itself was kept.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not remove the unfinished write '{temporary}': {e.Message}");
+        }
     }
 }

@@ -1,9 +1,10 @@
 namespace Tessera.Engine.Services;
 
 /// <summary>
-/// The build list of scenes and their loading. A load replaces the loaded scenes (or is added to
-/// them) at the end of the frame in which it was asked; a background load composes the scene but
-/// holds its activation until allowed.
+/// The build list of scenes and their loading. Every load runs on the frame loop's thread: a load
+/// replaces the loaded scenes (or is added to them) at the end of the frame in which it was asked.
+/// A "background" load only waits: nothing of the scene is built while its operation holds
+/// activation (its progress climbs to 0.9 over a few frames, for a loading bar), and once allowed the scene is composed and activated whole at the end of that frame.
 /// </summary>
 public sealed class SceneManager
 {
@@ -29,7 +30,10 @@ public sealed class SceneManager
     public SceneLoadOperation Load(int buildIndex, bool additive = false) => Queue(buildIndex, additive, holdActivation: false);
     public SceneLoadOperation Load(string name, bool additive = false) => Load(RequireIndex(name), additive);
 
-    /// <summary>Loads in the background; the scene stays inactive while <see cref="SceneLoadOperation.AllowActivation"/> is false.</summary>
+    /// <summary>
+    /// Queues a load that waits while <see cref="SceneLoadOperation.AllowActivation"/> is false; the
+    /// scene is composed only when it is allowed, at the end of that frame, as by <see cref="Load(int, bool)"/>.
+    /// </summary>
     public SceneLoadOperation LoadInBackground(int buildIndex, bool additive = false) => Queue(buildIndex, additive, holdActivation: true);
     public SceneLoadOperation LoadInBackground(string name, bool additive = false) => LoadInBackground(RequireIndex(name), additive);
 
@@ -68,6 +72,7 @@ public sealed class SceneManager
             loaded.Clear();
             world.UnloadScene(world.ActiveScene);
         }
+        world.MarkChanged();
         var (name, compose) = build[buildIndex];
         var scene = new Scene(world, name, buildIndex);
         loaded.Add(scene);

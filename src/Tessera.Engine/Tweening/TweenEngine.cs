@@ -23,6 +23,12 @@ public sealed class TweenEngine
         get { int n = 0; foreach (var t in active) if (!t.Dead) n++; return n; }
     }
 
+    /// <summary>Whether any tween is still under way.</summary>
+    public bool AnyActive
+    {
+        get { foreach (var t in active) if (!t.Dead) return true; return false; }
+    }
+
     public TweenHandle Move(Transform target, WorldPoint to, float duration) =>
         Begin(TweenKind.Position, target, target.SceneObject, to, duration);
 

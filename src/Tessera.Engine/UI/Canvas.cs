@@ -5,8 +5,10 @@ public sealed class Canvas : Component
 {
     public static readonly Vec2 ReferenceSize = new(1080, 1920);
 
+    private int sortingOrder;
+
     /// <summary>Canvases draw in ascending order; among equal orders the one enabled later draws on top.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get => sortingOrder; set => SetDrawn(ref sortingOrder, value); }
 
     protected internal override void OnEnable() => World.UI.AddCanvas(this);
     protected internal override void OnDisable() => World.UI.RemoveCanvas(this);

@@ -8,7 +8,7 @@ public sealed class CanvasGroup : Component
 {
     private float alpha = 1;
 
-    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0, 1); }
+    public float Alpha { get => alpha; set => SetDrawn(ref alpha, Math.Clamp(value, 0, 1)); }
     public bool Interactable { get; set; } = true;
     public bool BlocksPointer { get; set; } = true;
 

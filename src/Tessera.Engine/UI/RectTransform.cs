@@ -7,13 +7,18 @@ namespace Tessera.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vec2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vec2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vec2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vec2 AnchoredPosition { get; set; }
+    private Vec2 sizeDelta = new(100, 100);
+    private Vec2 anchoredPosition;
+    private Vec2 pivot = new(0.5f, 0.5f);
+    private Vec2 anchorMax = new(0.5f, 0.5f);
+    private Vec2 anchorMin = new(0.5f, 0.5f);
+    public Vec2 AnchorMin { get => anchorMin; set => SetDrawn(ref anchorMin, value); }
+    public Vec2 AnchorMax { get => anchorMax; set => SetDrawn(ref anchorMax, value); }
+    public Vec2 Pivot { get => pivot; set => SetDrawn(ref pivot, value); }
+    public Vec2 AnchoredPosition { get => anchoredPosition; set => SetDrawn(ref anchoredPosition, value); }
 
     /// <summary>Size beyond what the anchors span; with both anchors at one point it is the element's size.</summary>
-    public Vec2 SizeDelta { get; set; } = new(100, 100);
+    public Vec2 SizeDelta { get => sizeDelta; set => SetDrawn(ref sizeDelta, value); }
 
     public WorldPoint LocalScale { get => Transform.LocalScale; set => Transform.LocalScale = value; }
     public WorldPoint LocalEulerAngles { get => Transform.LocalEulerAngles; set => Transform.LocalEulerAngles = value; }

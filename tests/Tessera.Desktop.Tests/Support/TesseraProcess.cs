@@ -23,21 +23,23 @@ public sealed class TesseraProcess : IDisposable
     public string Output { get { lock (output) return output.ToString(); } }
     public string Errors { get { lock (errors) return errors.ToString(); } }
 
-    /// <summary>The executable's build output beside this test's: same configuration, found from the solution folder.</summary>
-    public static string ExecutablePath
+    /// <summary>The game's executable, built beside this test: same configuration, found from the solution folder.</summary>
+    public static string ExecutablePath => BuildOutput("src", "Tessera");
+
+    /// <summary>The same window and start running the engine's demo scene (a test fixture, not shipped).</summary>
+    public static string DemoPath => BuildOutput("tests", "Tessera.DemoWindow");
+
+    private static string BuildOutput(string folder, string project)
     {
-        get
-        {
-            var testDir = new DirectoryInfo(AppContext.BaseDirectory);
-            string framework = testDir.Name, configuration = testDir.Parent!.Name;
-            var root = testDir;
-            while (root is not null && !File.Exists(Path.Join(root.FullName, "Tessera.slnx"))) root = root.Parent;
-            if (root is null) throw new InvalidOperationException("The solution folder was not found above " + AppContext.BaseDirectory);
-            return Path.Join(root.FullName, "src", "Tessera", "bin", configuration, framework, "Tessera.dll");
-        }
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = testDir.Name, configuration = testDir.Parent!.Name;
+        var root = testDir;
+        while (root is not null && !File.Exists(Path.Join(root.FullName, "Tessera.slnx"))) root = root.Parent;
+        if (root is null) throw new InvalidOperationException("The solution folder was not found above " + AppContext.BaseDirectory);
+        return Path.Join(root.FullName, folder, project, "bin", configuration, framework, project + ".dll");
     }
 
-    public static TesseraProcess Start(IEnumerable<string> args, IDictionary<string, string?> environment)
+    public static TesseraProcess Start(IEnumerable<string> args, IDictionary<string, string?> environment, bool demo = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -46,7 +48,7 @@ public sealed class TesseraProcess : IDisposable
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        info.ArgumentList.Add(ExecutablePath);
+        info.ArgumentList.Add(demo ? DemoPath : ExecutablePath);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment.Remove("TESSERA_DATA_DIR");
         foreach (var (k, v) in environment)

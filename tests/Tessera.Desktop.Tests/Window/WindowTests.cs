@@ -40,11 +40,7 @@ public sealed class WindowTests : IDisposable
     private TesseraProcess StartGame(params string[] args) => Launch(demo: false, audioDevice: true, args);
 
     private TesseraProcess Launch(bool demo, bool audioDevice, string[] args) =>
-        TesseraProcess.Start(args, new Dictionary<string, string?>
-        {
-            ["TESSERA_DEMO"] = demo ? "1" : null,
-            ["ALSOFT_CONF"] = AudioConfig(audioDevice),
-        });
+        TesseraProcess.Start(args, new Dictionary<string, string?> { ["ALSOFT_CONF"] = AudioConfig(audioDevice) }, demo);
 
     [SkippableFact]
     public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
@@ -158,6 +154,92 @@ public sealed class WindowTests : IDisposable
         Assert.True(changed > 1500, $"only {changed} pixels of the board changed: the piece did not land");
     }
 
+    [SkippableFact]
+    public void The_game_at_rest_stops_drawing_while_a_moving_drag_and_a_resize_draw_every_step()
+    {
+        RequireDisplay();
+        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to drive the mouse.");
+        var shot = Path.Join(folder, "rest.png");
+        using var run = StartGame("--seed", "5", "--frames", "900", "--verbose", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(run.WaitForOutput("at rest from step", Timeout), run.Output + run.Errors);
+        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+
+        // A drag that moves a little every few milliseconds, so the pointer moves in every step.
+        var drag = new List<string> { "mousemove", "--window", window, "270", "762", "sleep", "0.2", "mousedown", "1" };
+        for (int i = 1; i <= 60; i++)
+            drag.AddRange(new[] { "sleep", "0.01", "mousemove", "--window", window, "270", (762 - i * 6).ToString(CultureInfo.InvariantCulture) });
+        drag.AddRange(new[] { "sleep", "0.01", "mouseup", "1" });
+        Xdotool(drag.ToArray());
+        Assert.True(run.WaitForOutput("pointer released", TimeSpan.FromSeconds(10)), run.Output);
+        int release = Step(run.Output, @"pointer released at canvas \(-?\d+, -?\d+\) at step (\d+)").Single();
+        Assert.True(WaitForStep(run, @"at rest from step (\d+)", s => s > release), "the game did not come to rest after the drop\n" + run.Output);
+
+        Xdotool("windowsize", window, "600", "900");
+        Assert.True(run.WaitForOutput("window resized", TimeSpan.FromSeconds(10)), run.Output);
+        int resized = Step(run.Output, @"window resized to 600x900 at step (\d+)").Single();
+
+        // A window hidden and shown again has lost its picture: it is drawn again though nothing changed.
+        Assert.True(WaitForStep(run, @"at rest from step (\d+)", s => s > resized), "the game did not rest after the resize\n" + run.Output);
+        int drawsBefore = Step(run.Output, @"drawing from step (\d+)").Count;
+        Xdotool("windowunmap", "--sync", window);
+        Xdotool("windowmap", "--sync", window);
+        Assert.True(WaitForStep(run, @"drawing from step (\d+)", _ => Step(run.Output, @"drawing from step (\d+)").Count > drawsBefore),
+            "the uncovered window was not drawn again\n" + run.Output);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+
+        int press = Step(run.Output, @"pointer pressed at canvas \(-?\d+, -?\d+\) at step (\d+)").Single();
+        var rests = Step(run.Output, @"at rest from step (\d+)");
+        var draws = Step(run.Output, @"drawing from step (\d+)");
+        Assert.True(rests[0] < press, "the game never rested before the drag");
+        Assert.DoesNotContain(rests, s => s > press && s <= release);
+        Assert.Contains(draws, s => s >= resized && s <= resized + 1);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((600, 900), (image.Width, image.Height));
+    }
+
+    [SkippableFact]
+    public void Full_screen_covers_the_display_at_its_size_and_a_quick_F11_leaves_it()
+    {
+        RequireDisplay();
+        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to read the window.");
+        using var run = StartGame("--fullscreen", "--frames", "600", "--verbose", "--data-dir", DataDir);
+        Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
+        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Assert.Contains("Geometry: 1080x1920", Xdotool("getwindowgeometry", window));
+        Assert.Contains("Position: 0,0", Xdotool("getwindowgeometry", window));
+
+        Xdotool("key", "--window", window, "F11"); // down and up at once, quicker than a frame
+        Assert.True(run.WaitForOutput("window resized to 540x960", TimeSpan.FromSeconds(10)), run.Output);
+        Assert.Contains("Geometry: 540x960", Xdotool("getwindowgeometry", window));
+    }
+
+    [SkippableFact]
+    public void A_window_larger_than_the_display_is_clamped_to_it_with_one_line()
+    {
+        RequireDisplay();
+        var shot = Path.Join(folder, "big.png");
+        using var run = StartGame("--size", "4000x16384", "--frames", "5", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+        var line = Assert.Single(run.Errors.Split('\n'), l => l.StartsWith("tessera:"));
+        Assert.Equal("tessera: the window of 4000x16384 is larger than the display (1080x1920); it opens at 1080x1920.", line.Trim());
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+    }
+
+    private static List<int> Step(string output, string pattern) =>
+        Regex.Matches(output, pattern).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+
+    private static bool WaitForStep(TesseraProcess run, string pattern, Func<int, bool> wanted)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            if (Step(run.Output, pattern).Any(wanted)) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
     private static void Near((float X, float Y) expected, (float X, float Y) actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) <= 2 && MathF.Abs(expected.Y - actual.Y) <= 2, $"expected {expected}, the engine saw {actual}");
@@ -194,7 +276,10 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, run.WaitForExit(Timeout));
         Assert.True(File.Exists(shot));
         var log = File.ReadAllLines(Path.Join(DataDir, "tessera.log"));
-        Assert.Single(log, l => l.Contains("No audio device"));
+        var warning = Assert.Single(log, l => l.Contains("No audio device"));
+        // The warning says what happened itself: the log's reader has no console output to look at.
+        Assert.Contains("OpenAL found no sound device it could open", warning);
+        Assert.DoesNotContain("console", warning);
     }
 
     [SkippableFact]

@@ -78,3 +78,24 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 }
+
+public class AudioClockTests
+{
+    private sealed class CountingOutput : IAudioOutput
+    {
+        public List<float> Advanced { get; } = new();
+        public IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted) => new RecordingAudioOutput().Play(clip, volume, loop, muted);
+        public void Advance(float unscaledSeconds) => Advanced.Add(unscaledSeconds);
+    }
+
+    [Fact]
+    public void Any_output_is_advanced_once_a_frame_by_the_unscaled_frame_time()
+    {
+        var output = new CountingOutput();
+        var world = new World(new WorldOptions { AudioOutput = output });
+        world.Time.TimeScale = 0; // a paused game still hears its sounds end
+        world.Step(0.025f);
+        world.Step(0.05f);
+        Assert.Equal(new[] { 0.025f, 0.05f }, output.Advanced);
+    }
+}

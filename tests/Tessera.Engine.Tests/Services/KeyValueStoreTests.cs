@@ -59,6 +59,33 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_bad_file_is_kept_aside_under_its_own_name()
+    {
+        var (log, _) = Log();
+        foreach (var content in new[] { "first", "second", "third" })
+        {
+            File.WriteAllText(StorePath, content);
+            KeyValueStore.Open(StorePath, log);
+        }
+        Assert.Equal("first", File.ReadAllText(StorePath + ".corrupt"));
+        Assert.Equal("second", File.ReadAllText(StorePath + ".corrupt.1"));
+        Assert.Equal("third", File.ReadAllText(StorePath + ".corrupt.2"));
+    }
+
+    [Fact]
+    public void A_write_cut_off_before_its_rename_leaves_the_record_and_is_cleared_at_the_next_start()
+    {
+        var (log, sink) = Log();
+        KeyValueStore.Open(StorePath, log).SetString("user_data", "old");
+        File.WriteAllText(KeyValueStore.TemporaryPath(StorePath), "{\"user_data\":\"ne");
+
+        var store = KeyValueStore.Open(StorePath, log);
+        Assert.Equal("old", store.GetString("user_data"));
+        Assert.False(File.Exists(KeyValueStore.TemporaryPath(StorePath)));
+        Assert.DoesNotContain(sink.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_written_warns_once_and_keeps_working_in_memory()
     {
         Directory.CreateDirectory(StorePath); // a folder where the file should be

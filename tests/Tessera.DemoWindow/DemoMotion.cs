@@ -2,7 +2,7 @@ using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
 
-namespace Tessera.Desktop.Demo;
+namespace Tessera.DemoWindow;
 
 /// <summary>Keeps the demo alive: the fills run round, and a tile bursts into particles now and then.</summary>
 public sealed class DemoMotion : Component

@@ -4,13 +4,13 @@ using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
-namespace Tessera.Desktop.Demo;
+namespace Tessera.DemoWindow;
 
 /// <summary>
 /// A small scene of the engine that exercises every path of the window: a board of 8 × 8 cells,
 /// tiles at several depths and scales, particles, world text, canvas images with radial and
 /// horizontal fills, a fading canvas group, text labels, a button with a synthesised sound and a
-/// looping music track. It stands in until the game's own scenes are registered.
+/// looping music track. The window's own tests run it through the same start as the game.
 /// </summary>
 public static class EngineDemoScene
 {

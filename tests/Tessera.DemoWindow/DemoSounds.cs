@@ -1,6 +1,6 @@
 using Tessera.Engine.Audio;
 
-namespace Tessera.Desktop.Demo;
+namespace Tessera.DemoWindow;
 
 /// <summary>The demo's sounds, synthesised at start-up: a soft chime and a calm looping pad.</summary>
 public static class DemoSounds

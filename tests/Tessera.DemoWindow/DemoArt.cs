@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
-namespace Tessera.Desktop.Demo;
+namespace Tessera.DemoWindow;
 
 /// <summary>The demo's pictures, drawn in code: rounded shapes with soft, antialiased edges, in greys so a tint colours them.</summary>
 public static class DemoArt

@@ -1,0 +1,46 @@
+using Microsoft.Xna.Framework.Input;
+using Tessera.Desktop.Input;
+
+namespace Tessera.Desktop.Tests;
+
+public class KeyboardShortcutsTests
+{
+    [Fact]
+    public void A_press_replayed_from_the_events_counts_though_the_key_was_up_again_when_polled()
+    {
+        var keys = new KeyboardShortcuts();
+        keys.Read(new KeyboardState(), new[] { (Keys.Escape, false) });
+        Assert.True(keys.BackPressed);
+        keys.Read(new KeyboardState(), Array.Empty<(Keys, bool)>());
+        Assert.False(keys.BackPressed);
+
+        keys.Read(new KeyboardState(), new[] { (Keys.Enter, true) });
+        Assert.True(keys.FullScreenToggled);
+        keys.Read(new KeyboardState(), new[] { (Keys.Enter, false), (Keys.A, true) });
+        Assert.False(keys.FullScreenToggled);
+        keys.Read(new KeyboardState(), new[] { (Keys.F11, false), (Keys.F11, false) }); // twice in one frame: back where it was
+        Assert.False(keys.FullScreenToggled);
+    }
+
+    [Fact]
+    public void Without_events_a_held_key_acts_once_when_it_goes_down()
+    {
+        var keys = new KeyboardShortcuts();
+        var held = new KeyboardState(Keys.LeftAlt, Keys.Enter);
+        keys.Read(held);
+        Assert.True(keys.FullScreenToggled);
+        keys.Read(held);
+        Assert.False(keys.FullScreenToggled);
+        keys.Read(new KeyboardState(Keys.Escape));
+        Assert.True(keys.BackPressed);
+    }
+
+    [Theory]
+    [InlineData(27, Keys.Escape)]
+    [InlineData(13, Keys.Enter)]
+    [InlineData(0x40000058, Keys.Enter)]
+    [InlineData(0x40000044, Keys.F11)]
+    [InlineData(0x40000045, null)] // F12
+    [InlineData(97, null)] // a
+    public void SDL_key_codes_name_the_desktops_keys(int code, Keys? key) => Assert.Equal(key, SdlEventWatch.KeyOf(code));
+}
