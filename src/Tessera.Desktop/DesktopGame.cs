@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Tessera.Desktop.Ads;
 using Tessera.Desktop.Audio;
 using Tessera.Desktop.Input;
 using Tessera.Desktop.Platform;
@@ -39,6 +40,8 @@ public sealed class DesktopGame : Game
     private FontLibrary fonts = null!;
     private WorldRenderer worldRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
+    private DesktopAdHost ads = null!;
+    private StandInAdRenderer adRenderer = null!;
     private RenderTarget2D? frameTarget;
     private Letterbox box;
     private (int Width, int Height) windowedSize;
@@ -87,11 +90,13 @@ public sealed class DesktopGame : Game
         if (options.Verbose) sinks.Add(new ConsoleLogSink());
         log = new DebugLog(sinks);
         audio = MonoGameAudioOutput.Open(log, options.Mute);
+        ads = new DesktopAdHost(log, options.Ads);
         world = new World(new WorldOptions
         {
             Seed = options.Seed,
             AudioOutput = audio,
             Application = new DesktopApplication(log),
+            Ads = ads,
             DataDirectory = options.DataDirectory,
             LogSinks = sinks,
         });
@@ -108,6 +113,7 @@ public sealed class DesktopGame : Game
         fonts = new FontLibrary(FontLibrary.DefaultFolder);
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
+        adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
 
         registerScenes(world);
         if (world.Scenes.BuildCount == 0) throw new InvalidOperationException("No scene was registered to start with.");
@@ -119,15 +125,21 @@ public sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         keys.Read(Keyboard.GetState());
-        if (keys.BackPressed) world.Pointer.RequestBack();
+        // Esc over a stand-in advertisement closes it, as the back button closes one on a phone.
+        if (keys.BackPressed && ads.IsShowing) ads.Close();
+        else if (keys.BackPressed) world.Pointer.RequestBack();
         if (keys.FullScreenToggled) ToggleFullScreen();
 
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         float ratio = Window.ClientBounds.Width > 0 ? pp.BackBufferWidth / (float)Window.ClientBounds.Width : 1f;
-        pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, buttonEvents);
+        float elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (ads.HoldsPointer) FeedAdvertisement(ratio);
+        else pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, buttonEvents);
 
-        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // The game waits under a stand-in advertisement, as it does under a real one.
+        if (ads.IsShowing) ads.Advance(elapsed);
+        else world.Step(elapsed);
         audio.Sweep();
         if (options.Verbose) LogPointer();
         if (world.Application.QuitRequested) quitAfterThisFrame = true;
@@ -171,6 +183,7 @@ public sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         canvasRenderer?.Dispose();
+        adRenderer?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
         frameTarget?.Dispose();
@@ -193,6 +206,7 @@ public sealed class DesktopGame : Game
             batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Colors.Opaque(camera.Background));
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
+        if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
         batch.End();
     }
 
@@ -228,6 +242,13 @@ public sealed class DesktopGame : Game
             errors.WriteLine($"tessera: cannot write the screenshot '{path}': {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    /// <summary>The pointer goes to the stand-in card; the button changes queued for the game are dropped.</summary>
+    private void FeedAdvertisement(float ratio)
+    {
+        while (buttonEvents is not null && buttonEvents.TryTake(out _)) { }
+        ads.Feed(box, Mouse.GetState(), TouchPanel.GetState(), ratio);
     }
 
     private void LogPointer()

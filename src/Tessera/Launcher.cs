@@ -58,6 +58,7 @@ public static class Launcher
             Verbose = asked.Verbose,
             Seed = asked.Seed,
             DataDirectory = dataDirectory,
+            Ads = asked.Ads,
         };
         Action<World> scenes = environment(DemoVariable) == "1" ? w => EngineDemoScene.Register(w) : BuildList.Register;
 
