@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Tessera.Desktop.Ads;
 using Tessera.Desktop.Audio;
 using Tessera.Desktop.Input;
 using Tessera.Desktop.Platform;
@@ -44,6 +45,8 @@ public sealed class DesktopGame : Game
     private FontLibrary fonts = null!;
     private WorldRenderer worldRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
+    private DesktopAdHost ads = null!;
+    private StandInAdRenderer adRenderer = null!;
     private RenderTarget2D? frameTarget;
     private Letterbox box;
     private (int Width, int Height) windowedSize;
@@ -104,11 +107,13 @@ public sealed class DesktopGame : Game
         if (options.Verbose) sinks.Add(new ConsoleLogSink());
         log = new DebugLog(sinks);
         audio = MonoGameAudioOutput.Open(log, options.Mute);
+        ads = new DesktopAdHost(log, options.Ads);
         world = new World(new WorldOptions
         {
             Seed = options.Seed,
             AudioOutput = audio,
             Application = new DesktopApplication(log),
+            Ads = ads,
             DataDirectory = options.DataDirectory,
             LogSinks = sinks,
         });
@@ -126,6 +131,7 @@ public sealed class DesktopGame : Game
         fonts = new FontLibrary(FontLibrary.DefaultFolder);
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
+        adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
 
         registerScenes(world);
         if (world.Scenes.BuildCount == 0) throw new InvalidOperationException("No scene was registered to start with.");
@@ -139,18 +145,29 @@ public sealed class DesktopGame : Game
     {
         stepStarted = clock.Elapsed;
         keys.Read(Keyboard.GetState(), KeyPresses());
-        if (keys.BackPressed) world.Pointer.RequestBack();
+        // Esc over a stand-in advertisement closes it, as the back button closes one on a phone.
+        if (keys.BackPressed && ads.IsShowing) ads.Close();
+        else if (keys.BackPressed) world.Pointer.RequestBack();
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
         if (events is not null && events.TakeUncovered()) drawPending = true;
 
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         float ratio = Window.ClientBounds.Width > 0 ? pp.BackBufferWidth / (float)Window.ClientBounds.Width : 1f;
-        pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, events);
+        float elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        if (ads.HoldsPointer) FeedAdvertisement(ratio);
+        else pointer.Feed(world.Pointer, box, Mouse.GetState(), TouchPanel.GetState(), ratio, events);
 
-        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        // The game waits under a stand-in advertisement, as it does under a real one; the card
+        // itself moves every frame it shows.
+        if (ads.IsShowing)
+        {
+            ads.Advance(elapsed);
+            drawPending = true;
+        }
+        else world.Step(elapsed);
         Steps++;
-        if (world.FrameChanged) drawPending = true;
+        if (world.FrameChanged || ads.IsShowing) drawPending = true;
         if (options.Verbose) LogPointer();
         if (world.Application.QuitRequested || (options.Frames is int limit && Steps >= limit))
         {
@@ -218,6 +235,7 @@ public sealed class DesktopGame : Game
     protected override void UnloadContent()
     {
         canvasRenderer?.Dispose();
+        adRenderer?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
         frameTarget?.Dispose();
@@ -240,6 +258,7 @@ public sealed class DesktopGame : Game
             batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Colors.Opaque(camera.Background));
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
+        if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
         batch.End();
     }
 
@@ -275,6 +294,13 @@ public sealed class DesktopGame : Game
             errors.WriteLine($"tessera: cannot write the screenshot '{path}': {e.Message}");
             ExitCode = 1;
         }
+    }
+
+    /// <summary>The pointer goes to the stand-in card; the button changes queued for the game are dropped.</summary>
+    private void FeedAdvertisement(float ratio)
+    {
+        while (events is not null && events.TryTake(out _)) { }
+        ads.Feed(box, Mouse.GetState(), TouchPanel.GetState(), ratio);
     }
 
     private void LogPointer()

@@ -1,3 +1,5 @@
+using Tessera.Desktop.Ads;
+
 namespace Tessera.Desktop;
 
 /// <summary>How the window runs: what the command line asked, already checked.</summary>
@@ -19,4 +21,6 @@ public sealed class DesktopOptions
     /// <summary>The player's data folder, known to be writable; none keeps data in memory only.</summary>
     public string? DataDirectory { get; init; }
     public string Title { get; init; } = "Tessera";
+    /// <summary>Stand-in cards for rewarded videos, or every video reported watched at once.</summary>
+    public AdMode Ads { get; init; } = AdMode.Card;
 }

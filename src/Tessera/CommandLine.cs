@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessera.Desktop;
+using Tessera.Desktop.Ads;
 
 namespace Tessera;
 
@@ -20,6 +21,7 @@ public static class CommandLine
           --frames N           quit after N steps of the frame loop (60 a second)
           --screenshot FILE    save the last frame as a PNG image
           --verbose            print the debug log on the console
+          --ads instant        report every rewarded video watched at once (default: card)
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
@@ -28,6 +30,7 @@ public static class CommandLine
         bool fullScreen = false, mute = false, verbose = false;
         int? frames = null, seed = null;
         string? screenshot = null, dataDirectory = null;
+        var ads = AdMode.Card;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -83,6 +86,15 @@ public static class CommandLine
                         error = $"option --size expects WIDTHxHEIGHT in pixels, each 1 to {MaxWindowSide}, such as 540x960, not '{sizeText}'";
                     }
                     break;
+                case "--ads":
+                    error = Value(args, ref i, name, inline, out var adsText);
+                    if (error is null)
+                    {
+                        if (adsText == "instant") ads = AdMode.Instant;
+                        else if (adsText == "card") ads = AdMode.Card;
+                        else error = $"option --ads expects 'instant' or 'card', not '{adsText}'";
+                    }
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     break;
@@ -100,6 +112,7 @@ public static class CommandLine
             Mute = mute,
             Verbose = verbose,
             Seed = seed,
+            Ads = ads,
         };
         return CommandLineResult.Run(options, dataDirectory);
     }

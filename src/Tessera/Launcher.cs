@@ -74,6 +74,7 @@ public static class Launcher
             Verbose = asked.Verbose,
             Seed = asked.Seed,
             DataDirectory = dataDirectory,
+            Ads = asked.Ads,
         };
 
         try

@@ -2,7 +2,9 @@ namespace Tessera.Engine.Services;
 
 /// <summary>
 /// The host that shows advertisements. The game asks it by method name ("showInterisitial",
-/// "showRewardedVideo" with a text tag); the host calls back when a rewarded video was watched.
+/// "showRewardedVideo" with a text tag); the host calls back with the tag when a rewarded video
+/// was watched to the end, or when it ended without a reward (closed early, failed, or refused
+/// because another one is showing), so the game knows the request is over either way.
 /// </summary>
 public interface IAdHost
 {
@@ -11,4 +13,7 @@ public interface IAdHost
 
     /// <summary>Set by the game; the host runs it with the tag of a rewarded video watched to the end.</summary>
     Action<string>? RewardedVideoWatched { get; set; }
+
+    /// <summary>Set by the game; the host runs it with the tag of a rewarded video that ended without a reward.</summary>
+    Action<string>? RewardedVideoClosed { get; set; }
 }
