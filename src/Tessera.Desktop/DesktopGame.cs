@@ -149,6 +149,8 @@ public sealed class DesktopGame : Game
         if (keys.BackPressed && ads.IsShowing) ads.Close();
         else if (keys.BackPressed) world.Pointer.RequestBack();
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
+        if (!ads.IsShowing)
+            foreach (var (key, shift) in keys.GameKeys) world.Keys.Press(key, shift);
         if (events is not null && events.TakeUncovered()) drawPending = true;
 
         var pp = GraphicsDevice.PresentationParameters;

@@ -35,11 +35,28 @@ public class KeyboardShortcutsTests
         Assert.True(keys.BackPressed);
     }
 
+    [Fact]
+    public void The_games_keys_go_on_in_order_with_shift_and_Alt_Enter_stays_the_hosts()
+    {
+        var keys = new KeyboardShortcuts();
+        keys.Read(new KeyboardState(Keys.LeftShift), new[] { (Keys.Tab, false), (Keys.Enter, true), (Keys.D1, false), (Keys.A, false) });
+        Assert.Equal(new[] { (Tessera.Engine.Input.Key.Tab, true), (Tessera.Engine.Input.Key.Digit1, true) }, keys.GameKeys);
+        Assert.True(keys.FullScreenToggled);
+        keys.Read(new KeyboardState(), new[] { (Keys.Enter, false), (Keys.Space, false) });
+        Assert.Equal(new[] { (Tessera.Engine.Input.Key.Enter, false), (Tessera.Engine.Input.Key.Space, false) }, keys.GameKeys);
+    }
+
     [Theory]
     [InlineData(27, Keys.Escape)]
     [InlineData(13, Keys.Enter)]
     [InlineData(0x40000058, Keys.Enter)]
     [InlineData(0x40000044, Keys.F11)]
+    [InlineData(32, Keys.Space)]
+    [InlineData(9, Keys.Tab)]
+    [InlineData(0x40000052, Keys.Up)]
+    [InlineData(0x40000050, Keys.Left)]
+    [InlineData(50, Keys.D2)]
+    [InlineData(0x4000005B, Keys.D3)]
     [InlineData(0x40000045, null)] // F12
     [InlineData(97, null)] // a
     public void SDL_key_codes_name_the_desktops_keys(int code, Keys? key) => Assert.Equal(key, SdlEventWatch.KeyOf(code));

@@ -67,6 +67,15 @@ public sealed class SdlEventWatch : IDisposable
         27 => Keys.Escape,
         13 or 0x40000058 => Keys.Enter, // Return and the keypad's Enter
         0x40000044 => Keys.F11,
+        32 => Keys.Space,
+        9 => Keys.Tab,
+        0x4000004F => Keys.Right,
+        0x40000050 => Keys.Left,
+        0x40000051 => Keys.Down,
+        0x40000052 => Keys.Up,
+        49 or 0x40000059 => Keys.D1,
+        50 or 0x4000005A => Keys.D2,
+        51 or 0x4000005B => Keys.D3,
         _ => null,
     };
 

@@ -1,3 +1,4 @@
+using Tessera.Engine.Input;
 using Tessera.Engine.Audio;
 using Tessera.Engine.Services;
 
@@ -48,6 +49,7 @@ public sealed class HeadlessHost
     public void Press(float x, float y) => World.Pointer.Press(new Vec2(x, y));
     public void Move(float x, float y) => World.Pointer.MoveTo(new Vec2(x, y));
     public void Release(float x, float y) => World.Pointer.Release(new Vec2(x, y));
+    public void PressKey(Key key, bool shift = false) => World.Keys.Press(key, shift);
 
     /// <summary>Presses at one screen point, moves in steps (a frame each) to another, and releases there.</summary>
     public void Drag(Vec2 from, Vec2 to, int steps = 10)

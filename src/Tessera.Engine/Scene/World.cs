@@ -68,6 +68,7 @@ public sealed class World
     /// <summary>Draws of visual effects, kept apart so that effects never shift the game's own draws.</summary>
     internal SharedRandom EffectsRandom { get; }
     public PointerInput Pointer { get; } = new();
+    public KeyboardInput Keys { get; } = new();
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public DrawRegistry Drawing { get; }
@@ -118,6 +119,7 @@ public sealed class World
         current = this;
         Time.Advance(unscaledDeltaTime);
         Pointer.TakeSnapshot();
+        Keys.TakeSnapshot();
         UI.ProcessPointer();
         RunFirstFrameSteps();
         RunFrameSteps();
@@ -128,7 +130,7 @@ public sealed class World
         DebugLines.Expire(Time.UnscaledTime);
         FlushDestroyed();
         Scenes.ApplyPending();
-        FrameChanged = changed || Pointer.HadInputThisFrame || Tweens.AnyActive;
+        FrameChanged = changed || Pointer.HadInputThisFrame || Keys.HadInputThisFrame || Tweens.AnyActive;
         changed = false;
     }
 
