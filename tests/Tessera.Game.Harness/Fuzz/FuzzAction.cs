@@ -24,7 +24,8 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
         _ => Kind.ToString(),
     };
 
-    private string Point() => X.ToString("0.#", CultureInfo.InvariantCulture) + "," + Y.ToString("0.#", CultureInfo.InvariantCulture);
+    /// <summary>The shortest text that reads back as the same point, so that a printed stream replays exactly.</summary>
+    private string Point() => X.ToString(CultureInfo.InvariantCulture) + "," + Y.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Reads one word written by <see cref="ToString"/>.</summary>
     public static FuzzAction Parse(string word)

@@ -31,7 +31,10 @@ public sealed class Fuzzer
     }
 
     /// <summary>Runs a stream once, up to the first breach.</summary>
-    public FuzzBreach? Execute(int seed, IReadOnlyList<FuzzAction> actions)
+    public FuzzBreach? Execute(int seed, IReadOnlyList<FuzzAction> actions) => Execute(seed, actions, new FuzzCoverage());
+
+    /// <summary>Runs a stream once, up to the first breach, and counts what it reached.</summary>
+    public FuzzBreach? Execute(int seed, IReadOnlyList<FuzzAction> actions, FuzzCoverage coverage)
     {
         var checks = new GameInvariants();
         GameSession? session = null;
@@ -50,6 +53,7 @@ public sealed class Fuzzer
                 for (int f = 0; f < action.Frames; f++)
                 {
                     session.Step();
+                    coverage.Observe(session);
                     if (checks.Check(session) is { } message) return new FuzzBreach(index, session.Frame, message);
                 }
             }
@@ -116,22 +120,23 @@ public sealed class Fuzzer
     public FuzzReport RunMany(IEnumerable<int> seeds, long framesPerSeed, TextWriter? progress = null)
     {
         var clock = Stopwatch.StartNew();
-        long frames = 0;
+        var total = new FuzzCoverage();
         int runs = 0;
         foreach (int seed in seeds)
         {
             var actions = InputGenerator.Generate(seed, framesPerSeed);
-            var breach = Execute(seed, actions);
+            var coverage = new FuzzCoverage();
+            var breach = Execute(seed, actions, coverage);
+            total.Add(coverage);
             runs++;
             if (breach is { } b)
             {
-                frames += b.Frame;
+                var elapsed = clock.Elapsed;
                 var (shortest, at) = Shrink(seed, actions, b);
-                return new FuzzReport(runs, frames, clock.Elapsed, new FuzzFailure(seed, b.Frame, b.Message, shortest, at.Frame));
+                return new FuzzReport(runs, total, elapsed, new FuzzFailure(seed, b.Frame, b.Message, shortest, at.Frame));
             }
-            frames += FuzzScript.Frames(actions);
-            progress?.WriteLine($"seed {seed}: {FuzzScript.Frames(actions)} frames held ({frames / clock.Elapsed.TotalSeconds:F0} frames/s so far)");
+            progress?.WriteLine($"seed {seed}: {coverage.Frames} frames held, {coverage} ({total.Frames / clock.Elapsed.TotalSeconds:F0} frames/s so far)");
         }
-        return new FuzzReport(runs, frames, clock.Elapsed, null);
+        return new FuzzReport(runs, total, clock.Elapsed, null);
     }
 }

@@ -36,10 +36,10 @@ public sealed class InputGenerator
     private void Gesture()
     {
         int roll = random.Next(100);
-        if (roll < 45) TrayDrag();
-        else if (roll < 60) TapAnywhere();
-        else if (roll < 65) ManyPressesInOneFrame();
-        else if (roll < 77) Step(random.Next(100) < 80 ? random.Next(1, 30) : random.Next(30, 400));
+        if (roll < 62) TrayDrag();
+        else if (roll < 74) TapAnywhere();
+        else if (roll < 79) ManyPressesInOneFrame();
+        else if (roll < 87) Step(random.Next(100) < 90 ? random.Next(1, 12) : random.Next(30, 300));
         else Flow();
     }
 
@@ -57,23 +57,23 @@ public sealed class InputGenerator
         }
         Step(1);
         var to = AnyTarget();
-        int moves = random.Next(0, 9);
+        int moves = random.Next(0, 6);
         for (int i = 1; i <= moves; i++)
         {
             var p = Vec2.Lerp(from, to, i / (float)moves);
             Add(FuzzAction.Move(p.x, p.y));
-            Step(random.Next(1, 4));
+            Step(random.Next(1, 3));
         }
         int hold = random.Next(100) switch
         {
             < 10 => 0,
-            < 18 => random.Next(200, 3000),
-            _ => random.Next(1, 15),
+            < 12 => random.Next(60, 900),
+            _ => random.Next(1, 6),
         };
         if (hold > 0) Step(hold);
         var at = random.Next(100) < 90 ? to : AnyTarget();
         Add(FuzzAction.Release(at.x, at.y));
-        Step(random.Next(1, 6));
+        Step(random.Next(1, 4));
     }
 
     private void TapAnywhere()
@@ -102,22 +102,22 @@ public sealed class InputGenerator
     {
         var kind = random.Next(100) switch
         {
-            < 22 => FuzzActionKind.Pause,
-            < 44 => FuzzActionKind.Continue,
-            < 56 => FuzzActionKind.Restart,
-            < 66 => FuzzActionKind.Home,
-            < 80 => FuzzActionKind.Start,
+            < 10 => FuzzActionKind.Pause,
+            < 40 => FuzzActionKind.Continue,
+            < 48 => FuzzActionKind.Restart,
+            < 52 => FuzzActionKind.Home,
+            < 68 => FuzzActionKind.Start,
             < 92 => FuzzActionKind.DropBoosters,
             _ => FuzzActionKind.Back,
         };
         Add(FuzzAction.Of(kind));
-        Step(random.Next(1, 20));
+        Step(random.Next(1, 8));
     }
 
     private Vec2 TrayPoint()
     {
         var slot = PieceComposer.TraySlots[random.Next(PieceComposer.TraySlots.Length)];
-        return Jitter(ScreenOf(slot.x, slot.y), random.Next(100) < 80 ? 40 : 150);
+        return Jitter(ScreenOf(slot.x, slot.y), random.Next(100) < 80 ? 25 : 150);
     }
 
     /// <summary>Mostly the board, sometimes its edges, the tray, or anywhere, the canvas' outside included.</summary>
@@ -142,7 +142,9 @@ public sealed class InputGenerator
 
     private float Between(float low, float high) => low + (float)random.NextDouble() * (high - low);
 
-    private void Add(FuzzAction action) => actions.Add(action);
+    /// <summary>Points are kept to a tenth of a pixel, so that a stream prints short.</summary>
+    private void Add(FuzzAction action) =>
+        actions.Add(action with { X = MathF.Round(action.X, 1), Y = MathF.Round(action.Y, 1) });
 
     private void Step(int n)
     {
