@@ -23,6 +23,14 @@ public sealed class FuzzTests
     }
 
     [Fact]
+    public void The_points_of_the_clear_that_ended_the_game_reach_the_stored_best()
+    {
+        // Seed 2 ends a game with a drop that clears a line; its points came a frame after the best was stored.
+        var breach = new Fuzzer().Execute(2, InputGenerator.Generate(2, 26_000));
+        Assert.True(breach is null, breach?.Message);
+    }
+
+    [Fact]
     public void A_tile_entered_in_the_wrong_cell_is_found_and_shrunk_to_one_drag()
     {
         var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<WrongCellEntry>() };
