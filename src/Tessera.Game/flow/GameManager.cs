@@ -162,6 +162,8 @@ public sealed class GameManager : Component
         int total = (int)Math.Min((long)Score + points, int.MaxValue);
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
+        // The clear that came with the last drop is scored a frame after the game ended: the best keeps it.
+        if (GameOver) DataPersistenceManager.SetScore(Score);
 
         if (!firstNewHightScore && Score > DataPersistenceManager.GetScore())
         {
