@@ -33,7 +33,8 @@ public static class BoosterComposer
             new Vec2(board.width * board.cellSize, board.cellSize),
             new WorldPoint(centreX, board.originPosition.y + board.cellSize / 2, MarkerDepth));
 
-        var keys = new SceneObject("BoosterKeys").AddComponent<BoosterKeys>();
+        // The keys sit with the inventory whose boosters they use.
+        var keys = inventory.SceneObject.AddComponent<BoosterKeys>();
 
         return new BoosterParts(events, inventory, kinds.BoomKind, kinds.ClearKind, kinds.RefreshKind,
             board.hightlightBoom, board.hightlightClear, keys);
