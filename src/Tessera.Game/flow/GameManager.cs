@@ -61,6 +61,7 @@ public sealed class GameManager : Component
     public void RestartGame()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameOver = false;
         Score = 0;
         StopComboTimer();
@@ -70,6 +71,7 @@ public sealed class GameManager : Component
     public void GameHome()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameStarted = false;
         if (frame.ActiveSelf) frame.SetActive(false);
         boardManager.RemoveAllGrid(true);
@@ -81,6 +83,7 @@ public sealed class GameManager : Component
     public void GameHome2()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameStarted = false;
         if (frame.ActiveSelf) frame.SetActive(false);
         blockSpawnManager.ClearSpawn();
@@ -99,6 +102,7 @@ public sealed class GameManager : Component
     public void GameContinueGameOver()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameStarted = true;
         GameOver = false;
         GamePaused = false;
@@ -111,6 +115,7 @@ public sealed class GameManager : Component
     public void SetGameOver()
     {
         GameOver = true;
+        CancelBooster();
         DataPersistenceManager.SetScore(Score);
         WaitForFade();
         Inventory?.RemoveAllBooster();
@@ -144,6 +149,12 @@ public sealed class GameManager : Component
     public void Confirming_GameMode(GameModeFactory? modeFactory)
     {
         if (modeFactory is not null) currentGameMode = modeFactory.CreateGameMode();
+    }
+
+    /// <summary>A bomb or row clear still out when a game is left or ends goes, unspent, with booster mode.</summary>
+    private static void CancelBooster()
+    {
+        if (Exists(InputManager.Instance)) InputManager.Instance.CancelBooster();
     }
 
     private void StopComboTimer() => Combo?.comboTimer?.Stop();

@@ -45,7 +45,7 @@ public class BoosterTargetingTests
         Assert.Equal(1, b.Played("boomb"));
         Assert.Equal(0, b.Game.Game.Score);
         Assert.Equal(0, DestroyManager.instance!.destroyedLines);
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
     }
 
     public static IEnumerable<object[]> Clears => new[]
@@ -81,7 +81,7 @@ public class BoosterTargetingTests
         b.Game.Host.StepSeconds(0.3f);
         Assert.Equal(new[] { "music" }, b.Game.Host.Audio.ClipNames.Distinct()); // no effect sound
         Assert.Equal(0, b.Game.Game.Score);
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class BoosterTargetingTests
         Assert.Equal(expected, b.OccupiedCells());
         Assert.True(Component.Exists(piece));
         Assert.Equal(0, b.Played("match"));
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
 
         var clear = ApplyClearAt(b, 6f, 5.5f);
         b.DropWhereItIs(clear);
@@ -113,7 +113,7 @@ public class BoosterTargetingTests
         Assert.Equal(Enumerable.Range(0, 8).Select(x => (x, 0)).ToHashSet(), b.OccupiedCells());
         Assert.False(Component.Exists(piece)); // its last square is gone
         Assert.Equal(0, b.Played("match"));
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
     }
 
     private static Booster ApplyClearAt(BoosterGame b, float x, float y)
