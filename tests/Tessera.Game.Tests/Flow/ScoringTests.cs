@@ -30,6 +30,45 @@ public class ScoringTests
         return posted;
     }
 
+    [Theory]
+    [InlineData(1, 0, 0, 100)]
+    [InlineData(1, 1, 0, 100)]
+    [InlineData(2, 3, 0, 600)]
+    [InlineData(4, 2, 0, 800)]
+    [InlineData(1, 2, int.MaxValue - 50, int.MaxValue)] // the score stops at the largest, never wraps
+    public void A_clear_scores_100_a_line_times_the_counter(int lines, int counter, int before, int after)
+    {
+        using var h = new GameHarness();
+        var changes = Listen(EventID.OnChangePoints);
+        h.Parts.Flow.Combo.Counter = counter;
+        h.Game.Score = before;
+        h.Game.requirementScore = int.MaxValue;
+
+        h.Game.ChangePoints(lines);
+
+        Assert.Equal(after, h.Game.Score);
+        Assert.Equal(new object?[] { after }, changes);
+        Assert.Equal("+" + lines * Math.Max(counter, 1) * 100, Label(h.Game.addedPointsNotifi, 0));
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(15, 13)]
+    [InlineData(20, 13)]
+    public void The_combo_badge_shows_the_picture_of_its_multiplier_at_its_own_size(int multiplier, int entry)
+    {
+        using var h = new GameHarness();
+        var ui = h.Parts.Flow.Combo.comboNotifi.GetComponent<ComboUI>()!;
+
+        ui.NotifiCombo(multiplier);
+
+        var picture = FlowArt.ComboBadges[entry];
+        Assert.Same(picture, ui.comboImage.Sprite);
+        Assert.Equal(new Vec2(picture.Width, picture.Height), ui.comboImage.Rect.SizeDelta);
+        Assert.Equal("X" + multiplier, ui.comboLabel!.Text);
+    }
+
     [Fact]
     public void Clears_within_the_window_build_a_combo_and_one_after_it_starts_again()
     {
