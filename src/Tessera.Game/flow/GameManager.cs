@@ -173,7 +173,7 @@ public sealed class GameManager : Component
         int total = (int)Math.Min((long)Score + points, int.MaxValue);
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
-        // The clear that came with the last drop is scored a frame after the game ended: the best keeps it.
+        // The clear that ended the game is scored a frame after the end stored the best: store it again.
         if (GameOver) DataPersistenceManager.SetScore(Score);
 
         if (!firstNewHightScore && Score > DataPersistenceManager.GetScore())
@@ -197,7 +197,9 @@ public sealed class GameManager : Component
     /// </summary>
     internal void HandleAddBooster()
     {
-        if (Score < requirementScore) return;
+        // An ended game offers nothing: the boosters would be lost with it. The threshold stays,
+        // so a continued game offers the gift at its next clear.
+        if (GameOver || Score < requirementScore) return;
         requirementScore = CalculateGifts(requirementScore, Score, out int number);
         if (number == 0) return;
         this.PostEvent(EventID.OnShowRewardUI, number);
