@@ -22,6 +22,12 @@ public sealed class GameManager : Component
     internal int requirementScore;
     public bool firstNewHightScore;
     public IGameMode? currentGameMode;
+    /// <summary>The date of the game of the day being played; none for an endless game.</summary>
+    internal DateOnly? dailyDate;
+    /// <summary>The score at which the statistics counted this game at an earlier game over (it was continued since), else −1.</summary>
+    internal int countedScore = -1;
+    /// <summary>Gifts offered by the reward popup and not yet closed with <see cref="ContinueGame"/>.</summary>
+    internal int pendingGifts;
 
     /// <summary>From the end of a game to the game-over screen.</summary>
     public const float GameOverDelay = 3f;
@@ -31,6 +37,10 @@ public sealed class GameManager : Component
     public bool GameOver { get; set; }
     public bool GamePaused { get; set; }
     public int Score { get; set; }
+    public DateOnly? DailyDate => dailyDate;
+
+    /// <summary>The best score this game is measured against: the day's best for a game of the day, else the player's best.</summary>
+    public int BestScore => dailyDate is { } day ? DailyGame.BestOf(day) : DataPersistenceManager.GetScore();
 
     protected override void OnCreate()
     {
@@ -41,7 +51,24 @@ public sealed class GameManager : Component
     private InventorySystem? Inventory => Exists(InventorySystem.instance) ? InventorySystem.instance : null;
     private ComboController? Combo => Exists(ComboController.Instance) ? ComboController.Instance : null;
 
+    /// <summary>
+    /// Starts an endless game. A saved game not taken up ends first, as a game over does; the first
+    /// game of a run started with --daily is the game of the day.
+    /// </summary>
     public void StartGame()
+    {
+        if (DailyGame.TakeLaunch(World) is { } day)
+        {
+            DailyGame.Start(day);
+            return;
+        }
+        SavedGame.DiscardSavedGame();
+        dailyDate = null;
+        BeginGame();
+    }
+
+    /// <summary>The start of every new game, endless or of the day.</summary>
+    internal void BeginGame()
     {
         // A hand-over still pending from an earlier game must not land on this one.
         CancelGameOverNotifi();
@@ -56,6 +83,8 @@ public sealed class GameManager : Component
         if (Inventory is { } inventory)
             for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, 1);
         requirementScore = 1000;
+        countedScore = -1;
+        pendingGifts = 0;
     }
 
     public void RestartGame()
@@ -93,7 +122,11 @@ public sealed class GameManager : Component
         blockSpawnManager.ClearSpawn();
     }
 
-    public void ContinueGame() => GamePaused = false;
+    public void ContinueGame()
+    {
+        GamePaused = false;
+        pendingGifts = 0;
+    }
 
     /// <summary>The same game goes on after a rewarded video: empty board, fresh tray, score and gift threshold kept.</summary>
     public void GameContinueGameOver()
@@ -111,7 +144,12 @@ public sealed class GameManager : Component
     public void SetGameOver()
     {
         GameOver = true;
-        DataPersistenceManager.SetScore(Score);
+        // The game of the day keeps its best apart from the player's best.
+        if (dailyDate is { } day) DailyGame.RecordScore(day, Score);
+        else DataPersistenceManager.SetScore(Score);
+        Statistics.RecordGameEnd(Score, countedScore);
+        countedScore = Score;
+        SavedGame.Clear();
         WaitForFade();
         Inventory?.RemoveAllBooster();
     }
@@ -163,7 +201,9 @@ public sealed class GameManager : Component
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
 
-        if (!firstNewHightScore && Score > DataPersistenceManager.GetScore())
+        Statistics.RecordClear(line, counter);
+
+        if (!firstNewHightScore && Score > BestScore)
         {
             SoundManager.instance?.PlayNewScore();
             firstNewHightScore = true;
@@ -187,6 +227,7 @@ public sealed class GameManager : Component
         if (Score < requirementScore) return;
         requirementScore = CalculateGifts(requirementScore, Score, out int number);
         if (number == 0) return;
+        pendingGifts = number;
         this.PostEvent(EventID.OnShowRewardUI, number);
         GamePaused = true;
     }
