@@ -212,7 +212,7 @@ public static class SavedGame
         {
             if (s is null || s.slot < 0 || s.slot >= BlockSpawnManager.BLOCK_AMOUNT || !slots.Add(s.slot)) return "a tray slot out of range or twice";
             if (!StoredRecords.TryParseHex(s.color, out _)) return "a colour that is not one";
-            if (game is not null && Shape(game.blockSpawnManager, s.shape) is null) return $"an unknown shape '{s.shape}'";
+            if (game is not null && Shape(game.blockSpawnManager, s.shape) is null) return $"an unknown shape, {s.shape}";
         }
         return null;
     }
