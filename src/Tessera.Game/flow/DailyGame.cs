@@ -29,6 +29,8 @@ public static class DailyGame
         var game = GameManager.instance;
         DropLaunch(game.World);
         SavedGame.DiscardSavedGame();
+        // A game still on the board is left as the home button leaves it (it was saved, and has just ended).
+        if (game.GameStarted && !game.GameOver) game.GameHome();
         game.blockSpawnManager.ResetDraws();
         game.World.Random.Reseed(SeedOf(date));
         game.dailyDate = date;

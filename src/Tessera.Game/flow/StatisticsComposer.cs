@@ -32,9 +32,9 @@ public static class StatisticsComposer
             values[i].Alignment = TextAlignment.MiddleRight;
             values[i].Color = FlowArt.Gold;
         }
-        // Added last, so that its first refresh finds the labels made.
         var panel = block.AddComponent<StatisticsPanel>();
         panel.values = values;
+        panel.Refresh();
         return panel;
     }
 }
