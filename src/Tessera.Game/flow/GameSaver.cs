@@ -20,7 +20,8 @@ public sealed class GameSaver : Component
     protected override void OnFrame()
     {
         var game = GameManager.instance;
-        if (!Exists(game) || !game.GameStarted || game.GameOver)
+        // A game marked started before any board was made (a scene's own hook may do so) has nothing to save.
+        if (!Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null)
         {
             saved = false;
             return;

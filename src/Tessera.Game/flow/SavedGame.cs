@@ -51,7 +51,7 @@ public static class SavedGame
     public static void Save()
     {
         var game = GameManager.instance;
-        if (!Component.Exists(game) || !game.GameStarted || game.GameOver) return;
+        if (!Component.Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null) return;
         game.World.Store.SetString(Key, Json.Serialize(Capture(game)));
     }
 
