@@ -81,6 +81,7 @@ public sealed class InventorySystem : Component
             return;
         }
         boostersDictionary[kind] = count - 1;
+        Statistics.RecordBoosterUse();
         World.Log.Info((count - 1).ToString());
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
         currentBooster = null;

@@ -27,6 +27,7 @@ public static class FlowComposer
         game.addedPointsNotifi = AddedPoints(ui.Canvas);
         game.titleEndGameNotifi = EndTitle(ui.Canvas);
         game.phaohoa = Fireworks();
+        game.SceneObject.AddComponent<GameSaver>();
 
         var combo = new SceneObject("ComboController").AddComponent<ComboController>();
         combo.timeBettweenCombo = ComboWindow;
