@@ -26,7 +26,7 @@ public static class TileArt
 
     public const int MarkPixels = 48;
     /// <summary>A mark's width on a tile of one unit: it reads at the tray's half size and leaves the bevel free.</summary>
-    public const float MarkSize = 0.44f;
+    public const float MarkSize = 0.46f;
 
     /// <summary>The mark of each piece colour, in the order of <see cref="TilePalette.Colors"/>.</summary>
     public static readonly IReadOnlyList<string> MarkNames = new[] { "Triangle", "Diamond", "Star", "Cross", "Ring", "Square", "Dot" };
@@ -39,7 +39,7 @@ public static class TileArt
         DrawMark(MarkNames[3], (u, v) => MathF.Min(Box(u, v, 0.82f, 0.26f), Box(u, v, 0.26f, 0.82f))),
         DrawMark(MarkNames[4], (u, v) => MathF.Abs(MathF.Sqrt(u * u + v * v) - 0.6f) - 0.2f),
         DrawMark(MarkNames[5], (u, v) => Box(u, v, 0.6f, 0.6f)),
-        DrawMark(MarkNames[6], (u, v) => MathF.Sqrt(u * u + v * v) - 0.5f),
+        DrawMark(MarkNames[6], (u, v) => MathF.Sqrt(u * u + v * v) - 0.6f),
     });
 
     /// <summary>The marks, one per piece colour, in palette order.</summary>
@@ -136,7 +136,7 @@ public static class TileArt
         // Fold the plane into one tenth of the star by its symmetry.
         float angle = MathF.Atan2(u, v);
         float sector = MathF.PI / 5f;
-        float a = MathF.Abs(((angle % (2 * sector)) + 2 * sector) % (2 * sector) - sector);
+        float a = MathF.Abs((((angle + sector) % (2 * sector)) + 2 * sector) % (2 * sector) - sector);
         float len = MathF.Sqrt(u * u + v * v);
         float px = len * MathF.Sin(a), py = len * MathF.Cos(a);
         // The edge from the outer point (0, r) to the inner corner at angle sector.
