@@ -40,6 +40,8 @@ public class BoardManager : Component
     public GridSystem2D<GridObject<SpriteRenderer>> boardTiles = null!;
     public GridSystem2D<GridObject<BlockTile>> blockTiles = null!;
     public List<CellCoord> findPath = new();
+    /// <summary>The ghost and the line lights of the held piece; made with the grids.</summary>
+    public PlacementPreview preview = null!;
 
     public int Width { get => width; private set => width = value; }
     public int Height { get => height; private set => height = value; }
@@ -57,6 +59,7 @@ public class BoardManager : Component
     {
         boardTiles = GridSystem2D<GridObject<SpriteRenderer>>.VerticalGrid(width, height, cellSize, originPosition, debug);
         blockTiles = GridSystem2D<GridObject<BlockTile>>.VerticalGrid(width, height, cellSize, originPosition, debug);
+        preview = new PlacementPreview(this, width, height);
 
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
@@ -73,6 +76,7 @@ public class BoardManager : Component
         var holder = new GridObject<SpriteRenderer>(boardTiles, x, y);
         holder.SetValue(cell.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>());
         boardTiles.SetValue(x, y, holder);
+        preview.Register(x, y, cell.GetComponent<BoardCell>());
     }
 
     /// <summary>Makes a lone tile, not part of any piece, in a valid cell and registers it there.</summary>
@@ -197,24 +201,31 @@ public class BoardManager : Component
         return new WorldPoint(x + hx, y + hy, -1);
     }
 
-    /// <summary>Tints the cells under the piece's squares, stopping at the first occupied one.</summary>
+    /// <summary>
+    /// Tints the cells under the piece's squares, stopping at the first occupied one. When a
+    /// release now would land the piece, its ghost and the lines it would complete show too.
+    /// </summary>
     public void ShowHightlights(SceneObject origin)
     {
         var squares = origin.Transform;
         for (int i = 0; i < squares.ChildCount; i++)
         {
             var position = squares.GetChild(i).Position;
-            if (blockTiles.GetValue(position) is not null) return;
+            if (blockTiles.GetValue(position) is not null) break;
             var c = boardTiles.GetXY(position);
             boardTiles.GetValue(c.x, c.y)!.GetValue()!.Color = HightlightColor;
         }
+        if (origin.GetComponent<Block>() is { } piece) preview.Show(piece);
+        else preview.Clear();
     }
 
+    /// <summary>Gives every cell its resting colour and takes the ghost and the line lights away.</summary>
     public void RemoveAllHighlights()
     {
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
                 boardTiles.GetValue(x, y)!.GetValue()!.Color = BoardColor;
+        preview.Clear();
     }
 
     /// <summary>True when the piece fits somewhere on the board as it stands. Reads only its size and squares' offsets.</summary>

@@ -20,4 +20,26 @@ public static class TilePalette
     public static readonly Rgba BoardColor = Rgba.FromBytes(44, 60, 104);
     /// <summary>A cell under the preview: a light, translucent version of the cell colour.</summary>
     public static readonly Rgba HightlightColor = Rgba.FromBytes(150, 176, 232, 200);
+
+    /// <summary>How much of the held piece's colour the ghost on its landing cells keeps.</summary>
+    public const float GhostAlpha = 0.55f;
+    /// <summary>
+    /// The light laid over every cell of a line the drop would complete: the colour of the tile
+    /// or ghost beneath, lifted towards white, so that the line shines in its own colours and
+    /// keeps its marks readable.
+    /// </summary>
+    public const float GlowLift = 0.5f, GlowAlpha = 0.8f;
+
+    /// <summary>The light over a cell whose tile, or ghost, has <paramref name="under"/> as its colour.</summary>
+    public static Rgba GlowOver(Rgba under) => Rgba.Lerp(under, Rgba.White, GlowLift).WithAlpha(GlowAlpha);
+    /// <summary>A tile's mark: near white, so that it reads on every piece colour over its dark rim.</summary>
+    public static readonly Rgba MarkColor = new(1f, 1f, 1f, 0.92f);
+
+    /// <summary>The position of a piece colour in <see cref="Colors"/>, or −1 for a colour that is not one.</summary>
+    public static int IndexOf(Rgba color)
+    {
+        for (int i = 0; i < Colors.Count; i++)
+            if (Colors[i] == color) return i;
+        return -1;
+    }
 }

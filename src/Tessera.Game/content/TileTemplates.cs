@@ -4,8 +4,14 @@ using Tessera.Engine.Rendering;
 /// <summary>The board's templates: a square of a piece, a lone tile, a background cell and the explosion.</summary>
 public static class TileTemplates
 {
-    /// <summary>Sorting among drawers at one depth: the cell backing, the cell, the tile.</summary>
-    public const int BackingOrder = 0, CellOrder = 1, TileOrder = 2, EffectOrder = 3;
+    /// <summary>Sorting among drawers at one depth: the cell backing, the cell, the tile, its mark.</summary>
+    public const int BackingOrder = 0, CellOrder = 1, TileOrder = 2, MarkOrder = 3, EffectOrder = 4;
+
+    /// <summary>
+    /// The preview's depths in front of a background cell: the ghost halfway to the placed pieces,
+    /// the line light between the placed pieces and the booster markers.
+    /// </summary>
+    public const float GhostDepth = -0.5f, GlowDepth = -1.25f;
 
     /// <summary>How long an explosion's squares fly before it goes back to the pool.</summary>
     public const float ExplosionLifetime = 0.6f;
@@ -26,13 +32,31 @@ public static class TileTemplates
         renderer.Size = new Vec2(1, 1);
         renderer.SortingOrder = TileOrder;
         tile.spriteRenderer = renderer;
+        tile.mark = AddMark(picture);
         return tile;
+    }
+
+    /// <summary>A colour-blind mark centred on a tile's picture, hidden until the tile has a colour and the marks are on.</summary>
+    private static TileMark AddMark(SceneObject picture)
+    {
+        var shape = picture.CreateChild("Mark");
+        var renderer = shape.AddComponent<SpriteRenderer>();
+        renderer.Size = new Vec2(TileArt.MarkSize, TileArt.MarkSize);
+        renderer.Color = TilePalette.MarkColor;
+        renderer.SortingOrder = MarkOrder;
+        renderer.Enabled = false;
+        var mark = shape.AddComponent<TileMark>();
+        mark.renderer = renderer;
+        return mark;
     }
 
     public static Template BlockTile(World world) =>
         new("BlockTile", root => DressSquare(root), world);
 
-    /// <summary>A background cell: the backing on the root, the state colour on its first child.</summary>
+    /// <summary>
+    /// A background cell: the backing on the root, the state colour on its first child, then the
+    /// preview's ghost (with its mark) and line light, hidden until a held piece calls for them.
+    /// </summary>
     public static Template BoardTile(World world) => new("BoardTile", root =>
     {
         var backing = root.AddComponent<SpriteRenderer>();
@@ -46,6 +70,24 @@ public static class TileTemplates
         state.Size = new Vec2(1, 1);
         state.Color = TilePalette.BoardColor;
         state.SortingOrder = CellOrder;
+
+        var preview = root.AddComponent<BoardCell>();
+        var ghost = root.CreateChild("Ghost");
+        ghost.Transform.LocalPosition = new WorldPoint(0, 0, GhostDepth);
+        preview.ghost = ghost.AddComponent<SpriteRenderer>();
+        preview.ghost.Sprite = TileArt.Tile;
+        preview.ghost.Size = new Vec2(1, 1);
+        preview.ghost.SortingOrder = TileOrder;
+        preview.ghost.Enabled = false;
+        preview.ghostMark = AddMark(ghost);
+
+        var glow = root.CreateChild("Glow");
+        glow.Transform.LocalPosition = new WorldPoint(0, 0, GlowDepth);
+        preview.glow = glow.AddComponent<SpriteRenderer>();
+        preview.glow.Sprite = TileArt.Glow;
+        preview.glow.Size = new Vec2(1, 1);
+        preview.glow.SortingOrder = TileOrder;
+        preview.glow.Enabled = false;
     }, world);
 
     /// <summary>

@@ -1,0 +1,62 @@
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+/// <summary>
+/// The colour-blind marks switch. The setting is kept under its own key of the store, apart from
+/// the player record, and read by the first tile that asks in a world; <see cref="Set"/> stores it
+/// at once and shows or hides the mark on every live tile together.
+/// </summary>
+public static class TileMarks
+{
+    public const string TILE_MARKS = "tile_marks";
+
+    private static bool shown;
+    private static KeyValueStore? loadedFrom;
+
+    /// <summary>Whether the marks are on in the running world.</summary>
+    public static bool Shown => IsShown(World.Current);
+
+    public static bool IsShown(World world)
+    {
+        var store = world.Store;
+        // The setting belongs to the store it came from: a new world reads its own.
+        if (!ReferenceEquals(loadedFrom, store)) Load(store, world.Log);
+        return shown;
+    }
+
+    /// <summary>Switches the marks on or off, remembers it, and updates every tile now in the scenes.</summary>
+    public static void Set(bool value)
+    {
+        var world = World.Current;
+        loadedFrom = world.Store;
+        shown = value;
+        world.Store.SetString(TILE_MARKS, Json.Serialize(new TileMarkSettings { shown = value }));
+        Refresh(world);
+    }
+
+    /// <summary>Brings every mark of the loaded scenes in line with the setting.</summary>
+    public static void Refresh(World world)
+    {
+        var marks = new List<TileMark>();
+        foreach (var scene in world.Scenes.Loaded) Collect(scene, marks);
+        Collect(world.Persistent, marks);
+        foreach (var mark in marks) mark.Refresh();
+    }
+
+    private static void Collect(Scene scene, List<TileMark> into)
+    {
+        foreach (var root in scene.Roots)
+            if (!root.DestroyPending) root.GetComponentsInChildren(into, includeInactive: true);
+    }
+
+    private static void Load(KeyValueStore store, DebugLog log)
+    {
+        loadedFrom = store;
+        shown = false;
+        var text = store.GetString(TILE_MARKS);
+        if (text.Length == 0) return;
+        if (Json.TryDeserialize<TileMarkSettings>(text, out var read)) shown = read.shown;
+        // A text that is not the setting leaves the marks off; the next switch writes a good one.
+        else log.Warning($"The stored '{TILE_MARKS}' setting could not be read; the marks stay off.");
+    }
+}
