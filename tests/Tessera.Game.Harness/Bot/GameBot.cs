@@ -237,11 +237,7 @@ public sealed class GameBot
 
         int index = best.kind >= 0 && (best.fits || !refresh) ? best.kind : BoosterComposer.RefreshIndex;
         int before = inventory.GetNumberOfBooster(index);
-        if (index == BoosterComposer.RefreshIndex)
-        {
-            session.Host.PressKey(Key.Digit3);
-            Step();
-        }
+        if (index == BoosterComposer.RefreshIndex) PressKey(Key.Digit3, () => inventory.GetNumberOfBooster(index) < before);
         else DropBooster(index, best.x, best.y);
         if (inventory.GetNumberOfBooster(index) >= before)
         {
@@ -260,23 +256,39 @@ public sealed class GameBot
     /// </summary>
     private void DropBooster(int index, int x, int y)
     {
-        session.Host.PressKey(index == BoosterComposer.BoomIndex ? Key.Digit1 : Key.Digit2);
-        Step();
         var input = session.Input;
+        PressKey(index == BoosterComposer.BoomIndex ? Key.Digit1 : Key.Digit2, () => input.isSelectBooster);
         if (!input.isSelectBooster) return;
         var booster = session.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>()).FirstOrDefault(b => b is not null && !b.SceneObject.DestroyPending);
         if (booster is null) return;
         var camera = input.mainCamera;
         var from = camera.WorldToScreenPoint(booster.Transform.Position);
-        session.Host.Press(from.x, from.y);
-        Step();
-        if (Game.GamePaused) Game.ContinueGame();
+        // A gift offer that opened in the same frame held the press: the bot closes it and presses again.
+        for (int attempt = 0; attempt < 2 && input.draggedBooster is null; attempt++)
+        {
+            session.Host.Release(from.x, from.y);
+            session.Host.Press(from.x, from.y);
+            Step();
+            if (Game.GamePaused) Game.ContinueGame();
+        }
         var grab = input.startPos;
         var to = camera.WorldToScreenPoint(new WorldPoint(x + 0.5f + grab.x, y + 0.5f + grab.y, 0));
         session.Host.Move(to.x, to.y);
         Step();
         session.Host.Release(to.x, to.y);
         Step();
+    }
+
+    /// <summary>Presses a key; a gift offer that opened in the same frame held it, so the bot closes it and presses once more.</summary>
+    private void PressKey(Key key, Func<bool> took)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            session.Host.PressKey(key);
+            Step();
+            if (Game.GamePaused) Game.ContinueGame();
+            if (took() || Game.GameOver) return;
+        }
     }
 
     /// <summary>Whether some tray piece fits somewhere on the board <paramref name="cells"/> (true for occupied).</summary>

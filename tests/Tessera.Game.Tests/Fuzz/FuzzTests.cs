@@ -29,7 +29,7 @@ public sealed class FuzzTests
     [Fact]
     public void The_points_of_the_clear_that_ended_the_game_reach_the_stored_best()
     {
-        // Seed 2 ends a game with a drop that clears a line; its points came a frame after the best was stored.
+        // A longer stream that ends games; the best must hold the points of a clear scored a frame after the end.
         var breach = new Fuzzer().Execute(2, InputGenerator.Generate(2, 26_000));
         Assert.True(breach is null, breach?.Message);
     }
