@@ -15,6 +15,14 @@ public sealed class BalanceReport
     public int DealsWithoutFit { get; set; }
     /// <summary>Drops the bot chose that the game sent back: the bot's aim and the game disagreed.</summary>
     public int MissedDrops { get; set; }
+    /// <summary>Boosters the bot used and paid for, by kind in bar order: bomb, row clear, fresh tray.</summary>
+    public int[] BoostersUsed { get; } = new int[3];
+    /// <summary>Uses made because no piece fitted that were followed by a drop in the same game.</summary>
+    public int Rescues { get; set; }
+    /// <summary>Games in which a booster use let the bot drop a piece again when none had fitted.</summary>
+    public int GamesSaved { get; set; }
+    /// <summary>Booster uses the bot tried that were not paid for: the drop missed or the key did nothing.</summary>
+    public int MissedBoosterUses { get; set; }
     public long Frames { get; set; }
     public TimeSpan Elapsed { get; set; }
     /// <summary>Time spent in the game's frames, and in the bot's choice of drops.</summary>
@@ -46,7 +54,12 @@ public sealed class BalanceReport
         s.AppendLine(string.Format(c, "          {0} clears, {1:F1}% of drops", comboClears, 100.0 * comboClears / Math.Max(1, Drops.Sum())));
         s.AppendLine(string.Format(c, "  deals:  {0} ({1:F1} per game), {2} with no fitting piece ({3:F2}% of deals, {4:F1}% of games)",
             Deals, Deals / (double)Math.Max(1, Games), DealsWithoutFit, 100.0 * DealsWithoutFit / Math.Max(1, Deals), 100.0 * DealsWithoutFit / Math.Max(1, Games)));
-        s.Append(string.Format(c, "  missed drops: {0}", MissedDrops));
+        int used = BoostersUsed.Sum();
+        s.AppendLine(string.Format(c, "  boosters: {0} used ({1:F2} per game): {2} bombs, {3} row clears, {4} fresh trays",
+            used, used / (double)Math.Max(1, Games), BoostersUsed[0], BoostersUsed[1], BoostersUsed[2]));
+        s.AppendLine(string.Format(c, "          {0} uses saved a stuck game ({1:F1}% of uses); {2} games saved at least once ({3:F1}% of games)",
+            Rescues, 100.0 * Rescues / Math.Max(1, used), GamesSaved, 100.0 * GamesSaved / Math.Max(1, Games)));
+        s.Append(string.Format(c, "  missed drops: {0}, missed booster uses: {1}", MissedDrops, MissedBoosterUses));
         return s.ToString();
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Game.Harness.Fuzz;
 
 namespace Tessera.Game.Harness.Bot;
@@ -9,9 +10,11 @@ namespace Tessera.Game.Harness.Bot;
 /// tray piece may go (<see cref="BoardManager.IsInRangeGrid"/>, <see cref="BoardManager.PieceCells"/>,
 /// <see cref="BoardManager.IsEmpty(IReadOnlyList{CellCoord})"/>); of those drops the bot takes the
 /// one that completes the most lines, then leaves the fewest holes, then touches the most
-/// occupied cells or edges, and makes it by pressing on the piece, dragging and releasing. It
-/// plays without boosters (it owns none, so the fit check ends its games), closes a gift offer at
-/// once, and after the hand-over taps to start the next game, as a player would.
+/// occupied cells or edges, and makes it by pressing on the piece, dragging and releasing. When no
+/// piece fits and the game goes on because a booster is owned, it uses one through its key and the
+/// pointer: the bomb over the 3 × 3 area or the row clear over the row that frees the most cells
+/// and lets a piece fit, else a fresh tray, else whichever frees the most. It closes a gift offer
+/// at once, and after the hand-over taps to start the next game, as a player would.
 /// </summary>
 public sealed class GameBot
 {
@@ -27,6 +30,9 @@ public sealed class GameBot
     private readonly bool[] trial = new bool[64];
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
+    /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
+    private int rescuesPending;
+    private bool savedThisGame;
 
     private GameBot(GameSession session, BalanceReport report)
     {
@@ -58,8 +64,9 @@ public sealed class GameBot
     private void PlayOneGame()
     {
         long start = session.Frame;
-        InventorySystem.instance?.RemoveAllBooster();
         int drops = 0;
+        rescuesPending = 0;
+        savedThisGame = false;
         while (!Game.GameOver)
         {
             if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}.");
@@ -71,11 +78,22 @@ public sealed class GameBot
             report.ThinkTime += Stopwatch.GetElapsedTime(thinking);
             if (chosen is { } move)
             {
-                if (Drop(move)) drops++;
+                if (Drop(move))
+                {
+                    drops++;
+                    // A drop after a booster use that no fit forced: the use saved the game.
+                    if (rescuesPending > 0)
+                    {
+                        report.Rescues += rescuesPending;
+                        rescuesPending = 0;
+                        savedThisGame = true;
+                    }
+                }
                 else report.MissedDrops++;
             }
-            else Step();
+            else if (Game.GameOver || Game.GamePaused || !UseBooster()) Step();
         }
+        if (savedThisGame) report.GamesSaved++;
         report.Scores.Add(Game.Score);
         report.Drops.Add(drops);
         // The end title shows, then the game hands over to the game-over screen; a tap starts the next game.
@@ -117,9 +135,7 @@ public sealed class GameBot
     private BotMove? Choose()
     {
         var board = session.Board;
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
-                occupied[x * 8 + y] = board.blockTiles.GetValue(x, y) is not null;
+        ReadBoard();
 
         BotMove? best = null;
         var slots = session.Tray.blocks;
@@ -179,6 +195,133 @@ public sealed class GameBot
                     && (cy == 0 || trial[cx * 8 + cy - 1]) && (cy == 7 || trial[cx * 8 + cy + 1]))
                     holes++;
         return new BotMove(slot, x, y, lines, holes, contacts);
+    }
+
+    /// <summary>
+    /// No piece fits and the game goes on, so a booster is owned: picks one and uses it, true when
+    /// it was paid for. The bomb's 3 × 3 areas lie on the board, the row clear's rows are the
+    /// board's; each is rated by the cells it frees, and one after which a piece fits comes first.
+    /// A fresh tray comes before a bomb or row clear that leaves nothing fitting.
+    /// </summary>
+    private bool UseBooster()
+    {
+        var inventory = session.Parts.Boosters.Inventory;
+        bool bomb = inventory.GetNumberOfBooster(BoosterComposer.BoomIndex) > 0;
+        bool clear = inventory.GetNumberOfBooster(BoosterComposer.ClearIndex) > 0;
+        bool refresh = inventory.GetNumberOfBooster(BoosterComposer.RefreshIndex) > 0;
+        if (!bomb && !clear && !refresh) return false;
+
+        long thinking = Stopwatch.GetTimestamp();
+        ReadBoard();
+        (int kind, int x, int y, bool fits, int freed) best = (-1, 0, 0, false, -1);
+        void Consider(int kind, int x, int y, int x0, int y0, int x1, int y1)
+        {
+            Array.Copy(occupied, trial, occupied.Length);
+            int freed = 0;
+            for (int cx = x0; cx <= x1; cx++)
+                for (int cy = y0; cy <= y1; cy++)
+                    if (trial[cx * 8 + cy])
+                    {
+                        trial[cx * 8 + cy] = false;
+                        freed++;
+                    }
+            bool fits = AnyPieceFits(trial);
+            if (fits != best.fits ? fits : freed > best.freed) best = (kind, x, y, fits, freed);
+        }
+        if (bomb)
+            for (int x = 1; x < 7; x++)
+                for (int y = 1; y < 7; y++) Consider(BoosterComposer.BoomIndex, x, y, x - 1, y - 1, x + 1, y + 1);
+        if (clear)
+            for (int y = 0; y < 8; y++) Consider(BoosterComposer.ClearIndex, 4, y, 0, y, 7, y);
+        report.ThinkTime += Stopwatch.GetElapsedTime(thinking);
+
+        int index = best.kind >= 0 && (best.fits || !refresh) ? best.kind : BoosterComposer.RefreshIndex;
+        int before = inventory.GetNumberOfBooster(index);
+        if (index == BoosterComposer.RefreshIndex) PressKey(Key.Digit3, () => inventory.GetNumberOfBooster(index) < before);
+        else DropBooster(index, best.x, best.y);
+        if (inventory.GetNumberOfBooster(index) >= before)
+        {
+            report.MissedBoosterUses++;
+            return false;
+        }
+        report.BoostersUsed[index]++;
+        rescuesPending++;
+        return true;
+    }
+
+    /// <summary>
+    /// Presses the booster's key, presses on the bomb or row clear that appears under the pointer,
+    /// drags it until the cell its pivot stands over is (x, y), and releases it there. The bomb's
+    /// pivot is the centre of its area; the row clear's picks its row.
+    /// </summary>
+    private void DropBooster(int index, int x, int y)
+    {
+        var input = session.Input;
+        PressKey(index == BoosterComposer.BoomIndex ? Key.Digit1 : Key.Digit2, () => input.isSelectBooster);
+        if (!input.isSelectBooster) return;
+        var booster = session.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>()).FirstOrDefault(b => b is not null && !b.SceneObject.DestroyPending);
+        if (booster is null) return;
+        var camera = input.mainCamera;
+        var from = camera.WorldToScreenPoint(booster.Transform.Position);
+        // A gift offer that opened in the same frame held the press: the bot closes it and presses again.
+        for (int attempt = 0; attempt < 2 && input.draggedBooster is null; attempt++)
+        {
+            session.Host.Release(from.x, from.y);
+            session.Host.Press(from.x, from.y);
+            Step();
+            if (Game.GamePaused) Game.ContinueGame();
+        }
+        var grab = input.startPos;
+        var to = camera.WorldToScreenPoint(new WorldPoint(x + 0.5f + grab.x, y + 0.5f + grab.y, 0));
+        session.Host.Move(to.x, to.y);
+        Step();
+        session.Host.Release(to.x, to.y);
+        Step();
+    }
+
+    /// <summary>Presses a key; a gift offer that opened in the same frame held it, so the bot closes it and presses once more.</summary>
+    private void PressKey(Key key, Func<bool> took)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            session.Host.PressKey(key);
+            Step();
+            if (Game.GamePaused) Game.ContinueGame();
+            if (took() || Game.GameOver) return;
+        }
+    }
+
+    /// <summary>Whether some tray piece fits somewhere on the board <paramref name="cells"/> (true for occupied).</summary>
+    private bool AnyPieceFits(bool[] cells)
+    {
+        var board = session.Board;
+        foreach (var piece in session.Tray.blocks)
+        {
+            if (!Component.Exists(piece)) continue;
+            for (int x = 0; x < 8; x++)
+                for (int y = 0; y < 8; y++)
+                {
+                    var pivot = board.BlockPosition(new Vec2(x, y), piece.size);
+                    if (!board.IsInRangeGrid(piece, pivot)) continue;
+                    bool free = true;
+                    foreach (var c in board.PieceCells(piece, pivot))
+                        if (cells[c.x * 8 + c.y])
+                        {
+                            free = false;
+                            break;
+                        }
+                    if (free) return true;
+                }
+        }
+        return false;
+    }
+
+    private void ReadBoard()
+    {
+        var board = session.Board;
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                occupied[x * 8 + y] = board.blockTiles.GetValue(x, y) is not null;
     }
 
     /// <summary>

@@ -1,18 +1,23 @@
 using System.Globalization;
+using Tessera.Engine.Input;
 
 namespace Tessera.Game.Harness.Fuzz;
 
 /// <summary>
 /// One step of an input stream: a pointer event at a screen point (canvas pixels, origin lower
 /// left; it may lie off the canvas), a run of frames, a key, or a button. Written as a short word
-/// ("P540,396", "S12", "R-20,2000", "Pause") so that a stream fits on one command line.
+/// ("P540,396", "S12", "R-20,2000", "KDigit1", "KShift+Tab", "Pause") so that a stream fits on one
+/// command line.
 /// </summary>
-public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float Y = 0, int Frames = 0)
+public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float Y = 0, int Frames = 0, Key Key = default, bool Shift = false)
 {
+    private const string ShiftPrefix = "Shift+";
+
     public static FuzzAction Step(int frames) => new(FuzzActionKind.Step, Frames: frames);
     public static FuzzAction Press(float x, float y) => new(FuzzActionKind.Press, x, y);
     public static FuzzAction Move(float x, float y) => new(FuzzActionKind.Move, x, y);
     public static FuzzAction Release(float x, float y) => new(FuzzActionKind.Release, x, y);
+    public static FuzzAction KeyPress(Key key, bool shift = false) => new(FuzzActionKind.Key, Key: key, Shift: shift);
     public static FuzzAction Of(FuzzActionKind kind) => new(kind);
 
     public override string ToString() => Kind switch
@@ -21,6 +26,7 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
         FuzzActionKind.Press => "P" + Point(),
         FuzzActionKind.Move => "M" + Point(),
         FuzzActionKind.Release => "R" + Point(),
+        FuzzActionKind.Key => "K" + (Shift ? ShiftPrefix : "") + Key,
         _ => Kind.ToString(),
     };
 
@@ -30,13 +36,20 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     /// <summary>Reads one word written by <see cref="ToString"/>.</summary>
     public static FuzzAction Parse(string word)
     {
-        if (Enum.TryParse<FuzzActionKind>(word, ignoreCase: false, out var named) && named > FuzzActionKind.Release)
+        if (Enum.TryParse<FuzzActionKind>(word, ignoreCase: false, out var named) && named > FuzzActionKind.Release
+            && named != FuzzActionKind.Key && Enum.IsDefined(named) && !char.IsDigit(word[0]))
             return Of(named);
         if (word.Length < 2) throw new FormatException($"'{word}' is not an input step.");
         var rest = word[1..];
         switch (word[0])
         {
             case 'S': return Step(int.Parse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture));
+            case 'K':
+                bool shift = rest.StartsWith(ShiftPrefix, StringComparison.Ordinal);
+                if (shift) rest = rest[ShiftPrefix.Length..];
+                if (!Enum.TryParse<Key>(rest, ignoreCase: false, out var key) || !Enum.IsDefined(key) || char.IsDigit(rest[0]))
+                    throw new FormatException($"'{word}' names no key.");
+                return KeyPress(key, shift);
             case 'P': case 'M': case 'R':
                 var parts = rest.Split(',');
                 if (parts.Length != 2) throw new FormatException($"'{word}' needs a point x,y.");

@@ -3,7 +3,8 @@ namespace Tessera.Game.Harness.Fuzz;
 /// <summary>
 /// What one step of an input stream does. Pointer kinds feed the pointer between frames, key kinds
 /// feed a key, and flow kinds stand for the buttons of the screens: each acts only in a state in
-/// which its button is offered, and is skipped otherwise. New keys and buttons join as new kinds.
+/// which its button is offered, and is skipped otherwise. <see cref="Key"/> presses one of the
+/// game's keys, whichever screen is up. New buttons join as new kinds.
 /// </summary>
 public enum FuzzActionKind
 {
@@ -24,6 +25,6 @@ public enum FuzzActionKind
     Home,
     /// <summary>The main menu's play button.</summary>
     Start,
-    /// <summary>The player's boosters are gone, so the fit check can end the game.</summary>
-    DropBoosters,
+    /// <summary>A key of the game (<see cref="FuzzAction.Key"/>, with or without Shift), read in the next frame.</summary>
+    Key,
 }

@@ -11,7 +11,10 @@ namespace Tessera.Game.Harness.Fuzz;
 /// it records; the tray holds three slots of live tray pieces or none, and a held piece is one of
 /// them; a game's score never goes down and, once it is over, the stored best is at least that
 /// score; no single instance exists twice; the stored record is JSON with exactly its three members;
-/// nothing was logged at error level. Keeps what it needs from frame to frame.
+/// nothing was logged at error level. Of the boosters: no count is below 0 but the −100 of a lost
+/// entry; a bomb or a row clear is out (one live object, at the drag depth, of the kind in use, with
+/// its count still owned, no piece held, its marker alone) exactly while booster mode is on, and
+/// booster mode is on only in a running game. Keeps what it needs from frame to frame.
 /// </summary>
 public sealed class GameInvariants
 {
@@ -25,7 +28,11 @@ public sealed class GameInvariants
 
     private static readonly string[] RecordMembers = { "score", "music", "sound" };
 
+    /// <summary>The depth of everything the pointer drags.</summary>
+    private const float DragDepth = -2f;
+
     private readonly Dictionary<Type, int> counts = new();
+    private readonly List<Booster> boosters = new();
     private object? gameGrid;
     private int lastScore;
     private string? lastRecordText;
@@ -34,8 +41,9 @@ public sealed class GameInvariants
     /// <summary>The first breach found after this frame, or none.</summary>
     public string? Check(GameSession session)
     {
-        return Board(session) ?? Tray(session) ?? Score(session) ?? Instances(session.World)
-            ?? Record(session.World) ?? Log(session.Host.Log);
+        Census(session.World);
+        return Board(session) ?? Tray(session) ?? Score(session) ?? Instances()
+            ?? Boosters(session) ?? Record(session.World) ?? Log(session.Host.Log);
     }
 
     private static string? Board(GameSession session)
@@ -88,18 +96,67 @@ public sealed class GameInvariants
         return null;
     }
 
-    private string? Instances(World world)
+    /// <summary>One pass over the world's components: the single instances and every booster object still there.</summary>
+    private void Census(World world)
     {
         counts.Clear();
+        boosters.Clear();
         foreach (var c in world.AllComponents)
         {
             if (!Component.Exists(c)) continue;
+            if (c is Booster booster)
+            {
+                boosters.Add(booster);
+                continue;
+            }
             var type = c.GetType();
             if (Array.IndexOf(SingleInstances, type) < 0) continue;
             counts[type] = counts.GetValueOrDefault(type) + 1;
         }
+    }
+
+    private string? Instances()
+    {
         foreach (var (type, n) in counts)
             if (n > 1) return $"single instance: {n} live {type.Name} components";
+        return null;
+    }
+
+    private string? Boosters(GameSession session)
+    {
+        var inventory = session.Parts.Boosters.Inventory;
+        for (int i = 0; i < inventory.boosters.Length; i++)
+        {
+            int n = inventory.GetNumberOfBooster(i);
+            if (n < 0 && n != InventorySystem.MissingBooster) return $"booster: the count of kind {i} is {n}";
+        }
+
+        var input = session.Input;
+        var game = session.Game;
+        // The frame's end has destroyed what went this frame: whatever is left is out.
+        if (!input.isSelectBooster)
+        {
+            if (boosters.Count > 0) return $"booster: {boosters.Count} booster object(s) left with booster mode off";
+            if (Component.Exists(input.draggedBooster)) return "booster: a booster is held with booster mode off";
+            var parts = session.Parts.Boosters;
+            if (parts.HightlightBoom.ActiveSelf || parts.HightlightClear.ActiveSelf) return "booster: a booster marker shows with booster mode off";
+            return null;
+        }
+        if (!game.GameStarted || game.GameOver) return "booster: booster mode is on outside a running game";
+        if (boosters.Count != 1) return $"booster: {boosters.Count} booster objects with booster mode on";
+        var live = boosters[0];
+        if (live.SceneObject.Tag != Booster.BoosterTag) return $"booster: the booster object is tagged '{live.SceneObject.Tag}'";
+        if (!ReferenceEquals(live.currentBooster, inventory.currentBooster))
+            return $"booster: a {live.currentBooster?.GetType().Name} is out but the use under way is {inventory.currentBooster?.GetType().Name ?? "none"}";
+        int owned = inventory.GetNumberOfBooster(Array.IndexOf(inventory.boosters, live.currentBooster));
+        if (owned < 1) return $"booster: a {live.currentBooster?.GetType().Name} is out with a count of {owned}";
+        if (input.draggedBooster is { } held && !ReferenceEquals(held, live)) return "booster: the held booster is not the one out";
+        float z = live.Transform.Position.z;
+        if (MathF.Abs(z - DragDepth) > 1e-4f) return $"booster: the booster object stands at z = {z}, not at the drag depth";
+        if (Component.Exists(input.draggedBlock) && input.draggedBlock is var piece) return $"booster: {piece.SceneObject.Name} is held with a booster out";
+        var markers = session.Parts.Boosters;
+        if (live.currentBooster is BoomBooster ? markers.HightlightClear.ActiveSelf : markers.HightlightBoom.ActiveSelf)
+            return $"booster: the other kind's marker shows while a {live.currentBooster?.GetType().Name} is out";
         return null;
     }
 

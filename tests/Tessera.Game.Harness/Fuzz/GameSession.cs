@@ -38,7 +38,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Feeds one non-frame step: a pointer event, a key, or a button, which acts only when its
+    /// Feeds one non-frame step: a pointer event, a key (the game reads it, or not, in the next
+    /// frame), or a button, which acts only when its
     /// screen would offer it (the pause button while playing, home on the pause popup or the
     /// game-over screen, and so on). Returns false when the step was skipped.
     /// </summary>
@@ -77,10 +78,7 @@ public sealed class GameSession : IDisposable
                 if (game.GameStarted) return false;
                 game.StartGame();
                 return true;
-            case FuzzActionKind.DropBoosters:
-                if (!playing || !Component.Exists(InventorySystem.instance)) return false;
-                InventorySystem.instance.RemoveAllBooster();
-                return true;
+            case FuzzActionKind.Key: Host.PressKey(action.Key, action.Shift); return true;
             default: throw new ArgumentOutOfRangeException(nameof(action), action.Kind, "Steps are run, not fed.");
         }
     }

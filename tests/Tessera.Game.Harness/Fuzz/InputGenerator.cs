@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
 namespace Tessera.Game.Harness.Fuzz;
@@ -6,8 +7,10 @@ namespace Tessera.Game.Harness.Fuzz;
 /// <summary>
 /// Makes a seeded input stream of gestures a restless player (or a cat) might make: drags from the
 /// tray onto the board, its edges, the tray or off the canvas; taps anywhere; very short and very
-/// long holds; several presses in one frame; the back key; pauses, continues, restarts, home and
-/// start. The same seed always gives the same stream.
+/// long holds; several presses in one frame; the game's keys, Shift+Tab included; the back key;
+/// pauses, continues, restarts, home and start. A booster key is mostly followed by a press where
+/// the pointer stood, on the bomb or row clear that the key put there, and a drag of it over the
+/// board, its edges or off it. The same seed always gives the same stream.
 /// </summary>
 public sealed class InputGenerator
 {
@@ -15,8 +18,15 @@ public sealed class InputGenerator
     private static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
 
     private readonly Random random;
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly Key[] BoosterKeys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+
     private readonly List<FuzzAction> actions = new();
     private long frames;
+    /// <summary>Where the pointer is once the stream so far has run: a booster appears there.</summary>
+    private Vec2 pointer;
+    /// <summary>Where a bomb or row clear that no press has taken yet may still lie.</summary>
+    private Vec2? boosterLeft;
 
     public InputGenerator(int seed) => random = new Random(seed);
 
@@ -36,7 +46,8 @@ public sealed class InputGenerator
     private void Gesture()
     {
         int roll = random.Next(100);
-        if (roll < 62) TrayDrag();
+        if (roll < 56) TrayDrag();
+        else if (roll < 64) BoosterUse();
         else if (roll < 74) TapAnywhere();
         else if (roll < 79) ManyPressesInOneFrame();
         else if (roll < 87) Step(random.Next(100) < 90 ? random.Next(1, 12) : random.Next(30, 300));
@@ -45,7 +56,14 @@ public sealed class InputGenerator
 
     private void TrayDrag()
     {
-        var from = TrayPoint();
+        // A booster left out takes every press that lands on it, and keeps the pieces from the pointer till then.
+        Vec2 from;
+        if (boosterLeft is { } left && random.Next(100) < 30)
+        {
+            from = Jitter(left, 20);
+            boosterLeft = null;
+        }
+        else from = TrayPoint();
         Add(FuzzAction.Press(from.x, from.y));
         if (random.Next(100) < 8)
         {
@@ -62,6 +80,8 @@ public sealed class InputGenerator
         {
             var p = Vec2.Lerp(from, to, i / (float)moves);
             Add(FuzzAction.Move(p.x, p.y));
+            // A booster key with a piece in the hand.
+            if (random.Next(100) < 3) Add(FuzzAction.KeyPress(BoosterKeys[random.Next(BoosterKeys.Length)]));
             Step(random.Next(1, 3));
         }
         int hold = random.Next(100) switch
@@ -74,6 +94,75 @@ public sealed class InputGenerator
         var at = random.Next(100) < 90 ? to : AnyTarget();
         Add(FuzzAction.Release(at.x, at.y));
         Step(random.Next(1, 4));
+    }
+
+    /// <summary>
+    /// A booster key, mostly with the pointer first put somewhere, and mostly a drag of what it put
+    /// under the pointer: pressed on (after a press that misses, at times), moved over the board, its
+    /// edges, the tray or off the canvas, held, paused and continued at times, and released.
+    /// </summary>
+    private void BoosterUse()
+    {
+        if (random.Next(100) < 60)
+        {
+            var at = random.Next(100) < 50 ? ScreenOf(Between(0, 8), Between(0, 8)) : AnyTarget();
+            Add(FuzzAction.Move(at.x, at.y));
+        }
+        int which = random.Next(100);
+        Add(FuzzAction.KeyPress(which < 40 ? Key.Digit1 : which < 80 ? Key.Digit2 : Key.Digit3));
+        Step(1);
+        var spot = pointer;
+        if (which >= 80 || random.Next(100) < 12)
+        {
+            // The fresh tray acts at once; a bomb or row clear not taken stays out for a later press.
+            if (which < 80) boosterLeft = spot;
+            return;
+        }
+        if (random.Next(100) < 10)
+        {
+            var miss = AnyPoint();
+            Add(FuzzAction.Press(miss.x, miss.y));
+            Step(1);
+            Add(FuzzAction.Release(miss.x, miss.y));
+            Step(1);
+        }
+        // Within the booster's picking box, which is well over a cell across.
+        var from = Jitter(spot, random.Next(100) < 85 ? 30 : 90);
+        Add(FuzzAction.Press(from.x, from.y));
+        if (random.Next(100) < 6)
+        {
+            Add(FuzzAction.Release(from.x, from.y));
+            Step(1);
+            return;
+        }
+        Step(1);
+        var to = AnyTarget();
+        int moves = random.Next(0, 6);
+        for (int i = 1; i <= moves; i++)
+        {
+            var p = Vec2.Lerp(from, to, i / (float)moves);
+            Add(FuzzAction.Move(p.x, p.y));
+            if (random.Next(100) < 4)
+            {
+                // Paused with the booster in the hand: it stays where it is until the game goes on.
+                Add(FuzzAction.Of(FuzzActionKind.Pause));
+                Step(random.Next(1, 30));
+                Add(FuzzAction.Of(FuzzActionKind.Continue));
+            }
+            if (random.Next(100) < 4) Add(FuzzAction.KeyPress(BoosterKeys[random.Next(BoosterKeys.Length)]));
+            Step(random.Next(1, 3));
+        }
+        if (random.Next(100) < 10) Step(random.Next(1, 120));
+        var release = random.Next(100) < 90 ? to : AnyTarget();
+        Add(FuzzAction.Release(release.x, release.y));
+        Step(random.Next(1, 4));
+    }
+
+    /// <summary>Any key of the game, Tab at times with Shift.</summary>
+    private void AnyKey()
+    {
+        var key = Keys[random.Next(Keys.Length)];
+        Add(FuzzAction.KeyPress(key, key == Key.Tab && random.Next(2) == 0));
     }
 
     private void TapAnywhere()
@@ -100,17 +189,25 @@ public sealed class InputGenerator
 
     private void Flow()
     {
-        var kind = random.Next(100) switch
+        int roll = random.Next(100);
+        if (roll < 24)
         {
-            < 10 => FuzzActionKind.Pause,
-            < 40 => FuzzActionKind.Continue,
-            < 48 => FuzzActionKind.Restart,
-            < 52 => FuzzActionKind.Home,
-            < 68 => FuzzActionKind.Start,
-            < 92 => FuzzActionKind.DropBoosters,
-            _ => FuzzActionKind.Back,
-        };
-        Add(FuzzAction.Of(kind));
+            // One key or a burst of them in one frame.
+            for (int n = random.Next(100) < 80 ? 1 : random.Next(2, 5); n > 0; n--) AnyKey();
+        }
+        else
+        {
+            var kind = roll switch
+            {
+                < 34 => FuzzActionKind.Pause,
+                < 64 => FuzzActionKind.Continue,
+                < 72 => FuzzActionKind.Restart,
+                < 76 => FuzzActionKind.Home,
+                < 92 => FuzzActionKind.Start,
+                _ => FuzzActionKind.Back,
+            };
+            Add(FuzzAction.Of(kind));
+        }
         Step(random.Next(1, 8));
     }
 
@@ -143,8 +240,12 @@ public sealed class InputGenerator
     private float Between(float low, float high) => low + (float)random.NextDouble() * (high - low);
 
     /// <summary>Points are kept to a tenth of a pixel, so that a stream prints short.</summary>
-    private void Add(FuzzAction action) =>
-        actions.Add(action with { X = MathF.Round(action.X, 1), Y = MathF.Round(action.Y, 1) });
+    private void Add(FuzzAction action)
+    {
+        action = action with { X = MathF.Round(action.X, 1), Y = MathF.Round(action.Y, 1) };
+        actions.Add(action);
+        if (action.Kind is FuzzActionKind.Press or FuzzActionKind.Move or FuzzActionKind.Release) pointer = new Vec2(action.X, action.Y);
+    }
 
     private void Step(int n)
     {

@@ -2,11 +2,11 @@ using Tessera.Game.Harness.Bot;
 
 namespace Tessera.Game.Tests.Fuzz;
 
-/// <summary>The bot plays whole games through the scene's pointer; a short seeded run.</summary>
+/// <summary>The bot plays whole games, boosters included, through the scene's pointer and keys; a short seeded run.</summary>
 public sealed class BotTests
 {
     [Fact]
-    public void The_bot_plays_whole_games_and_every_drop_it_aims_lands()
+    public void The_bot_plays_whole_games_and_every_drop_and_booster_it_aims_lands()
     {
         var report = GameBot.Play(seed: 3, games: 3);
 
@@ -18,6 +18,10 @@ public sealed class BotTests
         Assert.True(report.Scores.Sum() > 0, report.ToString());
         Assert.True(report.Deals >= report.Drops.Sum() / 3, report.ToString());
         Assert.Contains("games/s", report.ToString());
+        // A game goes on while a booster is owned: the bot spends them through keys and drags, each one paid for.
+        Assert.Equal(0, report.MissedBoosterUses);
+        Assert.All(report.BoostersUsed, n => Assert.True(n > 0, report.ToString()));
+        Assert.True(report.Rescues > 0 && report.GamesSaved > 0, report.ToString());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Game.Harness.Fuzz;
 
 namespace Tessera.Game.Tests.Fuzz;
@@ -18,14 +19,17 @@ public sealed class FuzzTests
     [InlineData(6)]
     public void A_seeded_stream_of_input_breaks_no_invariant(int seed)
     {
-        var failure = new Fuzzer().Run(seed, 17_000);
-        Assert.True(failure is null, failure?.ToString());
+        var coverage = new FuzzCoverage();
+        var breach = new Fuzzer().Execute(seed, InputGenerator.Generate(seed, 17_000), coverage);
+        Assert.True(breach is null, breach?.Message);
+        // The stream reaches the boosters: bombs or row clears taken out and uses paid for.
+        Assert.True(coverage.BoostersOut > 0 && coverage.BoostersSpent > 0, coverage.ToString());
     }
 
     [Fact]
     public void The_points_of_the_clear_that_ended_the_game_reach_the_stored_best()
     {
-        // Seed 2 ends a game with a drop that clears a line; its points came a frame after the best was stored.
+        // A longer stream that ends games; the best must hold the points of a clear scored a frame after the end.
         var breach = new Fuzzer().Execute(2, InputGenerator.Generate(2, 26_000));
         Assert.True(breach is null, breach?.Message);
     }
@@ -52,13 +56,70 @@ public sealed class FuzzTests
     }
 
     [Fact]
+    public void A_dragged_booster_left_at_the_board_depth_is_found_and_shrunk_to_a_key_and_a_press()
+    {
+        var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<BoosterOffDepth>() };
+        var failure = fuzzer.Run(seed: 1, frames: 17_000);
+
+        Assert.NotNull(failure);
+        Assert.StartsWith("booster:", failure.Breach);
+        Assert.Contains("drag depth", failure.Breach);
+        // A bomb or row clear key, a press on what it put under the pointer, and the frames between.
+        Assert.InRange(failure.Shortest.Count, 3, 8);
+        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Key && a.Key is Key.Digit1 or Key.Digit2);
+        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Press);
+        var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
+        Assert.StartsWith("booster:", fuzzer.Execute(failure.Seed, replayed)?.Message);
+        Assert.Null(new Fuzzer().Execute(failure.Seed, replayed));
+    }
+
+    [Fact]
     public void A_stream_of_the_same_seed_is_the_same_and_reads_back_from_its_text()
     {
-        var stream = InputGenerator.Generate(9, 5_000);
-        Assert.Equal(stream, InputGenerator.Generate(9, 5_000));
+        var stream = InputGenerator.Generate(9, 30_000);
+        Assert.Equal(stream, InputGenerator.Generate(9, 30_000));
         Assert.Equal(stream, FuzzScript.Parse(FuzzScript.Format(stream)));
-        Assert.True(FuzzScript.Frames(stream) >= 5_000);
+        Assert.True(FuzzScript.Frames(stream) >= 30_000);
         Assert.Contains(stream, a => a.X < 0 || a.Y < 0 || a.X > 1080 || a.Y > 1920);
+        Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Digit1);
+        Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Tab && a.Shift);
+        // After a bomb or row clear key and its frame, the press lands where the pointer stood, on what the key put there.
+        var pointer = default(Vec2);
+        bool pressedOnBooster = false;
+        for (int i = 0; i + 2 < stream.Count; i++)
+        {
+            var a = stream[i];
+            if (a.Kind is FuzzActionKind.Press or FuzzActionKind.Move or FuzzActionKind.Release) pointer = new Vec2(a.X, a.Y);
+            if (a.Kind == FuzzActionKind.Key && a.Key is Key.Digit1 or Key.Digit2 && stream[i + 1].Kind == FuzzActionKind.Step
+                && stream[i + 2] is { Kind: FuzzActionKind.Press } press
+                && MathF.Abs(press.X - pointer.x) <= 30.1f && MathF.Abs(press.Y - pointer.y) <= 30.1f)
+                pressedOnBooster = true;
+        }
+        Assert.True(pressedOnBooster);
+    }
+
+    [Theory]
+    [InlineData("KDigit1", Key.Digit1, false)]
+    [InlineData("KEnter", Key.Enter, false)]
+    [InlineData("KShift+Tab", Key.Tab, true)]
+    public void A_key_step_reads_back_from_its_word(string word, Key key, bool shift)
+    {
+        var action = FuzzAction.Parse(word);
+        Assert.Equal(FuzzAction.KeyPress(key, shift), action);
+        Assert.Equal(word, action.ToString());
+    }
+
+    [Theory]
+    [InlineData("Key")]
+    [InlineData("K")]
+    [InlineData("KShift+")]
+    [InlineData("K7")]
+    [InlineData("KEscape")]
+    [InlineData("DropBoosters")]
+    [InlineData("4")]
+    public void A_word_that_names_no_step_is_refused(string word)
+    {
+        Assert.Throws<FormatException>(() => FuzzAction.Parse(word));
     }
 
     [Theory]
@@ -71,6 +132,20 @@ public sealed class FuzzTests
     public void The_stored_record_check_takes_exactly_three_integer_members(string text, bool valid)
     {
         Assert.Equal(valid, GameInvariants.RecordVerdict(text) is null);
+    }
+
+    /// <summary>The planted fault: a booster in the hand sinks to the depth of the board's squares.</summary>
+    private sealed class BoosterOffDepth : Component
+    {
+        protected override void OnFrame()
+        {
+            var input = InputManager.Instance;
+            if (Exists(input) && Exists(input.draggedBooster))
+            {
+                var p = input.draggedBooster.Transform.Position;
+                input.draggedBooster.Transform.Position = new WorldPoint(p.x, p.y, -1f);
+            }
+        }
     }
 
     /// <summary>The planted fault: the first square of every newly placed piece is recorded one cell off.</summary>
