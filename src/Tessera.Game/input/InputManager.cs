@@ -170,11 +170,11 @@ public sealed class InputManager : Component
     private void HandleMovementBlock()
     {
         var pointer = World.Pointer;
-        // A piece taken away while held (the tray cleared under a paused drag) ends the drag.
+        // A piece taken away while held (the tray cleared under a paused drag) ends the drag and its preview.
         if (draggedBlock is not null && !Exists(draggedBlock))
         {
-            draggedBlock = null;
             isTouch = false;
+            ResetDraggedBlock();
         }
         if (pointer.PressedThisFrame) Press(pointer.Position);
         if (pointer.ReleasedThisFrame && draggedBlock is not null) Release();
