@@ -59,6 +59,7 @@ public sealed class DesktopGame : Game
     private bool resting;
     private bool quitAfterThisFrame;
     private bool screenshotDone;
+    private Scene? lastDrawnScene;
 
     public DesktopGame(DesktopOptions options, Action<World> registerScenes, TextWriter? errors = null)
     {
@@ -217,7 +218,12 @@ public sealed class DesktopGame : Game
         }
 
         if (++FramesDrawn == 1)
-            log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+            log.Info($"first frame drawn {SinceStart():0} ms after start");
+        if (world.ActiveScene != lastDrawnScene)
+        {
+            lastDrawnScene = world.ActiveScene;
+            log.Info($"scene '{lastDrawnScene.Name}' first drawn at step {Steps}, {SinceStart():0} ms after start");
+        }
         if (quitAfterThisFrame)
         {
             SaveScreenshot();
@@ -269,6 +275,8 @@ public sealed class DesktopGame : Game
         b.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipped);
         return b;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private RenderTarget2D FrameTarget(int width, int height)
     {
