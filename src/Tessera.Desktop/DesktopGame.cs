@@ -42,6 +42,7 @@ public sealed class DesktopGame : Game
     private MonoGameAudioOutput audio = null!;
     private SpriteBatch batch = null!;
     private TextureCache textures = null!;
+    private readonly Task<FontLibrary>? fontsLoading;
     private FontLibrary fonts = null!;
     private WorldRenderer worldRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
@@ -71,6 +72,8 @@ public sealed class DesktopGame : Game
             Dispose();
             throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
         }
+        // The typefaces are read and parsed on a worker while SDL opens the window and its GL context.
+        fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder));
         windowedSize = FitDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -129,7 +132,7 @@ public sealed class DesktopGame : Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
-        fonts = new FontLibrary(FontLibrary.DefaultFolder);
+        fonts = fontsLoading!.GetAwaiter().GetResult();
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);

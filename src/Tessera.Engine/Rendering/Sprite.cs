@@ -44,6 +44,37 @@ public sealed class Sprite
         return new Sprite(name, width, height, data, pixelsPerUnit);
     }
 
+    /// <summary>
+    /// Draws a picture whose inside is one plain colour, such as a rounded panel: the function is
+    /// asked only for the pixels within <paramref name="border"/> of an edge, and every pixel
+    /// further in takes the colour of the centre pixel. A large panel then costs its rim, not its area.
+    /// </summary>
+    public static Sprite DrawFramed(string name, int width, int height, int border, Func<int, int, Rgba> pixel, float pixelsPerUnit = 100)
+    {
+        if (border * 2 >= width || border * 2 >= height) return Draw(name, width, height, pixel, pixelsPerUnit);
+        var data = new byte[width * height * 4];
+        var inside = pixel(width / 2, height / 2);
+        byte r = ToByte(inside.r), g = ToByte(inside.g), b = ToByte(inside.b), a = ToByte(inside.a);
+        for (int y = 0; y < height; y++)
+        {
+            bool rimRow = y < border || y >= height - border;
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                if (rimRow || x < border || x >= width - border)
+                {
+                    var c = pixel(x, y);
+                    data[i] = ToByte(c.r); data[i + 1] = ToByte(c.g); data[i + 2] = ToByte(c.b); data[i + 3] = ToByte(c.a);
+                }
+                else
+                {
+                    data[i] = r; data[i + 1] = g; data[i + 2] = b; data[i + 3] = a;
+                }
+            }
+        }
+        return new Sprite(name, width, height, data, pixelsPerUnit);
+    }
+
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     public override string ToString() => Name;
