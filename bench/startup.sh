@@ -12,8 +12,8 @@
 #
 #   bash bench/startup.sh [RUNS] [--published]    (default 7; needs xvfb-run, /usr/bin/time and the .NET SDK)
 #
-# --published times the linux-x64 bundles of scripts/publish.sh (ahead-of-time compiled) instead
-# of Release builds; the empty window is then published the same way. The empty window is a
+# --published times the linux-x64 bundle of scripts/publish.sh (self-contained, ReadyToRun)
+# instead of Release builds; the empty window is then published the same way. The empty window is a
 # scratch project built under /tmp by this script; it is no part of the game.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -95,7 +95,7 @@ rid=linux-x64
 if ((published)); then
     echo "publishing the game and the empty window (linux-x64 bundles)..." >&2
     bash scripts/publish.sh linux-x64 >/dev/null
-    dotnet publish "$scratch/EmptyStart.csproj" -c Release -r $rid --self-contained -p:PublishAot=true -o "$scratch/publish" -v q -nologo >/dev/null
+    dotnet publish "$scratch/EmptyStart.csproj" -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$scratch/publish" -v q -nologo >/dev/null
     game=(dist/tessera-$rid/Tessera)
     empty=("$scratch/publish/EmptyStart")
 else
