@@ -43,6 +43,7 @@ public sealed class DesktopGame : Game
     private SpriteBatch batch = null!;
     private TextureCache textures = null!;
     private readonly Task<FontLibrary>? fontsLoading;
+    private readonly Task<Exception?>? audioOpening;
     private FontLibrary fonts = null!;
     private WorldRenderer worldRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
@@ -72,8 +73,10 @@ public sealed class DesktopGame : Game
             Dispose();
             throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
         }
-        // The typefaces are read and parsed on a worker while SDL opens the window and its GL context.
+        // The typefaces are read and parsed, and the audio device opened, on workers while SDL
+        // opens the window and its GL context.
         fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder));
+        audioOpening = Task.Run(MonoGameAudioOutput.OpenDevice);
         windowedSize = FitDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -110,7 +113,7 @@ public sealed class DesktopGame : Game
         }
         if (options.Verbose) sinks.Add(new ConsoleLogSink());
         log = new DebugLog(sinks);
-        audio = MonoGameAudioOutput.Open(log, options.Mute);
+        audio = MonoGameAudioOutput.Open(log, options.Mute, audioOpening!.GetAwaiter().GetResult());
         ads = new DesktopAdHost(log, options.Ads);
         world = new World(new WorldOptions
         {
