@@ -5,9 +5,10 @@
 #     also gives the peak memory (maximum resident set);
 #   - the first frame, as each program logs it (milliseconds from the process's start);
 #   - the game scene taking input: a longer run of the game, from its first frame (the loading
-#     scene) to the game scene's first frame.
+#     scene) to the end of the game scene's first step (its buttons wired, input taken from the
+#     next step on).
 # Medians are reported, with the goals: start within 1.2 times the empty window, peak memory
-# within 1.3 times, the game scene up within 1.0 s of the first frame (the bar's 0.9 s floor
+# within 1.3 times, the game scene taking input within 1.0 s of the first frame (the bar's 0.9 s floor
 # plus 0.1 s).
 #
 #   bash bench/startup.sh [RUNS] [--published]    (default 7; needs xvfb-run, /usr/bin/time and the .NET SDK)
@@ -128,9 +129,9 @@ xvfb-run -a -s "-screen 0 1080x1920x24" bash -c '
         g() { timed "$work/game.log" "${game[@]}" --frames 1 --mute --size 540x960 --data-dir "$data" --verbose; }
         e() { timed "$work/empty.log" "${empty[@]}" --frames 1; }
         if ((i % 2 == 0)); then gl=$(g); el=$(e); else el=$(e); gl=$(g); fi
-        # The game scene: from the first frame to the game scene first drawn, in a longer run.
+        # The game scene: from the first frame to the end of its first step, in a longer run.
         timed "$work/long.log" "${game[@]}" --frames 150 --mute --size 540x960 --data-dir "$data" --verbose >/dev/null
-        scene=$(sed -n "s/.*scene .GameScene. first drawn at step [0-9]*, \([0-9]*\) ms after start.*/\1/p" "$work/long.log")
+        scene=$(sed -n "s/.*scene .GameScene. running from step [0-9]*, \([0-9]*\) ms after start.*/\1/p" "$work/long.log")
         first=$(sed -n "s/.*first frame drawn \([0-9]*\) ms after start.*/\1/p" "$work/long.log")
         echo "$gl $el $(( ${scene:-999999} - ${first:-0} ))"
     done
@@ -151,5 +152,5 @@ awk -v runs="$runs" '
         printf "  start, frame, exit  %7.3f s   %7.3f s        %5.2f   <= 1.20 %s\n", GW, EW, GW / EW, GW / EW <= 1.2 ? "met" : "NOT MET"
         printf "  first frame         %7d ms  %7d ms       %5.2f   <= 1.20 %s\n", GF, EF, GF / EF, GF / EF <= 1.2 ? "met" : "NOT MET"
         printf "  peak memory         %7.1f MB  %7.1f MB       %5.2f   <= 1.30 %s\n", GM / 1024, EM / 1024, GM / EM, GM / EM <= 1.3 ? "met" : "NOT MET"
-        printf "  game scene up       %7d ms after the first frame        <= 1000 %s\n", SC, SC <= 1000 ? "met" : "NOT MET"
+        printf "  game scene input    %7d ms after the first frame        <= 1000 %s\n", SC, SC <= 1000 ? "met" : "NOT MET"
     }' "$work/results"

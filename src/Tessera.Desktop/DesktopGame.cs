@@ -62,6 +62,7 @@ public sealed class DesktopGame : Game
     private bool quitAfterThisFrame;
     private bool screenshotDone;
     private Scene? lastDrawnScene;
+    private Scene? lastRunningScene;
 
     public DesktopGame(DesktopOptions options, Action<World> registerScenes, TextWriter? errors = null)
     {
@@ -174,7 +175,17 @@ public sealed class DesktopGame : Game
             ads.Advance(elapsed);
             drawPending = true;
         }
-        else world.Step(elapsed);
+        else
+        {
+            var stepped = world.ActiveScene;
+            world.Step(elapsed);
+            // The first step a scene ran whole has wired its buttons: from the next one on it takes input.
+            if (stepped == world.ActiveScene && stepped != lastRunningScene)
+            {
+                lastRunningScene = stepped;
+                log.Info($"scene '{stepped.Name}' running from step {Steps + 1}, {SinceStart():0} ms after start");
+            }
+        }
         Steps++;
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
         if (options.Verbose) LogPointer();

@@ -1,7 +1,9 @@
+using Tessera.Engine.Rendering;
+
 /// <summary>
-/// Draws the game scene's pictures and synthesises its sounds ahead of the scene, as pure data
-/// (no scene object is touched), so the scene's loader can run it on a worker thread while the
-/// loading bar moves. Each is made once a run; the scene later finds them made. The pieces are
+/// Draws the game scene's pictures (with their levels as the GPU takes them) and synthesises its
+/// sounds ahead of the scene, as pure data (no scene object is touched), so the scene's loader can
+/// run it on a worker thread while the loading bar moves. Each is made once a run; the scene later finds them made. The pieces are
 /// independent, so they are made on a few threads at once.
 /// </summary>
 public static class GameContent
@@ -9,22 +11,22 @@ public static class GameContent
     /// <summary>Every picture and sound of the game scene.</summary>
     private static readonly Action[] Steps =
     {
-        () => _ = SceneArt.Backdrop,
-        () => _ = SceneArt.BoardPanel,
-        () => _ = SceneArt.TrayPanel,
-        () => _ = SceneArt.Shadow,
-        () => _ = TileArt.Tile,
-        () => _ = TileArt.Cell,
-        () => _ = TileArt.CellBacking,
-        () => _ = TileArt.Spark,
-        () => _ = BoosterArt.Bomb,
-        () => _ = BoosterArt.ClearBar,
-        () => _ = BoosterArt.BoomGlow,
-        () => _ = BoosterArt.RowBand,
-        () => _ = FlowArt.ComboBadges,
-        () => _ = FlowArt.Ring,
-        () => _ = FlowArt.RingTrack,
-        () => _ = FlowArt.TitleCard,
+        Art(() => SceneArt.Backdrop),
+        Art(() => SceneArt.BoardPanel),
+        Art(() => SceneArt.TrayPanel),
+        Art(() => SceneArt.Shadow),
+        Art(() => TileArt.Tile),
+        Art(() => TileArt.Cell),
+        Art(() => TileArt.CellBacking),
+        Art(() => TileArt.Spark),
+        Art(() => BoosterArt.Bomb),
+        Art(() => BoosterArt.ClearBar),
+        Art(() => BoosterArt.BoomGlow),
+        Art(() => BoosterArt.RowBand),
+        () => { foreach (var badge in FlowArt.ComboBadges) badge.PrepareLevels(); },
+        Art(() => FlowArt.Ring),
+        Art(() => FlowArt.RingTrack),
+        Art(() => FlowArt.TitleCard),
         () => _ = GameSounds.ClickClip,
         () => _ = GameSounds.MatchClip,
         () => _ = GameSounds.BoosterClickClip,
@@ -35,6 +37,9 @@ public static class GameContent
         () => _ = GameSounds.ComboClips,
         () => _ = GameSounds.MusicClip,
     };
+
+    /// <summary>A picture, and its levels as the GPU takes them, so its upload only copies.</summary>
+    private static Action Art(Func<Sprite> sprite) => () => sprite().PrepareLevels();
 
     /// <summary>
     /// Makes everything, reporting the share of pieces done as each is finished. A core is left to

@@ -27,4 +27,27 @@ public class SpriteTests
         Assert.Equal((w, h), (framed.Width, framed.Height));
         if (border * 2 < w && border * 2 < h) Assert.Equal(w * h - (w - 2 * border) * (h - 2 * border) + 1, asked);
     }
+
+    [Fact]
+    public void The_levels_are_premultiplied_then_halved_down_to_one_pixel_and_handed_over_once()
+    {
+        // 5 x 3: half-transparent red everywhere but one opaque white pixel at the top left.
+        var sprite = Sprite.Draw("levels", 5, 3, (x, y) => x == 0 && y == 0 ? Rgba.White : new Rgba(1, 0, 0, 0.5f));
+        sprite.PrepareLevels();
+        var levels = sprite.TakeLevels();
+
+        Assert.Equal(new[] { 5 * 3 * 4, 2 * 1 * 4, 1 * 1 * 4 }, levels.Select(l => l.Length));
+        Assert.Equal(Sprite.LevelCount(5, 3), levels.Length);
+        Assert.Equal(new byte[] { 128, 0, 0, 128 }, levels[0][4..8]); // red 255 at alpha 128
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, levels[0][..4]);
+        // The first pixel of level 1 averages the 2 x 2 block with the white pixel in it.
+        Assert.Equal(new byte[] { (255 + 3 * 128 + 2) / 4, (255 + 2) / 4, (255 + 2) / 4, (255 + 3 * 128 + 2) / 4 }, levels[1][..4]);
+        Assert.Equal(1, Sprite.LevelCount(1, 1));
+        Assert.Equal(11, Sprite.LevelCount(1024, 16));
+
+        // Taken once, the sprite keeps no copy: a second taking makes them again, the same.
+        var again = sprite.TakeLevels();
+        Assert.NotSame(levels[0], again[0]);
+        Assert.Equal(levels[2], again[2]);
+    }
 }
