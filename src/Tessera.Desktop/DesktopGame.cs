@@ -42,6 +42,8 @@ public sealed class DesktopGame : Game
     private MonoGameAudioOutput audio = null!;
     private SpriteBatch batch = null!;
     private TextureCache textures = null!;
+    private readonly Task<FontLibrary>? fontsLoading;
+    private readonly Task<Exception?>? audioOpening;
     private FontLibrary fonts = null!;
     private WorldRenderer worldRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
@@ -59,6 +61,8 @@ public sealed class DesktopGame : Game
     private bool resting;
     private bool quitAfterThisFrame;
     private bool screenshotDone;
+    private Scene? lastDrawnScene;
+    private Scene? lastRunningScene;
 
     public DesktopGame(DesktopOptions options, Action<World> registerScenes, TextWriter? errors = null)
     {
@@ -70,6 +74,10 @@ public sealed class DesktopGame : Game
             Dispose();
             throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
         }
+        // The typefaces are read and parsed, and the audio device opened, on workers while SDL
+        // opens the window and its GL context.
+        fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder));
+        audioOpening = Task.Run(MonoGameAudioOutput.OpenDevice);
         windowedSize = FitDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -106,7 +114,7 @@ public sealed class DesktopGame : Game
         }
         if (options.Verbose) sinks.Add(new ConsoleLogSink());
         log = new DebugLog(sinks);
-        audio = MonoGameAudioOutput.Open(log, options.Mute);
+        audio = MonoGameAudioOutput.Open(log, options.Mute, audioOpening!.GetAwaiter().GetResult());
         ads = new DesktopAdHost(log, options.Ads);
         world = new World(new WorldOptions
         {
@@ -128,7 +136,7 @@ public sealed class DesktopGame : Game
     {
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
-        fonts = new FontLibrary(FontLibrary.DefaultFolder);
+        fonts = fontsLoading!.GetAwaiter().GetResult();
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
@@ -167,7 +175,17 @@ public sealed class DesktopGame : Game
             ads.Advance(elapsed);
             drawPending = true;
         }
-        else world.Step(elapsed);
+        else
+        {
+            var stepped = world.ActiveScene;
+            world.Step(elapsed);
+            // The first step a scene ran whole has wired its buttons: from the next one on it takes input.
+            if (stepped == world.ActiveScene && stepped != lastRunningScene)
+            {
+                lastRunningScene = stepped;
+                log.Info($"scene '{stepped.Name}' running from step {Steps + 1}, {SinceStart():0} ms after start");
+            }
+        }
         Steps++;
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
         if (options.Verbose) LogPointer();
@@ -217,7 +235,12 @@ public sealed class DesktopGame : Game
         }
 
         if (++FramesDrawn == 1)
-            log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
+            log.Info($"first frame drawn {SinceStart():0} ms after start");
+        if (world.ActiveScene != lastDrawnScene)
+        {
+            lastDrawnScene = world.ActiveScene;
+            log.Info($"scene '{lastDrawnScene.Name}' first drawn at step {Steps}, {SinceStart():0} ms after start");
+        }
         if (quitAfterThisFrame)
         {
             SaveScreenshot();
@@ -269,6 +292,8 @@ public sealed class DesktopGame : Game
         b.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipped);
         return b;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private RenderTarget2D FrameTarget(int width, int height)
     {

@@ -34,18 +34,31 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     public int ActiveVoices => voices.Count;
 
     /// <summary>Opens the audio device; without one the output is silent from the start.</summary>
-    public static MonoGameAudioOutput Open(DebugLog log, bool muted)
+    public static MonoGameAudioOutput Open(DebugLog log, bool muted) => Open(log, muted, OpenDevice());
+
+    /// <summary>The output for a device opened beforehand by <see cref="OpenDevice"/>, which gave <paramref name="failure"/>.</summary>
+    public static MonoGameAudioOutput Open(DebugLog log, bool muted, Exception? failure)
     {
         var output = new MonoGameAudioOutput(log, muted);
+        if (failure is not null) output.Fail(failure);
+        return output;
+    }
+
+    /// <summary>
+    /// Opens the framework's audio device with a silent probe; gives why it could not be opened,
+    /// or none. The window opens it on a worker while SDL sets up the window.
+    /// </summary>
+    public static Exception? OpenDevice()
+    {
         try
         {
             using var probe = new SoundEffect(new byte[64], 44100, AudioChannels.Mono);
+            return null;
         }
         catch (Exception e)
         {
-            output.Fail(e);
+            return e;
         }
-        return output;
     }
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop, bool muted)

@@ -4,8 +4,8 @@ using Tessera.Engine.Rendering;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// Textures of the code-drawn sprites, uploaded once each and kept by sprite id. Pixels are
-/// premultiplied on upload and every mip level is box-filtered here, so small draws stay smooth.
+/// Textures of the code-drawn sprites, uploaded once each and kept by sprite id, with every mip
+/// level (premultiplied and box-filtered by the sprite), so small draws stay smooth.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
@@ -37,49 +37,14 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>Uploads the sprite's levels: made here, unless a loader made them beforehand.</summary>
     private Texture2D Upload(Sprite sprite)
     {
-        var level = Premultiply(sprite.Pixels);
-        int w = sprite.Width, h = sprite.Height;
-        bool mipmaps = w > 1 || h > 1;
-        var texture = new Texture2D(device, w, h, mipmaps, SurfaceFormat.Color);
-        texture.SetData(0, null, level, 0, level.Length);
-        for (int i = 1; i < texture.LevelCount; i++)
-        {
-            (level, w, h) = HalfSize(level, w, h);
-            texture.SetData(i, null, level, 0, level.Length);
-        }
+        var levels = sprite.TakeLevels();
+        var texture = new Texture2D(device, sprite.Width, sprite.Height, levels.Length > 1, SurfaceFormat.Color);
+        for (int i = 0; i < Math.Min(texture.LevelCount, levels.Length); i++)
+            texture.SetData(i, null, levels[i], 0, levels[i].Length);
         return texture;
-    }
-
-    internal static byte[] Premultiply(byte[] rgba)
-    {
-        var result = new byte[rgba.Length];
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = (byte)a;
-        }
-        return result;
-    }
-
-    internal static (byte[] Pixels, int Width, int Height) HalfSize(byte[] src, int w, int h)
-    {
-        int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-        var dst = new byte[nw * nh * 4];
-        for (int y = 0; y < nh; y++)
-            for (int x = 0; x < nw; x++)
-                for (int c = 0; c < 4; c++)
-                {
-                    int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1);
-                    int y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
-                    int sum = src[(y0 * w + x0) * 4 + c] + src[(y0 * w + x1) * 4 + c] + src[(y1 * w + x0) * 4 + c] + src[(y1 * w + x1) * 4 + c];
-                    dst[(y * nw + x) * 4 + c] = (byte)((sum + 2) / 4);
-                }
-        return (dst, nw, nh);
     }
 
     public void Dispose()

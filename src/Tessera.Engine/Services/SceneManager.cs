@@ -1,15 +1,21 @@
 namespace Tessera.Engine.Services;
 
 /// <summary>
-/// The build list of scenes and their loading. Every load runs on the frame loop's thread: a load
-/// replaces the loaded scenes (or is added to them) at the end of the frame in which it was asked.
-/// A "background" load only waits: nothing of the scene is built while its operation holds
-/// activation (its progress climbs to 0.9 over a few frames, for a loading bar), and once allowed the scene is composed and activated whole at the end of that frame.
+/// The build list of scenes and their loading. A scene may have a preparation: pure data work
+/// (pictures, sounds) that needs no scene object. A background load starts that work on a worker
+/// thread at once and reports its share done as the operation's progress (up to 0.9); the frame
+/// thread keeps running the open scene meanwhile. The scene's objects are composed on the frame
+/// thread, at the end of the first frame in which the preparation is over and activation is
+/// allowed, and the scene then replaces the loaded scenes (or is added to them). A foreground load
+/// waits for the preparation on the frame thread and composes the scene at the end of the frame in
+/// which it was asked. A scene's preparation runs once a world: later loads find it done.
 /// </summary>
 public sealed class SceneManager
 {
+    private sealed record Entry(string Name, Action<Scene> Compose, ScenePreparation? Preparation);
+
     private readonly World world;
-    private readonly List<(string Name, Action<Scene> Compose)> build = new();
+    private readonly List<Entry> build = new();
     private readonly List<Scene> loaded = new();
     private readonly List<SceneLoadOperation> operations = new();
 
@@ -18,21 +24,26 @@ public sealed class SceneManager
     public int BuildCount => build.Count;
     public IReadOnlyList<Scene> Loaded => loaded;
 
-    /// <summary>Adds a scene to the build list; its index is its place in the list.</summary>
-    public int AddToBuild(string name, Action<Scene> compose)
+    /// <summary>
+    /// Adds a scene to the build list; its index is its place in the list. <paramref name="prepare"/>,
+    /// when given, runs on a worker thread before the scene is first composed, and reports the share
+    /// of its work done (0 to 1); it must not touch scene objects.
+    /// </summary>
+    public int AddToBuild(string name, Action<Scene> compose, Action<IProgress<float>>? prepare = null)
     {
-        build.Add((name, compose));
+        build.Add(new Entry(name, compose, prepare is null ? null : new ScenePreparation(prepare)));
         return build.Count - 1;
     }
 
     public int IndexOf(string name) => build.FindIndex(b => b.Name == name);
 
+    /// <summary>Loads at the end of this frame, waiting there for the scene's preparation if it is not over.</summary>
     public SceneLoadOperation Load(int buildIndex, bool additive = false) => Queue(buildIndex, additive, holdActivation: false);
     public SceneLoadOperation Load(string name, bool additive = false) => Load(RequireIndex(name), additive);
 
     /// <summary>
-    /// Queues a load that waits while <see cref="SceneLoadOperation.AllowActivation"/> is false; the
-    /// scene is composed only when it is allowed, at the end of that frame, as by <see cref="Load(int, bool)"/>.
+    /// Starts the scene's preparation in the background and holds the scene back while
+    /// <see cref="SceneLoadOperation.AllowActivation"/> is false or the preparation runs.
     /// </summary>
     public SceneLoadOperation LoadInBackground(int buildIndex, bool additive = false) => Queue(buildIndex, additive, holdActivation: true);
     public SceneLoadOperation LoadInBackground(string name, bool additive = false) => LoadInBackground(RequireIndex(name), additive);
@@ -41,6 +52,7 @@ public sealed class SceneManager
     public Scene LoadNow(int buildIndex, bool additive = false)
     {
         CheckIndex(buildIndex);
+        build[buildIndex].Preparation?.Finish();
         return Activate(buildIndex, additive);
     }
 
@@ -49,9 +61,11 @@ public sealed class SceneManager
         for (int i = 0; i < operations.Count; i++)
         {
             var op = operations[i];
-            op.Advance();
-            if (!op.ReadyToActivate) continue;
+            op.ReadProgress();
+            if (!op.AllowActivation) continue;
+            if (!op.Prepared && op.HoldsForPreparation) continue;
             operations.RemoveAt(i--);
+            op.FinishPreparation();
             op.Complete(Activate(op.BuildIndex, op.Additive));
         }
     }
@@ -59,7 +73,9 @@ public sealed class SceneManager
     private SceneLoadOperation Queue(int buildIndex, bool additive, bool holdActivation)
     {
         CheckIndex(buildIndex);
-        var op = new SceneLoadOperation(buildIndex, additive) { AllowActivation = !holdActivation };
+        var preparation = build[buildIndex].Preparation;
+        preparation?.Start();
+        var op = new SceneLoadOperation(buildIndex, additive, preparation, background: holdActivation) { AllowActivation = !holdActivation };
         operations.Add(op);
         return op;
     }
@@ -73,11 +89,11 @@ public sealed class SceneManager
             world.UnloadScene(world.ActiveScene);
         }
         world.MarkChanged();
-        var (name, compose) = build[buildIndex];
-        var scene = new Scene(world, name, buildIndex);
+        var entry = build[buildIndex];
+        var scene = new Scene(world, entry.Name, buildIndex);
         loaded.Add(scene);
         if (!additive) world.ActiveScene = scene;
-        world.Compose(scene, compose);
+        world.Compose(scene, entry.Compose);
         return scene;
     }
 

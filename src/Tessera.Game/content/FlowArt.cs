@@ -90,7 +90,8 @@ public static class FlowArt
     public static Sprite Card(string name, int width, int height, float radius, Rgba fill, Rgba edge)
     {
         const float rim = 4f;
-        return Sprite.Draw(name, width, height, (x, y) =>
+        int border = (int)MathF.Ceiling(radius + rim) + 2;
+        return Sprite.DrawFramed(name, width, height, border, (x, y) =>
         {
             float d = SceneArt.RoundedBoxDistance(x + 0.5f, y + 0.5f, width, height, radius);
             float coverage = Math.Clamp(0.5f - d, 0, 1);

@@ -50,7 +50,9 @@ public static class SceneArt
         int w = (int)MathF.Round(size.x * PanelPixelsPerUnit), h = (int)MathF.Round(size.y * PanelPixelsPerUnit);
         float r = radius * PanelPixelsPerUnit;
         const float rim = 2.5f;
-        return Sprite.Draw(name, w, h, (x, y) =>
+        // Further in than the corners' curve and the rim, every pixel is the plain fill.
+        int border = (int)MathF.Ceiling(r + rim) + 2;
+        return Sprite.DrawFramed(name, w, h, border, (x, y) =>
         {
             float d = RoundedBoxDistance(x + 0.5f, y + 0.5f, w, h, r);
             float coverage = Math.Clamp(0.5f - d, 0, 1);

@@ -120,12 +120,13 @@ public sealed class WindowTests : IDisposable
         Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the drag test needs it to drive the mouse.");
         // The same seed deals the same tray: one run is left alone, the other drops its middle piece.
         var before = Path.Join(folder, "before.png");
-        using (var still = StartGame("--seed", "5", "--frames", "30", "--screenshot", before, "--data-dir", DataDir))
+        // The game scene comes after the loading scene's bar, a second or so of frames.
+        using (var still = StartGame("--seed", "5", "--frames", "120", "--screenshot", before, "--data-dir", DataDir))
             Assert.Equal(0, still.WaitForExit(Timeout));
 
         var after = Path.Join(folder, "after.png");
-        using var run = StartGame("--seed", "5", "--frames", "360", "--verbose", "--screenshot", after, "--data-dir", DataDir);
-        Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
+        using var run = StartGame("--seed", "5", "--frames", "450", "--verbose", "--screenshot", after, "--data-dir", DataDir);
+        Assert.True(run.WaitForOutput("scene 'GameScene' first drawn", Timeout), run.Output + run.Errors);
         var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
         // In the 540 x 960 window: the middle tray slot at (270, 762), the board cell (3, 4) at (240, 390).
         Xdotool("mousemove", "--window", window, "270", "762");

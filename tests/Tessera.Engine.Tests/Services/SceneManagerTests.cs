@@ -46,15 +46,13 @@ public class SceneManagerTests
     }
 
     [Fact]
-    public void A_background_load_climbs_to_its_held_point_and_activates_only_once_allowed()
+    public void A_background_load_without_preparation_stands_at_its_held_point_and_activates_only_once_allowed()
     {
         var (host, journal) = Setup();
         var op = host.World.Scenes.LoadInBackground(1);
-        var seen = new List<float>();
-        for (int i = 0; i < 15; i++) { host.Step(); seen.Add(op.Progress); }
-        Assert.Equal(0.09f, seen[0], 3);
-        Assert.Equal(0.9f, seen[^1], 3);
-        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second >= p.First));
+        Assert.Equal(0.9f, op.Progress);
+        host.Step(15);
+        Assert.Equal(0.9f, op.Progress);
         Assert.False(op.IsDone);
         Assert.Equal("LoadingScene", host.World.ActiveScene.Name);
         Assert.DoesNotContain("board.create", journal);
@@ -63,6 +61,82 @@ public class SceneManagerTests
         host.Step();
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
+        Assert.Equal("GameScene", host.World.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_preparation_runs_on_a_worker_while_frames_go_on_and_its_share_done_is_the_progress()
+    {
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        using var half = new ManualResetEventSlim();
+        using var finish = new ManualResetEventSlim();
+        int frameThread = Environment.CurrentManagedThreadId, workerThread = 0;
+        scenes.AddToBuild("LoadingScene", _ => new SceneObject("bar"));
+        int game = scenes.AddToBuild("GameScene", _ => new SceneObject("board"), progress =>
+        {
+            workerThread = Environment.CurrentManagedThreadId;
+            progress.Report(0.5f);
+            half.Set();
+            Assert.True(finish.Wait(TimeSpan.FromSeconds(10)));
+            progress.Report(1f);
+        });
+        scenes.LoadNow(0);
+
+        var op = scenes.LoadInBackground(game);
+        op.AllowActivation = true;
+        Assert.True(half.Wait(TimeSpan.FromSeconds(10)));
+        host.Step(5);
+        Assert.Equal(0.45f, op.Progress, 4);
+        Assert.False(op.IsDone);
+        Assert.Equal("LoadingScene", host.World.ActiveScene.Name);
+        Assert.NotEqual(frameThread, workerThread);
+
+        finish.Set();
+        for (int i = 0; i < 5000 && !op.IsDone; i++) { host.Step(); Thread.Sleep(1); }
+        Assert.True(op.IsDone);
+        Assert.Equal("GameScene", host.World.ActiveScene.Name);
+        Assert.NotNull(host.World.ActiveScene.Find("board"));
+
+        // The preparation ran once: a second load of the scene finds it over.
+        var again = scenes.LoadInBackground(game);
+        Assert.Equal(0.9f, again.Progress);
+    }
+
+    [Fact]
+    public void A_failed_preparation_is_thrown_on_the_frame_thread_and_composes_nothing()
+    {
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        bool composed = false;
+        scenes.AddToBuild("LoadingScene", _ => new SceneObject("bar"));
+        int game = scenes.AddToBuild("GameScene", _ => composed = true, _ => throw new InvalidDataException("bad picture"));
+        scenes.LoadNow(0);
+        var op = scenes.LoadInBackground(game);
+        op.AllowActivation = true;
+        var error = Assert.Throws<InvalidDataException>(() =>
+        {
+            for (int i = 0; i < 600; i++) { host.Step(); Thread.Sleep(1); }
+        });
+        Assert.Equal("bad picture", error.Message);
+        Assert.False(composed);
+        Assert.Equal("LoadingScene", host.World.ActiveScene.Name);
+        scenes.Load(game);
+        Assert.Throws<InvalidDataException>(() => host.Step());
+    }
+
+    [Fact]
+    public void A_foreground_load_waits_for_the_preparation_and_composes_in_the_same_frame()
+    {
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        bool prepared = false;
+        scenes.AddToBuild("LoadingScene", _ => new SceneObject("bar"));
+        int game = scenes.AddToBuild("GameScene", _ => Assert.True(Volatile.Read(ref prepared)), _ => { Thread.Sleep(50); Volatile.Write(ref prepared, true); });
+        scenes.LoadNow(0);
+        var op = scenes.Load(game);
+        host.Step();
+        Assert.True(op.IsDone);
         Assert.Equal("GameScene", host.World.ActiveScene.Name);
     }
 

@@ -1,0 +1,17 @@
+using Tessera.Engine;
+
+/// <summary>Placed in the loading scene: hands control back to <see cref="Loader"/> on the scene's first frame.</summary>
+public sealed class LoaderCallback : Component
+{
+    private bool isFirstUpdate = true;
+
+    public bool IsFirstUpdate => isFirstUpdate;
+
+    protected override void OnFrame()
+    {
+        if (!isFirstUpdate) return;
+        isFirstUpdate = false;
+        Loader.OnLoaderCallback();
+        World.Log.Info("Loading");
+    }
+}
