@@ -1,0 +1,11 @@
+/// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard and the links.</summary>
+public sealed record ScreensParts(
+    HUDManager Hud,
+    MainMenuUI MainMenu,
+    GamePanelUI GamePanel,
+    SettingsUI Settings,
+    GamePauseUI Pause,
+    UIEventManager Routing,
+    NotifiManager Notifi,
+    ScreenNavigator Keys,
+    GetLink Links);
