@@ -38,6 +38,8 @@ public static class ScreensComposer
         var canvas = ui.Canvas;
         if (AdManager.Instance is null) new SceneObject(AdManager.ObjectName).AddComponent<AdManager>();
         var hud = canvas.AddComponent<HUDManager>();
+        // The play area shows from the first game on; the menu opens over the bare backdrop.
+        stage.Frame.SetActive(false);
 
         var menuPage = PageObject(canvas, "MainMenuUI", 0.4f, 0.3f);
         var panelPage = PageObject(canvas, "GamePanelUI", 0.4f, 0.3f);
@@ -100,8 +102,7 @@ public static class ScreensComposer
     /// <summary>A page covering the canvas, hidden until it enters: alpha 0, deaf to the pointer and letting it through.</summary>
     private static SceneObject PageObject(SceneObject canvas, string name, float enter, float exit)
     {
-        var obj = canvas.CreateChild(name);
-        obj.AddComponent(SceneKit.Stretch(new RectTransform()));
+        var obj = SceneKit.Element(canvas, name, Centre, Vec2.Zero, Canvas.ReferenceSize);
         var group = obj.AddComponent<CanvasGroup>();
         (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
         var page = obj.AddComponent<Page>();
@@ -126,9 +127,11 @@ public static class ScreensComposer
         var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 80), new Vec2(520, 110));
         bestRow.AddComponent<HightScoreUI>();
         bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
-        var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-150, 2), new Vec2(84, 84));
+        var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-170, 2), new Vec2(80, 80));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
-        best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(40, 0), new Vec2(300, 100), "0", 66, bold: true);
+        SceneKit.Text(bestRow, "BestCaption", Centre, new Vec2(-85, 0), new Vec2(110, 100), "Best", 50).Color = Soft;
+        best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(120, 0), new Vec2(260, 100), "0", 66, bold: true);
+        best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
 
         var endless = IconButton(page, "EndlessButton", new Vec2(0, -170), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
@@ -212,8 +215,7 @@ public static class ScreensComposer
 
     private static GamePauseUI BuildPause(SceneObject canvas)
     {
-        var obj = canvas.CreateChild("GamePauseUI");
-        obj.AddComponent(SceneKit.Stretch(new RectTransform()));
+        var obj = SceneKit.Element(canvas, "GamePauseUI", Centre, Vec2.Zero, Canvas.ReferenceSize);
         var group = obj.AddComponent<CanvasGroup>();
         (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
         Dim(obj);
@@ -247,8 +249,8 @@ public static class ScreensComposer
     /// <summary>A dark veil over the whole screen that also keeps the pointer off what lies beneath.</summary>
     private static void Dim(SceneObject parent)
     {
-        var veil = parent.CreateChild("Dim");
-        veil.AddComponent(SceneKit.Stretch(new RectTransform()));
+        // Twice the canvas: the veil also covers the bars of a window wider or taller than the canvas.
+        var veil = SceneKit.Element(parent, "Dim", Centre, Vec2.Zero, Canvas.ReferenceSize * 2);
         veil.AddComponent(new Image { Sprite = UiArt.White, Color = UiArt.Dim });
     }
 
