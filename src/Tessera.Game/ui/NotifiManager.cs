@@ -31,9 +31,9 @@ public class NotifiManager : Component
             popup.Show(value);
             return;
         }
-        // The gift step holds input until the popup lets the game go on; with no popup to close,
-        // the game would stay frozen.
+        // The gift step holds input, once this post returns, until the popup lets the game go on;
+        // with no popup to close, the game would stay frozen.
         World.Log.Info($"{value} booster gift(s) offered with no reward popup in the scene; the game goes on.");
-        GameManager.instance.ContinueGame();
+        Invoke(() => GameManager.instance.ContinueGame(), 0);
     }
 }
