@@ -6,11 +6,13 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release src/Tessera -v quiet -nologo >/dev/null
 out=$(mktemp)
-dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 420 --verbose --mute \
+dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 520 --verbose --mute \
     --screenshot docs/screenshot.png >"$out" 2>/dev/null &
 game=$!
 for _ in $(seq 100); do grep -q "first frame drawn" "$out" && break; sleep 0.1; done
 window=$(xdotool search --sync --pid "$game" | head -1)
+# The game opens on its menu with play focused: Enter starts a game.
+sleep 0.3; xdotool key --window "$window" Return; sleep 0.8
 
 # Window pixels of the 540 x 960 window: tray slots at y 762, board cell (x, y) centred at
 # (30 + 60x + 30, 600 - 60y).

@@ -22,7 +22,7 @@ public static class GameScene
         var flow = FlowComposer.Compose(stage, board, pieces, ui);
         var input = InputComposer.Compose(stage, pieces);
         var session = SessionComposer.Compose();
-        var screens = ScreensComposer.Compose(ui, stage);
+        var screens = ScreensComposer.Compose(ui, stage, session);
         return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, session, screens);
     }
 }

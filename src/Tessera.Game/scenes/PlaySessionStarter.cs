@@ -11,13 +11,23 @@ public sealed class PlaySessionStarter : Component
 {
     private bool waitingForNextGame;
 
+    /// <summary>Says how to start the next game; shown while the offer stands. May be none.</summary>
+    public SceneObject? nextGameHint;
+
     /// <summary>Whether a finished game waits for the press that starts the next.</summary>
     public bool WaitingForNextGame => waitingForNextGame;
 
     protected override void OnEnable()
     {
-        this.RegisterListener(EventID.OnGameOverUI, _ => waitingForNextGame = true);
-        this.RegisterListener(EventID.OnMainMenuUI, _ => waitingForNextGame = false);
+        this.RegisterListener(EventID.OnGameOverUI, _ => Offer(true));
+        this.RegisterListener(EventID.OnMainMenuUI, _ => Offer(false));
+    }
+
+    private void Offer(bool open)
+    {
+        waitingForNextGame = open;
+        nextGameHint?.SetActive(open);
+        World.MarkChanged();
     }
 
     protected override void OnFrame()
@@ -28,7 +38,7 @@ public sealed class PlaySessionStarter : Component
         bool press = World.Pointer.PressedThisFrame && !World.UI.IsPointerOverElement();
         bool enter = World.UI.Selected is null && (World.Keys.PressedThisFrame(Key.Enter) || World.Keys.PressedThisFrame(Key.Space));
         if (!press && !enter) return;
-        waitingForNextGame = false;
+        Offer(false);
         game.RestartGame();
         this.PostEvent(EventID.OnGamePlayUI);
         game.StartGame();

@@ -385,6 +385,7 @@ public class ScreenTests : IDisposable
         h.Game.PostEvent(EventID.OnGameOverUI);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack); // no game-over page: the panel stays up
         Assert.True(h.Parts.Session.Starter.WaitingForNextGame);
+        Assert.True(h.Parts.Session.Starter.nextGameHint!.ActiveInHierarchy);
         Pause(); // a press on a button is the button's
         Assert.True(h.Parts.Session.Starter.WaitingForNextGame);
         Click(S.Pause.continueBtn);
@@ -394,6 +395,7 @@ public class ScreenTests : IDisposable
 
         PressKey(Key.Enter);
         Assert.False(h.Parts.Session.Starter.WaitingForNextGame);
+        Assert.False(h.Parts.Session.Starter.nextGameHint!.ActiveSelf);
         Assert.True(h.Game.GameStarted);
         Assert.Equal(0, h.Game.Score);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
