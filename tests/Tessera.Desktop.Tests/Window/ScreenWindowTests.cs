@@ -123,7 +123,7 @@ public sealed class ScreenWindowTests : IDisposable
     {
         Require();
         // The music off first, so that what the wave file holds is the effects alone; quit ends cleanly.
-        var (run, window, _) = Start("--frames", "1200");
+        var (run, window, _) = Start("--frames", "20000"); // ends by its quit button long before
         using (run)
         {
             window.Click(270, 715);
@@ -143,7 +143,7 @@ public sealed class ScreenWindowTests : IDisposable
         float heard = WaveFile.Peak(wave);
         Assert.True(heard > 0.01f, $"peak {heard}: a piece placed with the sound on was not heard");
 
-        (run, window, _) = Start("--frames", "1200");
+        (run, window, _) = Start("--frames", "20000");
         using (run)
         {
             window.Click(270, 715);

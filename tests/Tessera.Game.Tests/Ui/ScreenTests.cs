@@ -155,6 +155,24 @@ public class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_music_plays_on_through_pauses_and_settings_without_starting_over()
+    {
+        Settle();
+        Click(S.MainMenu.settings_btn);
+        Settle();
+        Click(S.Settings.cancelBtn);
+        Settle();
+        Click(S.MainMenu.endless_btn);
+        Settle();
+        Pause();
+        Click(S.Pause.continueBtn);
+        Settle();
+        Pause();
+        Assert.Single(h.Host.Audio.ClipNames, n => n == "music");
+        Assert.True(h.Parts.Audio.Music.audioSource.IsPlaying);
+    }
+
+    [Fact]
     public void Replay_from_pause_pushes_the_game_panel_again_and_starts_a_fresh_game()
     {
         StartFromMenu();
