@@ -22,12 +22,13 @@ public static class CommandLine
           --screenshot FILE    save the last frame as a PNG image
           --verbose            print the debug log on the console
           --ads instant        report every rewarded video watched at once (default: card)
+          --daily              start with the game of the day: the same deals for everyone today
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool fullScreen = false, mute = false, verbose = false;
+        bool fullScreen = false, mute = false, verbose = false, daily = false;
         int? frames = null, seed = null;
         string? screenshot = null, dataDirectory = null;
         var ads = AdMode.Card;
@@ -52,6 +53,7 @@ public static class CommandLine
                 case "--mute": error = NoValue(name, inline); mute = true; break;
                 case "--fullscreen": error = NoValue(name, inline); fullScreen = true; break;
                 case "--verbose": error = NoValue(name, inline); verbose = true; break;
+                case "--daily": error = NoValue(name, inline); daily = true; break;
                 case "--data-dir":
                     error = Value(args, ref i, name, inline, out var dir);
                     if (error is null && dir!.Length == 0) error = "option --data-dir needs a folder";
@@ -114,7 +116,7 @@ public static class CommandLine
             Seed = seed,
             Ads = ads,
         };
-        return CommandLineResult.Run(options, dataDirectory);
+        return CommandLineResult.Run(options, dataDirectory) with { Daily = daily };
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -5,6 +5,9 @@ namespace Tessera;
 /// <summary>What the command line asked: options to run with, the help text, or one error line.</summary>
 public sealed record CommandLineResult(DesktopOptions? Options, string? DataDirectory, bool HelpRequested, string? Error)
 {
+    /// <summary>The first game of the run is the game of the day (--daily).</summary>
+    public bool Daily { get; init; }
+
     public static CommandLineResult Run(DesktopOptions options, string? dataDirectory) => new(options, dataDirectory, false, null);
     public static CommandLineResult Help() => new(null, null, true, null);
     public static CommandLineResult Fail(string error) => new(null, null, false, error);

@@ -40,6 +40,17 @@ public static class Launcher
 
         var asked = parsed.Options!;
         int exitCode = 0;
+        if (parsed.Daily)
+        {
+            // Taken on the player's calendar when the program starts, as the game of the day is.
+            var today = DailyGame.Today;
+            var register = scenes;
+            scenes = world =>
+            {
+                register(world);
+                DailyGame.RequestLaunch(world, today);
+            };
+        }
 
         if (OperatingSystem.IsLinux() && MissingDisplay(environment) is { } noDisplay)
         {

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Engine.Composition;
 using Tessera.Engine.Audio;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
@@ -37,14 +38,14 @@ public static class EngineDemoScene
         cameraObject.Transform.Position = new WorldPoint(4, 2.5f, -10);
         cameraObject.AddComponent(new Camera { OrthographicSize = 8, Background = new Rgba(0.05f, 0.07f, 0.15f) });
 
-        Sprite(new WorldPoint(4, 2.5f, 0), DemoArt.Gradient(new Rgba(0.12f, 0.15f, 0.32f), new Rgba(0.03f, 0.04f, 0.11f)),
-            new Rgba(1, 1, 1), -100, new Vec2(9, 16));
-        Sprite(new WorldPoint(4, 4, 0), DemoArt.RoundedSquare(256, 0.06f), new Rgba(0.06f, 0.08f, 0.19f), -10, new Vec2(8.36f, 8.36f));
+        SceneKit.Sprite("Backdrop", DemoArt.Gradient(new Rgba(0.12f, 0.15f, 0.32f), new Rgba(0.03f, 0.04f, 0.11f)),
+            new WorldPoint(4, 2.5f, 0), new Vec2(9, 16), new Rgba(1, 1, 1), -100);
+        SceneKit.Sprite("Panel", DemoArt.RoundedSquare(256, 0.06f), new WorldPoint(4, 4, 0), new Vec2(8.36f, 8.36f), new Rgba(0.06f, 0.08f, 0.19f), -10);
 
         var board = new SceneObject("Board");
         for (int y = 0; y < 8; y++)
             for (int x = 0; x < 8; x++)
-                Sprite(new WorldPoint(x + 0.5f, y + 0.5f, 0), cell, new Rgba(0.15f, 0.20f, 0.37f), 0, new Vec2(0.92f, 0.92f), board.Transform);
+                SceneKit.Sprite("Cell", cell, new WorldPoint(x + 0.5f, y + 0.5f, 0), new Vec2(0.92f, 0.92f), new Rgba(0.15f, 0.20f, 0.37f), 0, board.Transform);
 
         // Placed tiles: a nearly full bottom row and a few shapes, at the depth of placed pieces.
         (int X, int Y, int Color)[] placed =
@@ -53,7 +54,7 @@ public static class EngineDemoScene
             (0, 1, 3), (0, 2, 3), (1, 1, 3), (6, 2, 1), (6, 3, 1), (7, 2, 1), (3, 5, 6), (4, 5, 6), (5, 5, 6), (4, 4, 6),
             (1, 6, 2), (2, 6, 2), (1, 7, 2), (2, 7, 2),
         };
-        foreach (var (x, y, c) in placed) Sprite(new WorldPoint(x + 0.5f, y + 0.5f, -1), tile, Palette[c], 0, new Vec2(0.92f, 0.92f));
+        foreach (var (x, y, c) in placed) SceneKit.Sprite("Tile", tile, new WorldPoint(x + 0.5f, y + 0.5f, -1), new Vec2(0.92f, 0.92f), Palette[c]);
 
         // The tray of three at half size: scale comes through the parent.
         Piece(tile, new WorldPoint(1.33f, -2.2f, -1), Palette[5], (0, 0), (1, 0), (2, 0), (0, 1));
@@ -75,34 +76,34 @@ public static class EngineDemoScene
 
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent(new Canvas());
-        Stretch(canvasObject.AddComponent(new RectTransform()));
+        SceneKit.Stretch(canvasObject.AddComponent(new RectTransform()));
 
-        var title = Element(canvasObject, "Title", new Vec2(0.5f, 1), new Vec2(0, -135), new Vec2(900, 170));
+        var title = SceneKit.Element(canvasObject, "Title", new Vec2(0.5f, 1), new Vec2(0, -135), new Vec2(900, 170));
         title.AddComponent(new TextLabel { Text = "Tessera", FontSize = 132, Bold = true });
 
-        var subtitle = Element(canvasObject, "Subtitle", new Vec2(0.5f, 1), new Vec2(0, -232), new Vec2(900, 60));
+        var subtitle = SceneKit.Element(canvasObject, "Subtitle", new Vec2(0.5f, 1), new Vec2(0, -232), new Vec2(900, 60));
         subtitle.AddComponent(new TextLabel { Text = "engine demo", FontSize = 46, Color = new Rgba(0.72f, 0.8f, 1f) });
         var subtitleGroup = subtitle.AddComponent(new CanvasGroup { Alpha = 1 });
 
-        var clicks = Element(canvasObject, "Clicks", new Vec2(0, 1), new Vec2(210, -130), new Vec2(300, 60));
+        var clicks = SceneKit.Element(canvasObject, "Clicks", new Vec2(0, 1), new Vec2(210, -130), new Vec2(300, 60));
         var clicksLabel = clicks.AddComponent(new TextLabel { Text = "clicks 0", FontSize = 40, Alignment = TextAlignment.MiddleLeft, Color = new Rgba(0.8f, 0.85f, 1f, 0.85f) });
 
         var ringSprite = DemoArt.Ring(128, 0.17f);
-        var ringBack = Element(canvasObject, "Timer", new Vec2(1, 1), new Vec2(-115, -130), new Vec2(104, 104));
+        var ringBack = SceneKit.Element(canvasObject, "Timer", new Vec2(1, 1), new Vec2(-115, -130), new Vec2(104, 104));
         ringBack.AddComponent(new Image { Sprite = ringSprite, Color = new Rgba(1, 1, 1, 0.12f) });
-        var ring = Element(ringBack, "Fill", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104, 104));
+        var ring = SceneKit.Element(ringBack, "Fill", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(104, 104));
         var radial = ring.AddComponent(new Image { Sprite = ringSprite, Color = Palette[4], Type = ImageType.Filled, FillMethod = FillMethod.Radial360 });
 
-        var buttonObject = Element(canvasObject, "Sound Button", new Vec2(0.5f, 0), new Vec2(0, 180), new Vec2(540, 136));
+        var buttonObject = SceneKit.Element(canvasObject, "Sound Button", new Vec2(0.5f, 0), new Vec2(0, 180), new Vec2(540, 136));
         buttonObject.AddComponent(new Image { Sprite = DemoArt.Panel(540, 136, 68), Color = new Rgba(0.24f, 0.72f, 0.50f) });
         var button = buttonObject.AddComponent(new Button());
-        var buttonText = Element(buttonObject, "Label", new Vec2(0.5f, 0.5f), new Vec2(0, 4), new Vec2(540, 136));
+        var buttonText = SceneKit.Element(buttonObject, "Label", new Vec2(0.5f, 0.5f), new Vec2(0, 4), new Vec2(540, 136));
         buttonText.AddComponent(new TextLabel { Text = "Play a sound", FontSize = 54, Bold = true });
 
-        var barBack = Element(canvasObject, "Bar", new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(640, 18));
+        var barBack = SceneKit.Element(canvasObject, "Bar", new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(640, 18));
         var barSprite = DemoArt.Panel(640, 18, 9);
         barBack.AddComponent(new Image { Sprite = barSprite, Color = new Rgba(1, 1, 1, 0.10f) });
-        var barFill = Element(barBack, "Fill", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(640, 18));
+        var barFill = SceneKit.Element(barBack, "Fill", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(640, 18));
         var bar = barFill.AddComponent(new Image { Sprite = barSprite, Color = Palette[2], Type = ImageType.Filled, FillMethod = FillMethod.Horizontal });
 
         int count = 0;
@@ -118,12 +119,6 @@ public static class EngineDemoScene
         world.Tweens.Scale(buttonObject.Transform, 1.04f, 0.9f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 
-    private static SpriteRenderer Sprite(WorldPoint at, Sprite sprite, Rgba color, int order, Vec2 size, Transform? parent = null)
-    {
-        var obj = parent is null ? new SceneObject(sprite.Name) : parent.SceneObject.CreateChild(sprite.Name);
-        obj.Transform.Position = at;
-        return obj.AddComponent(new SpriteRenderer { Sprite = sprite, Color = color, SortingOrder = order, Size = size });
-    }
 
     private static void Piece(Sprite tile, WorldPoint at, Rgba color, params (int X, int Y)[] squares)
     {
@@ -139,17 +134,5 @@ public static class EngineDemoScene
         }
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vec2 anchor, Vec2 position, Vec2 size)
-    {
-        var obj = parent.CreateChild(name);
-        obj.AddComponent(new RectTransform { AnchorMin = anchor, AnchorMax = anchor, AnchoredPosition = position, SizeDelta = size });
-        return obj;
-    }
 
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vec2.Zero;
-        rect.AnchorMax = new Vec2(1, 1);
-        rect.SizeDelta = Vec2.Zero;
-    }
 }

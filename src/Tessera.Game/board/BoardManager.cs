@@ -257,24 +257,21 @@ public class BoardManager : Component
     /// <summary>The cells of column x, bottom to top, when every one is occupied; else none.</summary>
     private List<CellCoord>? CheckVerticalLine(int x)
     {
-        var cells = new List<CellCoord>(height);
+        // Most lines are not full: find that out before making a list.
         for (int y = 0; y < height; y++)
-        {
             if (blockTiles.GetValue(x, y) is null) return null;
-            cells.Add(new CellCoord(x, y));
-        }
+        var cells = new List<CellCoord>(height);
+        for (int y = 0; y < height; y++) cells.Add(new CellCoord(x, y));
         return cells;
     }
 
     /// <summary>The cells of row y, left to right, when every one is occupied; else none.</summary>
     private List<CellCoord>? CheckHorizontalLine(int y)
     {
-        var cells = new List<CellCoord>(width);
         for (int x = 0; x < width; x++)
-        {
             if (blockTiles.GetValue(x, y) is null) return null;
-            cells.Add(new CellCoord(x, y));
-        }
+        var cells = new List<CellCoord>(width);
+        for (int x = 0; x < width; x++) cells.Add(new CellCoord(x, y));
         return cells;
     }
 

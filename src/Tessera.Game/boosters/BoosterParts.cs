@@ -8,4 +8,5 @@ public sealed record BoosterParts(
     ClearBooster Clear,
     RefreshBooster Refresh,
     SceneObject HightlightBoom,
-    SceneObject HightlightClear);
+    SceneObject HightlightClear,
+    BoosterKeys Keys);

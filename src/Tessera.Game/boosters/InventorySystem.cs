@@ -40,14 +40,28 @@ public sealed class InventorySystem : Component
     /// Starts a use of the kind when one is owned; the count falls only when the use completes.
     /// While a bomb or a row clear is out, no other use starts: the one count would pay for both.
     /// </summary>
-    public void ApplyBooster(int index)
+    public void ApplyBooster(int index) => TryApply(index);
+
+    /// <summary>
+    /// What the player's use of a booster does, whether by key or by the bar: starts the use and,
+    /// for the fresh tray, which acts at once, pays for it straight away, so a re-deal costs one
+    /// booster and the fit check looks at the new tray. A bomb or a row clear is paid for when it
+    /// is dropped on the board.
+    /// </summary>
+    public void UseBooster(int index)
+    {
+        if (TryApply(index) && currentBooster is RefreshBooster) OnComplete();
+    }
+
+    private bool TryApply(int index)
     {
         var kind = KindAt(index);
-        if (kind is null || !boostersDictionary.ContainsKey(kind)) return;
-        if (Exists(InputManager.Instance) && InputManager.Instance.isSelectBooster) return;
-        if (Remove(kind)) return;
+        if (kind is null || !boostersDictionary.ContainsKey(kind)) return false;
+        if (Exists(InputManager.Instance) && InputManager.Instance.isSelectBooster) return false;
+        if (Remove(kind)) return false;
         kind.Apply();
         currentBooster = kind;
+        return true;
     }
 
     public int GetNumberOfBooster(int index)
@@ -67,6 +81,7 @@ public sealed class InventorySystem : Component
             return;
         }
         boostersDictionary[kind] = count - 1;
+        Statistics.RecordBoosterUse();
         World.Log.Info((count - 1).ToString());
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
         currentBooster = null;

@@ -17,12 +17,20 @@ public static class FlowArt
     public static Sprite RingTrack => ringTrack.Value;
     /// <summary>The end title's rounded card.</summary>
     public static Sprite TitleCard => titleCard.Value;
+    /// <summary>A soft dark oval laid under a notice's text, so it reads over bright tiles.</summary>
+    public static Sprite Halo => halo.Value;
+    /// <summary>A plain square, tinted by its image: the veil that dims the play area under the end title.</summary>
+    public static Sprite Plain => plain.Value;
+    /// <summary>Dark ink for text over the bright combo badges.</summary>
+    public static readonly Rgba BadgeInk = Rgba.FromBytes(16, 22, 48);
 
     private static readonly Lazy<Sprite[]> comboBadges = new(() =>
         Enumerable.Range(0, ComboPictures).Select(i => Burst("Combo" + (i + 2), BadgeColor(i))).ToArray());
     private static readonly Lazy<Sprite> ring = new(() => DrawRing("ComboRing", Rgba.White));
     private static readonly Lazy<Sprite> ringTrack = new(() => DrawRing("ComboRingTrack", new Rgba(1, 1, 1, 0.18f)));
     private static readonly Lazy<Sprite> titleCard = new(() => Card("TitleCard", 760, 240, 48, SceneArt.PanelFill.WithAlpha(0.94f), Gold));
+    private static readonly Lazy<Sprite> plain = new(() => Sprite.Draw("Plain", 4, 4, (_, _) => Rgba.White, pixelsPerUnit: 120));
+    private static readonly Lazy<Sprite> halo = new(() => DrawHalo("NoticeHalo", 480, 200));
 
     private static Rgba BadgeColor(int i)
     {
@@ -34,21 +42,35 @@ public static class FlowArt
 
     private static Sprite Burst(string name, Rgba color)
     {
-        const int size = 160;
+        const int size = 256;
         const int points = 12;
         return Sprite.Draw(name, size, size, (x, y) =>
         {
             float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
             float r = MathF.Sqrt(dx * dx + dy * dy);
             float angle = MathF.Atan2(dy, dx);
-            float edge = 62 + 12 * MathF.Cos(angle * points);
+            float edge = 104 + 18 * MathF.Cos(angle * points);
             float coverage = Math.Clamp(edge - r + 0.5f, 0, 1);
             if (coverage <= 0) return Rgba.Clear;
-            // Lighter towards the top, a darker rim: the badge looks raised.
-            float light = 1.1f - (y / (float)size) * 0.3f;
-            float rim = Math.Clamp((r - (edge - 6)) / 6, 0, 1);
-            var c = Rgba.Lerp(new Rgba(color.r * light, color.g * light, color.b * light, 1), new Rgba(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, 1), rim);
+            // Lighter towards the top, a white rim round a darker band: the badge looks raised and stands off the board.
+            float light = 1.12f - (y / (float)size) * 0.3f;
+            var body = new Rgba(Math.Min(1, color.r * light), Math.Min(1, color.g * light), Math.Min(1, color.b * light), 1);
+            var dark = new Rgba(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, 1);
+            float band = Math.Clamp((r - (edge - 16)) / 6, 0, 1);
+            float rim = Math.Clamp((r - (edge - 7)) / 2, 0, 1);
+            var c = Rgba.Lerp(Rgba.Lerp(body, dark, band), Rgba.White, rim);
             return c.WithAlpha(coverage);
+        }, pixelsPerUnit: 120);
+    }
+
+    private static Sprite DrawHalo(string name, int width, int height)
+    {
+        return Sprite.Draw(name, width, height, (x, y) =>
+        {
+            float dx = (x + 0.5f - width / 2f) / (width / 2f), dy = (y + 0.5f - height / 2f) / (height / 2f);
+            float d = dx * dx + dy * dy;
+            float a = Math.Clamp(1 - d, 0, 1);
+            return BadgeInk.WithAlpha(0.6f * a * a);
         }, pixelsPerUnit: 120);
     }
 

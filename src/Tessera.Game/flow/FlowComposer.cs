@@ -27,6 +27,7 @@ public static class FlowComposer
         game.addedPointsNotifi = AddedPoints(ui.Canvas);
         game.titleEndGameNotifi = EndTitle(ui.Canvas);
         game.phaohoa = Fireworks();
+        game.SceneObject.AddComponent<GameSaver>();
 
         var combo = new SceneObject("ComboController").AddComponent<ComboController>();
         combo.timeBettweenCombo = ComboWindow;
@@ -38,10 +39,12 @@ public static class FlowComposer
     /// <summary>"+300" over the board: child 0 is the label; the group starts hidden.</summary>
     private static SceneObject AddedPoints(SceneObject canvas)
     {
-        var notice = SceneKit.Element(canvas, "AddedPointsNotifi", Centre, new Vec2(0, BoardCentreY + 120), new Vec2(600, 160));
+        // Above the combo badge, so both read when a clear renews a combo.
+        var notice = SceneKit.Element(canvas, "AddedPointsNotifi", Centre, new Vec2(0, BoardCentreY + 240), new Vec2(480, 200));
         Hidden(notice);
         notice.AddComponent<CanvasFadeAnimation>();
-        var label = SceneKit.Text(notice, "Points", Centre, Vec2.Zero, new Vec2(600, 160), "+0", 110, bold: true);
+        notice.AddComponent(new Image { Sprite = FlowArt.Halo, ReceivesPointer = false });
+        var label = SceneKit.Text(notice, "Points", Centre, Vec2.Zero, new Vec2(600, 160), "+0", 120, bold: true);
         label.Color = FlowArt.Gold;
         notice.SetActive(false);
         return notice;
@@ -54,6 +57,8 @@ public static class FlowComposer
         var group = Hidden(title);
         group.BlocksPointer = false;
         title.AddComponent<CanvasFadeAnimation>();
+        // The play area dims with the title: the game has ended, the board is no longer in play.
+        title.AddComponent(new Image { Sprite = FlowArt.Plain, Color = FlowArt.BadgeInk.WithAlpha(0.55f), ReceivesPointer = false });
 
         var card = SceneKit.Element(title, "Card", Centre, new Vec2(0, BoardCentreY + 900), new Vec2(760, 240));
         card.AddComponent(new Image { Sprite = FlowArt.TitleCard, ReceivesPointer = false });
@@ -72,14 +77,14 @@ public static class FlowComposer
     /// <summary>The combo badge: slides up from under the board's centre and flashes.</summary>
     private static SceneObject ComboNotice(SceneObject canvas)
     {
-        var notice = SceneKit.Element(canvas, "ComboNotifi", Centre, new Vec2(0, BoardCentreY - 120), new Vec2(300, 300));
+        var notice = SceneKit.Element(canvas, "ComboNotifi", Centre, new Vec2(0, BoardCentreY - 160), new Vec2(300, 300));
         Hidden(notice);
         notice.AddComponent<CanvasFadeAnimation>();
         var slide = notice.AddComponent<PanelMovingAnimation>();
         slide.panelTransform = notice.GetComponent<RectTransform>()!;
         slide.direction = PanelMovingAnimation.Direction.Up;
-        slide.startValue = BoardCentreY - 120;
-        slide.endValue = BoardCentreY;
+        slide.startValue = BoardCentreY - 160;
+        slide.endValue = BoardCentreY - 40;
         slide.durationEnter = 0.4f;
         slide.easeType = Ease.OutBack;
 
@@ -88,7 +93,8 @@ public static class FlowComposer
         var ui = notice.AddComponent<ComboUI>();
         ui.comboImage = image;
         ui.combos = FlowArt.ComboBadges.ToArray();
-        ui.comboLabel = SceneKit.Text(notice, "Multiplier", Centre, new Vec2(0, -4), new Vec2(300, 140), "", 88, bold: true);
+        ui.comboLabel = SceneKit.Text(notice, "Multiplier", Centre, new Vec2(0, -4), new Vec2(300, 140), "", 96, bold: true);
+        ui.comboLabel.Color = FlowArt.BadgeInk;
         notice.SetActive(false);
         return notice;
     }
@@ -105,11 +111,15 @@ public static class FlowComposer
         return countdown;
     }
 
-    /// <summary>Three bursts of gold, white and cyan above the board, waiting for a new best score.</summary>
+    /// <summary>Five wide bursts in gold, white, cyan, pink and green over the board's top and the score, waiting for a new best score.</summary>
     private static ParticleSystem[] Fireworks()
     {
-        var colours = new[] { FlowArt.Gold, Rgba.White, Rgba.FromBytes(64, 206, 226) };
-        var places = new[] { new WorldPoint(1.5f, 7f, -1.6f), new WorldPoint(4f, 8f, -1.6f), new WorldPoint(6.5f, 7f, -1.6f) };
+        var colours = new[] { FlowArt.Gold, Rgba.White, Rgba.FromBytes(64, 206, 226), Rgba.FromBytes(255, 120, 170), Rgba.FromBytes(120, 220, 110) };
+        var places = new[]
+        {
+            new WorldPoint(1.3f, 8.4f, -1.6f), new WorldPoint(4f, 9.3f, -1.6f), new WorldPoint(6.7f, 8.4f, -1.6f),
+            new WorldPoint(2.5f, 6.2f, -1.6f), new WorldPoint(5.5f, 6.2f, -1.6f),
+        };
         var bursts = new ParticleSystem[colours.Length];
         for (int i = 0; i < bursts.Length; i++)
         {
@@ -117,11 +127,11 @@ public static class FlowComposer
             obj.Transform.Position = places[i];
             var burst = obj.AddComponent<ParticleSystem>();
             burst.PlayOnEnable = false;
-            burst.BurstCount = 28;
-            burst.Lifetime = 1.1f;
-            burst.Speed = 5f;
-            burst.Size = 0.14f;
-            burst.Gravity = -4f;
+            burst.BurstCount = 48;
+            burst.Lifetime = 1.4f;
+            burst.Speed = 6.5f;
+            burst.Size = 0.17f;
+            burst.Gravity = -3.5f;
             burst.StartColor = colours[i];
             burst.Sprite = TileArt.Spark;
             burst.SortingOrder = 20;

@@ -22,6 +22,12 @@ public sealed class GameManager : Component
     internal int requirementScore;
     public bool firstNewHightScore;
     public IGameMode? currentGameMode;
+    /// <summary>The date of the game of the day being played; none for an endless game.</summary>
+    internal DateOnly? dailyDate;
+    /// <summary>The score at which the statistics counted this game at an earlier game over (it was continued since), else −1.</summary>
+    internal int countedScore = -1;
+    /// <summary>Gifts offered by the reward popup and not yet closed with <see cref="ContinueGame"/>.</summary>
+    internal int pendingGifts;
 
     /// <summary>From the end of a game to the game-over screen.</summary>
     public const float GameOverDelay = 3f;
@@ -31,6 +37,10 @@ public sealed class GameManager : Component
     public bool GameOver { get; set; }
     public bool GamePaused { get; set; }
     public int Score { get; set; }
+    public DateOnly? DailyDate => dailyDate;
+
+    /// <summary>The best score this game is measured against: the day's best for a game of the day, else the player's best.</summary>
+    public int BestScore => dailyDate is { } day ? DailyGame.BestOf(day) : DataPersistenceManager.GetScore();
 
     protected override void OnCreate()
     {
@@ -41,7 +51,24 @@ public sealed class GameManager : Component
     private InventorySystem? Inventory => Exists(InventorySystem.instance) ? InventorySystem.instance : null;
     private ComboController? Combo => Exists(ComboController.Instance) ? ComboController.Instance : null;
 
+    /// <summary>
+    /// Starts an endless game. A saved game not taken up ends first, as a game over does; the first
+    /// game of a run started with --daily is the game of the day.
+    /// </summary>
     public void StartGame()
+    {
+        if (DailyGame.TakeLaunch(World) is { } day)
+        {
+            DailyGame.Start(day);
+            return;
+        }
+        SavedGame.DiscardSavedGame();
+        dailyDate = null;
+        BeginGame();
+    }
+
+    /// <summary>The start of every new game, endless or of the day.</summary>
+    internal void BeginGame()
     {
         // A hand-over still pending from an earlier game must not land on this one.
         CancelGameOverNotifi();
@@ -56,11 +83,14 @@ public sealed class GameManager : Component
         if (Inventory is { } inventory)
             for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, 1);
         requirementScore = 1000;
+        countedScore = -1;
+        pendingGifts = 0;
     }
 
     public void RestartGame()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameOver = false;
         Score = 0;
         StopComboTimer();
@@ -70,6 +100,7 @@ public sealed class GameManager : Component
     public void GameHome()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameStarted = false;
         if (frame.ActiveSelf) frame.SetActive(false);
         boardManager.RemoveAllGrid(true);
@@ -81,6 +112,7 @@ public sealed class GameManager : Component
     public void GameHome2()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameStarted = false;
         if (frame.ActiveSelf) frame.SetActive(false);
         blockSpawnManager.ClearSpawn();
@@ -93,12 +125,17 @@ public sealed class GameManager : Component
         blockSpawnManager.ClearSpawn();
     }
 
-    public void ContinueGame() => GamePaused = false;
+    public void ContinueGame()
+    {
+        GamePaused = false;
+        pendingGifts = 0;
+    }
 
     /// <summary>The same game goes on after a rewarded video: empty board, fresh tray, score and gift threshold kept.</summary>
     public void GameContinueGameOver()
     {
         CancelGameOverNotifi();
+        CancelBooster();
         GameStarted = true;
         GameOver = false;
         GamePaused = false;
@@ -111,7 +148,9 @@ public sealed class GameManager : Component
     public void SetGameOver()
     {
         GameOver = true;
-        DataPersistenceManager.SetScore(Score);
+        CancelBooster();
+        RecordEndScore();
+        SavedGame.Clear();
         WaitForFade();
         Inventory?.RemoveAllBooster();
     }
@@ -146,6 +185,24 @@ public sealed class GameManager : Component
         if (modeFactory is not null) currentGameMode = modeFactory.CreateGameMode();
     }
 
+    /// <summary>A bomb or row clear still out when a game is left or ends goes, unspent, with booster mode.</summary>
+    private static void CancelBooster()
+    {
+        if (Exists(InputManager.Instance)) InputManager.Instance.CancelBooster();
+    }
+
+    /// <summary>
+    /// The score of an ended game goes to the best (the game of the day keeps its best apart) and
+    /// to the statistics; a later call for the same game adds only what it scored since.
+    /// </summary>
+    private void RecordEndScore()
+    {
+        if (dailyDate is { } day) DailyGame.RecordScore(day, Score);
+        else DataPersistenceManager.SetScore(Score);
+        Statistics.RecordGameEnd(Score, countedScore);
+        countedScore = Score;
+    }
+
     private void StopComboTimer() => Combo?.comboTimer?.Stop();
 
     /// <summary>Scores a clear of <paramref name="line"/> full lines, times the combo counter.</summary>
@@ -162,8 +219,12 @@ public sealed class GameManager : Component
         int total = (int)Math.Min((long)Score + points, int.MaxValue);
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
+        // The clear that ended the game is scored a frame after the end stored the best: store it again.
+        if (GameOver) RecordEndScore();
 
-        if (!firstNewHightScore && Score > DataPersistenceManager.GetScore())
+        Statistics.RecordClear(line, counter);
+
+        if (!firstNewHightScore && Score > BestScore)
         {
             SoundManager.instance?.PlayNewScore();
             firstNewHightScore = true;
@@ -184,9 +245,12 @@ public sealed class GameManager : Component
     /// </summary>
     internal void HandleAddBooster()
     {
-        if (Score < requirementScore) return;
+        // An ended game offers nothing: the boosters would be lost with it. The threshold stays,
+        // so a continued game offers the gift at its next clear.
+        if (GameOver || Score < requirementScore) return;
         requirementScore = CalculateGifts(requirementScore, Score, out int number);
         if (number == 0) return;
+        pendingGifts = number;
         this.PostEvent(EventID.OnShowRewardUI, number);
         GamePaused = true;
     }

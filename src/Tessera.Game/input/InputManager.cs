@@ -4,8 +4,9 @@ using Tessera.Engine.Rendering;
 
 /// <summary>
 /// Turns the pointer into moves: picks a tray piece, drags it with its grab offset while the board
-/// previews where it would land, and on release snaps it onto the board or sends it back.
-/// The newest input manager replaces an older one.
+/// previews where it would land, and on release snaps it onto the board or sends it back. While a
+/// bomb or a row clear is out, the pointer drags that booster instead and the board shows where it
+/// would act. The newest input manager replaces an older one.
 /// </summary>
 public sealed class InputManager : Component
 {
@@ -19,6 +20,7 @@ public sealed class InputManager : Component
     public Block? draggedBlock;
     public WorldPoint lastPosition;
     public bool isSelectBooster;
+    public Booster? draggedBooster;
     public bool isTouch;
     public WorldPoint mousePos;
     public WorldPoint startPos;
@@ -33,9 +35,8 @@ public sealed class InputManager : Component
     {
         var game = GameManager.instance;
         if (!Exists(game) || !game.GameStarted || game.GameOver || game.GamePaused) return;
-        // Booster placement takes the pointer while a booster is selected.
-        if (isSelectBooster) return;
-        HandleMovementBlock();
+        if (isSelectBooster) HandleMovementBooster();
+        else HandleMovementBlock();
     }
 
     /// <summary>The snapped pivot for a piece whose first square is in the cell <paramref name="origin"/>: the board's own formula.</summary>
@@ -59,6 +60,112 @@ public sealed class InputManager : Component
         startPos = WorldPoint.Zero;
         draggedBlock = null;
     }
+
+    /// <summary>Ends booster mode: the markers go, and the pointer drags pieces again from the next frame.</summary>
+    public void ResetDraggedBooster()
+    {
+        BoardManager.instance!.RemoveHighlightsBooster();
+        isSelectBooster = false;
+        startPos = WorldPoint.Zero;
+        draggedBooster = null;
+    }
+
+    /// <summary>
+    /// Takes back a booster that is out, picked or not: its object goes without spending anything
+    /// and booster mode ends. For leaving a game while a bomb or a row clear is out.
+    /// </summary>
+    public void CancelBooster()
+    {
+        if (!isSelectBooster) return;
+        foreach (var root in World.ActiveScene.Roots)
+            if (root.GetComponent<Booster>() is { } booster && !root.DestroyPending) booster.OnFailed();
+        isTouch = false;
+        ResetDraggedBooster();
+    }
+
+    private void HandleMovementBooster()
+    {
+        var pointer = World.Pointer;
+        // A booster object taken away while held ends the drag and booster mode with it.
+        if (draggedBooster is not null && (!Exists(draggedBooster) || draggedBooster.SceneObject.DestroyPending))
+        {
+            isTouch = false;
+            ResetDraggedBooster();
+            return;
+        }
+        if (pointer.PressedThisFrame) PressBooster(pointer.Position);
+        if (pointer.ReleasedThisFrame && draggedBooster is not null) ReleaseBooster(pointer.Position);
+        if (isTouch && draggedBooster is not null) DragBooster(pointer.Position);
+    }
+
+    private void PressBooster(Vec2 screen)
+    {
+        isTouch = true;
+        if (!World.Physics.Raycast(mainCamera.ScreenPointToRay(screen), out RayHit hit) || hit.Tag != Booster.BoosterTag) return;
+        var booster = hit.SceneObject.GetComponent<Booster>();
+        if (booster is null) return;
+        draggedBooster = booster;
+        var m = mainCamera.ScreenToWorldPoint(screen);
+        mousePos = m;
+        var at = booster.Transform.Position;
+        startPos = new WorldPoint(m.x - at.x, m.y - at.y, 0);
+    }
+
+    /// <summary>The drop is judged by the pointer alone: a bomb hanging past the edge still acts on what it covers.</summary>
+    private void ReleaseBooster(Vec2 screen)
+    {
+        var booster = draggedBooster!;
+        var m = mainCamera.ScreenToWorldPoint(screen);
+        var board = BoardManager.instance!;
+        if (IsInRange(m, m))
+        {
+            var kind = CurrentBooster;
+            if (kind is BoomBooster) board.CheckBoom(booster.SceneObject);
+            else if (kind is ClearBooster)
+            {
+                board.CheckClear(booster.SceneObject);
+                World.Log.Info(booster.Transform.Position.ToString());
+            }
+            booster.OnComplete();
+        }
+        else
+        {
+            booster.OnFailed();
+        }
+        isTouch = false;
+        ResetDraggedBooster();
+    }
+
+    private void DragBooster(Vec2 screen)
+    {
+        var booster = draggedBooster!;
+        var m = mainCamera.ScreenToWorldPoint(screen);
+        booster.Transform.Position = new WorldPoint(m.x - startPos.x, m.y - startPos.y, DragDepth - startPos.z);
+
+        var c = booster.Transform.GetChild(0).Position;
+        var size = booster.size;
+        var target = BlockPosition(new Vec2(MathF.Floor(c.x), MathF.Floor(c.y)), size);
+        bool inRange, isBoom;
+        switch (CurrentBooster)
+        {
+            case BoomBooster:
+                inRange = IsInRange(c, c + new WorldPoint(size.x - 1, size.y - 1, 0));
+                isBoom = true;
+                break;
+            case ClearBooster:
+                inRange = IsInRange(c, c);
+                isBoom = false;
+                break;
+            default:
+                return; // no kind under way: the marker stays as it is
+        }
+        var board = BoardManager.instance!;
+        if (inRange) board.ShowHightlightsBooser(target, isBoom);
+        else board.RemoveHighlightsBooster();
+    }
+
+    private static BoosterDecorator? CurrentBooster =>
+        Exists(InventorySystem.instance) ? InventorySystem.instance.currentBooster : null;
 
     private void HandleMovementBlock()
     {

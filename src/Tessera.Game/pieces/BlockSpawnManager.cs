@@ -32,6 +32,16 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         listBlockData = new List<BlockData>(listBlockNormal);
     }
 
+    /// <summary>
+    /// Starts the colour bag full again, so that deals made from a given state of the random draws
+    /// are the same whatever trays came before (the game of the day).
+    /// </summary>
+    internal void ResetDraws()
+    {
+        spawnColorStrategy = new RandomSpawnColorStrategy(colorData.colorDictionaries);
+        spawner = new EntitySpawner<Block>(blockFactory, spawnPointStrategy, spawnColorStrategy, spawnBlockStrategy);
+    }
+
     protected override void OnEnable() => GameEventManager.instance.bosterEvent.OnRefreshEvent += RefreshBlock;
     protected override void OnDisable() => GameEventManager.instance.bosterEvent.OnRefreshEvent -= RefreshBlock;
 

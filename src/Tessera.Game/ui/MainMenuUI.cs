@@ -40,9 +40,15 @@ public class MainMenuUI : Component
         hudManager.PushPage(settingsUI.GetComponent<Page>()!);
     }
 
-    /// <summary>The menu leaves silently, the game panel enters, and only then does the game begin.</summary>
+    /// <summary>
+    /// The menu leaves silently, the game panel enters, and only then does the game begin. A press
+    /// while a game runs (the menu fading out under the pointer) begins nothing: a second start
+    /// would lay a fresh board over the one in play.
+    /// </summary>
     public void HandleEndLessButtonPress()
     {
+        var game = GameManager.instance;
+        if (game.GameStarted && !game.GameOver) return;
         Hide();
         hudManager.PushPage(gameplayUI.GetComponent<Page>()!);
         GameManager.instance.StartGame();

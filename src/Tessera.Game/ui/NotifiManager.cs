@@ -5,7 +5,7 @@ using Tessera.Engine;
 public class NotifiManager : Component
 {
     public SceneObject gamePauseUI = null!;
-    /// <summary>The reward popup; without one, an offered gift lets the game go on at once.</summary>
+    /// <summary>The reward popup; without one, an offered gift opens the pause popup, whose continue lets the game go on.</summary>
     public SceneObject? rewardUI;
 
     protected override void OnEnable()
@@ -31,9 +31,9 @@ public class NotifiManager : Component
             popup.Show(value);
             return;
         }
-        // The gift step holds input, once this post returns, until the popup lets the game go on;
-        // with no popup to close, the game would stay frozen.
-        World.Log.Info($"{value} booster gift(s) offered with no reward popup in the scene; the game goes on.");
-        Invoke(() => GameManager.instance.ContinueGame(), 0);
+        // The gift step holds input until a popup lets the game go on; with no reward popup the
+        // board would look frozen, so the pause popup shows the way on.
+        World.Log.Info($"{value} booster gift(s) offered with no reward popup in the scene; the pause popup holds the game.");
+        OnGamePauseUI(param);
     }
 }

@@ -85,6 +85,12 @@ public static class ScreensComposer
         var notifi = routing.AddComponent<NotifiManager>();
         notifi.gamePauseUI = pause.SceneObject;
 
+        var sync = routing.AddComponent<ScreenSync>();
+        sync.hudManager = hud;
+        sync.mainMenu = menu;
+        sync.gamePanel = panelPage.GetComponent<Page>()!;
+        sync.pause = pause;
+
         var keys = routing.AddComponent<ScreenNavigator>();
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
             new[] { menu.endless_btn, menu.settings_btn }, menu.endless_btn, null));

@@ -34,7 +34,8 @@ public class BoosterTargetingTests
         b.Inventory.AddBooster(Bomb, 1);
         var bomb = b.ApplyAt(Bomb, x, y);
 
-        b.ReleaseOverBoard(bomb);
+        b.DropWhereItIs(bomb);
+        BoardInvariant.Check(b.Board);
 
         Assert.Equal(left.ToHashSet(), b.OccupiedCells()); // emptied before the fit check runs
         Assert.Equal(1, b.Played("boomb"));
@@ -44,33 +45,35 @@ public class BoosterTargetingTests
         Assert.Equal(1, b.Played("boomb"));
         Assert.Equal(0, b.Game.Game.Score);
         Assert.Equal(0, DestroyManager.instance!.destroyedLines);
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
     }
 
     public static IEnumerable<object[]> Clears => new[]
     {
         // row 4 holds three squares
-        new object[] { Cells(1, 4, 4, 4, 7, 4, 2, 3, 3, 5), 3.5f, 4.5f, Cells(2, 3, 3, 5) },
-        // the clearer stands right of the board, over row 2
-        new object[] { Cells(0, 2, 6, 2, 5, 3), 10.3f, 2.4f, Cells(5, 3) },
-        // and left of it
-        new object[] { Cells(0, 2, 7, 2, 0, 1), -3f, 2.9f, Cells(0, 1) },
+        new object[] { Cells(1, 4, 4, 4, 7, 4, 2, 3, 3, 5), 3.5f, 4.5f, 0f, Cells(2, 3, 3, 5) },
+        // held by its left end: the pointer is over the board, the clearer right of it, over row 2
+        new object[] { Cells(0, 2, 6, 2, 5, 3), 7.9f, 2.4f, -1.2f, Cells(5, 3) },
+        // held by its right end, the clearer left of the board
+        new object[] { Cells(0, 2, 7, 2, 0, 1), 0.1f, 2.9f, 1.2f, Cells(0, 1) },
         // an empty row
-        new object[] { Cells(0, 0, 7, 7), 4f, 6.5f, Cells(0, 0, 7, 7) },
+        new object[] { Cells(0, 0, 7, 7), 4f, 6.5f, 0f, Cells(0, 0, 7, 7) },
     };
 
     [Theory]
     [MemberData(nameof(Clears))]
     public void A_row_clear_removes_the_squares_of_the_row_under_it_silently_and_scores_nothing(
-        (int, int)[] filled, float x, float y, (int, int)[] left)
+        (int, int)[] filled, float pointerX, float pointerY, float grabX, (int, int)[] left)
     {
         using var b = new BoosterGame();
         b.Game.Fill(filled);
         b.Inventory.AddBooster(Clear, 1);
         var clear = b.ApplyAt(Clear, 4f, 4f);
-        clear.Transform.Position = new WorldPoint(x, y, -2); // dragged there
 
-        b.ReleaseOverBoard(clear);
+        b.DragBooster(clear, pointerX, pointerY, grabX);
+        Assert.Equal(pointerX - grabX, clear.Transform.Position.x, 3);
+        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Clear)); // the drop counted: the pointer was over the board
+        BoardInvariant.Check(b.Board);
 
         Assert.Equal(left.ToHashSet(), b.OccupiedCells());
         Assert.Equal(filled.Length - left.Length, Explosions(b));
@@ -78,7 +81,7 @@ public class BoosterTargetingTests
         b.Game.Host.StepSeconds(0.3f);
         Assert.Equal(new[] { "music" }, b.Game.Host.Audio.ClipNames.Distinct()); // no effect sound
         Assert.Equal(0, b.Game.Game.Score);
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
     }
 
     [Fact]
@@ -93,22 +96,24 @@ public class BoosterTargetingTests
 
         b.Inventory.AddBooster(Bomb, 1);
         var bomb = b.ApplyAt(Bomb, 2.5f, 5.5f); // blast over columns 1 to 3
-        b.ReleaseOverBoard(bomb);
+        b.DropWhereItIs(bomb);
+        BoardInvariant.Check(b.Board);
         b.Game.Host.StepSeconds(0.3f);
 
         var expected = Enumerable.Range(0, 8).Select(x => (x, 0)).Append((4, 5)).Append((5, 5)).ToHashSet();
         Assert.Equal(expected, b.OccupiedCells());
         Assert.True(Component.Exists(piece));
         Assert.Equal(0, b.Played("match"));
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
 
         var clear = ApplyClearAt(b, 6f, 5.5f);
-        b.ReleaseOverBoard(clear);
+        b.DropWhereItIs(clear);
+        BoardInvariant.Check(b.Board);
         b.Game.Host.StepSeconds(0.3f);
         Assert.Equal(Enumerable.Range(0, 8).Select(x => (x, 0)).ToHashSet(), b.OccupiedCells());
         Assert.False(Component.Exists(piece)); // its last square is gone
         Assert.Equal(0, b.Played("match"));
-        BoardConsistency.Check(b.Board);
+        BoardInvariant.Check(b.Board);
     }
 
     private static Booster ApplyClearAt(BoosterGame b, float x, float y)

@@ -1,4 +1,6 @@
+using Framework.Observer;
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Boosters;
@@ -18,6 +20,7 @@ public sealed class BoosterGame : IDisposable
         var barObject = new SceneObject("BoosterBar");
         Bar = barObject.AddComponent<RecordingBar>();
         Setup.Inventory.inventoryUI = barObject;
+        Bar.RegisterListener(EventID.OnShowHightlightBooster, _ => BoosterPrompts++);
         Game.Host.Step();
     }
 
@@ -46,16 +49,59 @@ public sealed class BoosterGame : IDisposable
     }
 
     /// <summary>
-    /// A release over the board, as the input's booster branch makes it: the board action of the
-    /// kind under way, then the use completes and booster mode ends.
+    /// Presses on the booster <paramref name="grabX"/>, <paramref name="grabY"/> from its pivot,
+    /// drags the pointer to the world point (x, y) and releases there, so the booster's pivot ends
+    /// at (x − grabX, y − grabY). The input judges the drop by the pointer.
     /// </summary>
-    public void ReleaseOverBoard(Booster booster)
+    public void DragBooster(Booster booster, float x, float y, float grabX = 0, float grabY = 0, Action? beforeRelease = null)
     {
-        if (Inventory.currentBooster is BoomBooster) Board.CheckBoom(booster.SceneObject);
-        else if (Inventory.currentBooster is ClearBooster) Board.CheckClear(booster.SceneObject);
-        booster.OnComplete();
-        Game.Input.isSelectBooster = false;
+        var p = booster.Transform.Position;
+        Game.DragScreen(Game.ScreenOf(new WorldPoint(p.x + grabX, p.y + grabY, 0)), Game.ScreenOf(new WorldPoint(x, y, 0)), beforeRelease);
     }
+
+    /// <summary>Presses on the booster where it stands and releases it there.</summary>
+    public void DropWhereItIs(Booster booster)
+    {
+        var p = booster.Transform.Position;
+        DragBooster(booster, p.x, p.y);
+    }
+
+    /// <summary>
+    /// A board on which no piece of two squares or more fits: one hole in every row and every
+    /// column, no two side by side, so no line is full either; the hole of column 0 is cell (0, 0).
+    /// The tray holds three pieces that need two free cells side by side.
+    /// </summary>
+    public void NoFitBoard()
+    {
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if (y != 3 * x % 8) Board.SpawnBlockTile(x, y);
+        Game.PutInSlot(0, "Square2");
+        Game.PutInSlot(1, "Line2H");
+        Game.PutInSlot(2, "Line2V");
+    }
+
+    /// <summary>
+    /// Drops a bomb with the pointer just inside the board's lower-left corner, held so that its
+    /// blast covers only the cell (0, 0) of the board: on <see cref="NoFitBoard"/> it removes nothing.
+    /// </summary>
+    public void DropOnCornerHole(Booster bomb) => DragBooster(bomb, 0.2f, 0.2f, 0.7f, 0.7f);
+
+    /// <summary>
+    /// Drops a row clear with the pointer just inside the board's bottom edge, held so that the
+    /// clearer stands below the board: it clears nothing.
+    /// </summary>
+    public void DropBelowTheBoard(Booster clear) => DragBooster(clear, 4f, 0.1f, 0f, 0.5f);
+
+    /// <summary>Presses a key for the next frame and runs it.</summary>
+    public void PressKey(Key key)
+    {
+        Game.Host.PressKey(key);
+        Game.Host.Step();
+    }
+
+    /// <summary>How often the game has pointed at the owned boosters since the fixture was made.</summary>
+    public int BoosterPrompts { get; private set; }
 
     public List<Booster> LiveBoosters() =>
         Game.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>())

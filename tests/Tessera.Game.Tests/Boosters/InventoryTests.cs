@@ -74,41 +74,45 @@ public class InventoryTests
     }
 
     [Fact]
-    public void A_completed_use_at_two_leaves_one_and_shows_it()
+    public void A_completed_use_at_two_leaves_one_shows_it_and_runs_the_fit_check()
     {
         using var b = new BoosterGame();
+        b.NoFitBoard();
         b.Inventory.AddBooster(Bomb, 2);
-        var bomb = b.ApplyAt(Bomb, 4.5f, 4.5f);
+        var bomb = b.ApplyAt(Bomb, 2f, 2f);
         Assert.Equal(2, b.Inventory.GetNumberOfBooster(Bomb)); // applying spends nothing yet
         Assert.Same(b.Setup.Boom, b.Inventory.currentBooster);
 
-        b.ReleaseOverBoard(bomb);
-        b.Game.Host.Step();
+        b.DropOnCornerHole(bomb);
+        BoardInvariant.Check(b.Board);
 
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
         Assert.Equal(new[] { (Bomb, 2), (Bomb, 1) }, b.Bar.Calls);
         Assert.Null(b.Inventory.currentBooster);
         Assert.False(SceneObject.Exists(bomb.SceneObject));
         Assert.Equal(1, b.Game.Host.Log.Count("1"));
+        // Still no piece fits, and a bomb is left: the game points at it and goes on.
+        Assert.Equal(1, b.BoosterPrompts);
+        Assert.False(b.Game.Game.GameOver);
     }
 
     [Fact]
-    public void A_failed_drop_spends_nothing_and_the_next_apply_takes_over()
+    public void A_drop_off_the_board_spends_nothing_and_the_next_apply_takes_over()
     {
         using var b = new BoosterGame();
         b.Inventory.AddBooster(Clear, 1);
-        var clear = b.ApplyAt(Clear, 4f, -5f);
-        clear.OnFailed();
-        b.Game.Input.isSelectBooster = false;
-        b.Game.Host.Step();
+        var clear = b.ApplyAt(Clear, 4f, -3f);
+        b.DropWhereItIs(clear);
 
         Assert.False(SceneObject.Exists(clear.SceneObject));
+        Assert.False(b.Game.Input.isSelectBooster);
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(Clear));
         Assert.Same(b.Setup.Clear, b.Inventory.currentBooster);
 
         var again = b.ApplyAt(Clear, 4f, 4f);
-        b.ReleaseOverBoard(again);
+        b.DropWhereItIs(again);
         Assert.Equal(0, b.Inventory.GetNumberOfBooster(Clear));
+        BoardInvariant.Check(b.Board);
     }
 
     [Fact]
@@ -144,7 +148,7 @@ public class InventoryTests
         Assert.Equal(pieces, b.Game.Tray.blocks);
         Assert.Same(b.Setup.Boom, b.Inventory.currentBooster);
 
-        b.ReleaseOverBoard(bomb);
+        b.DropWhereItIs(bomb);
         Assert.Equal(new[] { 0, 1, 1 }, new[] { Bomb, Clear, Refresh }.Select(b.Inventory.GetNumberOfBooster));
     }
 }

@@ -22,7 +22,9 @@ public sealed class GameHarness : IDisposable
         });
         Host.Step();
         // The game opens on its main menu; a session starts a game there, as the endless button does.
-        if (startSession) Parts.Screens.MainMenu.HandleEndLessButtonPress();
+        if (!startSession) return;
+        Parts.Screens.MainMenu.HandleEndLessButtonPress();
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }

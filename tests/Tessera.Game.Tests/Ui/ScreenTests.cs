@@ -230,13 +230,33 @@ public class ScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_gift_with_no_reward_popup_lets_the_game_go_on()
+    public void A_gift_with_no_reward_popup_holds_the_game_under_the_pause_popup_whose_continue_goes_on()
     {
         StartFromMenu();
         h.Game.Score = 1500;
         h.Game.HandleAddBooster();
-        h.Host.Step();
+        Settle();
+        Assert.True(h.Game.GamePaused);
+        Assert.True(Shown(PauseGroup));
+        Click(S.Pause.continueBtn);
+        Settle();
         Assert.False(h.Game.GamePaused);
+    }
+
+    [Fact]
+    public void A_game_begun_another_way_brings_the_game_panel_and_a_press_on_play_then_starts_nothing()
+    {
+        Settle();
+        h.Game.StartGame();
+        h.Host.Step();
+        Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
+        Settle();
+        Assert.True(Hidden(MenuPage.CanvasGroup));
+        h.PutInSlot(0, "Dot");
+        h.DragToCell(0, 2, 2);
+        S.MainMenu.HandleEndLessButtonPress();
+        Assert.True(h.Occupied(2, 2));
+        Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
     }
 
     [Fact]

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+/// <summary>
+/// The game of the day: every player who starts it on the same date gets the same deals, because
+/// the draws of the pieces start from a seed made of the date (yyyymmdd) and the colour bag starts
+/// full. Its best score is kept apart under "daily_best" and never reaches the player's best.
+/// </summary>
+public static class DailyGame
+{
+    public const string BestKey = "daily_best";
+
+    private static World? launchWorld;
+    private static DateOnly launchDate;
+
+    /// <summary>The seed of a date's deals: its digits yyyymmdd.</summary>
+    public static int SeedOf(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
+
+    /// <summary>Today in the player's own calendar.</summary>
+    public static DateOnly Today => DateOnly.FromDateTime(DateTime.Now);
+
+    /// <summary>
+    /// Starts the game of <paramref name="date"/> in place of whatever is on the board. A saved game
+    /// still pending ends first, as a game over does.
+    /// </summary>
+    public static void Start(DateOnly date)
+    {
+        var game = GameManager.instance;
+        DropLaunch(game.World);
+        SavedGame.DiscardSavedGame();
+        // A game still on the board is left as the home button leaves it (it was saved, and has just ended).
+        if (game.GameStarted && !game.GameOver) game.GameHome();
+        game.blockSpawnManager.ResetDraws();
+        game.World.Random.Reseed(SeedOf(date));
+        game.dailyDate = date;
+        game.BeginGame();
+    }
+
+    /// <summary>
+    /// Asks that the first game started in <paramref name="world"/> be the game of
+    /// <paramref name="date"/> (the command line's --daily).
+    /// </summary>
+    public static void RequestLaunch(World world, DateOnly date)
+    {
+        launchWorld = world;
+        launchDate = date;
+    }
+
+    /// <summary>The date the command line asked for, while no game has started yet; else none.</summary>
+    public static DateOnly? PendingLaunch(World world) => launchWorld == world ? launchDate : null;
+
+    /// <summary>Takes the launch request of <paramref name="world"/>: its date once, then none.</summary>
+    internal static DateOnly? TakeLaunch(World world)
+    {
+        var date = PendingLaunch(world);
+        DropLaunch(world);
+        return date;
+    }
+
+    internal static void DropLaunch(World world)
+    {
+        if (launchWorld == world) launchWorld = null;
+    }
+
+    /// <summary>The best score of the game of <paramref name="date"/>; 0 when that day has not been played.</summary>
+    public static int BestOf(DateOnly date)
+    {
+        var best = Read(World.Current.Store);
+        return best is not null && best.date == Format(date) ? best.score : 0;
+    }
+
+    /// <summary>A game of <paramref name="date"/> ended with <paramref name="score"/>: the day's best is raised, another day's replaced.</summary>
+    public static void RecordScore(DateOnly date, int score)
+    {
+        var store = World.Current.Store;
+        var best = Read(store);
+        var day = Format(date);
+        if (best is not null && best.date == day && best.score >= score) return;
+        store.SetString(BestKey, Json.Serialize(new DailyBest { date = day, score = score }));
+    }
+
+    private static DailyBest? Read(KeyValueStore store)
+    {
+        var text = store.GetString(BestKey);
+        if (text.Length == 0) return null;
+        if (Json.TryDeserialize<DailyBest>(text, out var best) && best.date is not null && best.score >= 0) return best;
+        StoredRecords.KeepAside(store, BestKey, text, "best of the day");
+        return null;
+    }
+
+    private static string Format(DateOnly date) => date.ToString(SavedGame.DateFormat, CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using Framework.Observer;
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+/// <summary>
+/// The game in progress, kept in the store under its own key so that closing the window or the
+/// program being stopped loses nothing. <see cref="GameSaver"/> writes it whenever the game has
+/// changed and settled; a game over clears it. The main menu offers it with
+/// <see cref="HasSavedGame"/> and takes it up with <see cref="ContinueSavedGame"/>; a new game
+/// started instead ends it as a game over would (<see cref="DiscardSavedGame"/>).
+/// </summary>
+public static class SavedGame
+{
+    public const string Key = "saved_game";
+    public const string DateFormat = "yyyy-MM-dd";
+
+    /// <summary>True when a saved game can be read; one that cannot is kept aside, logged and not offered.</summary>
+    public static bool HasSavedGame => TryRead(out _);
+
+    /// <summary>
+    /// Rebuilds the saved game on the board and in the tray, with its score, threshold, combo,
+    /// boosters and random draws, and plays on. False, and nothing changed, when there is none.
+    /// </summary>
+    public static bool ContinueSavedGame()
+    {
+        if (!TryRead(out var saved)) return false;
+        var game = GameManager.instance;
+        // A game still on the board is left as the home button leaves it: this one replaces it.
+        if (game.GameStarted && !game.GameOver) game.GameHome();
+        DailyGame.DropLaunch(game.World);
+        Restore(game, saved);
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the saved game as a game over does: its score reaches the best (or the day's best for
+    /// a game of the day) and the statistics count it; then it is gone. False when there was none.
+    /// </summary>
+    public static bool DiscardSavedGame()
+    {
+        if (!TryRead(out var saved)) return false;
+        if (TryParseDay(saved.daily, out var day)) DailyGame.RecordScore(day, saved.score);
+        else DataPersistenceManager.SetScore(saved.score);
+        Statistics.RecordGameEnd(saved.score, saved.countedScore);
+        Clear();
+        return true;
+    }
+
+    /// <summary>Writes the game in progress; a game that is not under way is not saved.</summary>
+    public static void Save()
+    {
+        var game = GameManager.instance;
+        if (!Component.Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null) return;
+        game.World.Store.SetString(Key, Json.Serialize(Capture(game)));
+    }
+
+    /// <summary>Forgets the saved game: the game it held is over.</summary>
+    public static void Clear() => World.Current.Store.DeleteKey(Key);
+
+    /// <summary>The game in progress as a record.</summary>
+    public static SavedGameRecord Capture(GameManager game)
+    {
+        var board = game.boardManager;
+        var tray = game.blockSpawnManager;
+        var cells = new List<SavedGameRecord.Cell>();
+        for (int x = 0; x < board.width; x++)
+            for (int y = 0; y < board.height; y++)
+                if (board.blockTiles.GetValue(x, y)?.GetValue() is { } tile)
+                    cells.Add(new SavedGameRecord.Cell { x = x, y = y, color = StoredRecords.Hex(tile.colorDefault) });
+
+        var slots = new List<SavedGameRecord.Slot>();
+        for (int i = 0; i < tray.blocks.Length; i++)
+        {
+            var block = tray.blocks[i];
+            if (!Component.Exists(block) || block.SceneObject.DestroyPending) continue;
+            slots.Add(new SavedGameRecord.Slot { slot = i, shape = block.SceneObject.Name, color = StoredRecords.Hex(block.colorDefault) });
+        }
+
+        var inventory = Component.Exists(InventorySystem.instance) ? InventorySystem.instance : null;
+        var boosters = new int[inventory?.boosters.Length ?? 0];
+        // A kind whose entry was lost at a count of 0 owns nothing.
+        for (int i = 0; i < boosters.Length; i++) boosters[i] = Math.Max(0, inventory!.GetNumberOfBooster(i));
+
+        var combo = Component.Exists(ComboController.Instance) ? ComboController.Instance : null;
+        bool comboOpen = combo?.comboTimer is { IsRunning: true } && combo.activeCombo;
+        var random = game.World.Random.State;
+        return new SavedGameRecord
+        {
+            score = game.Score,
+            requirementScore = game.requirementScore,
+            firstNewHightScore = game.firstNewHightScore,
+            countedScore = game.countedScore,
+            daily = game.DailyDate?.ToString(DateFormat, CultureInfo.InvariantCulture) ?? "",
+            pendingGifts = game.pendingGifts,
+            comboCounter = comboOpen ? combo!.Counter : 0,
+            comboTime = comboOpen ? Math.Max(0f, combo!.comboTimer.Time) : 0f,
+            boosters = boosters,
+            randomSeed = random.Seed,
+            randomDraws = random.Draws,
+            cells = cells.ToArray(),
+            tray = slots.ToArray(),
+        };
+    }
+
+    private static void Restore(GameManager game, SavedGameRecord saved)
+    {
+        var board = game.boardManager;
+        var tray = game.blockSpawnManager;
+        game.CancelInvokes();
+
+        game.GameStarted = true;
+        game.GameOver = false;
+        game.GamePaused = false;
+        if (!game.frame.ActiveSelf) game.frame.SetActive(true);
+
+        board.InitializeGrid();
+        foreach (var cell in saved.cells)
+        {
+            StoredRecords.TryParseHex(cell.color, out var colour);
+            board.SpawnBlockTile(cell.x, cell.y).ChaneColor(colour);
+        }
+        tray.ClearSpawn();
+        foreach (var slot in saved.tray)
+        {
+            StoredRecords.TryParseHex(slot.color, out var colour);
+            tray.PutInSlot(slot.slot, Shape(tray, slot.shape)!, colour, tray.spawnPoints[slot.slot].Position);
+        }
+
+        game.Score = saved.score;
+        game.requirementScore = saved.requirementScore;
+        game.firstNewHightScore = saved.firstNewHightScore;
+        game.countedScore = saved.countedScore;
+        game.dailyDate = TryParseDay(saved.daily, out var day) ? day : null;
+
+        if (Component.Exists(InventorySystem.instance))
+        {
+            var inventory = InventorySystem.instance;
+            inventory.RemoveAllBooster();
+            inventory.currentBooster = null;
+            for (int i = 0; i < saved.boosters.Length && i < inventory.boosters.Length; i++)
+                if (saved.boosters[i] > 0) inventory.AddBooster(i, saved.boosters[i]);
+        }
+
+        if (Component.Exists(ComboController.Instance)) RestoreCombo(ComboController.Instance, saved);
+        game.World.Random.State = new RandomState(saved.randomSeed, saved.randomDraws);
+
+        game.pendingGifts = 0;
+        if (saved.pendingGifts > 0)
+        {
+            // The offer that was open when the game stopped is made again.
+            game.pendingGifts = saved.pendingGifts;
+            game.PostEvent(EventID.OnShowRewardUI, saved.pendingGifts);
+            game.GamePaused = true;
+        }
+        // A board on which nothing fits points at the boosters again, as it did before the stop.
+        board.CheckSpace();
+    }
+
+    private static void RestoreCombo(ComboController combo, SavedGameRecord saved)
+    {
+        combo.comboTimer?.Stop();
+        if (saved.comboCounter <= 0 || saved.comboTime <= 0 || combo.comboTimer is null) return;
+        combo.comboTimer.Start();
+        combo.comboTimer.Time = Math.Min(saved.comboTime, combo.timeBettweenCombo);
+        combo.activeCombo = true;
+        combo.Counter = saved.comboCounter;
+        if (saved.comboCounter < 2) return;
+        combo.cooldownUI.Transform.GetChild(1).SceneObject.GetComponent<Tessera.Engine.UI.TextLabel>()!.Text = "X" + saved.comboCounter;
+        combo.cooldownUI.SetActive(true);
+    }
+
+    /// <summary>Reads and checks the saved game; one that cannot be taken up is kept aside and logged.</summary>
+    private static bool TryRead(out SavedGameRecord saved)
+    {
+        saved = null!;
+        var store = World.Current.Store;
+        var text = store.GetString(Key);
+        if (text.Length == 0) return false;
+        if (Json.TryDeserialize<SavedGameRecord>(text, out var read) && Problem(read) is null)
+        {
+            saved = read;
+            return true;
+        }
+        var why = read is null ? "it is not a saved game" : Problem(read);
+        StoredRecords.KeepAside(store, Key, text, $"game in progress ({why})");
+        return false;
+    }
+
+    /// <summary>What makes the record impossible to take up, or none.</summary>
+    private static string? Problem(SavedGameRecord r)
+    {
+        if (r.version != SavedGameRecord.CurrentVersion) return $"version {r.version}";
+        if (r.score < 0 || r.requirementScore < 0 || r.pendingGifts < 0 || r.comboCounter < 0) return "a negative count";
+        if (!float.IsFinite(r.comboTime) || r.comboTime < 0) return "a combo window out of range";
+        if (r.randomDraws < 0 || r.randomDraws > SharedRandom.MaxReplayedDraws) return "a random state out of range";
+        if (r.daily is null || (r.daily.Length > 0 && !TryParseDay(r.daily, out _))) return "a date that is not one";
+        if (r.boosters is null || r.cells is null || r.tray is null) return "a missing list";
+        if (r.boosters.Any(n => n < 0)) return "a negative booster count";
+
+        var game = Component.Exists(GameManager.instance) ? GameManager.instance : null;
+        int width = game?.boardManager.width ?? 8, height = game?.boardManager.height ?? 8;
+        var taken = new HashSet<(int, int)>();
+        foreach (var c in r.cells)
+        {
+            if (c is null || c.x < 0 || c.x >= width || c.y < 0 || c.y >= height) return "a cell off the board";
+            if (!taken.Add((c.x, c.y))) return $"cell ({c.x}, {c.y}) twice";
+            if (!StoredRecords.TryParseHex(c.color, out _)) return "a colour that is not one";
+        }
+        var slots = new HashSet<int>();
+        foreach (var s in r.tray)
+        {
+            if (s is null || s.slot < 0 || s.slot >= BlockSpawnManager.BLOCK_AMOUNT || !slots.Add(s.slot)) return "a tray slot out of range or twice";
+            if (!StoredRecords.TryParseHex(s.color, out _)) return "a colour that is not one";
+            if (game is not null && Shape(game.blockSpawnManager, s.shape) is null) return $"an unknown shape, {s.shape}";
+        }
+        return null;
+    }
+
+    private static BlockData? Shape(BlockSpawnManager tray, string name) =>
+        tray.listBlockNormal.Concat(tray.listBlockMedium).FirstOrDefault(d => d.template.Name == name);
+
+    private static bool TryParseDay(string? text, out DateOnly day) =>
+        DateOnly.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+}

@@ -1,0 +1,40 @@
+using Tessera.Engine;
+using Tessera.Engine.Composition;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// Composes the content of the statistics page: a block of six rows, names in the game's ink and
+/// values in gold, in the game's font, centred in the parent. The page around it (title, reset
+/// button and its confirmation) is the screens' own.
+/// </summary>
+public static class StatisticsComposer
+{
+    public const float RowHeight = 110f;
+    public const float Width = 860f;
+
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Makes the rows under <paramref name="parent"/>, with their centre <paramref name="offset"/> from the parent's centre.</summary>
+    public static StatisticsPanel Compose(SceneObject parent, Vec2 offset = default)
+    {
+        int rows = StatisticsPanel.Names.Count;
+        var block = SceneKit.Element(parent, "Statistics", Centre, offset, new Vec2(Width, RowHeight * rows));
+        var values = new TextLabel[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            float y = RowHeight * ((rows - 1) / 2f - i);
+            var row = SceneKit.Element(block, "Row" + i, Centre, new Vec2(0, y), new Vec2(Width, RowHeight));
+            var name = SceneKit.Text(row, "Name", Centre, new Vec2(-Width / 4, 0), new Vec2(Width / 2, RowHeight), StatisticsPanel.Names[i], 52);
+            name.Alignment = TextAlignment.MiddleLeft;
+            name.Color = FlowArt.Ink;
+            values[i] = SceneKit.Text(row, "Value", Centre, new Vec2(Width / 4, 0), new Vec2(Width / 2, RowHeight), "0", 60, bold: true);
+            values[i].Alignment = TextAlignment.MiddleRight;
+            values[i].Color = FlowArt.Gold;
+        }
+        var panel = block.AddComponent<StatisticsPanel>();
+        panel.values = values;
+        panel.Refresh();
+        return panel;
+    }
+}

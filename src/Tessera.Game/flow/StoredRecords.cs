@@ -1,0 +1,40 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+/// <summary>What the game's own records in the store share: keeping a text that cannot be read, and colours as text.</summary>
+internal static class StoredRecords
+{
+    /// <summary>
+    /// Moves a text that is not a record from its key to a key of its own, followed by when it was
+    /// found, never over one kept earlier; says where it went in a warning.
+    /// </summary>
+    public static string KeepAside(KeyValueStore store, string key, string text, string what)
+    {
+        var stamped = key + ".corrupt." + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var aside = stamped;
+        for (int n = 2; store.HasKey(aside); n++) aside = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
+        store.SetString(aside, text);
+        store.DeleteKey(key);
+        World.Current.Log.Warning($"The stored {what} could not be read; it is kept under '{aside}'.");
+        return aside;
+    }
+
+    /// <summary>A colour as eight hexadecimal digits, red, green, blue, alpha: exact for the palette's byte colours.</summary>
+    public static string Hex(Rgba c) =>
+        string.Concat(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+
+    public static bool TryParseHex(string? text, out Rgba colour)
+    {
+        colour = default;
+        if (text is null || text.Length != 8) return false;
+        var b = new byte[4];
+        for (int i = 0; i < 4; i++)
+            if (!byte.TryParse(text.AsSpan(i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out b[i])) return false;
+        colour = Rgba.FromBytes(b[0], b[1], b[2], b[3]);
+        return true;
+    }
+
+    private static string Byte(float channel) =>
+        ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).ToString("x2", CultureInfo.InvariantCulture);
+}

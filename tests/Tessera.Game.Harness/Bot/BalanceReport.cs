@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text;
+
+namespace Tessera.Game.Harness.Bot;
+
+/// <summary>What the bot saw over its games: speed, scores, drops, combos and deals with no fitting piece.</summary>
+public sealed class BalanceReport
+{
+    public List<int> Scores { get; } = new();
+    public List<int> Drops { get; } = new();
+    /// <summary>The highest combo counter of each combo, one entry per combo.</summary>
+    public List<int> Combos { get; } = new();
+    public int Deals { get; set; }
+    /// <summary>Deals in which, on the board the player faced, no piece of the tray fitted anywhere.</summary>
+    public int DealsWithoutFit { get; set; }
+    /// <summary>Drops the bot chose that the game sent back: the bot's aim and the game disagreed.</summary>
+    public int MissedDrops { get; set; }
+    public long Frames { get; set; }
+    public TimeSpan Elapsed { get; set; }
+    /// <summary>Time spent in the game's frames, and in the bot's choice of drops.</summary>
+    public TimeSpan FrameTimeSpent { get; set; }
+    public TimeSpan ThinkTime { get; set; }
+    public int Seed { get; set; }
+    public float FrameTime { get; set; }
+
+    public int Games => Scores.Count;
+    public double GamesPerSecond => Games / Math.Max(Elapsed.TotalSeconds, 1e-9);
+
+    public override string ToString()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var s = new StringBuilder();
+        s.AppendLine(string.Format(c, "Bot balance report: {0} games, seed {1}, frame time {2} s", Games, Seed, FrameTime));
+        s.AppendLine(string.Format(c, "  speed:  {0:F1} s, {1:F0} games/s, {2} frames ({3:F0} frames/s)",
+            Elapsed.TotalSeconds, GamesPerSecond, Frames, Frames / Math.Max(Elapsed.TotalSeconds, 1e-9)));
+        s.AppendLine(string.Format(c, "          {0:F1} s in the game's frames ({1:F1} us a frame), {2:F1} s choosing drops, {3:F1} s setting up",
+            FrameTimeSpent.TotalSeconds, FrameTimeSpent.TotalMilliseconds * 1000 / Math.Max(1, Frames), ThinkTime.TotalSeconds,
+            (Elapsed - FrameTimeSpent - ThinkTime).TotalSeconds));
+        s.AppendLine(string.Format(c, "  pace:   {0:F1} frames a game, {1:F2} s of game time a drop", Frames / (double)Math.Max(1, Games), 3 * FrameTime));
+        s.AppendLine("  score:  " + Spread(Scores));
+        s.AppendLine("  drops:  " + Spread(Drops) + " per game");
+        int comboClears = Combos.Sum();
+        s.AppendLine(string.Format(c, "  combos: {0} combos ({1:F2} per game), length {2}", Combos.Count, Combos.Count / (double)Math.Max(1, Games), Spread(Combos)));
+        s.AppendLine("          lengths " + string.Join(", ", Combos.GroupBy(l => Math.Min(l, 6)).OrderBy(g => g.Key)
+            .Select(g => string.Format(c, "{0}{1}: {2:F1}%", g.Key, g.Key == 6 ? "+" : "", 100.0 * g.Count() / Math.Max(1, Combos.Count)))));
+        s.AppendLine(string.Format(c, "          {0} clears, {1:F1}% of drops", comboClears, 100.0 * comboClears / Math.Max(1, Drops.Sum())));
+        s.AppendLine(string.Format(c, "  deals:  {0} ({1:F1} per game), {2} with no fitting piece ({3:F2}% of deals, {4:F1}% of games)",
+            Deals, Deals / (double)Math.Max(1, Games), DealsWithoutFit, 100.0 * DealsWithoutFit / Math.Max(1, Deals), 100.0 * DealsWithoutFit / Math.Max(1, Games)));
+        s.Append(string.Format(c, "  missed drops: {0}", MissedDrops));
+        return s.ToString();
+    }
+
+    private static string Spread(List<int> values)
+    {
+        if (values.Count == 0) return "none";
+        var sorted = values.OrderBy(v => v).ToArray();
+        double mean = sorted.Average();
+        double sd = Math.Sqrt(sorted.Sum(v => (v - mean) * (v - mean)) / sorted.Length);
+        int P(double q) => sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(q * sorted.Length))];
+        return string.Format(CultureInfo.InvariantCulture, "mean {0:F1}, sd {1:F1}, min {2}, p10 {3}, median {4}, p90 {5}, max {6}",
+            mean, sd, sorted[0], P(0.1), P(0.5), P(0.9), sorted[^1]);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using Tessera.Engine;
+using Tessera.Game.Harness.Fuzz;
+
+namespace Tessera.Game.Harness.Bot;
+
+/// <summary>
+/// Plays whole games through the real scene and its pointer. The board's own rules say where a
+/// tray piece may go (<see cref="BoardManager.IsInRangeGrid"/>, <see cref="BoardManager.PieceCells"/>,
+/// <see cref="BoardManager.IsEmpty(IReadOnlyList{CellCoord})"/>); of those drops the bot takes the
+/// one that completes the most lines, then leaves the fewest holes, then touches the most
+/// occupied cells or edges, and makes it by pressing on the piece, dragging and releasing. It
+/// plays without boosters (it owns none, so the fit check ends its games), closes a gift offer at
+/// once, and after the hand-over taps to start the next game, as a player would.
+/// </summary>
+public sealed class GameBot
+{
+    /// <summary>Half a second a frame: every tween of a drop ends within a frame, and a drop takes 1.5 s of game time.</summary>
+    public const float DefaultFrameTime = 0.5f;
+
+    /// <summary>A game that has not ended after this many frames is stuck.</summary>
+    private const int MaxFramesPerGame = 100_000;
+
+    private readonly GameSession session;
+    private readonly BalanceReport report;
+    private readonly bool[] occupied = new bool[64];
+    private readonly bool[] trial = new bool[64];
+    private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
+    private int comboHigh;
+
+    private GameBot(GameSession session, BalanceReport report)
+    {
+        this.session = session;
+        this.report = report;
+    }
+
+    /// <summary>Plays <paramref name="games"/> games in one scene, one after the other, and reports on them.</summary>
+    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime)
+    {
+        var report = new BalanceReport { Seed = seed, FrameTime = frameTime };
+        var clock = Stopwatch.StartNew();
+        using (var session = new GameSession(seed, frameTime))
+        {
+            var bot = new GameBot(session, report);
+            session.Step(); // the first game's tray settles
+            for (int g = 0; g < games; g++)
+            {
+                bot.PlayOneGame();
+            }
+            report.Frames = session.Frame;
+        }
+        report.Elapsed = clock.Elapsed;
+        return report;
+    }
+
+    private GameManager Game => session.Game;
+
+    private void PlayOneGame()
+    {
+        long start = session.Frame;
+        InventorySystem.instance?.RemoveAllBooster();
+        int drops = 0;
+        while (!Game.GameOver)
+        {
+            if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}.");
+            // A gift offer holds the game: the bot closes it at once.
+            if (Game.GamePaused) Game.ContinueGame();
+            NoteDeal();
+            long thinking = Stopwatch.GetTimestamp();
+            var chosen = Choose();
+            report.ThinkTime += Stopwatch.GetElapsedTime(thinking);
+            if (chosen is { } move)
+            {
+                if (Drop(move)) drops++;
+                else report.MissedDrops++;
+            }
+            else Step();
+        }
+        report.Scores.Add(Game.Score);
+        report.Drops.Add(drops);
+        // The end title shows, then the game hands over to the game-over screen; a tap starts the next game.
+        while (!session.OnGameOverScreen) Step();
+        var tap = InputGenerator.ScreenOf(4f, -4.5f);
+        session.Host.Press(tap.x, tap.y);
+        Step();
+        session.Host.Release(tap.x, tap.y);
+        Step();
+        if (Game.GameOver) throw new InvalidOperationException("A tap after the game-over hand-over did not start a new game.");
+    }
+
+    private void Step()
+    {
+        long stepping = Stopwatch.GetTimestamp();
+        session.Step();
+        report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
+        int counter = ComboController.Instance.Counter;
+        if (counter > comboHigh) comboHigh = counter;
+        else if (counter == 0 && comboHigh > 0)
+        {
+            report.Combos.Add(comboHigh);
+            comboHigh = 0;
+        }
+    }
+
+    /// <summary>Counts a new tray once, and whether any of its pieces fits the board the player faces.</summary>
+    private void NoteDeal()
+    {
+        var slots = session.Tray.blocks;
+        for (int i = 0; i < slots.Length; i++)
+            if (!Component.Exists(slots[i]) || ReferenceEquals(slots[i], lastDeal[i])) return;
+        Array.Copy(slots, lastDeal, slots.Length);
+        report.Deals++;
+        var board = session.Board;
+        if (!slots.Any(b => board.CheckBlock(b!))) report.DealsWithoutFit++;
+    }
+
+    private BotMove? Choose()
+    {
+        var board = session.Board;
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                occupied[x * 8 + y] = board.blockTiles.GetValue(x, y) is not null;
+
+        BotMove? best = null;
+        var slots = session.Tray.blocks;
+        for (int s = 0; s < slots.Length; s++)
+        {
+            var piece = slots[s];
+            if (!Component.Exists(piece)) continue;
+            for (int x = 0; x < 8; x++)
+                for (int y = 0; y < 8; y++)
+                {
+                    var pivot = board.BlockPosition(new Vec2(x, y), piece.size);
+                    if (!board.IsInRangeGrid(piece, pivot)) continue;
+                    var cells = board.PieceCells(piece, pivot);
+                    if (!board.IsEmpty(cells)) continue;
+                    var move = Rate(s, x, y, cells);
+                    if (best is null || move.BetterThan(best.Value)) best = move;
+                }
+        }
+        return best;
+    }
+
+    /// <summary>The bot's own estimate of a drop: lines it completes, holes it leaves after they clear, contacts of its squares.</summary>
+    private BotMove Rate(int slot, int x, int y, CellCoord[] cells)
+    {
+        Array.Copy(occupied, trial, occupied.Length);
+        int contacts = 0;
+        foreach (var c in cells) trial[c.x * 8 + c.y] = true;
+        foreach (var c in cells)
+        {
+            if (c.x == 0 || occupied[(c.x - 1) * 8 + c.y]) contacts++;
+            if (c.x == 7 || occupied[(c.x + 1) * 8 + c.y]) contacts++;
+            if (c.y == 0 || occupied[c.x * 8 + c.y - 1]) contacts++;
+            if (c.y == 7 || occupied[c.x * 8 + c.y + 1]) contacts++;
+        }
+        Span<bool> fullColumn = stackalloc bool[8], fullRow = stackalloc bool[8];
+        int lines = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            bool column = true, row = true;
+            for (int j = 0; j < 8; j++)
+            {
+                column &= trial[i * 8 + j];
+                row &= trial[j * 8 + i];
+            }
+            fullColumn[i] = column;
+            fullRow[i] = row;
+            lines += (column ? 1 : 0) + (row ? 1 : 0);
+        }
+        for (int cx = 0; cx < 8; cx++)
+            for (int cy = 0; cy < 8; cy++)
+                if (fullColumn[cx] || fullRow[cy]) trial[cx * 8 + cy] = false;
+        int holes = 0;
+        for (int cx = 0; cx < 8; cx++)
+            for (int cy = 0; cy < 8; cy++)
+                if (!trial[cx * 8 + cy]
+                    && (cx == 0 || trial[(cx - 1) * 8 + cy]) && (cx == 7 || trial[(cx + 1) * 8 + cy])
+                    && (cy == 0 || trial[cx * 8 + cy - 1]) && (cy == 7 || trial[cx * 8 + cy + 1]))
+                    holes++;
+        return new BotMove(slot, x, y, lines, holes, contacts);
+    }
+
+    /// <summary>
+    /// Presses on the piece, drags it so that its first square stands over the centre of the chosen
+    /// cell, and releases. True when the game took the piece off the tray.
+    /// </summary>
+    private bool Drop(BotMove move)
+    {
+        var piece = session.Tray.blocks[move.Slot]!;
+        var camera = session.Input.mainCamera;
+        var from = camera.WorldToScreenPoint(piece.Transform.Position);
+        session.Host.Press(from.x, from.y);
+        Step();
+        // A gift offer that a clear made in the last frame holds the drag; the bot closes it and goes on.
+        if (Game.GamePaused) Game.ContinueGame();
+        if (!ReferenceEquals(session.Input.draggedBlock, piece)) return false;
+        // The piece follows the pointer with the offset at which it was grabbed, at full size.
+        var first = piece.Transform.GetChild(0).LocalPosition;
+        var grab = session.Input.startPos;
+        var to = camera.WorldToScreenPoint(new WorldPoint(move.X + 0.5f - first.x + grab.x, move.Y + 0.5f - first.y + grab.y, 0));
+        session.Host.Move(to.x, to.y);
+        Step();
+        if (Game.GamePaused) Game.ContinueGame();
+        session.Host.Release(to.x, to.y);
+        Step();
+        return !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
+    }
+}

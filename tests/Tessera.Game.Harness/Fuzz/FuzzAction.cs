@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Tessera.Game.Harness.Fuzz;
+
+/// <summary>
+/// One step of an input stream: a pointer event at a screen point (canvas pixels, origin lower
+/// left; it may lie off the canvas), a run of frames, a key, or a button. Written as a short word
+/// ("P540,396", "S12", "R-20,2000", "Pause") so that a stream fits on one command line.
+/// </summary>
+public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float Y = 0, int Frames = 0)
+{
+    public static FuzzAction Step(int frames) => new(FuzzActionKind.Step, Frames: frames);
+    public static FuzzAction Press(float x, float y) => new(FuzzActionKind.Press, x, y);
+    public static FuzzAction Move(float x, float y) => new(FuzzActionKind.Move, x, y);
+    public static FuzzAction Release(float x, float y) => new(FuzzActionKind.Release, x, y);
+    public static FuzzAction Of(FuzzActionKind kind) => new(kind);
+
+    public override string ToString() => Kind switch
+    {
+        FuzzActionKind.Step => "S" + Frames.ToString(CultureInfo.InvariantCulture),
+        FuzzActionKind.Press => "P" + Point(),
+        FuzzActionKind.Move => "M" + Point(),
+        FuzzActionKind.Release => "R" + Point(),
+        _ => Kind.ToString(),
+    };
+
+    /// <summary>The shortest text that reads back as the same point, so that a printed stream replays exactly.</summary>
+    private string Point() => X.ToString(CultureInfo.InvariantCulture) + "," + Y.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Reads one word written by <see cref="ToString"/>.</summary>
+    public static FuzzAction Parse(string word)
+    {
+        if (Enum.TryParse<FuzzActionKind>(word, ignoreCase: false, out var named) && named > FuzzActionKind.Release)
+            return Of(named);
+        if (word.Length < 2) throw new FormatException($"'{word}' is not an input step.");
+        var rest = word[1..];
+        switch (word[0])
+        {
+            case 'S': return Step(int.Parse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture));
+            case 'P': case 'M': case 'R':
+                var parts = rest.Split(',');
+                if (parts.Length != 2) throw new FormatException($"'{word}' needs a point x,y.");
+                float x = float.Parse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture);
+                float y = float.Parse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture);
+                var kind = word[0] == 'P' ? FuzzActionKind.Press : word[0] == 'M' ? FuzzActionKind.Move : FuzzActionKind.Release;
+                return new FuzzAction(kind, x, y);
+            default: throw new FormatException($"'{word}' is not an input step.");
+        }
+    }
+}

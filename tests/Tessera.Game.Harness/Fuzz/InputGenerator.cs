@@ -1,0 +1,154 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+namespace Tessera.Game.Harness.Fuzz;
+
+/// <summary>
+/// Makes a seeded input stream of gestures a restless player (or a cat) might make: drags from the
+/// tray onto the board, its edges, the tray or off the canvas; taps anywhere; very short and very
+/// long holds; several presses in one frame; the back key; pauses, continues, restarts, home and
+/// start. The same seed always gives the same stream.
+/// </summary>
+public sealed class InputGenerator
+{
+    /// <summary>Canvas pixels per world unit: the camera shows 2 × its half height over the canvas height.</summary>
+    private static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
+
+    private readonly Random random;
+    private readonly List<FuzzAction> actions = new();
+    private long frames;
+
+    public InputGenerator(int seed) => random = new Random(seed);
+
+    /// <summary>A stream that runs at least <paramref name="frameCount"/> frames.</summary>
+    public static List<FuzzAction> Generate(int seed, long frameCount)
+    {
+        var generator = new InputGenerator(seed);
+        while (generator.frames < frameCount) generator.Gesture();
+        return generator.actions;
+    }
+
+    /// <summary>The canvas point on which a world point is seen.</summary>
+    public static Vec2 ScreenOf(float worldX, float worldY) => new(
+        (worldX - StageComposer.CameraPosition.x) * PixelsPerUnit + Canvas.ReferenceSize.x / 2,
+        (worldY - StageComposer.CameraPosition.y) * PixelsPerUnit + Canvas.ReferenceSize.y / 2);
+
+    private void Gesture()
+    {
+        int roll = random.Next(100);
+        if (roll < 62) TrayDrag();
+        else if (roll < 74) TapAnywhere();
+        else if (roll < 79) ManyPressesInOneFrame();
+        else if (roll < 87) Step(random.Next(100) < 90 ? random.Next(1, 12) : random.Next(30, 300));
+        else Flow();
+    }
+
+    private void TrayDrag()
+    {
+        var from = TrayPoint();
+        Add(FuzzAction.Press(from.x, from.y));
+        if (random.Next(100) < 8)
+        {
+            // Pressed and let go within one frame.
+            var p = random.Next(2) == 0 ? from : AnyTarget();
+            Add(FuzzAction.Release(p.x, p.y));
+            Step(1);
+            return;
+        }
+        Step(1);
+        var to = AnyTarget();
+        int moves = random.Next(0, 6);
+        for (int i = 1; i <= moves; i++)
+        {
+            var p = Vec2.Lerp(from, to, i / (float)moves);
+            Add(FuzzAction.Move(p.x, p.y));
+            Step(random.Next(1, 3));
+        }
+        int hold = random.Next(100) switch
+        {
+            < 10 => 0,
+            < 12 => random.Next(60, 900),
+            _ => random.Next(1, 6),
+        };
+        if (hold > 0) Step(hold);
+        var at = random.Next(100) < 90 ? to : AnyTarget();
+        Add(FuzzAction.Release(at.x, at.y));
+        Step(random.Next(1, 4));
+    }
+
+    private void TapAnywhere()
+    {
+        var p = AnyPoint();
+        Add(FuzzAction.Press(p.x, p.y));
+        Step(random.Next(0, 3) == 0 ? random.Next(1, 200) : random.Next(1, 4));
+        var q = random.Next(2) == 0 ? p : AnyPoint();
+        Add(FuzzAction.Release(q.x, q.y));
+        Step(1);
+    }
+
+    private void ManyPressesInOneFrame()
+    {
+        int presses = random.Next(2, 5);
+        for (int i = 0; i < presses; i++)
+        {
+            var p = random.Next(2) == 0 ? TrayPoint() : AnyTarget();
+            Add(FuzzAction.Press(p.x, p.y));
+            if (i < presses - 1 || random.Next(2) == 0) Add(FuzzAction.Release(p.x, p.y));
+        }
+        Step(random.Next(1, 4));
+    }
+
+    private void Flow()
+    {
+        var kind = random.Next(100) switch
+        {
+            < 10 => FuzzActionKind.Pause,
+            < 40 => FuzzActionKind.Continue,
+            < 48 => FuzzActionKind.Restart,
+            < 52 => FuzzActionKind.Home,
+            < 68 => FuzzActionKind.Start,
+            < 92 => FuzzActionKind.DropBoosters,
+            _ => FuzzActionKind.Back,
+        };
+        Add(FuzzAction.Of(kind));
+        Step(random.Next(1, 8));
+    }
+
+    private Vec2 TrayPoint()
+    {
+        var slot = PieceComposer.TraySlots[random.Next(PieceComposer.TraySlots.Length)];
+        return Jitter(ScreenOf(slot.x, slot.y), random.Next(100) < 80 ? 25 : 150);
+    }
+
+    /// <summary>Mostly the board, sometimes its edges, the tray, or anywhere, the canvas' outside included.</summary>
+    private Vec2 AnyTarget() => random.Next(100) switch
+    {
+        < 65 => ScreenOf(Between(0, 8), Between(0, 8)),
+        < 80 => BoardEdge(),
+        < 88 => TrayPoint(),
+        _ => AnyPoint(),
+    };
+
+    private Vec2 BoardEdge()
+    {
+        float along = Between(-0.5f, 8.5f);
+        float across = random.Next(4) switch { 0 => 0f, 1 => 8f, 2 => -0.001f, _ => 7.999f } + Between(-0.3f, 0.3f) * random.Next(2);
+        return random.Next(2) == 0 ? ScreenOf(along, across) : ScreenOf(across, along);
+    }
+
+    private Vec2 AnyPoint() => new(Between(-300, Canvas.ReferenceSize.x + 300), Between(-300, Canvas.ReferenceSize.y + 300));
+
+    private Vec2 Jitter(Vec2 p, float by) => new(p.x + Between(-by, by), p.y + Between(-by, by));
+
+    private float Between(float low, float high) => low + (float)random.NextDouble() * (high - low);
+
+    /// <summary>Points are kept to a tenth of a pixel, so that a stream prints short.</summary>
+    private void Add(FuzzAction action) =>
+        actions.Add(action with { X = MathF.Round(action.X, 1), Y = MathF.Round(action.Y, 1) });
+
+    private void Step(int n)
+    {
+        actions.Add(FuzzAction.Step(n));
+        frames += n;
+    }
+}

@@ -1,0 +1,119 @@
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+namespace Tessera.Game.Tests.Flow;
+
+public class DailyGameTests
+{
+    private static readonly DateOnly Day = new(2025, 3, 14);
+
+    private static string Tray(GameHarness h) => string.Join(" ", h.Tray.blocks.Select(b =>
+        Component.Exists(b) && !b.SceneObject.DestroyPending ? $"{b.posIndex}:{b.SceneObject.Name}:{b.colorDefault}" : "empty"));
+
+    /// <summary>The first tray of the day's game, then the tray dealt after three dots are placed along the bottom row.</summary>
+    private static (string First, string Second) Deals(GameHarness h)
+    {
+        DailyGame.Start(Day);
+        var first = Tray(h);
+        for (int slot = 0; slot < 3; slot++)
+        {
+            h.PutInSlot(slot, "Dot");
+            h.DragToCell(slot, slot, 0);
+        }
+        return (first, Tray(h));
+    }
+
+    [Fact]
+    public void Games_of_one_date_deal_the_same_trays_whatever_came_before_and_another_date_deals_others()
+    {
+        (string, string) fresh, afterAnotherGame;
+        using (var h = new GameHarness(seed: 1, startSession: false)) fresh = Deals(h);
+        using (var h = new GameHarness(seed: 77))
+        {
+            // An endless game first: the draws and the colour bag have moved on.
+            h.PutInSlot(0, "Dot");
+            h.DragToCell(0, 3, 3);
+            afterAnotherGame = Deals(h);
+        }
+        Assert.Equal(fresh, afterAnotherGame);
+
+        using var other = new GameHarness(seed: 1, startSession: false);
+        DailyGame.Start(Day.AddDays(1));
+        Assert.NotEqual(fresh.Item1, Tray(other));
+        Assert.Equal(new RandomState(20250315, other.World.Random.State.Draws), other.World.Random.State);
+    }
+
+    [Fact]
+    public void The_days_best_is_kept_apart_and_never_reaches_the_players_best()
+    {
+        using var h = new GameHarness(startSession: false);
+        DataPersistenceManager.SetScore(800);
+        var before = h.World.Store.GetString(DataPersistenceManager.USER_DATA);
+
+        DailyGame.Start(Day);
+        Assert.Equal(Day, h.Game.DailyDate);
+        h.Game.Score = 1500;
+        h.Game.SetGameOver();
+        Assert.Equal(before, h.World.Store.GetString(DataPersistenceManager.USER_DATA));
+        Assert.Equal(1500, DailyGame.BestOf(Day));
+        Assert.Equal("{\"date\":\"2025-03-14\",\"score\":1500}", h.World.Store.GetString(DailyGame.BestKey));
+
+        // A lower score keeps the day's best; a game of another day starts that day's best afresh.
+        h.Game.RestartGame();
+        DailyGame.Start(Day);
+        h.Game.Score = 700;
+        h.Game.SetGameOver();
+        Assert.Equal(1500, DailyGame.BestOf(Day));
+        h.Game.RestartGame();
+        DailyGame.Start(Day.AddDays(1));
+        h.Game.Score = 300;
+        h.Game.SetGameOver();
+        Assert.Equal((0, 300), (DailyGame.BestOf(Day), DailyGame.BestOf(Day.AddDays(1))));
+
+        // An endless game after it raises the player's best as ever.
+        h.Game.RestartGame();
+        h.Game.StartGame();
+        Assert.Null(h.Game.DailyDate);
+        h.Game.Score = 900;
+        h.Game.SetGameOver();
+        Assert.Equal(900, DataPersistenceManager.GetScore());
+    }
+
+    [Fact]
+    public void A_days_game_left_unfinished_resumes_as_the_days_game_and_a_new_game_ends_it_into_the_days_best()
+    {
+        string text;
+        using (var h = new GameHarness(startSession: false))
+        {
+            DailyGame.Start(Day);
+            h.Game.Score = 1200;
+            h.Host.Step();
+            text = h.World.Store.GetString(SavedGame.Key);
+        }
+        using var resumed = new GameHarness(startSession: false);
+        resumed.World.Store.SetString(SavedGame.Key, text);
+        SavedGame.ContinueSavedGame();
+        Assert.Equal(Day, resumed.Game.DailyDate);
+
+        resumed.Game.GameHome();
+        resumed.Game.StartGame();
+        Assert.Equal(1200, DailyGame.BestOf(Day));
+        Assert.Equal(0, DataPersistenceManager.GetScore());
+    }
+
+    [Fact]
+    public void A_run_launched_for_the_day_starts_the_days_game_first_and_endless_games_after()
+    {
+        using var h = new GameHarness(startSession: false);
+        DailyGame.RequestLaunch(h.World, Day);
+        Assert.Equal(Day, DailyGame.PendingLaunch(h.World));
+
+        h.Game.StartGame();
+        Assert.Equal(Day, h.Game.DailyDate);
+        Assert.Null(DailyGame.PendingLaunch(h.World));
+        h.Game.SetGameOver();
+        h.Game.RestartGame();
+        h.Game.StartGame();
+        Assert.Null(h.Game.DailyDate);
+    }
+}

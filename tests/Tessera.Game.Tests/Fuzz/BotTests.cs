@@ -1,0 +1,31 @@
+using Tessera.Game.Harness.Bot;
+
+namespace Tessera.Game.Tests.Fuzz;
+
+/// <summary>The bot plays whole games through the scene's pointer; a short seeded run.</summary>
+public sealed class BotTests
+{
+    [Fact]
+    public void The_bot_plays_whole_games_and_every_drop_it_aims_lands()
+    {
+        var report = GameBot.Play(seed: 3, games: 3);
+
+        Assert.Equal(3, report.Games);
+        Assert.Equal(0, report.MissedDrops);
+        Assert.All(report.Drops, d => Assert.True(d > 0));
+        // Points come 100 a line times the combo counter.
+        Assert.All(report.Scores, s => Assert.Equal(0, s % 100));
+        Assert.True(report.Scores.Sum() > 0, report.ToString());
+        Assert.True(report.Deals >= report.Drops.Sum() / 3, report.ToString());
+        Assert.Contains("games/s", report.ToString());
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_games()
+    {
+        var first = GameBot.Play(seed: 4, games: 2);
+        var second = GameBot.Play(seed: 4, games: 2);
+        Assert.Equal(first.Scores, second.Scores);
+        Assert.Equal(first.Drops, second.Drops);
+    }
+}

@@ -1,0 +1,221 @@
+using Tessera.Engine;
+using Tessera.Game.Tests.Boosters;
+
+namespace Tessera.Game.Tests.Input;
+
+public class BoosterDragAndDropTests
+{
+    private const int Bomb = BoosterComposer.BoomIndex, Clear = BoosterComposer.ClearIndex;
+
+    [Theory]
+    [InlineData(Bomb, -0.2f, 4f)]  // the pointer just left of the board, the blast over column 0
+    [InlineData(Bomb, 4f, -1f)]    // below it, over the tray
+    [InlineData(Clear, 4f, 8.3f)]  // above it
+    [InlineData(Clear, 8.1f, 2.5f)] // right of it, level with row 2
+    public void A_release_off_the_board_takes_the_object_away_and_spends_nothing(int index, float x, float y)
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((0, 4), (1, 4), (0, 2), (7, 2), (4, 0));
+        var before = b.OccupiedCells();
+        b.Inventory.AddBooster(index, 1);
+        var booster = b.ApplyAt(index, 4f, 4f);
+
+        b.DragBooster(booster, x, y);
+
+        Assert.False(SceneObject.Exists(booster.SceneObject));
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(index));
+        Assert.Equal(before, b.OccupiedCells());
+        Assert.Equal(0, b.Played("boomb"));
+        Assert.False(b.Game.Input.isSelectBooster);
+        Assert.Null(b.Game.Input.draggedBooster);
+        Assert.False(b.Board.hightlightBoom.ActiveSelf);
+        Assert.False(b.Board.hightlightClear.ActiveSelf);
+        BoardInvariant.Check(b.Board);
+
+        // Booster mode is over: the pointer drags pieces again.
+        b.Game.PutInSlot(0, "Dot");
+        b.Game.DragToCell(0, 5, 5);
+        Assert.True(b.Game.Occupied(5, 5));
+        BoardInvariant.Check(b.Board);
+    }
+
+    [Fact]
+    public void A_held_bomb_shows_its_area_on_whole_cells_and_hides_it_where_the_area_leaves_the_board()
+    {
+        using var b = new BoosterGame();
+        b.Inventory.AddBooster(Bomb, 1);
+        var bomb = b.ApplyAt(Bomb, 4f, 4f);
+        var marker = b.Board.hightlightBoom;
+
+        b.DragBooster(bomb, 3.2f, 4.7f, beforeRelease: () =>
+        {
+            Assert.Equal(new WorldPoint(3.2f, 4.7f, -2f), bomb.Transform.Position);
+            Assert.True(marker.ActiveSelf);
+            Assert.False(b.Board.hightlightClear.ActiveSelf);
+            // First child at (2.2, 3.7): the blast covers columns 2 to 4 and rows 3 to 5.
+            Assert.Equal(new WorldPoint(3.5f, 4.5f, -1.5f), marker.Transform.Position);
+
+            b.PointAt(7.3f, 4.7f); // the blast hangs over the right edge
+            Assert.False(marker.ActiveSelf);
+            b.PointAt(3.2f, 4.7f);
+        });
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
+    }
+
+    [Fact]
+    public void A_bomb_dropped_with_its_area_partly_off_the_board_still_acts_and_is_spent()
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((7, 7), (6, 6), (5, 5));
+        b.Inventory.AddBooster(Bomb, 1);
+        var bomb = b.ApplyAt(Bomb, 4f, 4f);
+
+        // Over the top-right cell: the marker never showed, the drop is judged by the pointer.
+        b.DragBooster(bomb, 7.5f, 7.5f, beforeRelease: () => Assert.False(b.Board.hightlightBoom.ActiveSelf));
+
+        Assert.Equal(new HashSet<(int, int)> { (5, 5) }, b.OccupiedCells());
+        Assert.Equal(1, b.Played("boomb"));
+        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
+        BoardInvariant.Check(b.Board);
+    }
+
+    [Fact]
+    public void A_held_row_clear_shows_the_band_on_its_row_while_its_pivot_is_over_the_board()
+    {
+        using var b = new BoosterGame();
+        b.Inventory.AddBooster(Clear, 1);
+        var clear = b.ApplyAt(Clear, 4f, 4f);
+        var band = b.Board.hightlightClear;
+        float bandX = band.Transform.Position.x;
+
+        b.DragBooster(clear, 5.3f, 6.6f, beforeRelease: () =>
+        {
+            Assert.True(band.ActiveSelf);
+            Assert.Equal(new WorldPoint(bandX, 6.5f, -1.5f), band.Transform.Position);
+            Assert.False(b.Board.hightlightBoom.ActiveSelf);
+        });
+        Assert.False(band.ActiveSelf);
+
+        b.Inventory.AddBooster(Clear, 1);
+        clear = b.ApplyAt(Clear, 4f, 4f);
+        // Held by its left end: the pointer over the board, the pivot right of it.
+        b.DragBooster(clear, 7.9f, 2.4f, -1.2f, beforeRelease: () => Assert.False(band.ActiveSelf));
+    }
+
+    [Fact]
+    public void With_no_kind_under_way_the_object_follows_the_pointer_but_the_markers_stay_and_nothing_is_spent()
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((2, 3));
+        b.Inventory.AddBooster(Bomb, 1);
+        var bomb = b.ApplyAt(Bomb, 4f, 4f);
+        b.Inventory.currentBooster = null;
+
+        b.DragBooster(bomb, 2.5f, 3.5f, beforeRelease: () =>
+        {
+            Assert.Equal(new WorldPoint(2.5f, 3.5f, -2f), bomb.Transform.Position);
+            Assert.False(b.Board.hightlightBoom.ActiveSelf);
+        });
+
+        Assert.False(SceneObject.Exists(bomb.SceneObject));
+        Assert.True(b.Game.Occupied(2, 3));
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+        Assert.False(b.Game.Input.isSelectBooster);
+    }
+
+    [Fact]
+    public void A_press_beside_the_booster_picks_nothing_and_a_piece_cannot_be_taken_meanwhile()
+    {
+        using var b = new BoosterGame();
+        b.Inventory.AddBooster(Bomb, 1);
+        var bomb = b.ApplyAt(Bomb, 4f, 5f);
+        var piece = b.Game.Tray.blocks[1]!;
+
+        b.Game.DragScreen(b.Game.ScreenOf(piece.Transform.Position), b.Game.ScreenOf(new WorldPoint(2.5f, 2.5f, 0)));
+
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
+        Assert.Empty(b.OccupiedCells());
+        Assert.Equal(new WorldPoint(4f, 5f, -2f), bomb.Transform.Position);
+        Assert.True(b.Game.Input.isSelectBooster);
+
+        b.DragBooster(bomb, 4.5f, 4.5f);
+        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
+        Assert.False(b.Game.Input.isSelectBooster);
+    }
+
+    [Fact]
+    public void A_pause_during_the_drag_leaves_the_booster_where_it_is_until_play_goes_on()
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((4, 4), (5, 5));
+        b.Inventory.AddBooster(Bomb, 1);
+        var bomb = b.ApplyAt(Bomb, 2f, 2f);
+        var host = b.Game.Host;
+
+        host.Press(b.Game.ScreenOf(new WorldPoint(2f, 2f, 0)).x, b.Game.ScreenOf(new WorldPoint(2f, 2f, 0)).y);
+        host.Step();
+        b.PointAt(3f, 3f);
+        var held = bomb.Transform.Position;
+
+        b.Game.Game.GamePaused = true;
+        b.PointAt(4.5f, 4.5f);
+        var over = b.Game.ScreenOf(new WorldPoint(4.5f, 4.5f, 0));
+        host.Release(over.x, over.y); // lost to the pause
+        host.Step(5);
+        Assert.Equal(held, bomb.Transform.Position);
+        Assert.True(SceneObject.Exists(bomb.SceneObject));
+        Assert.Equal(2, b.OccupiedCells().Count);
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+
+        b.Game.Game.ContinueGame();
+        b.PointAt(4.5f, 4.5f);
+        Assert.Equal(new WorldPoint(4.5f, 4.5f, -2f), bomb.Transform.Position); // still in the hand
+        host.Press(over.x, over.y);
+        host.Step();
+        host.Release(over.x, over.y);
+        host.Step();
+
+        Assert.Empty(b.OccupiedCells());
+        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
+        BoardInvariant.Check(b.Board);
+    }
+
+    [Fact]
+    public void A_booster_taken_away_while_held_ends_booster_mode()
+    {
+        using var b = new BoosterGame();
+        b.Inventory.AddBooster(Clear, 1);
+        var clear = b.ApplyAt(Clear, 4f, 4f);
+        b.Game.DragScreen(b.Game.ScreenOf(new WorldPoint(4f, 4f, 0)), b.Game.ScreenOf(new WorldPoint(3f, 3.5f, 0)), () =>
+        {
+            Assert.True(b.Board.hightlightClear.ActiveSelf);
+            b.Game.World.Destroy(clear.SceneObject);
+            b.Game.Host.Step();
+            Assert.False(b.Game.Input.isSelectBooster);
+            Assert.Null(b.Game.Input.draggedBooster);
+            Assert.False(b.Board.hightlightClear.ActiveSelf);
+        });
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Clear));
+
+        b.Game.PutInSlot(0, "Dot");
+        b.Game.DragToCell(0, 1, 1);
+        Assert.True(b.Game.Occupied(1, 1));
+    }
+
+    [Fact]
+    public void Taking_back_a_booster_that_is_out_removes_it_without_spending()
+    {
+        using var b = new BoosterGame();
+        b.Inventory.AddBooster(Bomb, 1);
+        var bomb = b.ApplyAt(Bomb, 4f, 4f);
+        b.Game.Input.CancelBooster();
+        b.Game.Host.Step();
+
+        Assert.False(SceneObject.Exists(bomb.SceneObject));
+        Assert.False(b.Game.Input.isSelectBooster);
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+        b.Game.Input.CancelBooster(); // nothing out: nothing to do
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+    }
+}
