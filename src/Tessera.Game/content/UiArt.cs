@@ -49,6 +49,7 @@ public static class UiArt
     public static Sprite CrownIcon => Icon("Crown", Crown);
     public static Sprite QuitIcon => Icon("Quit", Power);
     public static Sprite LinkIcon => Icon("Link", Globe);
+    public static Sprite CalendarIcon => Icon("Calendar", Calendar);
 
     private static readonly Dictionary<string, Sprite> drawn = new(StringComparer.Ordinal);
 
@@ -218,6 +219,17 @@ public static class UiArt
         float meridian = MathF.Max(MathF.Abs(Ellipse(u, v, 0.3f, 0.7f)) - 0.08f * 0.4f, r - 0.7f);
         float equator = MathF.Max(MathF.Abs(v) - 0.06f, r - 0.7f);
         return MathF.Min(rim, MathF.Min(meridian, equator));
+    }
+
+    private static float Calendar(float u, float v)
+    {
+        float page = Box(u, v + 0.08f, 0.66f, 0.58f, 0.12f);
+        // The sheet is cut below its header band, leaving a frame round four day squares.
+        float sheet = Box(u, v + 0.2f, 0.5f, 0.34f, 0.04f);
+        float days = MathF.Min(MathF.Min(Box(u + 0.22f, v + 0.06f, 0.12f, 0.1f, 0.02f), Box(u - 0.22f, v + 0.06f, 0.12f, 0.1f, 0.02f)),
+            MathF.Min(Box(u + 0.22f, v + 0.36f, 0.12f, 0.1f, 0.02f), Box(u - 0.22f, v + 0.36f, 0.12f, 0.1f, 0.02f)));
+        float rings = MathF.Min(Box(u + 0.32f, v - 0.66f, 0.07f, 0.16f, 0.06f), Box(u - 0.32f, v - 0.66f, 0.07f, 0.16f, 0.06f));
+        return MathF.Min(MathF.Min(MathF.Max(page, -sheet), days), rings);
     }
 
     private static float Box(float u, float v, float halfW, float halfH, float radius)

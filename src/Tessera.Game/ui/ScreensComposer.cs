@@ -46,7 +46,7 @@ public static class ScreensComposer
         var settingsPage = PageObject(canvas, "SettingsUI", 0.3f, 0.35f);
         settingsPage.GetComponent<Page>()!.EntryClip = GameSounds.PopupInClip;
 
-        var menu = BuildMenu(menuPage, out var menuBest);
+        var menu = BuildMenu(menuPage, out var menuBest, out var resume, out var daily);
         menu.hudManager = hud;
         menu.gameplayUI = panelPage;
         menu.settingsUI = settingsPage;
@@ -58,7 +58,13 @@ public static class ScreensComposer
 
         var menuPageC = menuPage.GetComponent<Page>()!;
         menuPageC.PrePushAction = new EventHook(menu.Show, () =>
-            menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture));
+        {
+            menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
+            resume.SceneObject.SetActive(SavedGame.HasSavedGame);
+        });
+        // A saved game or the game of the day begins here; the screens follow the game (ScreenSync).
+        resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
+        daily.AddSceneListener(() => { if (Idle()) DailyGame.Start(DailyGame.Today); });
         menuPageC.PrePopAction = new EventHook(menu.StopPulse);
         panelPage.GetComponent<Page>()!.PrePushAction = new EventHook(panel.Show);
         settingsPage.GetComponent<Page>()!.PrePushAction = new EventHook(settings.Show);
@@ -93,7 +99,7 @@ public static class ScreensComposer
 
         var keys = routing.AddComponent<ScreenNavigator>();
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
-            new[] { menu.endless_btn, menu.settings_btn }, menu.endless_btn, null));
+            new[] { resume, menu.endless_btn, daily, menu.settings_btn }, menu.endless_btn, null));
         keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
             new[] { panel.homeBtn }, null, () => { if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress(); }));
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
@@ -103,8 +109,11 @@ public static class ScreensComposer
             new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn },
             pause.continueBtn, pause.HandleContinueButtonPress));
 
-        return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!);
+        return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!, resume, daily);
     }
+
+    /// <summary>No game under way: the menu's buttons may begin one.</summary>
+    private static bool Idle() => !GameManager.instance.GameStarted || GameManager.instance.GameOver;
 
     /// <summary>A page covering the canvas, hidden until it enters: alpha 0, deaf to the pointer and letting it through.</summary>
     private static SceneObject PageObject(SceneObject canvas, string name, float enter, float exit)
@@ -118,7 +127,7 @@ public static class ScreensComposer
         return obj;
     }
 
-    private static MainMenuUI BuildMenu(SceneObject page, out TextLabel best)
+    private static MainMenuUI BuildMenu(SceneObject page, out TextLabel best, out Button resume, out Button daily)
     {
         // A row of tiles in the pieces' colours over the title, gently stepped.
         var logo = SceneKit.Element(page, "Logo", Centre, new Vec2(0, 600), new Vec2(800, 140));
@@ -131,7 +140,7 @@ public static class ScreensComposer
         title.Color = Rgba.White;
         SceneKit.Text(page, "Subtitle", Centre, new Vec2(0, 235), new Vec2(900, 90), "Block Puzzle", 64).Color = Soft;
 
-        var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 80), new Vec2(520, 110));
+        var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
         bestRow.AddComponent<HightScoreUI>();
         bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-170, 2), new Vec2(80, 80));
@@ -141,15 +150,23 @@ public static class ScreensComposer
         best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
 
-        var endless = IconButton(page, "EndlessButton", new Vec2(0, -170), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
+        // Shown on entry only while a saved game waits.
+        resume = IconButton(page, "ContinueButton", new Vec2(0, -40), new Vec2(520, 140), UiArt.Blue, UiArt.ReplayIcon, "Continue", round: false, iconSize: 80, fontSize: 60);
+        resume.SceneObject.AddComponent<ButtonAnimation>();
+        resume.SceneObject.SetActive(false);
+
+        var endless = IconButton(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
         var pulse = endless.SceneObject.AddComponent<ButtonPunchScaleAnimation>();
         pulse.rect_btn = endless.GetComponent<RectTransform>()!;
         pulse.punch = new WorldPoint(0.07f, 0.07f, 0);
         pulse.duration = 0.65f;
 
-        var settings = IconButton(page, "SettingsButton", new Vec2(0, -470), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
+        daily = IconButton(page, "DailyButton", new Vec2(-140, -520), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
+        daily.SceneObject.AddComponent<ButtonAnimation>();
+        SceneKit.Text(page, "DailyLabel", Centre, new Vec2(-140, -640), new Vec2(360, 60), "Daily game", 44).Color = Soft;
+        var settings = IconButton(page, "SettingsButton", new Vec2(140, -520), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
         settings.SceneObject.AddComponent<ButtonAnimation>();
-        SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(0, -590), new Vec2(400, 60), "Settings", 44).Color = Soft;
+        SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(140, -640), new Vec2(360, 60), "Settings", 44).Color = Soft;
 
         SceneKit.Text(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "Drag pieces onto the board. Fill rows and columns.", 40).Color = Soft.WithAlpha(0.6f);
         SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "Enter plays  ·  Tab moves  ·  Esc goes back", 36).Color = Soft.WithAlpha(0.45f);

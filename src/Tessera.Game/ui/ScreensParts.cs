@@ -1,4 +1,6 @@
-/// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard and the links.</summary>
+using Tessera.Engine.UI;
+
+/// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard, the links, and the menu's continue and daily buttons.</summary>
 public sealed record ScreensParts(
     HUDManager Hud,
     MainMenuUI MainMenu,
@@ -8,4 +10,6 @@ public sealed record ScreensParts(
     UIEventManager Routing,
     NotifiManager Notifi,
     ScreenNavigator Keys,
-    GetLink Links);
+    GetLink Links,
+    Button ContinueSaved,
+    Button Daily);

@@ -5,7 +5,7 @@ namespace Tessera.Desktop.Tests.Window;
 
 /// <summary>
 /// The game's screens in the real window, driven by the display's own pointer and keys. Points are
-/// in the default 540 × 960 window: the play button at (270, 565), settings at (270, 715), the
+/// in the default 540 × 960 window: the play button at (270, 605), settings at (340, 740), the
 /// pause button at (50, 55); on the pause popup home at (195, 455); on the settings popup the
 /// sound switch at (395, 445), the music switch at (395, 360) and quit at (270, 550).
 /// </summary>
@@ -52,7 +52,7 @@ public sealed class ScreenWindowTests : IDisposable
     /// <summary>The main menu shows: its play button's green face left of the label.</summary>
     private static bool MenuShows(ImageResult image)
     {
-        var (r, g, b) = At(image, 200, 560);
+        var (r, g, b) = At(image, 200, 600);
         return g > 150 && g > r + 50 && g > b + 40;
     }
 
@@ -83,7 +83,7 @@ public sealed class ScreenWindowTests : IDisposable
         var (run, window, _) = Start("--frames", "200", "--mute", "--screenshot", game);
         using (run)
         {
-            window.Click(270, 565);
+            window.Click(270, 605);
             Assert.Equal(0, run.WaitForExit(Timeout));
         }
         var played = Load(game);
@@ -126,7 +126,7 @@ public sealed class ScreenWindowTests : IDisposable
         var (run, window, _) = Start("--frames", "20000"); // ends by its quit button long before
         using (run)
         {
-            window.Click(270, 715);
+            window.Click(340, 740);
             window.Click(395, 360);
             window.Click(270, 550);
             Assert.Equal(0, run.WaitForExit(Timeout));
@@ -146,7 +146,7 @@ public sealed class ScreenWindowTests : IDisposable
         (run, window, _) = Start("--frames", "20000");
         using (run)
         {
-            window.Click(270, 715);
+            window.Click(340, 740);
             window.Click(395, 445);
             window.Click(270, 550);
             Assert.Equal(0, run.WaitForExit(Timeout));

@@ -217,6 +217,37 @@ public class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_offers_continue_while_a_saved_game_waits_and_both_continue_and_the_daily_game_bring_the_game_panel()
+    {
+        Settle();
+        Assert.False(S.ContinueSaved.SceneObject.ActiveSelf);
+        StartFromMenu();
+        h.PutInSlot(0, "Dot");
+        h.DragToCell(0, 2, 2);
+        h.Host.Step(3);
+        Pause();
+        Click(S.Pause.homeBtn);
+        Settle();
+        Assert.True(S.ContinueSaved.SceneObject.ActiveSelf);
+
+        Click(S.ContinueSaved);
+        Settle();
+        Assert.True(h.Game.GameStarted);
+        Assert.True(h.Occupied(2, 2));
+        Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
+        Assert.True(Hidden(MenuPage.CanvasGroup));
+
+        Pause();
+        Click(S.Pause.homeBtn);
+        Settle();
+        Click(S.Daily);
+        Settle();
+        Assert.NotNull(h.Game.DailyDate);
+        Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
+        Assert.True(Shown(PanelPage.CanvasGroup));
+    }
+
+    [Fact]
     public void Routed_events_pop_back_to_the_bottom_page_whatever_the_path()
     {
         StartFromMenu();
@@ -264,13 +295,17 @@ public class ScreenTests : IDisposable
     {
         Settle();
         var menu = S.MainMenu;
+        // Continue is hidden with no saved game: the focus goes play, daily game, settings, and round.
         PressKey(Key.Tab);
+        Assert.Same(S.Daily.SceneObject, h.World.UI.Selected);
+        PressKey(Key.Down);
         Assert.Same(menu.settings_btn.SceneObject, h.World.UI.Selected);
         PressKey(Key.Tab); // round to the first again
         Assert.Same(menu.endless_btn.SceneObject, h.World.UI.Selected);
         PressKey(Key.Tab, shift: true);
         Assert.Same(menu.settings_btn.SceneObject, h.World.UI.Selected);
         PressKey(Key.Up);
+        PressKey(Key.Left);
         Assert.Same(menu.endless_btn.SceneObject, h.World.UI.Selected);
         h.Host.Step(); // the ring follows the focus in the next frame
         Assert.True(menu.endless_btn.Transform.GetChild(menu.endless_btn.Transform.ChildCount - 1).SceneObject.ActiveSelf, "no focus ring shows");
