@@ -6,12 +6,14 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release src/Tessera -v quiet -nologo >/dev/null
 out=$(mktemp)
-dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 500 --verbose --mute \
+dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 600 --verbose --mute \
     --screenshot docs/screenshot.png >"$out" 2>/dev/null &
 game=$!
 # The game scene comes up behind the loading bar, a second or so after the first frame.
 for _ in $(seq 200); do grep -q "scene .GameScene. running" "$out" && break; sleep 0.1; done
 window=$(xdotool search --sync --pid "$game" | head -1)
+# The game opens on its menu with play focused: Enter starts a game.
+sleep 0.3; xdotool key --window "$window" Return; sleep 0.8
 
 # Window pixels of the 540 x 960 window: tray slots at y 762, board cell (x, y) centred at
 # (30 + 60x + 30, 600 - 60y).

@@ -16,13 +16,17 @@ public class MusicManager : Component
         audioSource = GetComponent<AudioSource>()!;
     }
 
-    /// <summary>0 is on: the source is enabled, unmuted and played; any other value disables, mutes and stops it.</summary>
+    /// <summary>
+    /// 0 is on: the source is enabled, unmuted and played; any other value disables, mutes and stops
+    /// it. Music already playing plays on: the switches load each time a popup shows, and the
+    /// track must not start over at every pause.
+    /// </summary>
     public void ChangeMuteAudio(int value)
     {
         mute = value != 0;
         audioSource.Enabled = value == 0;
         audioSource.Mute = mute;
         if (mute) audioSource.Stop();
-        else audioSource.Play();
+        else if (!audioSource.IsPlaying) audioSource.Play();
     }
 }

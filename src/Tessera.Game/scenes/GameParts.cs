@@ -8,4 +8,5 @@ public sealed record GameParts(
     UiParts Ui,
     FlowParts Flow,
     InputParts Input,
-    SessionParts Session);
+    SessionParts Session,
+    ScreensParts Screens);

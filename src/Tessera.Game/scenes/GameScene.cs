@@ -22,6 +22,7 @@ public static class GameScene
         var flow = FlowComposer.Compose(stage, board, pieces, ui);
         var input = InputComposer.Compose(stage, pieces);
         var session = SessionComposer.Compose();
-        return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, session);
+        var screens = ScreensComposer.Compose(ui, stage, session);
+        return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, session, screens);
     }
 }

@@ -1,2 +1,2 @@
-/// <summary>What the session's composition made: the starter that begins play before the first frame.</summary>
+/// <summary>What the session's composition made: the starter of the next game after a finished one.</summary>
 public sealed record SessionParts(PlaySessionStarter Starter);

@@ -10,6 +10,7 @@ namespace Tessera.Desktop.Tests.Window;
 /// The real window, run from the built executable on the X display (Xvfb in CI). The pointer is
 /// the display's own, so these run one after another in one class.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -121,13 +122,15 @@ public sealed class WindowTests : IDisposable
         // The same seed deals the same tray: one run is left alone, the other drops its middle piece.
         var before = Path.Join(folder, "before.png");
         // The game scene comes after the loading scene's bar, a second or so of frames.
-        using (var still = StartGame("--seed", "5", "--frames", "120", "--screenshot", before, "--data-dir", DataDir))
+        using (var still = StartGame("--seed", "5", "--frames", "230", "--verbose", "--screenshot", before, "--data-dir", DataDir))
+        {
+            PressEnter(still);
             Assert.Equal(0, still.WaitForExit(Timeout));
+        }
 
         var after = Path.Join(folder, "after.png");
-        using var run = StartGame("--seed", "5", "--frames", "450", "--verbose", "--screenshot", after, "--data-dir", DataDir);
-        Assert.True(run.WaitForOutput("scene 'GameScene' first drawn", Timeout), run.Output + run.Errors);
-        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        using var run = StartGame("--seed", "5", "--frames", "560", "--verbose", "--screenshot", after, "--data-dir", DataDir);
+        var window = PressEnter(run);
         // In the 540 x 960 window: the middle tray slot at (270, 762), the board cell (3, 4) at (240, 390).
         Xdotool("mousemove", "--window", window, "270", "762");
         Thread.Sleep(200);
@@ -161,9 +164,9 @@ public sealed class WindowTests : IDisposable
         RequireDisplay();
         Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to drive the mouse.");
         var shot = Path.Join(folder, "rest.png");
-        using var run = StartGame("--seed", "5", "--frames", "900", "--verbose", "--screenshot", shot, "--data-dir", DataDir);
+        using var run = StartGame("--seed", "5", "--frames", "1000", "--verbose", "--screenshot", shot, "--data-dir", DataDir);
+        var window = PressEnter(run);
         Assert.True(run.WaitForOutput("at rest from step", Timeout), run.Output + run.Errors);
-        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
 
         // A drag that moves a little every few milliseconds, so the pointer moves in every step.
         var drag = new List<string> { "mousemove", "--window", window, "270", "762", "sleep", "0.2", "mousedown", "1" };
@@ -225,6 +228,18 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("tessera: the window of 4000x16384 is larger than the display (1080x1920); it opens at 1080x1920.", line.Trim());
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
+    }
+
+    /// <summary>The game opens on its menu with play focused: Enter starts a game. Gives the window.</summary>
+    private static string PressEnter(TesseraProcess run)
+    {
+        // The game scene, with its menu, comes after the loading scene's bar.
+        Assert.True(run.WaitForOutput("scene 'GameScene' running", Timeout), run.Output + run.Errors);
+        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Thread.Sleep(300);
+        Xdotool("key", "--window", window, "Return");
+        Thread.Sleep(700); // the menu fades out and the game panel in
+        return window;
     }
 
     private static List<int> Step(string output, string pattern) =>

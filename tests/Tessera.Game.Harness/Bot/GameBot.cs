@@ -48,7 +48,7 @@ public sealed class GameBot
         using (var session = new GameSession(seed, frameTime))
         {
             var bot = new GameBot(session, report);
-            session.Step(); // the session starter begins the first game
+            session.Step(); // the first game's tray settles
             for (int g = 0; g < games; g++)
             {
                 bot.PlayOneGame();

@@ -18,6 +18,9 @@ public sealed class GameSession : IDisposable
             Parts = GameScene.Compose(scene);
             compose?.Invoke(Parts);
         });
+        // The game opens on its main menu; a session begins with a game, as the endless button starts one.
+        Host.Step();
+        Parts.Screens.MainMenu.HandleEndLessButtonPress();
     }
 
     public HeadlessHost Host { get; }

@@ -7,6 +7,8 @@ namespace Tessera.Game.Tests.Board;
 public class LineClearTests : SceneTest
 {
     private int Sounds(string clip) => host.Audio.ClipNames.Count(n => n == clip);
+    /// <summary>What played besides the music, which the scene's audio settings start as it opens.</summary>
+    private List<string> Effects() => host.Audio.ClipNames.Where(n => n != "music").ToList();
     private List<SceneObject> Explosions() => Roots("VFX_Explosion").Where(e => e.ActiveSelf).ToList();
 
     private static List<BlockTile> Tiles(BoardManager board)
@@ -74,7 +76,7 @@ public class LineClearTests : SceneTest
 
         Assert.Equal((0, 0), (DestroyManager.instance!.destroyedLines, DestroyManager.instance.matches.Count));
         Assert.Equal(21, Occupied(board));
-        Assert.Empty(host.Audio.Played);
+        Assert.Empty(Effects());
         Assert.Equal(0, World.Routines.Count);
     }
 
@@ -146,7 +148,7 @@ public class LineClearTests : SceneTest
         Assert.Equal(1, World.Routines.Count);
         host.Step();
         Assert.Equal(0, World.Routines.Count);
-        Assert.Empty(host.Audio.Played);
+        Assert.Empty(Effects());
     }
 
     [Fact]

@@ -120,6 +120,8 @@ public class TileMarkTests
                 GameParts? parts = null;
                 second.Load(GameScene.Name, scene => parts = GameScene.Compose(scene));
                 second.Step();
+                parts!.Flow.Game.StartGame(); // the scene opens on its menu: deal a tray
+                second.Step();
                 var tray = parts!.Pieces.Tray.blocks.Where(b => b is not null).SelectMany(b => b!.SceneObject.GetComponentsInChildren<BlockTile>()).ToList();
                 Assert.NotEmpty(tray);
                 Assert.All(tray, t => AssertShowsItsColour(t.mark!, t.colorDefault));

@@ -21,6 +21,10 @@ public sealed class GameHarness : IDisposable
             if (!startSession) Parts.Session.Starter.SceneObject.SetActive(false);
         });
         Host.Step();
+        // The game opens on its main menu; a session starts a game there, as the endless button does.
+        if (!startSession) return;
+        Parts.Screens.MainMenu.HandleEndLessButtonPress();
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }

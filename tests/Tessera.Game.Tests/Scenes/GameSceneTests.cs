@@ -18,6 +18,7 @@ public class GameSceneTests
         {
             world.Scenes.LoadNow(index);
             host.Step();
+            parts.Board.Board.InitializeGrid();
             for (int x = 0; x < 8; x++) parts.Board.Board.SpawnBlockTile(x, 0);
             parts.Board.Board.CheckBoard();
             host.StepSeconds(TileTemplates.ExplosionLifetime + 0.05f);
@@ -52,7 +53,7 @@ public class GameSceneTests
         Assert.Equal(new[] { "Main Camera", "Backdrop", "Frame", "Board", "DestroyManager", "Tray",
             "GameEventManager", "InventorySystem", "SoundManager", "MusicManager", "Canvas", "GameManager",
             "Phaohoa0", "Phaohoa1", "Phaohoa2", "Phaohoa3", "Phaohoa4", "ComboController", "InputManager", "PlaySession",
-            "Singleton - EventDispatcher" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
+            "UIManager", "Singleton - EventDispatcher" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
         var p = h.Parts;
         Assert.Same(p.Pieces.Tray, p.Board.Board.spawnManager);
         Assert.Same(p.Pieces.Tray, p.Flow.Game.blockSpawnManager);

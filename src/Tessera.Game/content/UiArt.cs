@@ -1,0 +1,272 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+
+/// <summary>
+/// The pictures of the screens, drawn in code once a run: rounded buttons with a bevel, round
+/// badges, the focus ring, the switch parts and white icons (play, pause, home, replay, settings,
+/// music, sound, close, crown) that the images tint. Shapes are signed distances in pixels
+/// (negative inside), so every edge is smooth at any size.
+/// </summary>
+public static class UiArt
+{
+    public const int IconSize = 128;
+
+    public static readonly Rgba Green = Rgba.FromBytes(76, 196, 112);
+    public static readonly Rgba Blue = Rgba.FromBytes(66, 142, 236);
+    public static readonly Rgba Orange = Rgba.FromBytes(246, 152, 52);
+    public static readonly Rgba Red = Rgba.FromBytes(232, 84, 96);
+    public static readonly Rgba Slate = Rgba.FromBytes(58, 74, 128);
+    public static readonly Rgba CardFill = Rgba.FromBytes(0x1a, 0x24, 0x4a);
+    public static readonly Rgba CardEdge = Rgba.FromBytes(0x4a, 0x5e, 0xa8);
+    public static readonly Rgba Dim = new(0.02f, 0.03f, 0.08f, 0.72f);
+
+    /// <summary>A white rounded button face: lighter top, darker lip at the bottom; the image's colour tints it.</summary>
+    public static Sprite Button(int width, int height) => Cached($"Button{width}x{height}", () => DrawButton(width, height, height * 0.32f));
+    /// <summary>A white round button face with the same bevel.</summary>
+    public static Sprite RoundButton(int size) => Cached($"Round{size}", () => DrawButton(size, size, size / 2f));
+    /// <summary>A thick rounded outline a little larger than a button, shown round the focused one.</summary>
+    public static Sprite FocusRing(int width, int height, bool round) => Cached($"Ring{width}x{height}{round}", () => DrawRing(width, height, round ? height / 2f : height * 0.34f));
+    /// <summary>A rounded card with a thin lighter rim, for popups.</summary>
+    public static Sprite Card(int width, int height) => Cached($"Card{width}x{height}", () => FlowArt.Card("Card", width, height, 56, CardFill, CardEdge));
+    /// <summary>One pixel of white: dims and plain fills.</summary>
+    public static Sprite White => Cached("White", () => new Sprite("White", 1, 1, new byte[] { 255, 255, 255, 255 }));
+
+    public static Sprite SwitchOn => Cached("SwitchOn", () => DrawPill(Green));
+    public static Sprite SwitchOff => Cached("SwitchOff", () => DrawPill(Rgba.FromBytes(86, 96, 128)));
+    public static Sprite MusicKnobOn => Cached("MusicKnobOn", () => Knob(Music, false, Green));
+    public static Sprite MusicKnobOff => Cached("MusicKnobOff", () => Knob(Music, true, Rgba.FromBytes(120, 128, 150)));
+    public static Sprite SoundKnobOn => Cached("SoundKnobOn", () => Knob(Speaker, false, Green));
+    public static Sprite SoundKnobOff => Cached("SoundKnobOff", () => Knob(Speaker, true, Rgba.FromBytes(120, 128, 150)));
+
+    public static Sprite PlayIcon => Icon("Play", Play);
+    public static Sprite PauseIcon => Icon("Pause", Pause);
+    public static Sprite HomeIcon => Icon("Home", Home);
+    public static Sprite ReplayIcon => Icon("Replay", Replay);
+    public static Sprite SettingsIcon => Icon("Settings", Gear);
+    public static Sprite MusicIcon => Icon("Music", Music);
+    public static Sprite SoundIcon => Icon("Sound", Speaker);
+    public static Sprite CloseIcon => Icon("Close", Cross);
+    public static Sprite CrownIcon => Icon("Crown", Crown);
+    public static Sprite QuitIcon => Icon("Quit", Power);
+    public static Sprite LinkIcon => Icon("Link", Globe);
+    public static Sprite CalendarIcon => Icon("Calendar", Calendar);
+
+    private static readonly Dictionary<string, Sprite> drawn = new(StringComparer.Ordinal);
+
+    private static Sprite Cached(string name, Func<Sprite> draw)
+    {
+        lock (drawn)
+        {
+            if (!drawn.TryGetValue(name, out var sprite)) drawn[name] = sprite = draw();
+            return sprite;
+        }
+    }
+
+    private static Sprite Icon(string name, Func<float, float, float> shape) => Cached("Icon" + name, () =>
+        Sprite.Draw(name, IconSize, IconSize, (x, y) =>
+        {
+            // Icon space: the centre at the origin, y up, the icon within a radius of about 1.
+            float u = (x + 0.5f - IconSize / 2f) / (IconSize / 2f), v = (IconSize / 2f - y - 0.5f) / (IconSize / 2f);
+            float d = shape(u, v) * IconSize / 2f;
+            return Rgba.White.WithAlpha(Math.Clamp(0.5f - d, 0, 1));
+        }, pixelsPerUnit: 120));
+
+    private static Sprite DrawButton(int width, int height, float radius) => Sprite.Draw("Button", width, height, (x, y) =>
+    {
+        float px = x + 0.5f, py = y + 0.5f;
+        // The face sits above a darker lip of a tenth of the height.
+        float lip = MathF.Max(6, height * 0.09f);
+        float face = SceneArt.RoundedBoxDistance(px, py + lip, width, (int)(height - lip), radius);
+        float whole = SceneArt.RoundedBoxDistance(px, py, width, height, radius);
+        float coverage = Math.Clamp(0.5f - whole, 0, 1);
+        if (coverage <= 0) return Rgba.Clear;
+        if (face > 0 || py > height - lip && face > -1) return new Rgba(0.66f, 0.66f, 0.7f, coverage);
+        float t = py / (height - lip);
+        float shade = 1.08f - 0.16f * t;
+        // A soft highlight band near the top of the face.
+        float band = py < (height - lip) * 0.45f ? 0.06f : 0f;
+        float c = Math.Clamp(shade + band, 0, 1);
+        return new Rgba(c, c, c, coverage);
+    }, pixelsPerUnit: 120);
+
+    private static Sprite DrawRing(int width, int height, float radius) => Sprite.Draw("FocusRing", width, height, (x, y) =>
+    {
+        float d = SceneArt.RoundedBoxDistance(x + 0.5f, y + 0.5f, width, height, radius);
+        float coverage = Math.Clamp(0.5f - MathF.Abs(d + 7) + 5, 0, 1);
+        return Rgba.White.WithAlpha(coverage);
+    }, pixelsPerUnit: 120);
+
+    private const int PillWidth = 200, PillHeight = 96;
+
+    /// <summary>The switch's track.</summary>
+    private static Sprite DrawPill(Rgba color) => Sprite.Draw("Pill", PillWidth, PillHeight, (x, y) =>
+    {
+        float d = SceneArt.RoundedBoxDistance(x + 0.5f, y + 0.5f, PillWidth, PillHeight, PillHeight / 2f);
+        float coverage = Math.Clamp(0.5f - d, 0, 1);
+        // A darker inner top edge: the track looks sunk.
+        float inner = Math.Clamp((y - 4) / 14f, 0, 1);
+        var c = Rgba.Lerp(new Rgba(color.r * 0.7f, color.g * 0.7f, color.b * 0.7f, 1), color, inner);
+        return c.WithAlpha(coverage);
+    }, pixelsPerUnit: 120);
+
+    /// <summary>The switch's white knob with its icon in the track's colour, struck through when off.</summary>
+    private static Sprite Knob(Func<float, float, float> icon, bool struck, Rgba ink)
+    {
+        const int size = 88;
+        return Sprite.Draw("Knob", size, size, (x, y) =>
+        {
+            float cx = x + 0.5f - size / 2f, cy = size / 2f - y - 0.5f;
+            float r = MathF.Sqrt(cx * cx + cy * cy);
+            float coverage = Math.Clamp(size / 2f - 2 - r + 0.5f, 0, 1);
+            if (coverage <= 0) return Rgba.Clear;
+            float u = cx / (size * 0.3f), v = cy / (size * 0.3f);
+            float d = icon(u, v);
+            if (struck) d = MathF.Max(d, -Segment(u, v, -1f, 1f, 1f, -1f, 0.3f));
+            if (struck) d = MathF.Min(d, Segment(u, v, -1f, 1f, 1f, -1f, 0.14f));
+            float ink01 = Math.Clamp(0.5f - d * size * 0.3f, 0, 1);
+            float shade = 1f - 0.1f * (y / (float)size);
+            var face = new Rgba(shade, shade, shade, 1);
+            return Rgba.Lerp(face, ink, ink01).WithAlpha(coverage);
+        }, pixelsPerUnit: 120);
+    }
+
+    // Shapes in icon space; each returns a signed distance in icon units.
+
+    private static float Play(float u, float v) => Triangle(u + 0.1f, v, 0.62f);
+
+    private static float Pause(float u, float v) =>
+        MathF.Min(Box(u + 0.3f, v, 0.14f, 0.56f, 0.07f), Box(u - 0.3f, v, 0.14f, 0.56f, 0.07f));
+
+    private static float Home(float u, float v)
+    {
+        float roof = Triangle(v - 0.22f, u, 0.72f);
+        float body = Box(u, v + 0.25f, 0.44f, 0.36f, 0.05f);
+        float door = Box(u, v + 0.4f, 0.13f, 0.22f, 0.03f);
+        return MathF.Max(MathF.Min(roof, body), -door);
+    }
+
+    private static float Replay(float u, float v)
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float ring = MathF.Abs(r - 0.52f) - 0.12f;
+        float angle = MathF.Atan2(v, u);
+        // The ring is open at the upper right, where the arrow head sits.
+        float gap = angle > 0.25f && angle < 1.25f ? 1 : -1;
+        ring = gap > 0 ? MathF.Max(ring, 0.2f) : ring;
+        float head = Triangle(RotX(u - 0.44f, v - 0.42f, -2.2f), RotY(u - 0.44f, v - 0.42f, -2.2f), 0.3f);
+        return MathF.Min(ring, head);
+    }
+
+    private static float Gear(float u, float v)
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float angle = MathF.Atan2(v, u);
+        float teeth = MathF.Cos(angle * 8) > 0.25f ? 0.8f : 0.6f;
+        float outer = r - teeth;
+        float hole = 0.26f - r;
+        return MathF.Max(outer, hole);
+    }
+
+    private static float Music(float u, float v)
+    {
+        float left = Ellipse(u + 0.38f, v + 0.5f, 0.24f, 0.18f);
+        float right = Ellipse(u - 0.42f, v + 0.36f, 0.24f, 0.18f);
+        float stemL = Box(u + 0.18f, v - 0.1f, 0.06f, 0.6f, 0);
+        float stemR = Box(u - 0.62f, v - 0.22f, 0.06f, 0.58f, 0);
+        float beam = MathF.Abs((v - 0.72f) - 0.15f * (u + 0.2f)) - 0.12f;
+        beam = MathF.Max(beam, MathF.Abs(u + 0.2f) - 0.44f);
+        return MathF.Min(MathF.Min(left, right), MathF.Min(MathF.Min(stemL, stemR), beam));
+    }
+
+    private static float Speaker(float u, float v)
+    {
+        float box = Box(u + 0.52f, v, 0.16f, 0.22f, 0.03f);
+        // The cone: a trapezoid widening to the right.
+        float cone = MathF.Max(MathF.Abs(v) - (0.22f + (u + 0.36f) * 0.9f), MathF.Abs(u + 0.16f) - 0.2f);
+        float r = MathF.Sqrt((u + 0.1f) * (u + 0.1f) + v * v);
+        float arcs = MathF.Min(MathF.Abs(r - 0.5f) - 0.07f, MathF.Abs(r - 0.82f) - 0.07f);
+        arcs = MathF.Max(arcs, MathF.Abs(MathF.Atan2(v, u + 0.1f)) - 0.8f);
+        return MathF.Min(MathF.Min(box, cone), arcs);
+    }
+
+    private static float Cross(float u, float v) =>
+        MathF.Min(Segment(u, v, -0.5f, -0.5f, 0.5f, 0.5f, 0.13f), Segment(u, v, -0.5f, 0.5f, 0.5f, -0.5f, 0.13f));
+
+    private static float Crown(float u, float v)
+    {
+        float band = Box(u, v + 0.42f, 0.7f, 0.14f, 0.04f);
+        // Three points rising from the band.
+        float body = Box(u, v + 0.05f, 0.7f, 0.4f, 0);
+        float zig = v - (0.62f - 1.6f * MathF.Min(MathF.Abs(u), MathF.Abs(MathF.Abs(u) - 0.7f)));
+        body = MathF.Max(body, zig);
+        float gems = MathF.Min(Circle(u, v - 0.68f, 0.1f), MathF.Min(Circle(u - 0.72f, v - 0.56f, 0.1f), Circle(u + 0.72f, v - 0.56f, 0.1f)));
+        return MathF.Min(MathF.Min(band, body), gems);
+    }
+
+    private static float Power(float u, float v)
+    {
+        float r = MathF.Sqrt(u * u + (v + 0.06f) * (v + 0.06f));
+        float ring = MathF.Abs(r - 0.56f) - 0.11f;
+        ring = MathF.Max(ring, -(MathF.Abs(u) - 0.26f + MathF.Max(0, -v) * 10));
+        float bar = Box(u, v - 0.36f, 0.1f, 0.4f, 0.08f);
+        return MathF.Min(ring, bar);
+    }
+
+    private static float Globe(float u, float v)
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        float rim = MathF.Abs(r - 0.7f) - 0.08f;
+        float meridian = MathF.Max(MathF.Abs(Ellipse(u, v, 0.3f, 0.7f)) - 0.08f * 0.4f, r - 0.7f);
+        float equator = MathF.Max(MathF.Abs(v) - 0.06f, r - 0.7f);
+        return MathF.Min(rim, MathF.Min(meridian, equator));
+    }
+
+    private static float Calendar(float u, float v)
+    {
+        float page = Box(u, v + 0.08f, 0.66f, 0.58f, 0.12f);
+        // The sheet is cut below its header band, leaving a frame round four day squares.
+        float sheet = Box(u, v + 0.2f, 0.5f, 0.34f, 0.04f);
+        float days = MathF.Min(MathF.Min(Box(u + 0.22f, v + 0.06f, 0.12f, 0.1f, 0.02f), Box(u - 0.22f, v + 0.06f, 0.12f, 0.1f, 0.02f)),
+            MathF.Min(Box(u + 0.22f, v + 0.36f, 0.12f, 0.1f, 0.02f), Box(u - 0.22f, v + 0.36f, 0.12f, 0.1f, 0.02f)));
+        float rings = MathF.Min(Box(u + 0.32f, v - 0.66f, 0.07f, 0.16f, 0.06f), Box(u - 0.32f, v - 0.66f, 0.07f, 0.16f, 0.06f));
+        return MathF.Min(MathF.Min(MathF.Max(page, -sheet), days), rings);
+    }
+
+    private static float Box(float u, float v, float halfW, float halfH, float radius)
+    {
+        float qx = MathF.Abs(u) - halfW + radius, qy = MathF.Abs(v) - halfH + radius;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
+    }
+
+    private static float Circle(float u, float v, float radius) => MathF.Sqrt(u * u + v * v) - radius;
+
+    /// <summary>Approximate distance to an ellipse; good enough for a smooth edge.</summary>
+    private static float Ellipse(float u, float v, float a, float b)
+    {
+        float k = MathF.Sqrt(u * u / (a * a) + v * v / (b * b));
+        return (k - 1) * MathF.Min(a, b);
+    }
+
+    private static float Segment(float u, float v, float ax, float ay, float bx, float by, float width)
+    {
+        float px = u - ax, py = v - ay, dx = bx - ax, dy = by - ay;
+        float h = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0, 1);
+        float ex = px - dx * h, ey = py - dy * h;
+        return MathF.Sqrt(ex * ex + ey * ey) - width;
+    }
+
+    /// <summary>A triangle pointing along +u, of the given half size; swap the arguments to point it along +v.</summary>
+    private static float Triangle(float u, float v, float size)
+    {
+        // Three half-planes: the left edge, and the two slanted edges meeting at the tip.
+        float left = -u - size * 0.6f;
+        const float k = 0.866f;
+        float upper = (u * 0.5f + v * k) - size * 0.5f;
+        float lower = (u * 0.5f - v * k) - size * 0.5f;
+        return MathF.Max(left, MathF.Max(upper, lower));
+    }
+
+    private static float RotX(float u, float v, float a) => u * MathF.Cos(a) - v * MathF.Sin(a);
+    private static float RotY(float u, float v, float a) => u * MathF.Sin(a) + v * MathF.Cos(a);
+}

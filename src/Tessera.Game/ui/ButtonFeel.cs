@@ -1,0 +1,42 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// How a button answers the pointer and the keyboard: its face lightens under the pointer,
+/// darkens while held, and a ring shows round it while it has the focus.
+/// </summary>
+public class ButtonFeel : Component
+{
+    public Button button = null!;
+    public Image face = null!;
+    public Rgba baseColor = Rgba.White;
+    /// <summary>The ring shown while the button is the selected element; may be none.</summary>
+    public SceneObject? focusRing;
+
+    protected override void OnFrame()
+    {
+        var ui = World.UI;
+        bool live = button.IsInteractable;
+        bool held = live && ui.Pressed == SceneObject;
+        bool over = live && !held && !World.Pointer.IsDown && IsMine(ui.ElementUnderPointer());
+        face.Color = held ? Scale(baseColor, 0.78f) : over ? Rgba.Lerp(baseColor, Rgba.White, 0.22f).WithAlpha(baseColor.a) : baseColor;
+        if (focusRing is not null)
+        {
+            bool focused = live && ui.Selected == SceneObject;
+            if (focusRing.ActiveSelf != focused)
+            {
+                focusRing.SetActive(focused);
+                World.MarkChanged();
+            }
+        }
+    }
+
+    private bool IsMine(SceneObject? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
+    }
+
+    private static Rgba Scale(Rgba c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+}

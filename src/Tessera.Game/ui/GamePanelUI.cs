@@ -1,0 +1,58 @@
+using System.Globalization;
+using Framework.Observer;
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+/// <summary>The panel over a running game: the running score counting up, the best score, the pause button.</summary>
+public class GamePanelUI : Component
+{
+    public const float CountDuration = 0.2f;
+
+    public SceneObject ScoreLayer = null!;
+    /// <summary>The pause button.</summary>
+    public Button homeBtn = null!;
+    public TextLabel bestScore_Text = null!;
+    public TextLabel score_Text = null!;
+
+    private bool registered;
+
+    protected override void OnEnable()
+    {
+        // The panel listens for as long as it exists; enabled again, it does not listen twice.
+        if (registered) return;
+        registered = true;
+        this.RegisterListener(EventID.OnModifierHighestScore, ModifierHighestScore);
+        this.RegisterListener(EventID.OnChangePoints, ChangePoints);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        homeBtn.RemoveAllListeners();
+        homeBtn.AddListener(HandleHomeButtonPress);
+    }
+
+    /// <summary>Counts from the score the game still holds to the new total: the scoring posts before it stores.</summary>
+    public void ChangePoints(object? param)
+    {
+        int total = (int)param!;
+        ScoreLayer.GetComponent<ScoreAddAnimation>()!.SetAnimation(CountDuration, GameManager.instance.Score, total);
+    }
+
+    private void ModifierHighestScore(object? param) =>
+        bestScore_Text.Text = Convert.ToString(param, CultureInfo.InvariantCulture) ?? "";
+
+    public void Show()
+    {
+        bestScore_Text.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
+        World.Tweens.Kill(ScoreLayer.GetComponent<ScoreAddAnimation>()!);
+        score_Text.Text = GameManager.instance.Score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Pauses first, so no drag slips in while the advertisement is asked for and the popup opens.</summary>
+    public void HandleHomeButtonPress()
+    {
+        GameManager.instance.GamePaused = true;
+        AdManager.Instance?.ShowAD();
+        this.PostEvent(EventID.OnGamePauseUI);
+    }
+}

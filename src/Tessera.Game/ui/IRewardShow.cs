@@ -1,0 +1,5 @@
+/// <summary>The reward popup as the routing sees it: shown with the number of boosters offered.</summary>
+public interface IRewardShow
+{
+    void Show(int value);
+}

@@ -1,0 +1,378 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Composition;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// Composes the screens on the root canvas: the main menu (the page stack's first page), the game
+/// panel, the settings popup and the pause popup, the routing of the screen events, and the
+/// keyboard. Every position is in canvas pixels from the canvas's centre (1080 × 1920, y up).
+/// </summary>
+/// <remarks>
+/// The scene's wiring, as an editor would set it:
+/// entering the main menu starts its pulse and shows the best score; leaving it stops the pulse;
+/// entering the game panel or the settings runs their <c>Show</c>. Pause continue runs
+/// <see cref="GameManager.ContinueGame"/>; pause replay, once its fade has ended (the routing has
+/// pushed the game panel again by then), clears the board and runs <see cref="GameManager.RestartGame"/>
+/// and <see cref="GameManager.StartGame"/>; pause home puts the frame back for the next pause.
+/// The menu stays visible under the settings popup; nothing hides behind the game panel.
+/// </remarks>
+public static class ScreensComposer
+{
+    /// <summary>The keys of the settings' links: the game's licence and its font's licence.</summary>
+    public const int LicenceLink = 0, FontLicenceLink = 1;
+    public const string LicenceAddress = "https://opensource.org/license/mit";
+    public const string FontLicenceAddress = "https://openfontlicense.org";
+
+    /// <summary>Where a popup's frame waits below the screen, and where it stands when shown.</summary>
+    private const float FrameHidden = -1500, FrameShown = 30;
+    private const float PauseFade = 0.3f;
+
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
+
+    public static ScreensParts Compose(UiParts ui, StageParts stage, SessionParts session)
+    {
+        var canvas = ui.Canvas;
+        if (AdManager.Instance is null) new SceneObject(AdManager.ObjectName).AddComponent<AdManager>();
+        var hud = canvas.AddComponent<HUDManager>();
+        // The play area shows from the first game on; the menu opens over the bare backdrop.
+        stage.Frame.SetActive(false);
+
+        var menuPage = PageObject(canvas, "MainMenuUI", 0.4f, 0.3f);
+        var panelPage = PageObject(canvas, "GamePanelUI", 0.4f, 0.3f);
+        var settingsPage = PageObject(canvas, "SettingsUI", 0.3f, 0.35f);
+        settingsPage.GetComponent<Page>()!.EntryClip = GameSounds.PopupInClip;
+
+        var menu = BuildMenu(menuPage, out var menuBest, out var resume, out var daily);
+        menu.hudManager = hud;
+        menu.gameplayUI = panelPage;
+        menu.settingsUI = settingsPage;
+
+        var panel = BuildPanel(panelPage);
+        session.Starter.nextGameHint = NextGameHint(panelPage);
+        var settings = BuildSettings(settingsPage, hud, out var links);
+        var pause = BuildPause(canvas);
+
+        var menuPageC = menuPage.GetComponent<Page>()!;
+        menuPageC.PrePushAction = new EventHook(menu.Show, () =>
+        {
+            menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
+            resume.SceneObject.SetActive(SavedGame.HasSavedGame);
+        });
+        // A saved game or the game of the day begins here; the screens follow the game (ScreenSync).
+        resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
+        daily.AddSceneListener(() => { if (Idle()) DailyGame.Start(DailyGame.Today); });
+        menuPageC.PrePopAction = new EventHook(menu.StopPulse);
+        panelPage.GetComponent<Page>()!.PrePushAction = new EventHook(panel.Show);
+        settingsPage.GetComponent<Page>()!.PrePushAction = new EventHook(settings.Show);
+
+        pause.OnContinueEvent = new EventHook(() => GameManager.instance.ContinueGame());
+        pause.OnRelayGameEvent = new EventHook(() =>
+        {
+            var game = GameManager.instance;
+            game.ResetGrid();
+            game.RestartGame();
+            game.StartGame();
+            panel.Show();
+        });
+        pause.OnHomeEvent = new EventHook(() => pause.popupUI.GetComponent<PanelMovingAnimation>()!.ResetDefaultPos());
+
+        hud.InitialPage = menuPageC;
+        hud.FirstFocusItem = menu.endless_btn.SceneObject;
+
+        var routing = new SceneObject("UIManager");
+        var events = routing.AddComponent<UIEventManager>();
+        events.stack = hud;
+        events.mainMenuUI = menuPage;
+        events.gamePanelUI = panelPage;
+        var notifi = routing.AddComponent<NotifiManager>();
+        notifi.gamePauseUI = pause.SceneObject;
+
+        var sync = routing.AddComponent<ScreenSync>();
+        sync.hudManager = hud;
+        sync.mainMenu = menu;
+        sync.gamePanel = panelPage.GetComponent<Page>()!;
+        sync.pause = pause;
+
+        var keys = routing.AddComponent<ScreenNavigator>();
+        keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
+            new[] { resume, menu.endless_btn, daily, menu.settings_btn }, menu.endless_btn, null));
+        keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
+            new[] { panel.homeBtn }, null, () => { if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress(); }));
+        keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
+            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, links[0], links[1], links[2], settings.cancelBtn },
+            settings.cancelBtn, settings.HandleCancelButtonPress));
+        keys.screens.Add(new ScreenNavigator.Screen("Pause", pause.canvasGroup,
+            new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn },
+            pause.continueBtn, pause.HandleContinueButtonPress));
+
+        return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!, resume, daily);
+    }
+
+    /// <summary>No game under way: the menu's buttons may begin one.</summary>
+    private static bool Idle() => !GameManager.instance.GameStarted || GameManager.instance.GameOver;
+
+    /// <summary>A page covering the canvas, hidden until it enters: alpha 0, deaf to the pointer and letting it through.</summary>
+    private static SceneObject PageObject(SceneObject canvas, string name, float enter, float exit)
+    {
+        var obj = SceneKit.Element(canvas, name, Centre, Vec2.Zero, Canvas.ReferenceSize);
+        var group = obj.AddComponent<CanvasGroup>();
+        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
+        var page = obj.AddComponent<Page>();
+        page.AnimationDuration = enter;
+        page.durationExit = exit;
+        return obj;
+    }
+
+    private static MainMenuUI BuildMenu(SceneObject page, out TextLabel best, out Button resume, out Button daily)
+    {
+        // A row of tiles in the pieces' colours over the title, gently stepped.
+        var logo = SceneKit.Element(page, "Logo", Centre, new Vec2(0, 600), new Vec2(800, 140));
+        for (int i = 0; i < 7; i++)
+        {
+            var tile = SceneKit.Element(logo, "Tile" + i, Centre, new Vec2((i - 3) * 108, i % 2 == 0 ? 18 : -18), new Vec2(100, 100));
+            tile.AddComponent(new Image { Sprite = TileArt.Tile, Color = TilePalette.Colors[i % TilePalette.Colors.Count], ReceivesPointer = false });
+        }
+        var title = SceneKit.Text(page, "Title", Centre, new Vec2(0, 390), new Vec2(1000, 260), "Tessera", 220, bold: true);
+        title.Color = Rgba.White;
+        SceneKit.Text(page, "Subtitle", Centre, new Vec2(0, 235), new Vec2(900, 90), "Block Puzzle", 64).Color = Soft;
+
+        var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
+        bestRow.AddComponent<HightScoreUI>();
+        bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
+        var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-170, 2), new Vec2(80, 80));
+        crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
+        SceneKit.Text(bestRow, "BestCaption", Centre, new Vec2(-85, 0), new Vec2(110, 100), "Best", 50).Color = Soft;
+        best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(120, 0), new Vec2(260, 100), "0", 66, bold: true);
+        best.Alignment = TextAlignment.MiddleLeft;
+        best.Color = FlowArt.Gold;
+
+        // Shown on entry only while a saved game waits.
+        resume = IconButton(page, "ContinueButton", new Vec2(0, -40), new Vec2(520, 140), UiArt.Blue, UiArt.ReplayIcon, "Continue", round: false, iconSize: 80, fontSize: 60);
+        resume.SceneObject.AddComponent<ButtonAnimation>();
+        resume.SceneObject.SetActive(false);
+
+        var endless = IconButton(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
+        var pulse = endless.SceneObject.AddComponent<ButtonPunchScaleAnimation>();
+        pulse.rect_btn = endless.GetComponent<RectTransform>()!;
+        pulse.punch = new WorldPoint(0.07f, 0.07f, 0);
+        pulse.duration = 0.65f;
+
+        daily = IconButton(page, "DailyButton", new Vec2(-140, -520), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
+        daily.SceneObject.AddComponent<ButtonAnimation>();
+        SceneKit.Text(page, "DailyLabel", Centre, new Vec2(-140, -640), new Vec2(360, 60), "Daily game", 44).Color = Soft;
+        var settings = IconButton(page, "SettingsButton", new Vec2(140, -520), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
+        settings.SceneObject.AddComponent<ButtonAnimation>();
+        SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(140, -640), new Vec2(360, 60), "Settings", 44).Color = Soft;
+
+        SceneKit.Text(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "Drag pieces onto the board. Fill rows and columns.", 40).Color = Soft.WithAlpha(0.6f);
+        SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "Enter plays  ·  Tab moves  ·  Esc goes back", 36).Color = Soft.WithAlpha(0.45f);
+
+        var menu = page.AddComponent<MainMenuUI>();
+        menu.endless_btn = endless;
+        menu.settings_btn = settings;
+        return menu;
+    }
+
+    private static GamePanelUI BuildPanel(SceneObject page)
+    {
+        page.AddComponent<GamePlayEvent>();
+        var pause = IconButton(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
+        pause.SceneObject.AddComponent<ButtonAnimation>();
+
+        var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
+        var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));
+        crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
+        var best = SceneKit.Text(bestRow, "BestScore", Centre, new Vec2(80, 0), new Vec2(220, 80), "0", 56, bold: true);
+        best.Color = FlowArt.Gold;
+        best.Alignment = TextAlignment.MiddleLeft;
+
+        var score = SceneKit.Text(page, "Score", Centre, new Vec2(0, 765), new Vec2(700, 160), "0", 140, bold: true);
+        score.Color = Rgba.White;
+        var count = score.SceneObject.AddComponent<ScoreAddAnimation>();
+        count.scoreText = score;
+
+        var panel = page.AddComponent<GamePanelUI>();
+        panel.homeBtn = pause;
+        panel.ScoreLayer = score.SceneObject;
+        panel.score_Text = score;
+        panel.bestScore_Text = best;
+        return panel;
+    }
+
+    /// <summary>Over the emptied board once a game has ended: how to play again.</summary>
+    private static SceneObject NextGameHint(SceneObject page)
+    {
+        var hint = SceneKit.Element(page, "NextGameHint", Centre, new Vec2(0, 180), new Vec2(900, 300));
+        hint.AddComponent(new Image { Sprite = UiArt.Card(900, 300), ReceivesPointer = false });
+        SceneKit.Text(hint, "Title", Centre, new Vec2(0, 50), new Vec2(860, 110), "Game over", 88, bold: true).Color = FlowArt.Gold;
+        SceneKit.Text(hint, "Hint", Centre, new Vec2(0, -55), new Vec2(860, 80), "Click or press Enter to play again", 50).Color = Soft;
+        hint.SetActive(false);
+        return hint;
+    }
+
+    private static SettingsUI BuildSettings(SceneObject page, HUDManager hud, out Button[] buttons)
+    {
+        Dim(page);
+        var frame = Frame(page, "PopupSetting", new Vec2(860, 1040), 0.45f, 0.35f);
+        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 410), new Vec2(700, 120), "Settings", 88, bold: true).Color = Rgba.White;
+        var close = IconButton(frame, "CloseButton", new Vec2(360, 450), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+
+        var audio = frame.AddComponent<AudioSettingsUI>();
+        audio.switchStore = new StoredAudioSwitches();
+        audio.musicBtn = SwitchRow(frame, "Music", 210, isMusic: true);
+        audio.soundBtn = SwitchRow(frame, "Sound", 40, isMusic: false);
+
+        var quit = IconButton(frame, "QuitButton", new Vec2(0, -170), new Vec2(560, 160), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
+
+        var link = frame.AddComponent<GetLink>();
+        link.linkDictionaties[LicenceLink] = LicenceAddress;
+        link.linkDictionaties[FontLicenceLink] = FontLicenceAddress;
+        var licence = IconButton(frame, "LicenceLink", new Vec2(-190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 56, fontSize: 42);
+        licence.AddSceneListener(() => link.HandleLinkPress(LicenceLink));
+        var font = IconButton(frame, "FontLicenceLink", new Vec2(190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 56, fontSize: 42);
+        font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
+        buttons = new[] { quit, licence, font };
+        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -470), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
+
+        var settings = page.AddComponent<SettingsUI>();
+        settings.hudManager = hud;
+        settings.audioSettingsUI = audio;
+        settings.popupSetting = frame;
+        settings.cancelBtn = close;
+        close.AddSceneListener(settings.HandleCancelButtonPress);
+        quit.AddSceneListener(settings.HandleQuitButtonPress);
+        return settings;
+    }
+
+    private static GamePauseUI BuildPause(SceneObject canvas)
+    {
+        var obj = SceneKit.Element(canvas, "GamePauseUI", Centre, Vec2.Zero, Canvas.ReferenceSize);
+        var group = obj.AddComponent<CanvasGroup>();
+        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
+        Dim(obj);
+        var frame = Frame(obj, "PopupUI", new Vec2(860, 1080), 0.45f, 0.35f);
+        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 430), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
+
+        var resume = IconButton(frame, "ContinueButton", new Vec2(0, 250), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
+        var home = IconButton(frame, "HomeButton", new Vec2(-150, 20), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
+        SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, -90), new Vec2(260, 60), "Home", 44).Color = Soft;
+        var replay = IconButton(frame, "ReplayButton", new Vec2(150, 20), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
+        SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, -90), new Vec2(260, 60), "Replay", 44).Color = Soft;
+
+        var audio = frame.AddComponent<AudioSettingsUI>();
+        audio.switchStore = new StoredAudioSwitches();
+        audio.musicBtn = SwitchRow(frame, "Music", -220, isMusic: true);
+        audio.soundBtn = SwitchRow(frame, "Sound", -380, isMusic: false);
+
+        var pause = obj.AddComponent<GamePauseUI>();
+        pause.canvasGroup = group;
+        pause.popupUI = frame;
+        pause.audioSettingsUI = audio;
+        pause.continueBtn = resume;
+        pause.homeBtn = home;
+        pause.relayBtn = replay;
+        pause.duration = PauseFade;
+        resume.AddSceneListener(pause.HandleContinueButtonPress);
+        home.AddSceneListener(pause.HandleHomeButtonPress);
+        return pause;
+    }
+
+    /// <summary>A dark veil over the whole screen that also keeps the pointer off what lies beneath.</summary>
+    private static void Dim(SceneObject parent)
+    {
+        // Twice the canvas: the veil also covers the bars of a window wider or taller than the canvas.
+        var veil = SceneKit.Element(parent, "Dim", Centre, Vec2.Zero, Canvas.ReferenceSize * 2);
+        veil.AddComponent(new Image { Sprite = UiArt.White, Color = UiArt.Dim });
+    }
+
+    /// <summary>A popup's card, waiting below the screen; it slides up into view and away again.</summary>
+    private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit)
+    {
+        var frame = SceneKit.Element(parent, name, Centre, new Vec2(0, FrameHidden), size);
+        frame.AddComponent(new Image { Sprite = UiArt.Card((int)size.x, (int)size.y), ReceivesPointer = true });
+        var slide = frame.AddComponent<PanelMovingAnimation>();
+        slide.panelTransform = frame.GetComponent<RectTransform>()!;
+        slide.direction = PanelMovingAnimation.Direction.Up;
+        slide.startValue = FrameHidden;
+        slide.endValue = FrameShown;
+        slide.durationEnter = enter;
+        slide.durationExit = exit;
+        slide.easeType = Ease.OutBack;
+        return frame;
+    }
+
+    /// <summary>An icon, a name and a sliding switch on one row.</summary>
+    private static Button SwitchRow(SceneObject frame, string name, float y, bool isMusic)
+    {
+        var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
+        icon.AddComponent(new Image { Sprite = isMusic ? UiArt.MusicIcon : UiArt.SoundIcon, Color = Soft, ReceivesPointer = false });
+        var label = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(340, 90), name, 62, bold: true);
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.Color = Rgba.White;
+
+        var obj = SceneKit.Element(frame, name + "Switch", Centre, new Vec2(250, y), new Vec2(200, 96));
+        var bg = obj.AddComponent(new Image { Sprite = UiArt.SwitchOn });
+        var button = obj.AddComponent(new Button());
+        var knob = SceneKit.Element(obj, "Knob", Centre, new Vec2(52, 0), new Vec2(88, 88));
+        var knobImage = knob.AddComponent(new Image { Sprite = isMusic ? UiArt.MusicKnobOn : UiArt.SoundKnobOn, ReceivesPointer = false });
+        var ring = FocusRing(obj, new Vec2(200, 96), round: true);
+
+        var slider = obj.AddComponent<ButtonAudioSliderAnimation>();
+        slider.button = button;
+        slider.bgImage = bg;
+        slider.headleImage = knobImage;
+        slider.header = knob.GetComponent<RectTransform>()!;
+        slider.isMusic = isMusic;
+        slider.isSound = !isMusic;
+        (slider.musicOn, slider.musicOff) = (UiArt.MusicKnobOn, UiArt.MusicKnobOff);
+        (slider.SoundOn, slider.soundOff) = (UiArt.SoundKnobOn, UiArt.SoundKnobOff);
+        (slider.bg_On, slider.bg_Off) = (UiArt.SwitchOn, UiArt.SwitchOff);
+        (slider.startValue, slider.endValue) = (-52, 52);
+        slider.duration = 0.18f;
+        slider.easeType = Ease.OutQuad;
+
+        var feel = obj.AddComponent<ButtonFeel>();
+        feel.button = button;
+        feel.face = bg;
+        feel.baseColor = new Rgba(0.9f, 0.9f, 0.9f, 1);
+        feel.focusRing = ring;
+        return button;
+    }
+
+    /// <summary>A rounded (or round) button: bevelled face, white icon, optional label, a focus ring and the hover and press look.</summary>
+    private static Button IconButton(SceneObject parent, string name, Vec2 at, Vec2 size, Rgba color, Sprite icon, string? label, bool round, float iconSize, float fontSize = 60)
+    {
+        var obj = SceneKit.Element(parent, name, Centre, at, size);
+        var face = obj.AddComponent(new Image { Sprite = round ? UiArt.RoundButton((int)size.x) : UiArt.Button((int)size.x, (int)size.y), Color = color });
+        var button = obj.AddComponent(new Button());
+        // The icon stands left of a label, or alone in the middle.
+        float iconX = label is null ? 0 : -size.x / 2 + iconSize * 0.5f + 44;
+        var glyph = SceneKit.Element(obj, "Icon", Centre, new Vec2(iconX, 5), new Vec2(iconSize, iconSize));
+        glyph.AddComponent(new Image { Sprite = icon, ReceivesPointer = false });
+        if (label is not null)
+        {
+            var text = SceneKit.Text(obj, "Label", Centre, new Vec2(iconSize * 0.45f, 5), new Vec2(size.x - iconSize - 40, size.y), label, fontSize, bold: true);
+            text.Color = Rgba.White;
+        }
+        var ring = FocusRing(obj, size, round);
+        var feel = obj.AddComponent<ButtonFeel>();
+        feel.button = button;
+        feel.face = face;
+        feel.baseColor = color;
+        feel.focusRing = ring;
+        return button;
+    }
+
+    private static SceneObject FocusRing(SceneObject button, Vec2 size, bool round)
+    {
+        var ringSize = new Vec2(size.x + 36, size.y + 36);
+        var ring = SceneKit.Element(button, "FocusRing", Centre, new Vec2(0, 0), ringSize);
+        ring.AddComponent(new Image { Sprite = UiArt.FocusRing((int)ringSize.x, (int)ringSize.y, round), Color = FlowArt.Gold, ReceivesPointer = false });
+        ring.SetActive(false);
+        return ring;
+    }
+}

@@ -1,0 +1,15 @@
+using Tessera.Engine.UI;
+
+/// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard, the links, and the menu's continue and daily buttons.</summary>
+public sealed record ScreensParts(
+    HUDManager Hud,
+    MainMenuUI MainMenu,
+    GamePanelUI GamePanel,
+    SettingsUI Settings,
+    GamePauseUI Pause,
+    UIEventManager Routing,
+    NotifiManager Notifi,
+    ScreenNavigator Keys,
+    GetLink Links,
+    Button ContinueSaved,
+    Button Daily);

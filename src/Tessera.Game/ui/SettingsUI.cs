@@ -1,0 +1,33 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+/// <summary>The settings popup: music and sound switches, quit, and close.</summary>
+public class SettingsUI : Component
+{
+    public HUDManager hudManager = null!;
+    public AudioSettingsUI audioSettingsUI = null!;
+    public SceneObject popupSetting = null!;
+    public Button cancelBtn = null!;
+
+    protected override void OnFirstFrame() => audioSettingsUI.AddListener();
+
+    /// <summary>
+    /// Slides the frame in. The switches show the stored record each time: the pause popup may have
+    /// changed it since, and a switch showing a stale value would take its first press for nothing.
+    /// </summary>
+    public void Show()
+    {
+        audioSettingsUI.LoadSettings();
+        popupSetting.GetComponent<PanelMovingAnimation>()!.SlideIn();
+    }
+
+    public void Hide()
+    {
+        popupSetting.GetComponent<PanelMovingAnimation>()!.SlideOut(false);
+        hudManager.PopAllPages();
+    }
+
+    public void HandleQuitButtonPress() => World.Application.Quit();
+
+    public void HandleCancelButtonPress() => Hide();
+}

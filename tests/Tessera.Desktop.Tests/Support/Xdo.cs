@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tessera.Desktop.Tests.Support;
+
+/// <summary>The display's own pointer and keyboard, driven through xdotool, on one window.</summary>
+public sealed class Xdo
+{
+    private readonly string window;
+
+    private Xdo(string window) => this.window = window;
+
+    public static bool Installed =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Join(dir, "xdotool")));
+
+    /// <summary>The window of a running game, found by its process.</summary>
+    public static Xdo For(TesseraProcess run) =>
+        new(Run("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim());
+
+    /// <summary>Moves to a point of the window, clicks, and gives the game a moment to answer.</summary>
+    public void Click(int x, int y, int settleMs = 700)
+    {
+        Run("mousemove", "--window", window, N(x), N(y));
+        Thread.Sleep(150);
+        Run("click", "1");
+        Thread.Sleep(settleMs);
+    }
+
+    /// <summary>Presses and releases a key (an X key name such as Return or Escape).</summary>
+    public void Key(string name, int settleMs = 700)
+    {
+        Run("key", "--window", window, name);
+        Thread.Sleep(settleMs);
+    }
+
+    /// <summary>Holds the button down at one point, moves through the others and lets go at the last.</summary>
+    public void Drag(params (int X, int Y)[] path)
+    {
+        Run("mousemove", "--window", window, N(path[0].X), N(path[0].Y));
+        Thread.Sleep(200);
+        Run("mousedown", "1");
+        Thread.Sleep(200);
+        foreach (var (x, y) in path.Skip(1))
+        {
+            Run("mousemove", "--window", window, N(x), N(y));
+            Thread.Sleep(120);
+        }
+        Thread.Sleep(300);
+        Run("mouseup", "1");
+        Thread.Sleep(500);
+    }
+
+    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    public static string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+}
