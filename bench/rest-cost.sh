@@ -11,7 +11,8 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds=${1:-10}
-warmup=4
+# The loading bar and the menu's greeting pulse come first; rest starts once the pulse settles.
+warmup=9
 scratch=${TMPDIR:-/tmp}/tessera-empty-window
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT

@@ -25,8 +25,19 @@ public class ButtonPunchScaleAnimation : Component
         if (loop) PlayScaleEffect();
     }
 
+    private bool settling;
+
     /// <summary>Starts a pulse that never ends by itself; each half takes <see cref="duration"/>.</summary>
     public void PlayScaleEffect()
+    {
+        settling = false;
+        Beat();
+    }
+
+    /// <summary>Lets the pulse finish the beat it is in and then rest at full size.</summary>
+    public void SettlePulse() => settling = true;
+
+    private void Beat()
     {
         World.Tweens.Scale(Transform, WorldPoint.One + punch, duration)
             .SetEase(Ease.InOutQuad)
@@ -37,7 +48,10 @@ public class ButtonPunchScaleAnimation : Component
     {
         World.Tweens.Scale(Transform, WorldPoint.One, duration)
             .SetEase(Ease.InOutQuad)
-            .OnComplete(PlayScaleEffect);
+            .OnComplete(() =>
+            {
+                if (!settling) Beat();
+            });
     }
 
     public void ApplyAnimation()

@@ -18,18 +18,28 @@ public class MainMenuUI : Component
         endless_btn.AddListener(HandleEndLessButtonPress);
     }
 
+    /// <summary>
+    /// How long the endless button pulses after the menu shows. Then it settles, so a menu left
+    /// open draws nothing and costs next to nothing.
+    /// </summary>
+    public const float PulseSeconds = 6f;
+
     /// <summary>Starts the endless button's pulse; a pulse already running is replaced, so the menu's every return shows one steady beat.</summary>
     public void Show()
     {
         StopPulse();
         endless_btn.GetComponent<ButtonPunchScaleAnimation>()!.PlayScaleEffect();
+        Invoke(SettlePulse, PulseSeconds);
     }
+
+    private void SettlePulse() => endless_btn.GetComponent<ButtonPunchScaleAnimation>()!.SettlePulse();
 
     public void Hide() => GetComponent<Page>()!.Exit(false);
 
     /// <summary>Stops the pulse and sets the button back to its size: a hidden menu has nothing to animate.</summary>
     public void StopPulse()
     {
+        CancelInvokes();
         World.Tweens.Kill(endless_btn.Transform);
         endless_btn.Transform.LocalScale = WorldPoint.One;
     }

@@ -90,6 +90,24 @@ public class ScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_left_open_settles_its_pulse_at_full_size_and_then_draws_nothing()
+    {
+        Settle();
+        h.Host.StepSeconds(MainMenuUI.PulseSeconds + 2);
+        Assert.Equal(WorldPoint.One, S.MainMenu.endless_btn.Transform.LocalScale);
+        Assert.False(h.World.Tweens.AnyActive);
+        h.Host.Step();
+        Assert.False(h.World.FrameChanged);
+
+        // Back on the menu after a game, it pulses again.
+        StartFromMenu();
+        Pause();
+        Click(S.Pause.homeBtn);
+        Settle();
+        Assert.True(h.World.Tweens.AnyActive);
+    }
+
+    [Fact]
     public void Settings_open_after_an_interstitial_over_the_menu_and_cancel_slides_out_back_to_the_menu()
     {
         Settle();
