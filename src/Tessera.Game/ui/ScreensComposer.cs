@@ -7,8 +7,8 @@ using Tessera.Engine.UI;
 
 /// <summary>
 /// Composes the screens on the root canvas: the main menu (the page stack's first page), the game
-/// panel, the settings popup and the pause popup, the routing of the screen events, and the
-/// keyboard. Every position is in canvas pixels from the canvas's centre (1080 × 1920, y up).
+/// panel, the settings popup, the statistics page with its reset question, and the pause popup,
+/// the routing of the screen events, and the keyboard. Every position is in canvas pixels from the canvas's centre (1080 × 1920, y up).
 /// </summary>
 /// <remarks>
 /// The scene's wiring, as an editor would set it:
