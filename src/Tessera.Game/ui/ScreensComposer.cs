@@ -13,7 +13,7 @@ using Tessera.Engine.UI;
 /// <remarks>
 /// The scene's wiring, as an editor would set it:
 /// entering the main menu starts its pulse and shows the best score; leaving it stops the pulse;
-/// entering the game panel or the settings runs their <c>Show</c>. Pause continue runs
+/// entering the game panel, the settings or the statistics runs their <c>Show</c>. Pause continue runs
 /// <see cref="GameManager.ContinueGame"/>; pause replay, once its fade has ended (the routing has
 /// pushed the game panel again by then), clears the board and runs <see cref="GameManager.RestartGame"/>
 /// and <see cref="GameManager.StartGame"/>; pause home puts the frame back for the next pause.
