@@ -50,6 +50,10 @@ public static class UiArt
     public static Sprite QuitIcon => Icon("Quit", Power);
     public static Sprite LinkIcon => Icon("Link", Globe);
     public static Sprite CalendarIcon => Icon("Calendar", Calendar);
+    public static Sprite StatisticsIcon => Icon("Statistics", Bars);
+    public static Sprite MarksIcon => Icon("Marks", Shapes);
+    public static Sprite MarksKnobOn => Cached("MarksKnobOn", () => Knob(Shapes, false, Green));
+    public static Sprite MarksKnobOff => Cached("MarksKnobOff", () => Knob(Shapes, true, Rgba.FromBytes(120, 128, 150)));
 
     private static readonly Dictionary<string, Sprite> drawn = new(StringComparer.Ordinal);
 
@@ -230,6 +234,23 @@ public static class UiArt
             MathF.Min(Box(u + 0.22f, v + 0.36f, 0.12f, 0.1f, 0.02f), Box(u - 0.22f, v + 0.36f, 0.12f, 0.1f, 0.02f)));
         float rings = MathF.Min(Box(u + 0.32f, v - 0.66f, 0.07f, 0.16f, 0.06f), Box(u - 0.32f, v - 0.66f, 0.07f, 0.16f, 0.06f));
         return MathF.Min(MathF.Min(MathF.Max(page, -sheet), days), rings);
+    }
+
+    /// <summary>Three bars rising left to right on a base line.</summary>
+    private static float Bars(float u, float v)
+    {
+        float bars = MathF.Min(Box(u + 0.46f, v + 0.3f, 0.15f, 0.3f, 0.04f),
+            MathF.Min(Box(u, v + 0.08f, 0.15f, 0.52f, 0.04f), Box(u - 0.46f, v - 0.14f, 0.15f, 0.74f, 0.04f)));
+        return MathF.Min(bars, Box(u, v + 0.68f, 0.72f, 0.06f, 0.03f));
+    }
+
+    /// <summary>A circle, a triangle and a square: the marks that tell the colours apart.</summary>
+    private static float Shapes(float u, float v)
+    {
+        float circle = Circle(u + 0.36f, v - 0.34f, 0.3f);
+        float triangle = Triangle(v - 0.3f, u - 0.38f, 0.36f);
+        float square = Box(u, v + 0.4f, 0.28f, 0.28f, 0.04f);
+        return MathF.Min(circle, MathF.Min(triangle, square));
     }
 
     private static float Box(float u, float v, float halfW, float halfH, float radius)

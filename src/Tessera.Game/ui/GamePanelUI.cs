@@ -3,7 +3,10 @@ using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>The panel over a running game: the running score counting up, the best score, the pause button.</summary>
+/// <summary>
+/// The panel over a running game: the running score counting up, the best score (during the game
+/// of the day, the day's best, under its caption), the pause button.
+/// </summary>
 public class GamePanelUI : Component
 {
     public const float CountDuration = 0.2f;
@@ -13,8 +16,11 @@ public class GamePanelUI : Component
     public Button homeBtn = null!;
     public TextLabel bestScore_Text = null!;
     public TextLabel score_Text = null!;
+    /// <summary>"Today's best", shown while the game of the day is played.</summary>
+    public SceneObject? dailyBestCaption;
 
     private bool registered;
+    private bool showsDaily;
 
     protected override void OnEnable()
     {
@@ -31,6 +37,12 @@ public class GamePanelUI : Component
         homeBtn.AddListener(HandleHomeButtonPress);
     }
 
+    // A game can turn daily or endless after the panel has entered (the next game begins behind it).
+    protected override void OnFrame()
+    {
+        if (Exists(GameManager.instance) && (GameManager.instance.DailyDate is not null) != showsDaily) ShowBest();
+    }
+
     /// <summary>Counts from the score the game still holds to the new total: the scoring posts before it stores.</summary>
     public void ChangePoints(object? param)
     {
@@ -43,9 +55,17 @@ public class GamePanelUI : Component
 
     public void Show()
     {
-        bestScore_Text.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
+        ShowBest();
         World.Tweens.Kill(ScoreLayer.GetComponent<ScoreAddAnimation>()!);
         score_Text.Text = GameManager.instance.Score.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowBest()
+    {
+        var game = GameManager.instance;
+        showsDaily = game.DailyDate is not null;
+        bestScore_Text.Text = game.BestScore.ToString(CultureInfo.InvariantCulture);
+        dailyBestCaption?.SetActive(showsDaily);
     }
 
     /// <summary>Pauses first, so no drag slips in while the advertisement is asked for and the popup opens.</summary>

@@ -2,12 +2,13 @@ using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>The pause popup over the game panel: continue, home, replay and the audio switches. Not a page of the stack.</summary>
+/// <summary>The pause popup over the game panel: continue, home, replay, the audio switches and the colour-blind marks switch. Not a page of the stack.</summary>
 public class GamePauseUI : Component
 {
     public CanvasGroup canvasGroup = null!;
     public SceneObject popupUI = null!;
     public AudioSettingsUI audioSettingsUI = null!;
+    public TileMarksSwitchUI? tileMarksUI;
     public Button relayBtn = null!;
     public Button continueBtn = null!;
     public Button homeBtn = null!;
@@ -28,6 +29,7 @@ public class GamePauseUI : Component
     {
         SoundManager.instance?.PlayPopupEnter();
         audioSettingsUI.LoadSettings();
+        tileMarksUI?.LoadSetting();
         AnimationHelper.FadeIn(canvasGroup, duration, null);
         Slide.SlideIn();
     }

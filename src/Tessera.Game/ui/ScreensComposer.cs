@@ -7,13 +7,13 @@ using Tessera.Engine.UI;
 
 /// <summary>
 /// Composes the screens on the root canvas: the main menu (the page stack's first page), the game
-/// panel, the settings popup and the pause popup, the routing of the screen events, and the
-/// keyboard. Every position is in canvas pixels from the canvas's centre (1080 × 1920, y up).
+/// panel, the settings popup, the statistics page with its reset question, and the pause popup,
+/// the routing of the screen events, and the keyboard. Every position is in canvas pixels from the canvas's centre (1080 × 1920, y up).
 /// </summary>
 /// <remarks>
 /// The scene's wiring, as an editor would set it:
 /// entering the main menu starts its pulse and shows the best score; leaving it stops the pulse;
-/// entering the game panel or the settings runs their <c>Show</c>. Pause continue runs
+/// entering the game panel, the settings or the statistics runs their <c>Show</c>. Pause continue runs
 /// <see cref="GameManager.ContinueGame"/>; pause replay, once its fade has ended (the routing has
 /// pushed the game panel again by then), clears the board and runs <see cref="GameManager.RestartGame"/>
 /// and <see cref="GameManager.StartGame"/>; pause home puts the frame back for the next pause.
@@ -45,8 +45,10 @@ public static class ScreensComposer
         var panelPage = PageObject(canvas, "GamePanelUI", 0.4f, 0.3f);
         var settingsPage = PageObject(canvas, "SettingsUI", 0.3f, 0.35f);
         settingsPage.GetComponent<Page>()!.EntryClip = GameSounds.PopupInClip;
+        var statisticsPage = PageObject(canvas, "StatisticsUI", 0.3f, 0.35f);
+        statisticsPage.GetComponent<Page>()!.EntryClip = GameSounds.PopupInClip;
 
-        var menu = BuildMenu(menuPage, out var menuBest, out var resume, out var daily);
+        var menu = BuildMenu(menuPage, out var menuBest, out var resume, out var daily, out var dailyDate, out var statisticsBtn);
         menu.hudManager = hud;
         menu.gameplayUI = panelPage;
         menu.settingsUI = settingsPage;
@@ -54,6 +56,7 @@ public static class ScreensComposer
         var panel = BuildPanel(panelPage);
         session.Starter.nextGameHint = NextGameHint(panelPage);
         var settings = BuildSettings(settingsPage, hud, out var links);
+        var statistics = BuildStatistics(statisticsPage, hud);
         var pause = BuildPause(canvas);
 
         var menuPageC = menuPage.GetComponent<Page>()!;
@@ -61,13 +64,16 @@ public static class ScreensComposer
         {
             menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
             resume.SceneObject.SetActive(SavedGame.HasSavedGame);
+            dailyDate.Text = DailyDateText(DailyGame.Today);
         });
         // A saved game or the game of the day begins here; the screens follow the game (ScreenSync).
         resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
         daily.AddSceneListener(() => { if (Idle()) DailyGame.Start(DailyGame.Today); });
+        statisticsBtn.AddSceneListener(() => hud.PushPage(statisticsPage.GetComponent<Page>()!));
         menuPageC.PrePopAction = new EventHook(menu.StopPulse);
         panelPage.GetComponent<Page>()!.PrePushAction = new EventHook(panel.Show);
         settingsPage.GetComponent<Page>()!.PrePushAction = new EventHook(settings.Show);
+        statisticsPage.GetComponent<Page>()!.PrePushAction = new EventHook(statistics.Show);
 
         pause.OnContinueEvent = new EventHook(() => GameManager.instance.ContinueGame());
         pause.OnRelayGameEvent = new EventHook(() =>
@@ -99,18 +105,27 @@ public static class ScreensComposer
 
         var keys = routing.AddComponent<ScreenNavigator>();
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
-            new[] { resume, menu.endless_btn, daily, menu.settings_btn }, menu.endless_btn, null));
+            new[] { resume, menu.endless_btn, daily, statisticsBtn, menu.settings_btn }, menu.endless_btn, null));
         keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
             new[] { panel.homeBtn }, null, () => { if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress(); }));
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
-            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, links[0], links[1], links[2], settings.cancelBtn },
+            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, links[0], links[1], links[2], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));
+        keys.screens.Add(new ScreenNavigator.Screen("Statistics", statisticsPage.GetComponent<CanvasGroup>()!,
+            new[] { statistics.resetBtn, statistics.cancelBtn }, statistics.cancelBtn, statistics.HandleCancelButtonPress));
+        // The question lies over the page: while it is up, the keys answer it and a back request says no.
+        keys.screens.Add(new ScreenNavigator.Screen("ResetStatistics", statistics.confirmGroup,
+            new[] { statistics.confirmNoBtn, statistics.confirmYesBtn }, statistics.confirmNoBtn, statistics.HandleConfirmNoPress));
         keys.screens.Add(new ScreenNavigator.Screen("Pause", pause.canvasGroup,
-            new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn },
+            new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn, pause.tileMarksUI!.marksBtn },
             pause.continueBtn, pause.HandleContinueButtonPress));
 
-        return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!, resume, daily);
+        return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!, resume, daily,
+            statistics, statisticsBtn, dailyDate);
     }
+
+    /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec".</summary>
+    public static string DailyDateText(DateOnly date) => date.ToString("ddd d MMM", CultureInfo.InvariantCulture);
 
     /// <summary>No game under way: the menu's buttons may begin one.</summary>
     private static bool Idle() => !GameManager.instance.GameStarted || GameManager.instance.GameOver;
@@ -127,7 +142,7 @@ public static class ScreensComposer
         return obj;
     }
 
-    private static MainMenuUI BuildMenu(SceneObject page, out TextLabel best, out Button resume, out Button daily)
+    private static MainMenuUI BuildMenu(SceneObject page, out TextLabel best, out Button resume, out Button daily, out TextLabel dailyDate, out Button statistics)
     {
         // A row of tiles in the pieces' colours over the title, gently stepped.
         var logo = SceneKit.Element(page, "Logo", Centre, new Vec2(0, 600), new Vec2(800, 140));
@@ -161,12 +176,17 @@ public static class ScreensComposer
         pulse.punch = new WorldPoint(0.07f, 0.07f, 0);
         pulse.duration = 0.65f;
 
-        daily = IconButton(page, "DailyButton", new Vec2(-140, -520), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
+        daily = IconButton(page, "DailyButton", new Vec2(-300, -500), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
         daily.SceneObject.AddComponent<ButtonAnimation>();
-        SceneKit.Text(page, "DailyLabel", Centre, new Vec2(-140, -640), new Vec2(360, 60), "Daily game", 44).Color = Soft;
-        var settings = IconButton(page, "SettingsButton", new Vec2(140, -520), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
+        SceneKit.Text(page, "DailyLabel", Centre, new Vec2(-300, -620), new Vec2(320, 60), "Game of the day", 40).Color = Soft;
+        dailyDate = SceneKit.Text(page, "DailyDate", Centre, new Vec2(-300, -672), new Vec2(320, 50), DailyDateText(DailyGame.Today), 38, bold: true);
+        dailyDate.Color = UiArt.Orange;
+        statistics = IconButton(page, "StatisticsButton", new Vec2(0, -500), new Vec2(160, 160), UiArt.Blue, UiArt.StatisticsIcon, null, round: true, iconSize: 96);
+        statistics.SceneObject.AddComponent<ButtonAnimation>();
+        SceneKit.Text(page, "StatisticsLabel", Centre, new Vec2(0, -620), new Vec2(320, 60), "Statistics", 40).Color = Soft;
+        var settings = IconButton(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
         settings.SceneObject.AddComponent<ButtonAnimation>();
-        SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(140, -640), new Vec2(360, 60), "Settings", 44).Color = Soft;
+        SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
 
         SceneKit.Text(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "Drag pieces onto the board. Fill rows and columns.", 40).Color = Soft.WithAlpha(0.6f);
         SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "Enter plays  ·  Tab moves  ·  Esc goes back", 36).Color = Soft.WithAlpha(0.45f);
@@ -184,6 +204,9 @@ public static class ScreensComposer
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
         var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
+        var dailyCaption = SceneKit.Text(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(400, 44), "Today's best", 36);
+        dailyCaption.Color = UiArt.Orange;
+        dailyCaption.SceneObject.SetActive(false);
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
         var best = SceneKit.Text(bestRow, "BestScore", Centre, new Vec2(80, 0), new Vec2(220, 80), "0", 56, bold: true);
@@ -200,6 +223,7 @@ public static class ScreensComposer
         panel.ScoreLayer = score.SceneObject;
         panel.score_Text = score;
         panel.bestScore_Text = best;
+        panel.dailyBestCaption = dailyCaption.SceneObject;
         return panel;
     }
 
@@ -223,10 +247,11 @@ public static class ScreensComposer
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", 210, isMusic: true);
-        audio.soundBtn = SwitchRow(frame, "Sound", 40, isMusic: false);
+        audio.musicBtn = SwitchRow(frame, "Music", 250, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
+        audio.soundBtn = SwitchRow(frame, "Sound", 110, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
+        var marks = MarksRow(frame, -30);
 
-        var quit = IconButton(frame, "QuitButton", new Vec2(0, -170), new Vec2(560, 160), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
+        var quit = IconButton(frame, "QuitButton", new Vec2(0, -200), new Vec2(560, 160), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
 
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
@@ -243,9 +268,44 @@ public static class ScreensComposer
         settings.audioSettingsUI = audio;
         settings.popupSetting = frame;
         settings.cancelBtn = close;
+        settings.tileMarksUI = marks;
         close.AddSceneListener(settings.HandleCancelButtonPress);
         quit.AddSceneListener(settings.HandleQuitButtonPress);
         return settings;
+    }
+
+    /// <summary>The statistics page: the figures on a card, reset (asking first) and close.</summary>
+    private static StatisticsUI BuildStatistics(SceneObject page, HUDManager hud)
+    {
+        Dim(page);
+        var frame = Frame(page, "PopupStatistics", new Vec2(900, 1160), 0.45f, 0.35f);
+        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "Statistics", 88, bold: true).Color = Rgba.White;
+        var close = IconButton(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        var figures = StatisticsComposer.Compose(frame, new Vec2(0, 60));
+        var reset = IconButton(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
+
+        // The question, over the whole page while it is up.
+        var ask = SceneKit.Element(page, "ResetConfirm", Centre, Vec2.Zero, Canvas.ReferenceSize);
+        var group = ask.AddComponent<CanvasGroup>();
+        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
+        Dim(ask);
+        var card = SceneKit.Element(ask, "Card", Centre, new Vec2(0, 30), new Vec2(780, 440));
+        card.AddComponent(new Image { Sprite = UiArt.Card(780, 440), ReceivesPointer = true });
+        SceneKit.Text(card, "Question", Centre, new Vec2(0, 110), new Vec2(720, 110), "Reset statistics?", 72, bold: true).Color = Rgba.White;
+        SceneKit.Text(card, "Note", Centre, new Vec2(0, 30), new Vec2(720, 60), "Every figure goes back to zero.", 40).Color = Soft;
+        var no = IconButton(card, "NoButton", new Vec2(-170, -110), new Vec2(300, 130), UiArt.Slate, UiArt.CloseIcon, "No", round: false, iconSize: 60, fontSize: 60);
+        var yes = IconButton(card, "YesButton", new Vec2(170, -110), new Vec2(300, 130), UiArt.Red, UiArt.ReplayIcon, "Yes", round: false, iconSize: 60, fontSize: 60);
+
+        var statistics = page.AddComponent<StatisticsUI>();
+        statistics.hudManager = hud;
+        statistics.popupStatistics = frame;
+        statistics.panel = figures;
+        statistics.resetBtn = reset;
+        statistics.cancelBtn = close;
+        statistics.confirmGroup = group;
+        statistics.confirmYesBtn = yes;
+        statistics.confirmNoBtn = no;
+        return statistics;
     }
 
     private static GamePauseUI BuildPause(SceneObject canvas)
@@ -257,21 +317,23 @@ public static class ScreensComposer
         var frame = Frame(obj, "PopupUI", new Vec2(860, 1080), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 430), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
 
-        var resume = IconButton(frame, "ContinueButton", new Vec2(0, 250), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
-        var home = IconButton(frame, "HomeButton", new Vec2(-150, 20), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
-        SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, -90), new Vec2(260, 60), "Home", 44).Color = Soft;
-        var replay = IconButton(frame, "ReplayButton", new Vec2(150, 20), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
-        SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, -90), new Vec2(260, 60), "Replay", 44).Color = Soft;
+        var resume = IconButton(frame, "ContinueButton", new Vec2(0, 270), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
+        var home = IconButton(frame, "HomeButton", new Vec2(-150, 70), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
+        SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, -40), new Vec2(260, 60), "Home", 44).Color = Soft;
+        var replay = IconButton(frame, "ReplayButton", new Vec2(150, 70), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
+        SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, -40), new Vec2(260, 60), "Replay", 44).Color = Soft;
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", -220, isMusic: true);
-        audio.soundBtn = SwitchRow(frame, "Sound", -380, isMusic: false);
+        audio.musicBtn = SwitchRow(frame, "Music", -150, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
+        audio.soundBtn = SwitchRow(frame, "Sound", -280, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
+        var marks = MarksRow(frame, -410);
 
         var pause = obj.AddComponent<GamePauseUI>();
         pause.canvasGroup = group;
         pause.popupUI = frame;
         pause.audioSettingsUI = audio;
+        pause.tileMarksUI = marks;
         pause.continueBtn = resume;
         pause.homeBtn = home;
         pause.relayBtn = replay;
@@ -305,20 +367,32 @@ public static class ScreensComposer
         return frame;
     }
 
-    /// <summary>An icon, a name and a sliding switch on one row.</summary>
-    private static Button SwitchRow(SceneObject frame, string name, float y, bool isMusic)
+    /// <summary>The colour-blind marks switch, on a row as the audio switches are.</summary>
+    private static TileMarksSwitchUI MarksRow(SceneObject frame, float y)
+    {
+        var button = SwitchRow(frame, "Marks", y, UiArt.MarksIcon, UiArt.MarksKnobOn, UiArt.MarksKnobOff, isMusic: false, label: "Colour marks");
+        var marks = button.SceneObject.AddComponent<TileMarksSwitchUI>();
+        marks.marksBtn = button;
+        return marks;
+    }
+
+    /// <summary>
+    /// An icon, a name and a sliding switch on one row. The slider's music look serves the music
+    /// switch; its other look carries the knobs of every other switch.
+    /// </summary>
+    private static Button SwitchRow(SceneObject frame, string name, float y, Sprite iconSprite, Sprite knobOn, Sprite knobOff, bool isMusic, string? label = null)
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
-        icon.AddComponent(new Image { Sprite = isMusic ? UiArt.MusicIcon : UiArt.SoundIcon, Color = Soft, ReceivesPointer = false });
-        var label = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(340, 90), name, 62, bold: true);
-        label.Alignment = TextAlignment.MiddleLeft;
-        label.Color = Rgba.White;
+        icon.AddComponent(new Image { Sprite = iconSprite, Color = Soft, ReceivesPointer = false });
+        var caption = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(340, 90), label ?? name, label is null ? 62 : 52, bold: true);
+        caption.Alignment = TextAlignment.MiddleLeft;
+        caption.Color = Rgba.White;
 
         var obj = SceneKit.Element(frame, name + "Switch", Centre, new Vec2(250, y), new Vec2(200, 96));
         var bg = obj.AddComponent(new Image { Sprite = UiArt.SwitchOn });
         var button = obj.AddComponent(new Button());
         var knob = SceneKit.Element(obj, "Knob", Centre, new Vec2(52, 0), new Vec2(88, 88));
-        var knobImage = knob.AddComponent(new Image { Sprite = isMusic ? UiArt.MusicKnobOn : UiArt.SoundKnobOn, ReceivesPointer = false });
+        var knobImage = knob.AddComponent(new Image { Sprite = knobOn, ReceivesPointer = false });
         var ring = FocusRing(obj, new Vec2(200, 96), round: true);
 
         var slider = obj.AddComponent<ButtonAudioSliderAnimation>();
@@ -328,8 +402,8 @@ public static class ScreensComposer
         slider.header = knob.GetComponent<RectTransform>()!;
         slider.isMusic = isMusic;
         slider.isSound = !isMusic;
-        (slider.musicOn, slider.musicOff) = (UiArt.MusicKnobOn, UiArt.MusicKnobOff);
-        (slider.SoundOn, slider.soundOff) = (UiArt.SoundKnobOn, UiArt.SoundKnobOff);
+        if (isMusic) (slider.musicOn, slider.musicOff) = (knobOn, knobOff);
+        else (slider.SoundOn, slider.soundOff) = (knobOn, knobOff);
         (slider.bg_On, slider.bg_Off) = (UiArt.SwitchOn, UiArt.SwitchOff);
         (slider.startValue, slider.endValue) = (-52, 52);
         slider.duration = 0.18f;

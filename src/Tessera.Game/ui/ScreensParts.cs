@@ -1,6 +1,6 @@
 using Tessera.Engine.UI;
 
-/// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard, the links, and the menu's continue and daily buttons.</summary>
+/// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard, the links, and the statistics page, and the menu's continue, daily and statistics buttons and the daily button's date.</summary>
 public sealed record ScreensParts(
     HUDManager Hud,
     MainMenuUI MainMenu,
@@ -12,4 +12,7 @@ public sealed record ScreensParts(
     ScreenNavigator Keys,
     GetLink Links,
     Button ContinueSaved,
-    Button Daily);
+    Button Daily,
+    StatisticsUI Statistics,
+    Button StatisticsButton,
+    TextLabel DailyDate);

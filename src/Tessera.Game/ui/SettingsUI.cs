@@ -1,13 +1,14 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>The settings popup: music and sound switches, quit, and close.</summary>
+/// <summary>The settings popup: music, sound and colour-blind marks switches, quit, and close.</summary>
 public class SettingsUI : Component
 {
     public HUDManager hudManager = null!;
     public AudioSettingsUI audioSettingsUI = null!;
     public SceneObject popupSetting = null!;
     public Button cancelBtn = null!;
+    public TileMarksSwitchUI? tileMarksUI;
 
     protected override void OnFirstFrame() => audioSettingsUI.AddListener();
 
@@ -18,6 +19,7 @@ public class SettingsUI : Component
     public void Show()
     {
         audioSettingsUI.LoadSettings();
+        tileMarksUI?.LoadSetting();
         popupSetting.GetComponent<PanelMovingAnimation>()!.SlideIn();
     }
 

@@ -5,9 +5,9 @@ namespace Tessera.Desktop.Tests.Window;
 
 /// <summary>
 /// The game's screens in the real window, driven by the display's own pointer and keys. Points are
-/// in the default 540 × 960 window: the play button at (270, 605), settings at (340, 740), the
-/// pause button at (50, 55); on the pause popup home at (195, 455); on the settings popup the
-/// sound switch at (395, 445), the music switch at (395, 360) and quit at (270, 550).
+/// in the default 540 × 960 window: the play button at (270, 605), settings at (420, 730), statistics at (270, 730), the
+/// pause button at (50, 55); on the pause popup home at (195, 430); on the settings popup the
+/// sound switch at (395, 410), the music switch at (395, 340) and quit at (270, 565).
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public sealed class ScreenWindowTests : IDisposable
@@ -69,6 +69,70 @@ public sealed class ScreenWindowTests : IDisposable
         return cells > 30;
     }
 
+    /// <summary>The board's square of the window: the 8 × 8 cells and their frame.</summary>
+    private const int BoardLeft = 20, BoardTop = 140, BoardSide = 500;
+
+    /// <summary>The share of the board's pixels that differ between two frames by more than a shade.</summary>
+    private static double BoardDifference(ImageResult a, ImageResult b)
+    {
+        int differ = 0;
+        for (int y = BoardTop; y < BoardTop + BoardSide; y++)
+            for (int x = BoardLeft; x < BoardLeft + BoardSide; x++)
+            {
+                var (r1, g1, b1) = At(a, x, y);
+                var (r2, g2, b2) = At(b, x, y);
+                if (Math.Abs(r1 - r2) > 24 || Math.Abs(g1 - g2) > 24 || Math.Abs(b1 - b2) > 24) differ++;
+            }
+        return differ / (double)(BoardSide * BoardSide);
+    }
+
+    [SkippableFact]
+    public void A_game_left_by_closing_the_window_is_offered_at_the_next_start_and_continues_on_the_same_board()
+    {
+        Require();
+        var before = Path.Join(folder, "before.png");
+        var (run, window, _) = Start("--frames", "20000", "--mute", "--screenshot", before);
+        using (run)
+        {
+            window.Key("Return", settleMs: 900);
+            // Seed 5 deals the square in the third slot: it goes to the lower-left corner.
+            window.Drag((430, 762), (260, 660), (90, 570));
+            Thread.Sleep(1500);
+            WindowCloser.Close(run);
+            Assert.Equal(0, run.WaitForExit(Timeout));
+        }
+        var played = Load(before);
+        Assert.True(BoardShows(played), "no game was under way when the window closed");
+        var (tr, tg, tb) = At(played, 60, 600);
+        Assert.True(tr > 150 && tr > tb + 60, $"the square did not land in the corner: ({tr}, {tg}, {tb})");
+
+        var menu = Path.Join(folder, "offer.png");
+        (run, _, _) = Start("--frames", "20000", "--mute", "--screenshot", menu);
+        using (run)
+        {
+            Thread.Sleep(800);
+            WindowCloser.Close(run);
+            Assert.Equal(0, run.WaitForExit(Timeout));
+        }
+        var offer = Load(menu);
+        Assert.True(MenuShows(offer), "the next start did not open on the menu");
+        var (cr, cg, cb) = At(offer, 200, 500);
+        Assert.True(cb > 180 && cb > cr + 60, $"the menu offers no continue: ({cr}, {cg}, {cb})");
+
+        var after = Path.Join(folder, "after.png");
+        (run, window, _) = Start("--frames", "20000", "--mute", "--screenshot", after);
+        using (run)
+        {
+            window.Click(270, 500, settleMs: 1500);
+            WindowCloser.Close(run);
+            Assert.Equal(0, run.WaitForExit(Timeout));
+        }
+        var continued = Load(after);
+        Assert.True(BoardShows(continued), "continue did not bring the game back");
+        double differ = BoardDifference(played, continued);
+        Assert.True(differ < 0.005, $"the continued board differs from the one left: {differ:P2} of its pixels");
+    }
+
     [SkippableFact]
     public void Launch_shows_the_menu_and_a_click_on_play_starts_a_game()
     {
@@ -111,7 +175,7 @@ public sealed class ScreenWindowTests : IDisposable
         {
             window.Key("Return");
             window.Click(50, 55);
-            window.Click(195, 455, settleMs: 200);
+            window.Click(195, 430, settleMs: 200);
             Assert.Equal(0, run.WaitForExit(Timeout));
         }
         var menu = Load(home);
@@ -127,9 +191,9 @@ public sealed class ScreenWindowTests : IDisposable
         var (run, window, _) = Start("--frames", "20000"); // ends by its quit button long before
         using (run)
         {
-            window.Click(340, 740);
-            window.Click(395, 360);
-            window.Click(270, 550);
+            window.Click(420, 730);
+            window.Click(395, 340);
+            window.Click(270, 565);
             Assert.Equal(0, run.WaitForExit(Timeout));
         }
 
@@ -147,9 +211,9 @@ public sealed class ScreenWindowTests : IDisposable
         (run, window, _) = Start("--frames", "20000");
         using (run)
         {
-            window.Click(340, 740);
-            window.Click(395, 445);
-            window.Click(270, 550);
+            window.Click(420, 730);
+            window.Click(395, 410);
+            window.Click(270, 565);
             Assert.Equal(0, run.WaitForExit(Timeout));
         }
 

@@ -313,10 +313,12 @@ public class ScreenTests : IDisposable
     {
         Settle();
         var menu = S.MainMenu;
-        // Continue is hidden with no saved game: the focus goes play, daily game, settings, and round.
+        // Continue is hidden with no saved game: the focus goes play, daily game, statistics, settings, and round.
         PressKey(Key.Tab);
         Assert.Same(S.Daily.SceneObject, h.World.UI.Selected);
         PressKey(Key.Down);
+        Assert.Same(S.StatisticsButton.SceneObject, h.World.UI.Selected);
+        PressKey(Key.Right);
         Assert.Same(menu.settings_btn.SceneObject, h.World.UI.Selected);
         PressKey(Key.Tab); // round to the first again
         Assert.Same(menu.endless_btn.SceneObject, h.World.UI.Selected);
@@ -324,6 +326,7 @@ public class ScreenTests : IDisposable
         Assert.Same(menu.settings_btn.SceneObject, h.World.UI.Selected);
         PressKey(Key.Up);
         PressKey(Key.Left);
+        PressKey(Key.Up);
         Assert.Same(menu.endless_btn.SceneObject, h.World.UI.Selected);
         h.Host.Step(); // the ring follows the focus in the next frame
         Assert.True(menu.endless_btn.Transform.GetChild(menu.endless_btn.Transform.ChildCount - 1).SceneObject.ActiveSelf, "no focus ring shows");
