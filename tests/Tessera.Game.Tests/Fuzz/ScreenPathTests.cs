@@ -26,6 +26,24 @@ public sealed class ScreenPathTests
         Assert.True(new GameInvariants().Check(session) is null);
     }
 
+    [Fact]
+    public void The_pause_popup_reopened_while_its_continue_fades_out_stays_open_with_the_focus_on_its_continue()
+    {
+        // Esc pauses, Esc continues, and the pause button is clicked while the popup still fades out.
+        var script = FuzzScript.Parse("Back S1 Back S1 Pause S1");
+        Assert.Null(new Fuzzer().Execute(6, script));
+
+        using var session = new GameSession(seed: 6);
+        var pause = session.Parts.Screens.Pause;
+        foreach (var action in script)
+            if (action.Kind == FuzzActionKind.Step) session.Step();
+            else session.Feed(action);
+        Assert.Equal(pause.continueBtn.SceneObject, session.World.UI.Selected);
+        for (int i = 0; i < 90; i++) session.Step();
+        Assert.True(pause.canvasGroup.Interactable && pause.canvasGroup.Alpha == 1);
+        Assert.True(session.Game.GamePaused);
+    }
+
     private static void ClickAndSettle(GameSession session, FuzzActionKind button)
     {
         session.Feed(FuzzAction.Of(button));
