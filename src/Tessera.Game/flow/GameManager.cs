@@ -99,6 +99,13 @@ public sealed class GameManager : Component
 
     public void GameHome()
     {
+        // The pause popup stays at hand over a finished game: once the hand-over has removed the
+        // board, home goes as from the game-over screen.
+        if (GameOver && !frame.ActiveSelf)
+        {
+            GameHome2();
+            return;
+        }
         CancelGameOverNotifi();
         CancelBooster();
         GameStarted = false;

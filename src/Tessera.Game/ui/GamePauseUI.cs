@@ -30,6 +30,8 @@ public class GamePauseUI : Component
         SoundManager.instance?.PlayPopupEnter();
         audioSettingsUI.LoadSettings();
         tileMarksUI?.LoadSetting();
+        // A continue still fading out would end on the reopened popup: hide it and let the game go on.
+        World.Tweens.Kill(canvasGroup);
         AnimationHelper.FadeIn(canvasGroup, duration, null);
         Slide.SlideIn();
     }

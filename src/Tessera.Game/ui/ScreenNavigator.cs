@@ -44,6 +44,14 @@ public class ScreenNavigator : Component
                 case Key.Enter or Key.Space: PressFocused(now); break;
             }
         }
+        // The back request or a key may have closed the screen: the one under it takes the focus
+        // now, so that the closed screen coming back in a later frame counts as a change too.
+        var after = FindTop();
+        if (after != now)
+        {
+            top = after;
+            World.UI.Selected = after?.FirstFocus?.SceneObject;
+        }
     }
 
     private Screen? FindTop()

@@ -23,6 +23,8 @@ public sealed class BalanceReport
     public int GamesSaved { get; set; }
     /// <summary>Booster uses the bot tried that were not paid for: the drop missed or the key did nothing.</summary>
     public int MissedBoosterUses { get; set; }
+    /// <summary>Games after the first begun through the pause popup's home and the main menu's play button.</summary>
+    public int GamesFromMenu { get; set; }
     public long Frames { get; set; }
     public TimeSpan Elapsed { get; set; }
     /// <summary>Time spent in the game's frames, and in the bot's choice of drops.</summary>
@@ -59,6 +61,7 @@ public sealed class BalanceReport
             used, used / (double)Math.Max(1, Games), BoostersUsed[0], BoostersUsed[1], BoostersUsed[2]));
         s.AppendLine(string.Format(c, "          {0} uses saved a stuck game ({1:F1}% of uses); {2} games saved at least once ({3:F1}% of games)",
             Rescues, 100.0 * Rescues / Math.Max(1, used), GamesSaved, 100.0 * GamesSaved / Math.Max(1, Games)));
+        s.AppendLine(string.Format(c, "  screens: {0} games begun from the main menu's play button after going home", GamesFromMenu));
         s.Append(string.Format(c, "  missed drops: {0}, missed booster uses: {1}", MissedDrops, MissedBoosterUses));
         return s.ToString();
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tessera.Engine;
 using Tessera.Engine.Input;
+using Tessera.Engine.UI;
 using Tessera.Game.Harness.Fuzz;
 
 namespace Tessera.Game.Harness.Bot;
@@ -14,7 +15,8 @@ namespace Tessera.Game.Harness.Bot;
 /// piece fits and the game goes on because a booster is owned, it uses one through its key and the
 /// pointer: the bomb over the 3 × 3 area or the row clear over the row that frees the most cells
 /// and lets a piece fit, else a fresh tray, else whichever frees the most. It closes a gift offer
-/// at once, and after the hand-over taps to start the next game, as a player would.
+/// at once by the back request, and after the hand-over goes home by the pause popup and starts
+/// the next game with the main menu's play button, as a player would.
 /// </summary>
 public sealed class GameBot
 {
@@ -70,8 +72,8 @@ public sealed class GameBot
         while (!Game.GameOver)
         {
             if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}.");
-            // A gift offer holds the game: the bot closes it at once.
-            if (Game.GamePaused) Game.ContinueGame();
+            // A gift offer holds the game under the pause popup: the bot continues at once.
+            if (Game.GamePaused) Continue();
             NoteDeal();
             long thinking = Stopwatch.GetTimestamp();
             var chosen = Choose();
@@ -96,14 +98,40 @@ public sealed class GameBot
         if (savedThisGame) report.GamesSaved++;
         report.Scores.Add(Game.Score);
         report.Drops.Add(drops);
-        // The end title shows, then the game hands over to the game-over screen; a tap starts the next game.
+        // The end title shows and the game hands over; the bot goes home by the pause popup and
+        // begins the next game with the main menu's play button.
         while (!session.OnGameOverScreen) Step();
-        var tap = InputGenerator.ScreenOf(4f, -4.5f);
-        session.Host.Press(tap.x, tap.y);
-        Step();
-        session.Host.Release(tap.x, tap.y);
-        Step();
-        if (Game.GameOver) throw new InvalidOperationException("A tap after the game-over hand-over did not start a new game.");
+        var screens = session.Parts.Screens;
+        ClickUntil(screens.GamePanel.homeBtn, () => screens.Pause.canvasGroup.Interactable, "the pause button opened no pause popup");
+        ClickUntil(screens.Pause.homeBtn, () => !Game.GameStarted, "the pause popup's home did not go home");
+        ClickUntil(screens.MainMenu.endless_btn, () => Game.GameStarted && !Game.GameOver, "the main menu's play button started no game");
+        report.GamesFromMenu++;
+    }
+
+    /// <summary>Clicks a button through the pointer, a frame at a time, until it has done what it should (its screen may still be sliding in).</summary>
+    private void ClickUntil(Button button, Func<bool> done, string failure)
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            session.Click(button);
+            Step();
+            if (done()) return;
+        }
+        throw new InvalidOperationException($"At frame {session.Frame}, {failure}.");
+    }
+
+    /// <summary>
+    /// The pause popup that a gift offer opened goes away by the back request (a click on its continue
+    /// would let go of a piece in the hand); the game goes on once the popup has faded out.
+    /// </summary>
+    private void Continue()
+    {
+        for (int i = 0; i < 20 && Game.GamePaused; i++)
+        {
+            if (session.Parts.Screens.Pause.canvasGroup.Interactable) session.World.Pointer.RequestBack();
+            Step();
+        }
+        if (Game.GamePaused) throw new InvalidOperationException($"At frame {session.Frame}, the back request did not let the paused game go on.");
     }
 
     private void Step()
@@ -269,7 +297,7 @@ public sealed class GameBot
             session.Host.Release(from.x, from.y);
             session.Host.Press(from.x, from.y);
             Step();
-            if (Game.GamePaused) Game.ContinueGame();
+            if (Game.GamePaused) Continue();
         }
         var grab = input.startPos;
         var to = camera.WorldToScreenPoint(new WorldPoint(x + 0.5f + grab.x, y + 0.5f + grab.y, 0));
@@ -286,7 +314,7 @@ public sealed class GameBot
         {
             session.Host.PressKey(key);
             Step();
-            if (Game.GamePaused) Game.ContinueGame();
+            if (Game.GamePaused) Continue();
             if (took() || Game.GameOver) return;
         }
     }
@@ -336,7 +364,7 @@ public sealed class GameBot
         session.Host.Press(from.x, from.y);
         Step();
         // A gift offer that a clear made in the last frame holds the drag; the bot closes it and goes on.
-        if (Game.GamePaused) Game.ContinueGame();
+        if (Game.GamePaused) Continue();
         if (!ReferenceEquals(session.Input.draggedBlock, piece)) return false;
         // The piece follows the pointer with the offset at which it was grabbed, at full size.
         var first = piece.Transform.GetChild(0).LocalPosition;
@@ -344,7 +372,7 @@ public sealed class GameBot
         var to = camera.WorldToScreenPoint(new WorldPoint(move.X + 0.5f - first.x + grab.x, move.Y + 0.5f - first.y + grab.y, 0));
         session.Host.Move(to.x, to.y);
         Step();
-        if (Game.GamePaused) Game.ContinueGame();
+        if (Game.GamePaused) Continue();
         session.Host.Release(to.x, to.y);
         Step();
         return !ReferenceEquals(session.Tray.blocks[move.Slot], piece);

@@ -2,9 +2,10 @@ namespace Tessera.Game.Harness.Fuzz;
 
 /// <summary>
 /// What one step of an input stream does. Pointer kinds feed the pointer between frames, key kinds
-/// feed a key, and flow kinds stand for the buttons of the screens: each acts only in a state in
-/// which its button is offered, and is skipped otherwise. <see cref="Key"/> presses one of the
-/// game's keys, whichever screen is up. New buttons join as new kinds.
+/// feed a key, and button kinds click a button of the screens through the pointer: a press and a
+/// release at the centre the button has on the canvas when the step is fed, seen in the next frame.
+/// The click lands whatever lies there (the button may be hidden, sliding or covered), as a
+/// player's would. New buttons join as new kinds; the quit button stays out, as it ends the run.
 /// </summary>
 public enum FuzzActionKind
 {
@@ -13,18 +14,26 @@ public enum FuzzActionKind
     Press,
     Move,
     Release,
-    /// <summary>The back key (Esc on the desktop).</summary>
+    /// <summary>The back request (Esc, the mouse's back button).</summary>
     Back,
-    /// <summary>The pause button: the game holds its input.</summary>
+    /// <summary>The game panel's pause button.</summary>
     Pause,
     /// <summary>The pause popup's continue.</summary>
     Continue,
-    /// <summary>The pause popup's replay or the game-over screen's retry: the game is restarted and a new one started.</summary>
+    /// <summary>The pause popup's replay.</summary>
     Restart,
-    /// <summary>The home button of the pause popup or of the game-over screen.</summary>
+    /// <summary>The pause popup's home.</summary>
     Home,
     /// <summary>The main menu's play button.</summary>
     Start,
     /// <summary>A key of the game (<see cref="FuzzAction.Key"/>, with or without Shift), read in the next frame.</summary>
     Key,
+    /// <summary>The main menu's settings button.</summary>
+    Settings,
+    /// <summary>The settings popup's close button.</summary>
+    Close,
+    /// <summary>The music switch of the popup in the stack (settings), else of the pause popup.</summary>
+    Music,
+    /// <summary>The sound switch, chosen as <see cref="Music"/> is.</summary>
+    Sound,
 }

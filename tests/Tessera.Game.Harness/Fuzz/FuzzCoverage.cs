@@ -20,6 +20,15 @@ public sealed class FuzzCoverage
     /// <summary>Uses paid for within a running game: bombs and row clears dropped on the board, fresh trays.</summary>
     public int BoostersSpent { get; private set; }
     public int GamesOver { get; private set; }
+    /// <summary>Times the pause popup opened, the settings entered the stack, and a stored switch changed.</summary>
+    public int Pauses { get; private set; }
+    public int SettingsOpened { get; private set; }
+    public int Toggles { get; private set; }
+    /// <summary>Games begun from the main menu after a way home.</summary>
+    public int MenuStarts { get; private set; }
+
+    private bool wasPaused, wasInSettings, wasHome;
+    private int lastSwitches = -1;
 
     /// <summary>Reads one frame; runs before the invariants, which empty the frame's log.</summary>
     public void Observe(GameSession session)
@@ -32,6 +41,20 @@ public sealed class FuzzCoverage
         bool over = game.GameStarted && game.GameOver;
         if (over && !wasOver) GamesOver++;
         wasOver = over;
+
+        var screens = session.Parts.Screens;
+        bool paused = screens.Pause.canvasGroup.Interactable;
+        if (paused && !wasPaused) Pauses++;
+        wasPaused = paused;
+        bool inSettings = screens.Hud.IsPageInStack(screens.Settings.GetComponent<Page>()!);
+        if (inSettings && !wasInSettings) SettingsOpened++;
+        wasInSettings = inSettings;
+        int switches = DataPersistenceManager.GetMusic() * 2 + DataPersistenceManager.GetSound();
+        if (lastSwitches >= 0 && switches != lastSwitches) Toggles++;
+        lastSwitches = switches;
+        bool home = !game.GameStarted;
+        if (wasHome && !home) MenuStarts++;
+        wasHome = home;
 
         bool selecting = session.Input.isSelectBooster;
         if (selecting && !wasSelecting) BoostersOut++;
@@ -56,8 +79,13 @@ public sealed class FuzzCoverage
         BoostersOut += other.BoostersOut;
         BoostersSpent += other.BoostersSpent;
         GamesOver += other.GamesOver;
+        Pauses += other.Pauses;
+        SettingsOpened += other.SettingsOpened;
+        Toggles += other.Toggles;
+        MenuStarts += other.MenuStarts;
     }
 
     public override string ToString() =>
-        $"{Releases} pieces let go, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended";
+        $"{Releases} pieces let go, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
+        + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu";
 }

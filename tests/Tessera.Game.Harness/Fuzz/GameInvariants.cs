@@ -37,13 +37,16 @@ public sealed class GameInvariants
     private int lastScore;
     private string? lastRecordText;
     private string? lastRecordVerdict;
+    private Page? lastTop;
+    private float lastTopAlpha;
+    private Block? lastHeld;
 
     /// <summary>The first breach found after this frame, or none.</summary>
     public string? Check(GameSession session)
     {
         Census(session.World);
         return Board(session) ?? Tray(session) ?? Score(session) ?? Instances()
-            ?? Boosters(session) ?? Record(session.World) ?? Log(session.Host.Log);
+            ?? Boosters(session) ?? Screens(session) ?? Switches(session) ?? Record(session.World) ?? Log(session.Host.Log);
     }
 
     private static string? Board(GameSession session)
@@ -157,6 +160,81 @@ public sealed class GameInvariants
         var markers = session.Parts.Boosters;
         if (live.currentBooster is BoomBooster ? markers.HightlightClear.ActiveSelf : markers.HightlightBoom.ActiveSelf)
             return $"booster: the other kind's marker shows while a {live.currentBooster?.GetType().Name} is out";
+        return null;
+    }
+
+    /// <summary>
+    /// The page stack is never empty and its top page takes the pointer and is shown or fading in;
+    /// the pause popup and the settings are never open together; a piece is picked up only in a
+    /// running game with the game panel on top and no popup over it; the focus, when a ring shows
+    /// it, is on a button of the screen on top.
+    /// </summary>
+    private string? Screens(GameSession session)
+    {
+        var s = session.Parts.Screens;
+        var stack = s.Hud.PageStack;
+        if (stack.Count == 0) return "screens: the page stack is empty";
+        var top = stack.Peek();
+        var group = top.CanvasGroup;
+        string name = top.SceneObject.Name;
+        if (!group.Interactable || !group.BlocksPointer) return $"screens: the top page {name} does not take the pointer";
+        bool fading = session.World.Tweens.IsTweening(group);
+        if (group.Alpha < 1 && !fading) return $"screens: the top page {name} stands at alpha {group.Alpha} with no fade running";
+        if (ReferenceEquals(top, lastTop) && group.Alpha < lastTopAlpha - 1e-5f)
+            return $"screens: the top page {name} fades out ({lastTopAlpha} to {group.Alpha}) while on top";
+        lastTop = top;
+        lastTopAlpha = group.Alpha;
+
+        bool pauseOpen = s.Pause.canvasGroup.Interactable;
+        bool settingsOpen = s.Hud.IsPageInStack(s.Settings.GetComponent<Page>()!);
+        if (pauseOpen && settingsOpen) return "screens: the pause popup and the settings are open at once";
+
+        var held = session.Input.draggedBlock;
+        bool picked = Component.Exists(held) && !ReferenceEquals(held, lastHeld);
+        lastHeld = Component.Exists(held) ? held : null;
+        if (picked)
+        {
+            var game = session.Game;
+            string? where = !s.Hud.IsPageOnTopOfStack(s.GamePanel.GetComponent<Page>()!) ? $"with {name} on top"
+                : pauseOpen ? "under the pause popup"
+                : !game.GameStarted || game.GameOver || game.GamePaused ? "while the game is not running"
+                : null;
+            if (where is not null) return $"screens: {held!.SceneObject.Name} was picked up {where}";
+        }
+
+        if (session.World.UI.Selected is { } selected && selected.GetComponent<ButtonFeel>() is { focusRing: not null } feel
+            && feel.button.IsInteractable)
+        {
+            var screen = s.Keys.Top;
+            if (screen is null || Array.IndexOf(screen.Buttons, feel.button) < 0)
+                return $"screens: the focus ring is on {selected.Name}, not on a button of {screen?.Name ?? "a screen on top"}";
+        }
+        return null;
+    }
+
+    /// <summary>The music and sound in force, and the switches of an open popup, match the stored record.</summary>
+    private static string? Switches(GameSession session)
+    {
+        int music = DataPersistenceManager.GetMusic(), sound = DataPersistenceManager.GetSound();
+        if (Component.Exists(MusicManager.instance) && MusicManager.instance.mute != (music != 0))
+            return $"switches: the music is {(MusicManager.instance.mute ? "muted" : "on")} but the stored music switch is {music}";
+        if (Component.Exists(SoundManager.instance) && SoundManager.instance.audioSource.Mute != (sound != 0))
+            return $"switches: the sound is {(SoundManager.instance.audioSource.Mute ? "muted" : "on")} but the stored sound switch is {sound}";
+        var s = session.Parts.Screens;
+        if (s.Pause.canvasGroup.Interactable && SwitchVerdict("pause", s.Pause.audioSettingsUI, music, sound) is { } pause) return pause;
+        if (s.Settings.GetComponent<Page>()!.CanvasGroup.Interactable && SwitchVerdict("settings", s.Settings.audioSettingsUI, music, sound) is { } settings)
+            return settings;
+        return null;
+    }
+
+    private static string? SwitchVerdict(string popup, AudioSettingsUI audio, int music, int sound)
+    {
+        int musicShown = audio.musicBtn.GetComponent<ButtonAudioSliderAnimation>()!.sliderValue;
+        int soundShown = audio.soundBtn.GetComponent<ButtonAudioSliderAnimation>()!.sliderValue;
+        if (audio.musicValue != music || musicShown != music)
+            return $"switches: the {popup} music switch holds {audio.musicValue} and shows {musicShown}, the record {music}";
+        if (audio.soundValue != sound || soundShown != sound)
+            return $"switches: the {popup} sound switch holds {audio.soundValue} and shows {soundShown}, the record {sound}";
         return null;
     }
 

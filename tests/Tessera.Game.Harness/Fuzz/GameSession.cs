@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
+using Tessera.Engine.UI;
 
 namespace Tessera.Game.Harness.Fuzz;
 
@@ -18,10 +19,17 @@ public sealed class GameSession : IDisposable
             Parts = GameScene.Compose(scene);
             compose?.Invoke(Parts);
         });
-        // The game opens on its main menu; a session begins with a game, as the endless button starts one.
+        // The game opens on its main menu; a session begins with a game, started by a click on the play button.
         Host.Step();
-        Parts.Screens.MainMenu.HandleEndLessButtonPress();
+        var play = Parts.Screens.MainMenu.endless_btn;
+        for (int i = 0; i < MenuFrames && !play.IsInteractable; i++) Host.Step();
+        Click(play);
+        Host.Step();
+        if (!Game.GameStarted) throw new InvalidOperationException("A click on the main menu's play button started no game.");
     }
+
+    /// <summary>Frames the main menu may take to take clicks after launch.</summary>
+    private const int MenuFrames = 600;
 
     public HeadlessHost Host { get; }
     public GameParts Parts { get; private set; } = null!;
@@ -41,49 +49,57 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Feeds one non-frame step: a pointer event, a key (the game reads it, or not, in the next
-    /// frame), or a button, which acts only when its
-    /// screen would offer it (the pause button while playing, home on the pause popup or the
-    /// game-over screen, and so on). Returns false when the step was skipped.
+    /// Feeds one non-frame step: a pointer event, a key or the back request (the game reads it, or
+    /// not, in the next frame), or a click on a button of the screens at its centre on the canvas.
     /// </summary>
-    public bool Feed(FuzzAction action)
+    public void Feed(FuzzAction action)
     {
-        var game = Game;
-        bool playing = game.GameStarted && !game.GameOver;
         switch (action.Kind)
         {
-            case FuzzActionKind.Press: Host.Press(action.X, action.Y); return true;
-            case FuzzActionKind.Move: Host.Move(action.X, action.Y); return true;
-            case FuzzActionKind.Release: Host.Release(action.X, action.Y); return true;
-            case FuzzActionKind.Back: World.Pointer.RequestBack(); return true;
-            case FuzzActionKind.Pause:
-                if (!playing || game.GamePaused) return false;
-                game.GamePaused = true;
-                return true;
-            case FuzzActionKind.Continue:
-                if (!game.GamePaused) return false;
-                game.ContinueGame();
-                return true;
-            case FuzzActionKind.Restart:
-                // The pause popup's replay puts away the board in play; the game-over screen's retry
-                // finds it put away by the hand-over.
-                if (playing && game.GamePaused) game.ResetGrid();
-                else if (!OnGameOverScreen) return false;
-                game.RestartGame();
-                game.StartGame();
-                return true;
-            case FuzzActionKind.Home:
-                if (playing && game.GamePaused) game.GameHome();
-                else if (OnGameOverScreen) game.GameHome2();
-                else return false;
-                return true;
-            case FuzzActionKind.Start:
-                if (game.GameStarted) return false;
-                game.StartGame();
-                return true;
-            case FuzzActionKind.Key: Host.PressKey(action.Key, action.Shift); return true;
-            default: throw new ArgumentOutOfRangeException(nameof(action), action.Kind, "Steps are run, not fed.");
+            case FuzzActionKind.Press: Host.Press(action.X, action.Y); break;
+            case FuzzActionKind.Move: Host.Move(action.X, action.Y); break;
+            case FuzzActionKind.Release: Host.Release(action.X, action.Y); break;
+            case FuzzActionKind.Back: World.Pointer.RequestBack(); break;
+            case FuzzActionKind.Key: Host.PressKey(action.Key, action.Shift); break;
+            case FuzzActionKind.Step: throw new ArgumentOutOfRangeException(nameof(action), action.Kind, "Steps are run, not fed.");
+            default: Click(ButtonOf(action.Kind)); break;
         }
+    }
+
+    /// <summary>The button a button kind clicks.</summary>
+    public Button ButtonOf(FuzzActionKind kind)
+    {
+        var s = Parts.Screens;
+        // The switches of the settings while it is in the stack, else those of the pause popup.
+        var audio = s.Hud.IsPageInStack(s.Settings.GetComponent<Page>()!) ? s.Settings.audioSettingsUI : s.Pause.audioSettingsUI;
+        return kind switch
+        {
+            FuzzActionKind.Pause => s.GamePanel.homeBtn,
+            FuzzActionKind.Continue => s.Pause.continueBtn,
+            FuzzActionKind.Restart => s.Pause.relayBtn,
+            FuzzActionKind.Home => s.Pause.homeBtn,
+            FuzzActionKind.Start => s.MainMenu.endless_btn,
+            FuzzActionKind.Settings => s.MainMenu.settings_btn,
+            FuzzActionKind.Close => s.Settings.cancelBtn,
+            FuzzActionKind.Music => audio.musicBtn,
+            FuzzActionKind.Sound => audio.soundBtn,
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a button."),
+        };
+    }
+
+    /// <summary>Where the pointer presses to hit a button now: the centre of its rectangle on the canvas.</summary>
+    public static Vec2 CentreOf(Component element)
+    {
+        var r = element.GetComponent<RectTransform>()!.CanvasRect;
+        return r.Min + r.Size * 0.5f;
+    }
+
+    /// <summary>A press and a release at the button's centre, both seen in the next frame: a click if the button is there to take it.</summary>
+    public void Click(Component button)
+    {
+        var p = CentreOf(button);
+        Host.Press(p.x, p.y);
+        Host.Release(p.x, p.y);
     }
 
     /// <summary>The game has ended and handed over: the play area is put away.</summary>

@@ -7,8 +7,9 @@ namespace Tessera.Game.Harness.Fuzz;
 /// <summary>
 /// Makes a seeded input stream of gestures a restless player (or a cat) might make: drags from the
 /// tray onto the board, its edges, the tray or off the canvas; taps anywhere; very short and very
-/// long holds; several presses in one frame; the game's keys, Shift+Tab included; the back key;
-/// pauses, continues, restarts, home and start. A booster key is mostly followed by a press where
+/// long holds; several presses in one frame; the game's keys, Shift+Tab included; the back
+/// request; clicks on the screens' buttons (pause, continue, replay, home, play, settings, close,
+/// the music and sound switches). A booster key is mostly followed by a press where
 /// the pointer stood, on the bomb or row clear that the key put there, and a drag of it over the
 /// board, its edges or off it. The same seed always gives the same stream.
 /// </summary>
@@ -144,10 +145,11 @@ public sealed class InputGenerator
             Add(FuzzAction.Move(p.x, p.y));
             if (random.Next(100) < 4)
             {
-                // Paused with the booster in the hand: it stays where it is until the game goes on.
-                Add(FuzzAction.Of(FuzzActionKind.Pause));
+                // Paused by the back request with the booster in the hand (a click would let it go):
+                // it stays where it is until the back request continues the game.
+                Add(FuzzAction.Of(FuzzActionKind.Back));
                 Step(random.Next(1, 30));
-                Add(FuzzAction.Of(FuzzActionKind.Continue));
+                Add(FuzzAction.Of(FuzzActionKind.Back));
             }
             if (random.Next(100) < 4) Add(FuzzAction.KeyPress(BoosterKeys[random.Next(BoosterKeys.Length)]));
             Step(random.Next(1, 3));
@@ -187,28 +189,80 @@ public sealed class InputGenerator
         Step(random.Next(1, 4));
     }
 
+    /// <summary>
+    /// Keys, the back request, or a click on a button of the screens; a pause is mostly followed
+    /// by one of the popup's buttons, and a visit to the settings by its switches and its close.
+    /// </summary>
     private void Flow()
     {
         int roll = random.Next(100);
-        if (roll < 24)
+        if (roll < 22)
         {
             // One key or a burst of them in one frame.
             for (int n = random.Next(100) < 80 ? 1 : random.Next(2, 5); n > 0; n--) AnyKey();
+            Step(random.Next(1, 8));
+            return;
         }
-        else
+        var kind = roll switch
         {
-            var kind = roll switch
-            {
-                < 34 => FuzzActionKind.Pause,
-                < 64 => FuzzActionKind.Continue,
-                < 72 => FuzzActionKind.Restart,
-                < 76 => FuzzActionKind.Home,
-                < 92 => FuzzActionKind.Start,
-                _ => FuzzActionKind.Back,
-            };
-            Add(FuzzAction.Of(kind));
-        }
+            < 32 => FuzzActionKind.Pause,
+            < 48 => FuzzActionKind.Continue,
+            < 51 => FuzzActionKind.Restart,
+            < 54 => FuzzActionKind.Home,
+            < 70 => FuzzActionKind.Start,
+            < 75 => FuzzActionKind.Settings,
+            < 80 => FuzzActionKind.Close,
+            < 84 => FuzzActionKind.Music,
+            < 88 => FuzzActionKind.Sound,
+            _ => FuzzActionKind.Back,
+        };
+        Add(FuzzAction.Of(kind));
         Step(random.Next(1, 8));
+        if (kind is FuzzActionKind.Pause or FuzzActionKind.Settings && random.Next(100) < 70)
+        {
+            // The popup slides in; its buttons are clicked while it slides or once it stands.
+            Step(random.Next(100) < 50 ? random.Next(1, 10) : random.Next(20, 60));
+            for (int n = random.Next(0, 3); n > 0; n--)
+            {
+                Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Music : FuzzActionKind.Sound));
+                Step(random.Next(1, 30));
+            }
+            var close = kind == FuzzActionKind.Settings
+                ? random.Next(100) < 70 ? FuzzActionKind.Close : FuzzActionKind.Back
+                : random.Next(100) switch
+                {
+                    < 60 => FuzzActionKind.Continue,
+                    < 80 => FuzzActionKind.Back,
+                    < 90 => FuzzActionKind.Restart,
+                    _ => FuzzActionKind.Home,
+                };
+            Add(FuzzAction.Of(close));
+            Step(random.Next(1, 40));
+            if (close == FuzzActionKind.Home) AtHome();
+        }
+        else if (kind == FuzzActionKind.Home) AtHome();
+    }
+
+    /// <summary>Home leaves the menu up: at times a visit to the settings, then mostly play again.</summary>
+    private void AtHome()
+    {
+        if (random.Next(100) < 50)
+        {
+            Add(FuzzAction.Of(FuzzActionKind.Settings));
+            Step(random.Next(1, 60));
+            for (int n = random.Next(0, 4); n > 0; n--)
+            {
+                Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Music : FuzzActionKind.Sound));
+                Step(random.Next(1, 30));
+            }
+            Add(FuzzAction.Of(random.Next(100) < 70 ? FuzzActionKind.Close : FuzzActionKind.Back));
+            Step(random.Next(1, 40));
+        }
+        if (random.Next(100) < 80)
+        {
+            Add(FuzzAction.Of(FuzzActionKind.Start));
+            Step(random.Next(1, 40));
+        }
     }
 
     private Vec2 TrayPoint()

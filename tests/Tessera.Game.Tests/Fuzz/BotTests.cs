@@ -22,6 +22,8 @@ public sealed class BotTests
         Assert.Equal(0, report.MissedBoosterUses);
         Assert.All(report.BoostersUsed, n => Assert.True(n > 0, report.ToString()));
         Assert.True(report.Rescues > 0 && report.GamesSaved > 0, report.ToString());
+        // Each game after a game over is begun through the pause popup's home and the menu's play button.
+        Assert.Equal(3, report.GamesFromMenu);
     }
 
     [Fact]

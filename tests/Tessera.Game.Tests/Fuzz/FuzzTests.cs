@@ -24,6 +24,8 @@ public sealed class FuzzTests
         Assert.True(breach is null, breach?.Message);
         // The stream reaches the boosters: bombs or row clears taken out and uses paid for.
         Assert.True(coverage.BoostersOut > 0 && coverage.BoostersSpent > 0, coverage.ToString());
+        // And the screens: the pause popup opened, switches toggled, games begun again from the menu.
+        Assert.True(coverage.Pauses > 0 && coverage.Toggles > 0 && coverage.MenuStarts > 0, coverage.ToString());
     }
 
     [Fact]
@@ -74,6 +76,32 @@ public sealed class FuzzTests
     }
 
     [Fact]
+    public void A_pause_button_that_opens_a_popup_over_a_live_game_is_found_and_shrunk_to_its_click()
+    {
+        var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<PauseLeavesInputLive>().screens = parts.Screens };
+        var failure = fuzzer.Run(seed: 1, frames: 17_000);
+
+        Assert.NotNull(failure);
+        Assert.StartsWith("screens:", failure.Breach);
+        // The pause button's click, then a piece picked up under the settings or the settings closed
+        // onto a hidden menu, and the frames between.
+        Assert.InRange(failure.Shortest.Count, 2, 8);
+        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Pause);
+        Assert.True(failure.Breach.Contains("picked up with SettingsUI on top") || failure.Breach.Contains("does not take the pointer"), failure.ToString());
+        var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
+        Assert.Equal(failure.Shortest, replayed);
+        Assert.StartsWith("screens:", fuzzer.Execute(failure.Seed, replayed)?.Message);
+        Assert.Null(new Fuzzer().Execute(failure.Seed, replayed));
+
+        // The popup's veil hides the tray, but the live game takes a press on a piece under it.
+        var slot = PieceComposer.TraySlots[1];
+        var piece = InputGenerator.ScreenOf(slot.x, slot.y);
+        var drag = new List<FuzzAction> { FuzzAction.Of(FuzzActionKind.Pause), FuzzAction.Step(40), FuzzAction.Press(piece.x, piece.y), FuzzAction.Step(3) };
+        Assert.Contains("picked up with SettingsUI on top", fuzzer.Execute(1, drag)?.Message);
+        Assert.Null(new Fuzzer().Execute(1, drag));
+    }
+
+    [Fact]
     public void A_stream_of_the_same_seed_is_the_same_and_reads_back_from_its_text()
     {
         var stream = InputGenerator.Generate(9, 30_000);
@@ -83,6 +111,9 @@ public sealed class FuzzTests
         Assert.Contains(stream, a => a.X < 0 || a.Y < 0 || a.X > 1080 || a.Y > 1920);
         Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Digit1);
         Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Tab && a.Shift);
+        foreach (var kind in new[] { FuzzActionKind.Back, FuzzActionKind.Pause, FuzzActionKind.Continue, FuzzActionKind.Restart, FuzzActionKind.Home,
+                     FuzzActionKind.Start, FuzzActionKind.Settings, FuzzActionKind.Close, FuzzActionKind.Music, FuzzActionKind.Sound })
+            Assert.Contains(stream, a => a.Kind == kind);
         // After a bomb or row clear key and its frame, the press lands where the pointer stood, on what the key put there.
         var pointer = default(Vec2);
         bool pressedOnBooster = false;
@@ -102,6 +133,7 @@ public sealed class FuzzTests
     [InlineData("KDigit1", Key.Digit1, false)]
     [InlineData("KEnter", Key.Enter, false)]
     [InlineData("KShift+Tab", Key.Tab, true)]
+    [InlineData("KSpace", Key.Space, false)]
     public void A_key_step_reads_back_from_its_word(string word, Key key, bool shift)
     {
         var action = FuzzAction.Parse(word);
@@ -117,6 +149,8 @@ public sealed class FuzzTests
     [InlineData("KEscape")]
     [InlineData("DropBoosters")]
     [InlineData("4")]
+    [InlineData("Quit")]
+    [InlineData("settings")]
     public void A_word_that_names_no_step_is_refused(string word)
     {
         Assert.Throws<FormatException>(() => FuzzAction.Parse(word));
@@ -132,6 +166,36 @@ public sealed class FuzzTests
     public void The_stored_record_check_takes_exactly_three_integer_members(string text, bool valid)
     {
         Assert.Equal(valid, GameInvariants.RecordVerdict(text) is null);
+    }
+
+    [Theory]
+    [InlineData("Pause")]
+    [InlineData("Settings")]
+    [InlineData("Close")]
+    [InlineData("Music")]
+    [InlineData("Sound")]
+    [InlineData("Back")]
+    public void A_button_step_reads_back_from_its_word(string word)
+    {
+        var action = FuzzAction.Parse(word);
+        Assert.Equal(Enum.Parse<FuzzActionKind>(word), action.Kind);
+        Assert.Equal(word, action.ToString());
+    }
+
+    /// <summary>The planted fault: the game panel's pause button opens the settings over the game and leaves it running.</summary>
+    private sealed class PauseLeavesInputLive : Component
+    {
+        public ScreensParts screens = null!;
+        private bool wired;
+
+        protected override void OnFrame()
+        {
+            if (wired) return;
+            wired = true;
+            var pause = screens.GamePanel.homeBtn;
+            pause.RemoveAllListeners();
+            pause.AddListener(() => screens.Hud.PushPage(screens.Settings.GetComponent<Page>()!));
+        }
     }
 
     /// <summary>The planted fault: a booster in the hand sinks to the depth of the board's squares.</summary>

@@ -1,0 +1,52 @@
+using Tessera.Game.Harness.Fuzz;
+
+namespace Tessera.Game.Tests.Fuzz;
+
+/// <summary>Paths through the screens that the fuzzer and the bot found faulty, clicked through the pointer.</summary>
+public sealed class ScreenPathTests
+{
+    [Fact]
+    public void Home_from_the_pause_popup_over_a_finished_game_goes_to_the_menu_and_play_starts_a_sound_game()
+    {
+        using var session = new GameSession(seed: 5);
+        var screens = session.Parts.Screens;
+        session.Game.SetGameOver();
+        for (int i = 0; i < 600 && !session.OnGameOverScreen; i++) session.Step();
+        Assert.True(session.OnGameOverScreen);
+
+        ClickAndSettle(session, FuzzActionKind.Pause);
+        Assert.True(screens.Pause.canvasGroup.Interactable);
+        ClickAndSettle(session, FuzzActionKind.Home);
+        Assert.False(session.Game.GameStarted);
+        Assert.True(screens.Hud.IsPageOnTopOfStack(screens.MainMenu.GetComponent<Page>()!));
+
+        ClickAndSettle(session, FuzzActionKind.Start);
+        Assert.True(session.Game.GameStarted && !session.Game.GameOver && !session.Game.GamePaused);
+        Assert.Empty(BoardInvariant.Violations(session.Board));
+        Assert.True(new GameInvariants().Check(session) is null);
+    }
+
+    [Fact]
+    public void The_pause_popup_reopened_while_its_continue_fades_out_stays_open_with_the_focus_on_its_continue()
+    {
+        // Esc pauses, Esc continues, and the pause button is clicked while the popup still fades out.
+        var script = FuzzScript.Parse("Back S1 Back S1 Pause S1");
+        Assert.Null(new Fuzzer().Execute(6, script));
+
+        using var session = new GameSession(seed: 6);
+        var pause = session.Parts.Screens.Pause;
+        foreach (var action in script)
+            if (action.Kind == FuzzActionKind.Step) session.Step();
+            else session.Feed(action);
+        Assert.Equal(pause.continueBtn.SceneObject, session.World.UI.Selected);
+        for (int i = 0; i < 90; i++) session.Step();
+        Assert.True(pause.canvasGroup.Interactable && pause.canvasGroup.Alpha == 1);
+        Assert.True(session.Game.GamePaused);
+    }
+
+    private static void ClickAndSettle(GameSession session, FuzzActionKind button)
+    {
+        session.Feed(FuzzAction.Of(button));
+        for (int i = 0; i < 90; i++) session.Step();
+    }
+}
