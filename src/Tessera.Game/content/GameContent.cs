@@ -27,6 +27,7 @@ public static class GameContent
         Art(() => FlowArt.Ring),
         Art(() => FlowArt.RingTrack),
         Art(() => FlowArt.TitleCard),
+        () => { foreach (var art in RewardArt.All()) art.PrepareLevels(); },
         () => _ = GameSounds.ClickClip,
         () => _ = GameSounds.MatchClip,
         () => _ = GameSounds.BoosterClickClip,
