@@ -44,6 +44,14 @@ public sealed class GameOverUI : Component, IRewardedScreen
         retry_btn.AddListener(HandleRetryButtonPress);
     }
 
+    /// <summary>A game begun or left another way (a saved game, the game of the day) takes the page down, countdown and all.</summary>
+    protected override void OnFrame()
+    {
+        var game = GameManager.instance;
+        if (!Exists(game) || (game.GameOver && game.GameStarted)) return;
+        if (popup1.ActiveSelf || popup2.ActiveSelf) Hide();
+    }
+
     /// <summary>Whether the continue offer is up (counting down, or waiting for its video).</summary>
     public bool IsOffering => popup1.ActiveSelf && !popup2.ActiveSelf;
 

@@ -77,6 +77,16 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         popupAnimationUtils.Exit(true);
     }
 
+    /// <summary>An offer the game went on from some other way (the game left, or let go on) closes, granting nothing.</summary>
+    protected override void OnFrame()
+    {
+        if (granted || !canvasGroup.Interactable) return;
+        var game = GameManager.instance;
+        if (Exists(game) && game.GameStarted && !game.GameOver && game.GamePaused) return;
+        TakeOffer();
+        Hide();
+    }
+
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
 
     /// <summary>A video asked for after the offer was granted would grant nothing: none is opened.</summary>

@@ -1,3 +1,4 @@
+using Tessera.Engine.UI;
 using System.Diagnostics;
 using Tessera.Engine;
 using Tessera.Engine.Input;
@@ -96,14 +97,14 @@ public sealed class GameBot
         if (savedThisGame) report.GamesSaved++;
         report.Scores.Add(Game.Score);
         report.Drops.Add(drops);
-        // The end title shows, then the game hands over to the game-over screen; a tap starts the next game.
+        // The end title shows, then the game hands over to the game-over screen: no thanks, then retry.
         while (!session.OnGameOverScreen) Step();
-        var tap = InputGenerator.ScreenOf(4f, -4.5f);
-        session.Host.Press(tap.x, tap.y);
-        Step();
-        session.Host.Release(tap.x, tap.y);
-        Step();
-        if (Game.GameOver) throw new InvalidOperationException("A tap after the game-over hand-over did not start a new game.");
+        var gameOver = session.Parts.Rewards.GameOver;
+        while (!gameOver.noThanksBtn.IsInteractable) Step();
+        Click(gameOver.noThanksBtn);
+        while (!gameOver.retry_btn.IsInteractable) Step();
+        Click(gameOver.retry_btn);
+        if (Game.GameOver) throw new InvalidOperationException("Retry on the game-over screen did not start a new game.");
     }
 
     private void Step()
@@ -237,7 +238,7 @@ public sealed class GameBot
 
         int index = best.kind >= 0 && (best.fits || !refresh) ? best.kind : BoosterComposer.RefreshIndex;
         int before = inventory.GetNumberOfBooster(index);
-        if (index == BoosterComposer.RefreshIndex) PressKey(Key.Digit3, () => inventory.GetNumberOfBooster(index) < before);
+        if (index == BoosterComposer.RefreshIndex) UseFromBar(index, () => inventory.GetNumberOfBooster(index) < before);
         else DropBooster(index, best.x, best.y);
         if (inventory.GetNumberOfBooster(index) >= before)
         {
@@ -250,14 +251,14 @@ public sealed class GameBot
     }
 
     /// <summary>
-    /// Presses the booster's key, presses on the bomb or row clear that appears under the pointer,
+    /// Clicks the booster's slot on the bar, presses on the bomb or row clear that appears under the pointer,
     /// drags it until the cell its pivot stands over is (x, y), and releases it there. The bomb's
     /// pivot is the centre of its area; the row clear's picks its row.
     /// </summary>
     private void DropBooster(int index, int x, int y)
     {
         var input = session.Input;
-        PressKey(index == BoosterComposer.BoomIndex ? Key.Digit1 : Key.Digit2, () => input.isSelectBooster);
+        UseFromBar(index, () => input.isSelectBooster);
         if (!input.isSelectBooster) return;
         var booster = session.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>()).FirstOrDefault(b => b is not null && !b.SceneObject.DestroyPending);
         if (booster is null) return;
@@ -279,16 +280,27 @@ public sealed class GameBot
         Step();
     }
 
-    /// <summary>Presses a key; a gift offer that opened in the same frame held it, so the bot closes it and presses once more.</summary>
-    private void PressKey(Key key, Func<bool> took)
+    /// <summary>Clicks a slot's use button; a gift offer that opened in the same frame held it, so the bot closes it and clicks once more.</summary>
+    private void UseFromBar(int index, Func<bool> took)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            session.Host.PressKey(key);
-            Step();
+            Click(session.Parts.Rewards.Bar.applyBoostersbtn[index]);
             if (Game.GamePaused) Game.ContinueGame();
             if (took() || Game.GameOver) return;
         }
+    }
+
+    /// <summary>Presses and releases the pointer on a button's centre, as a player clicks it.</summary>
+    private void Click(Button button)
+    {
+        var r = button.GetComponent<RectTransform>()!.CanvasRect;
+        var at = r.Min + r.Size * 0.5f;
+        session.Host.Move(at.x, at.y);
+        session.Host.Press(at.x, at.y);
+        Step();
+        session.Host.Release(at.x, at.y);
+        Step();
     }
 
     /// <summary>Whether some tray piece fits somewhere on the board <paramref name="cells"/> (true for occupied).</summary>
