@@ -68,6 +68,18 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         }
     }
 
+    /// <summary>
+    /// A use button's press: uses the kind in a running game. A piece in the hand keeps the pointer,
+    /// so a press that took a piece from the tray and let go over the bar starts no booster.
+    /// </summary>
+    public void UseBooster(int index)
+    {
+        var game = GameManager.instance;
+        if (!Exists(game) || !game.GameStarted || game.GameOver || game.GamePaused) return;
+        if (Exists(InputManager.Instance) && InputManager.Instance.draggedBlock is not null) return;
+        if (Exists(InventorySystem.instance)) InventorySystem.instance.UseBooster(index);
+    }
+
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
 
     private void HandleAdsButtonPress(int index)

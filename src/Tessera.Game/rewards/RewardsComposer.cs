@@ -70,7 +70,7 @@ public static class RewardsComposer
             var use = SceneKit.Element(slot, "UseButton", Centre, Vec2.Zero, new Vec2(SlotSize, SlotSize));
             use.AddComponent(new Image { Sprite = UiArt.RoundButton((int)SlotSize), Color = Rgba.Clear });
             var useButton = use.AddComponent(new Button());
-            useButton.AddSceneListener(() => InventorySystem.instance?.UseBooster(index));
+            useButton.AddSceneListener(() => bar.UseBooster(index));
             Feel(use, useButton, face, color, SlotSize);
 
             // An empty slot: its face veiled, the video badge in the corner.

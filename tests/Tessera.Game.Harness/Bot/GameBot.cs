@@ -100,9 +100,12 @@ public sealed class GameBot
         // The end title shows, then the game hands over to the game-over screen: no thanks, then retry.
         while (!session.OnGameOverScreen) Step();
         var gameOver = session.Parts.Rewards.GameOver;
-        while (!gameOver.noThanksBtn.IsInteractable) Step();
+        var offer = gameOver.popup1.GetComponent<RectTransform>()!;
+        while (!gameOver.noThanksBtn.IsInteractable || offer.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(offer)) Step();
         Click(gameOver.noThanksBtn);
-        while (!gameOver.retry_btn.IsInteractable) Step();
+        // The final popup slides up into place before its buttons are where the pointer finds them.
+        var final = gameOver.popup2.GetComponent<RectTransform>()!;
+        while (!gameOver.popup2.ActiveSelf || final.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(final)) Step();
         Click(gameOver.retry_btn);
         if (Game.GameOver) throw new InvalidOperationException("Retry on the game-over screen did not start a new game.");
     }

@@ -81,16 +81,16 @@ public sealed class FuzzTests
         Assert.Equal(stream, FuzzScript.Parse(FuzzScript.Format(stream)));
         Assert.True(FuzzScript.Frames(stream) >= 30_000);
         Assert.Contains(stream, a => a.X < 0 || a.Y < 0 || a.X > 1080 || a.Y > 1920);
-        Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Digit1);
         Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Tab && a.Shift);
-        // After a bomb or row clear key and its frame, the press lands where the pointer stood, on what the key put there.
+        // After a click on the bomb's or row clear's slot of the bar and its frame, the press lands where the pointer stood, on what the click put there.
         var pointer = default(Vec2);
+        float barY = InputGenerator.ScreenOf(4, 2.5f - 848 / 120f).y, barRefreshX = InputGenerator.ScreenOf(5.5f, 0).x;
         bool pressedOnBooster = false;
         for (int i = 0; i + 2 < stream.Count; i++)
         {
             var a = stream[i];
             if (a.Kind is FuzzActionKind.Press or FuzzActionKind.Move or FuzzActionKind.Release) pointer = new Vec2(a.X, a.Y);
-            if (a.Kind == FuzzActionKind.Key && a.Key is Key.Digit1 or Key.Digit2 && stream[i + 1].Kind == FuzzActionKind.Step
+            if (a.Kind == FuzzActionKind.Release && MathF.Abs(a.Y - barY) <= 30 && a.X < barRefreshX && stream[i + 1].Kind == FuzzActionKind.Step
                 && stream[i + 2] is { Kind: FuzzActionKind.Press } press
                 && MathF.Abs(press.X - pointer.x) <= 30.1f && MathF.Abs(press.Y - pointer.y) <= 30.1f)
                 pressedOnBooster = true;
