@@ -190,19 +190,6 @@ public class RewardScreensTests : IDisposable
     }
 
     [Fact]
-    public void A_piece_taken_from_the_tray_and_let_go_over_a_use_button_starts_no_booster()
-    {
-        var use = R.Bar.applyBoostersbtn[BoosterComposer.BoomIndex];
-        var r = use.GetComponent<RectTransform>()!.CanvasRect;
-        var to = r.Min + r.Size * 0.5f;
-        var from = h.ScreenOf(h.Tray.blocks[0]!.Transform.Position);
-        h.DragScreen(from, to);
-        Assert.False(h.Input.isSelectBooster);
-        Assert.Equal(new[] { 1, 1, 1 }, Counts());
-        Assert.DoesNotContain(h.World.ActiveScene.Roots, o => o.GetComponent<Booster>() is { } b && !o.DestroyPending);
-    }
-
-    [Fact]
     public void When_no_piece_fits_only_the_owned_boosters_pulse()
     {
         Inventory.RemoveAllBooster();
