@@ -3,8 +3,8 @@ using Tessera.Engine.Rendering;
 
 /// <summary>
 /// Adds the boosters to a game scene: the booster events the tray's refresh listens to, the
-/// inventory with the three kinds in bar order (bomb, row clear, fresh tray), the board's two
-/// markers and the keys 1, 2, 3 that use them. The kinds and their templates are built once per
+/// inventory with the three kinds in bar order (bomb, row clear, fresh tray), and the board's two
+/// markers. The kinds and their templates are built once per
 /// world, like every template.
 /// </summary>
 public static class BoosterComposer
@@ -33,11 +33,8 @@ public static class BoosterComposer
             new Vec2(board.width * board.cellSize, board.cellSize),
             new WorldPoint(centreX, board.originPosition.y + board.cellSize / 2, MarkerDepth));
 
-        // The keys sit with the inventory whose boosters they use.
-        var keys = inventory.SceneObject.AddComponent<BoosterKeys>();
-
         return new BoosterParts(events, inventory, kinds.BoomKind, kinds.ClearKind, kinds.RefreshKind,
-            board.hightlightBoom, board.hightlightClear, keys);
+            board.hightlightBoom, board.hightlightClear);
     }
 
     private static SceneObject Marker(SceneObject parent, string name, Sprite sprite, Vec2 size, WorldPoint position)

@@ -8,5 +8,4 @@ public sealed record BoosterParts(
     ClearBooster Clear,
     RefreshBooster Refresh,
     SceneObject HightlightBoom,
-    SceneObject HightlightClear,
-    BoosterKeys Keys);
+    SceneObject HightlightClear);

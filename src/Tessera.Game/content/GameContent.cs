@@ -31,6 +31,7 @@ public static class GameContent
         Art(() => UiArt.MarksIcon),
         Art(() => UiArt.MarksKnobOn),
         Art(() => UiArt.MarksKnobOff),
+        () => { foreach (var art in RewardArt.All()) art.PrepareLevels(); },
         () => _ = GameSounds.ClickClip,
         () => _ = GameSounds.MatchClip,
         () => _ = GameSounds.BoosterClickClip,

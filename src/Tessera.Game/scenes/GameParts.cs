@@ -8,5 +8,5 @@ public sealed record GameParts(
     UiParts Ui,
     FlowParts Flow,
     InputParts Input,
-    SessionParts Session,
-    ScreensParts Screens);
+    ScreensParts Screens,
+    RewardsParts Rewards);

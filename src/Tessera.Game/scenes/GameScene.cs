@@ -21,8 +21,8 @@ public static class GameScene
         var ui = UiComposer.Compose();
         var flow = FlowComposer.Compose(stage, board, pieces, ui);
         var input = InputComposer.Compose(stage, pieces);
-        var session = SessionComposer.Compose();
-        var screens = ScreensComposer.Compose(ui, stage, session);
-        return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, session, screens);
+        var screens = ScreensComposer.Compose(ui, stage);
+        var rewards = RewardsComposer.Compose(ui, screens, boosters);
+        return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);
     }
 }

@@ -33,7 +33,7 @@ public static class ScreensComposer
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
 
-    public static ScreensParts Compose(UiParts ui, StageParts stage, SessionParts session)
+    public static ScreensParts Compose(UiParts ui, StageParts stage)
     {
         var canvas = ui.Canvas;
         if (AdManager.Instance is null) new SceneObject(AdManager.ObjectName).AddComponent<AdManager>();
@@ -54,7 +54,6 @@ public static class ScreensComposer
         menu.settingsUI = settingsPage;
 
         var panel = BuildPanel(panelPage);
-        session.Starter.nextGameHint = NextGameHint(panelPage);
         var settings = BuildSettings(settingsPage, hud, out var links);
         var statistics = BuildStatistics(statisticsPage, hud);
         var pause = BuildPause(canvas);
@@ -225,17 +224,6 @@ public static class ScreensComposer
         panel.bestScore_Text = best;
         panel.dailyBestCaption = dailyCaption.SceneObject;
         return panel;
-    }
-
-    /// <summary>Over the emptied board once a game has ended: how to play again.</summary>
-    private static SceneObject NextGameHint(SceneObject page)
-    {
-        var hint = SceneKit.Element(page, "NextGameHint", Centre, new Vec2(0, 180), new Vec2(900, 300));
-        hint.AddComponent(new Image { Sprite = UiArt.Card(900, 300), ReceivesPointer = false });
-        SceneKit.Text(hint, "Title", Centre, new Vec2(0, 50), new Vec2(860, 110), "Game over", 88, bold: true).Color = FlowArt.Gold;
-        SceneKit.Text(hint, "Hint", Centre, new Vec2(0, -55), new Vec2(860, 80), "Click or press Enter to play again", 50).Color = Soft;
-        hint.SetActive(false);
-        return hint;
     }
 
     private static SettingsUI BuildSettings(SceneObject page, HUDManager hud, out Button[] buttons)

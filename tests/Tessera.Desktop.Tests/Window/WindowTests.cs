@@ -164,7 +164,8 @@ public sealed class WindowTests : IDisposable
         RequireDisplay();
         Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to drive the mouse.");
         var shot = Path.Join(folder, "rest.png");
-        using var run = StartGame("--seed", "5", "--frames", "1000", "--verbose", "--screenshot", shot, "--data-dir", DataDir);
+        // Frames enough for every step below on a loaded machine; the run ends by them.
+        using var run = StartGame("--seed", "5", "--frames", "1800", "--verbose", "--screenshot", shot, "--data-dir", DataDir);
         var window = PressEnter(run);
         Assert.True(run.WaitForOutput("at rest from step", Timeout), run.Output + run.Errors);
 

@@ -1,7 +1,7 @@
+using Tessera.Engine.UI;
 using System.Diagnostics;
 using Tessera.Engine;
 using Tessera.Engine.Input;
-using Tessera.Engine.UI;
 using Tessera.Game.Harness.Fuzz;
 
 namespace Tessera.Game.Harness.Bot;
@@ -98,13 +98,18 @@ public sealed class GameBot
         if (savedThisGame) report.GamesSaved++;
         report.Scores.Add(Game.Score);
         report.Drops.Add(drops);
-        // The end title shows and the game hands over; the bot goes home by the pause popup and
-        // begins the next game with the main menu's play button.
+        // The end title shows, then the game hands over to the game-over screen: no thanks, then
+        // home from the final popup, and the next game begins with the main menu's play button.
         while (!session.OnGameOverScreen) Step();
-        var screens = session.Parts.Screens;
-        ClickUntil(screens.GamePanel.homeBtn, () => screens.Pause.canvasGroup.Interactable, "the pause button opened no pause popup");
-        ClickUntil(screens.Pause.homeBtn, () => !Game.GameStarted, "the pause popup's home did not go home");
-        ClickUntil(screens.MainMenu.endless_btn, () => Game.GameStarted && !Game.GameOver, "the main menu's play button started no game");
+        var gameOver = session.Parts.Rewards.GameOver;
+        var offer = gameOver.popup1.GetComponent<RectTransform>()!;
+        while (!gameOver.noThanksBtn.IsInteractable || offer.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(offer)) Step();
+        Click(gameOver.noThanksBtn);
+        // The final popup slides up into place before its buttons are where the pointer finds them.
+        var final = gameOver.popup2.GetComponent<RectTransform>()!;
+        while (!gameOver.popup2.ActiveSelf || final.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(final)) Step();
+        ClickUntil(gameOver.home_btn, () => !Game.GameStarted, "the final popup's home did not go home");
+        ClickUntil(session.Parts.Screens.MainMenu.endless_btn, () => Game.GameStarted && !Game.GameOver, "the main menu's play button started no game");
         report.GamesFromMenu++;
     }
 
@@ -121,18 +126,11 @@ public sealed class GameBot
     }
 
     /// <summary>
-    /// The pause popup that a gift offer opened goes away by the back request (a click on its continue
-    /// would let go of a piece in the hand); the game goes on once the popup has faded out.
+    /// A gift offer holds the game under the reward popup. The bot lets the game go on without
+    /// taking the gift, so that a greedy player's games still come to an end; the popup closes
+    /// by itself when the game goes on.
     /// </summary>
-    private void Continue()
-    {
-        for (int i = 0; i < 20 && Game.GamePaused; i++)
-        {
-            if (session.Parts.Screens.Pause.canvasGroup.Interactable) session.World.Pointer.RequestBack();
-            Step();
-        }
-        if (Game.GamePaused) throw new InvalidOperationException($"At frame {session.Frame}, the back request did not let the paused game go on.");
-    }
+    private void Continue() => Game.ContinueGame();
 
     private void Step()
     {
@@ -265,7 +263,7 @@ public sealed class GameBot
 
         int index = best.kind >= 0 && (best.fits || !refresh) ? best.kind : BoosterComposer.RefreshIndex;
         int before = inventory.GetNumberOfBooster(index);
-        if (index == BoosterComposer.RefreshIndex) PressKey(Key.Digit3, () => inventory.GetNumberOfBooster(index) < before);
+        if (index == BoosterComposer.RefreshIndex) UseFromBar(index, () => inventory.GetNumberOfBooster(index) < before);
         else DropBooster(index, best.x, best.y);
         if (inventory.GetNumberOfBooster(index) >= before)
         {
@@ -278,14 +276,14 @@ public sealed class GameBot
     }
 
     /// <summary>
-    /// Presses the booster's key, presses on the bomb or row clear that appears under the pointer,
+    /// Clicks the booster's slot on the bar, presses on the bomb or row clear that appears under the pointer,
     /// drags it until the cell its pivot stands over is (x, y), and releases it there. The bomb's
     /// pivot is the centre of its area; the row clear's picks its row.
     /// </summary>
     private void DropBooster(int index, int x, int y)
     {
         var input = session.Input;
-        PressKey(index == BoosterComposer.BoomIndex ? Key.Digit1 : Key.Digit2, () => input.isSelectBooster);
+        UseFromBar(index, () => input.isSelectBooster);
         if (!input.isSelectBooster) return;
         var booster = session.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>()).FirstOrDefault(b => b is not null && !b.SceneObject.DestroyPending);
         if (booster is null) return;
@@ -307,16 +305,27 @@ public sealed class GameBot
         Step();
     }
 
-    /// <summary>Presses a key; a gift offer that opened in the same frame held it, so the bot closes it and presses once more.</summary>
-    private void PressKey(Key key, Func<bool> took)
+    /// <summary>Clicks a slot's use button; a gift offer that opened in the same frame held it, so the bot closes it and clicks once more.</summary>
+    private void UseFromBar(int index, Func<bool> took)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            session.Host.PressKey(key);
-            Step();
+            Click(session.Parts.Rewards.Bar.applyBoostersbtn[index]);
             if (Game.GamePaused) Continue();
             if (took() || Game.GameOver) return;
         }
+    }
+
+    /// <summary>Presses and releases the pointer on a button's centre, as a player clicks it.</summary>
+    private void Click(Button button)
+    {
+        var r = button.GetComponent<RectTransform>()!.CanvasRect;
+        var at = r.Min + r.Size * 0.5f;
+        session.Host.Move(at.x, at.y);
+        session.Host.Press(at.x, at.y);
+        Step();
+        session.Host.Release(at.x, at.y);
+        Step();
     }
 
     /// <summary>Whether some tray piece fits somewhere on the board <paramref name="cells"/> (true for occupied).</summary>

@@ -20,7 +20,9 @@ public sealed class InputGenerator
 
     private readonly Random random;
     private static readonly Key[] Keys = Enum.GetValues<Key>();
-    private static readonly Key[] BoosterKeys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+    /// <summary>The booster bar's slots below the tray, in world units: bomb, row clear, fresh tray.</summary>
+    private static readonly (float x, float y)[] BarSlots = { (4 - 320 / 120f, BarY), (4, BarY), (4 + 320 / 120f, BarY) };
+    private const float BarY = 2.5f - 848 / 120f;
 
     private readonly List<FuzzAction> actions = new();
     private long frames;
@@ -81,8 +83,6 @@ public sealed class InputGenerator
         {
             var p = Vec2.Lerp(from, to, i / (float)moves);
             Add(FuzzAction.Move(p.x, p.y));
-            // A booster key with a piece in the hand.
-            if (random.Next(100) < 3) Add(FuzzAction.KeyPress(BoosterKeys[random.Next(BoosterKeys.Length)]));
             Step(random.Next(1, 3));
         }
         int hold = random.Next(100) switch
@@ -98,7 +98,7 @@ public sealed class InputGenerator
     }
 
     /// <summary>
-    /// A booster key, mostly with the pointer first put somewhere, and mostly a drag of what it put
+    /// A click on a slot of the booster bar (after the pointer was put somewhere, at times), and mostly a drag of what it put
     /// under the pointer: pressed on (after a press that misses, at times), moved over the board, its
     /// edges, the tray or off the canvas, held, paused and continued at times, and released.
     /// </summary>
@@ -110,7 +110,12 @@ public sealed class InputGenerator
             Add(FuzzAction.Move(at.x, at.y));
         }
         int which = random.Next(100);
-        Add(FuzzAction.KeyPress(which < 40 ? Key.Digit1 : which < 80 ? Key.Digit2 : Key.Digit3));
+        var (sx, sy) = BarSlots[which < 40 ? 0 : which < 80 ? 1 : 2];
+        var slotAt = Jitter(ScreenOf(sx, sy), 20);
+        Add(FuzzAction.Move(slotAt.x, slotAt.y));
+        Add(FuzzAction.Press(slotAt.x, slotAt.y));
+        Step(1);
+        Add(FuzzAction.Release(slotAt.x, slotAt.y));
         Step(1);
         var spot = pointer;
         if (which >= 80 || random.Next(100) < 12)
@@ -151,7 +156,6 @@ public sealed class InputGenerator
                 Step(random.Next(1, 30));
                 Add(FuzzAction.Of(FuzzActionKind.Back));
             }
-            if (random.Next(100) < 4) Add(FuzzAction.KeyPress(BoosterKeys[random.Next(BoosterKeys.Length)]));
             Step(random.Next(1, 3));
         }
         if (random.Next(100) < 10) Step(random.Next(1, 120));

@@ -196,11 +196,7 @@ public class SavedGameTests
             try
             {
                 GameParts parts = null!;
-                host.Load(GameScene.Name, scene =>
-                {
-                    parts = GameScene.Compose(scene);
-                    parts.Session.Starter.SceneObject.SetActive(false);
-                });
+                host.Load(GameScene.Name, scene => parts = GameScene.Compose(scene));
                 host.Step();
                 Assert.True(SavedGame.ContinueSavedGame());
                 host.Step();

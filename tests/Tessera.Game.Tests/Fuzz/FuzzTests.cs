@@ -58,7 +58,7 @@ public sealed class FuzzTests
     }
 
     [Fact]
-    public void A_dragged_booster_left_at_the_board_depth_is_found_and_shrunk_to_a_key_and_a_press()
+    public void A_dragged_booster_left_at_the_board_depth_is_found_and_shrunk_to_a_click_on_the_bar_and_a_press()
     {
         var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<BoosterOffDepth>() };
         var failure = fuzzer.Run(seed: 1, frames: 17_000);
@@ -66,10 +66,10 @@ public sealed class FuzzTests
         Assert.NotNull(failure);
         Assert.StartsWith("booster:", failure.Breach);
         Assert.Contains("drag depth", failure.Breach);
-        // A bomb or row clear key, a press on what it put under the pointer, and the frames between.
-        Assert.InRange(failure.Shortest.Count, 3, 8);
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Key && a.Key is Key.Digit1 or Key.Digit2);
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Press);
+        // A click on the bomb's or row clear's slot, a press on what it put under the pointer, and the frames between.
+        Assert.InRange(failure.Shortest.Count, 4, 10);
+        Assert.True(failure.Shortest.Count(a => a.Kind == FuzzActionKind.Press) >= 2, failure.ToString());
+        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Release);
         var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
         Assert.StartsWith("booster:", fuzzer.Execute(failure.Seed, replayed)?.Message);
         Assert.Null(new Fuzzer().Execute(failure.Seed, replayed));
@@ -109,19 +109,19 @@ public sealed class FuzzTests
         Assert.Equal(stream, FuzzScript.Parse(FuzzScript.Format(stream)));
         Assert.True(FuzzScript.Frames(stream) >= 30_000);
         Assert.Contains(stream, a => a.X < 0 || a.Y < 0 || a.X > 1080 || a.Y > 1920);
-        Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Digit1);
         Assert.Contains(stream, a => a.Kind == FuzzActionKind.Key && a.Key == Key.Tab && a.Shift);
         foreach (var kind in new[] { FuzzActionKind.Back, FuzzActionKind.Pause, FuzzActionKind.Continue, FuzzActionKind.Restart, FuzzActionKind.Home,
                      FuzzActionKind.Start, FuzzActionKind.Settings, FuzzActionKind.Close, FuzzActionKind.Music, FuzzActionKind.Sound })
             Assert.Contains(stream, a => a.Kind == kind);
-        // After a bomb or row clear key and its frame, the press lands where the pointer stood, on what the key put there.
+        // After a click on the bomb's or row clear's slot of the bar and its frame, the press lands where the pointer stood, on what the click put there.
         var pointer = default(Vec2);
+        float barY = InputGenerator.ScreenOf(4, 2.5f - 848 / 120f).y, barRefreshX = InputGenerator.ScreenOf(5.5f, 0).x;
         bool pressedOnBooster = false;
         for (int i = 0; i + 2 < stream.Count; i++)
         {
             var a = stream[i];
             if (a.Kind is FuzzActionKind.Press or FuzzActionKind.Move or FuzzActionKind.Release) pointer = new Vec2(a.X, a.Y);
-            if (a.Kind == FuzzActionKind.Key && a.Key is Key.Digit1 or Key.Digit2 && stream[i + 1].Kind == FuzzActionKind.Step
+            if (a.Kind == FuzzActionKind.Release && MathF.Abs(a.Y - barY) <= 30 && a.X < barRefreshX && stream[i + 1].Kind == FuzzActionKind.Step
                 && stream[i + 2] is { Kind: FuzzActionKind.Press } press
                 && MathF.Abs(press.X - pointer.x) <= 30.1f && MathF.Abs(press.Y - pointer.y) <= 30.1f)
                 pressedOnBooster = true;

@@ -6,24 +6,37 @@ namespace Tessera.Game.Tests.Fuzz;
 public sealed class ScreenPathTests
 {
     [Fact]
-    public void Home_from_the_pause_popup_over_a_finished_game_goes_to_the_menu_and_play_starts_a_sound_game()
+    public void Home_from_the_game_over_screen_goes_to_the_menu_and_play_starts_a_sound_game()
     {
         using var session = new GameSession(seed: 5);
         var screens = session.Parts.Screens;
+        var gameOver = session.Parts.Rewards.GameOver;
         session.Game.SetGameOver();
         for (int i = 0; i < 600 && !session.OnGameOverScreen; i++) session.Step();
         Assert.True(session.OnGameOverScreen);
 
-        ClickAndSettle(session, FuzzActionKind.Pause);
-        Assert.True(screens.Pause.canvasGroup.Interactable);
-        ClickAndSettle(session, FuzzActionKind.Home);
-        Assert.False(session.Game.GameStarted);
-        Assert.True(screens.Hud.IsPageOnTopOfStack(screens.MainMenu.GetComponent<Page>()!));
+        ClickWhenReady(session, gameOver.noThanksBtn, () => gameOver.popup2.ActiveSelf);
+        ClickWhenReady(session, gameOver.home_btn, () => !session.Game.GameStarted);
+        var menu = screens.MainMenu.GetComponent<Page>()!;
+        for (int i = 0; i < 120 && !screens.Hud.IsPageOnTopOfStack(menu); i++) session.Step();
+        Assert.True(screens.Hud.IsPageOnTopOfStack(menu));
+        Assert.Null(new GameInvariants().Check(session));
 
         ClickAndSettle(session, FuzzActionKind.Start);
         Assert.True(session.Game.GameStarted && !session.Game.GameOver && !session.Game.GamePaused);
         Assert.Empty(BoardInvariant.Violations(session.Board));
         Assert.True(new GameInvariants().Check(session) is null);
+    }
+
+    /// <summary>Clicks a button through the pointer a frame at a time (its popup may still be sliding in) until it has done its work.</summary>
+    private static void ClickWhenReady(GameSession session, Tessera.Engine.UI.Button button, Func<bool> done)
+    {
+        for (int i = 0; i < 120 && !done(); i++)
+        {
+            if (button.IsInteractable) session.Click(button);
+            session.Step();
+        }
+        Assert.True(done());
     }
 
     [Fact]

@@ -15,11 +15,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness(int seed = 1, bool startSession = true)
     {
         Host = new HeadlessHost(seed);
-        Host.Load(GameScene.Name, scene =>
-        {
-            Parts = GameScene.Compose(scene);
-            if (!startSession) Parts.Session.Starter.SceneObject.SetActive(false);
-        });
+        Host.Load(GameScene.Name, scene => Parts = GameScene.Compose(scene));
         Host.Step();
         // The game opens on its main menu; a session starts a game there, as the endless button does.
         if (!startSession) return;

@@ -25,11 +25,7 @@ public abstract class SceneTest : IDisposable
     protected BoardManager Board(params string[] rows)
     {
         GameParts? parts = null;
-        host.Load("Test", scene =>
-        {
-            parts = GameScene.Compose(scene);
-            parts.Session.Starter.SceneObject.SetActive(false);
-        });
+        host.Load("Test", scene => parts = GameScene.Compose(scene));
         var board = parts!.Board.Board;
         board.InitializeGrid();
         parts.Pieces.Tray.PutInSlot(0, parts.Pieces.Shapes["Dot"], TilePalette.Colors[0], PieceComposer.TraySlots[0]);

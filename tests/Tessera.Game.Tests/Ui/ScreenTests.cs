@@ -281,6 +281,7 @@ public class ScreenTests : IDisposable
     [Fact]
     public void A_gift_with_no_reward_popup_holds_the_game_under_the_pause_popup_whose_continue_goes_on()
     {
+        S.Notifi.rewardUI = null;
         StartFromMenu();
         h.Game.Score = 1500;
         h.Game.HandleAddBooster();
@@ -468,32 +469,6 @@ public class ScreenTests : IDisposable
         DataPersistenceManager.SetScore(900);
         panel.Show();
         Assert.Equal("900", panel.bestScore_Text.Text);
-    }
-
-    [Fact]
-    public void After_a_finished_game_a_press_on_the_board_or_enter_starts_the_next_on_a_fresh_panel()
-    {
-        h.Parts.Session.Starter.SceneObject.SetActive(true);
-        StartFromMenu();
-        h.Game.Score = 300;
-        h.Game.PostEvent(EventID.OnGameOverUI);
-        Assert.Equal(new[] { MenuPage, PanelPage }, Stack); // no game-over page: the panel stays up
-        Assert.True(h.Parts.Session.Starter.WaitingForNextGame);
-        Assert.True(h.Parts.Session.Starter.nextGameHint!.ActiveInHierarchy);
-        Pause(); // a press on a button is the button's
-        Assert.True(h.Parts.Session.Starter.WaitingForNextGame);
-        Click(S.Pause.continueBtn);
-        Settle();
-        Assert.Null(h.World.UI.Selected);
-        Assert.False(h.Game.GamePaused);
-
-        PressKey(Key.Enter);
-        Assert.False(h.Parts.Session.Starter.WaitingForNextGame);
-        Assert.False(h.Parts.Session.Starter.nextGameHint!.ActiveSelf);
-        Assert.True(h.Game.GameStarted);
-        Assert.Equal(0, h.Game.Score);
-        Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
-        Assert.Equal("0", S.GamePanel.score_Text.Text);
     }
 
     [Fact]

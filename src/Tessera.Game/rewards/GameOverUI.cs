@@ -1,0 +1,133 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// The game-over page: first the continue offer (<see cref="popup1"/>) with its ten-second
+/// countdown, where a rewarded video continues the same game; then, declined or timed out, the
+/// final popup (<see cref="popup2"/>) with the score counting up, the best score, home and retry.
+/// </summary>
+public sealed class GameOverUI : Component, IRewardedScreen
+{
+    /// <summary>Seconds the continue offer stands.</summary>
+    public const float OfferSeconds = 10;
+
+    public static GameOverUI? instance;
+
+    public HUDManager hudManager = null!;
+    public SceneObject mainMenu = null!;
+    public SceneObject gamePlay = null!;
+    public CooldownUI cooldownUI = null!;
+    public Button continueBtn = null!, noThanksBtn = null!, home_btn = null!, retry_btn = null!;
+    public SceneObject popup1 = null!;
+    public SceneObject popup2 = null!;
+    public SceneObject hightScore = null!;
+    public SceneObject score = null!;
+    public EventHook? OnHideEvent;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnEnable() => AdManager.RegisterScreen(AdManager.GameOverTag, this);
+
+    protected override void OnDisable() => AdManager.UnregisterScreen(AdManager.GameOverTag, this);
+
+    protected override void OnFirstFrame()
+    {
+        instance = this;
+        continueBtn.RemoveAllListeners();
+        continueBtn.AddListener(HandleContinueButtonPress);
+        noThanksBtn.RemoveAllListeners();
+        noThanksBtn.AddListener(HandleNothankButtonPress);
+        home_btn.RemoveAllListeners();
+        home_btn.AddListener(HandleHomeButtonPress);
+        retry_btn.RemoveAllListeners();
+        retry_btn.AddListener(HandleRetryButtonPress);
+    }
+
+    /// <summary>A game begun or left another way (a saved game, the game of the day) takes the page down, countdown and all.</summary>
+    protected override void OnFrame()
+    {
+        var game = GameManager.instance;
+        if (!Exists(game) || (game.GameOver && game.GameStarted)) return;
+        if (popup1.ActiveSelf || popup2.ActiveSelf) Hide();
+    }
+
+    /// <summary>Whether the continue offer is up (counting down, or waiting for its video).</summary>
+    public bool IsOffering => popup1.ActiveSelf && !popup2.ActiveSelf;
+
+    public void Show()
+    {
+        popup1.SetActive(true);
+        cooldownUI.BeginCoolDown(OfferSeconds);
+    }
+
+    /// <summary>The final popup's numbers: the score counts up from 0, the best is the stored one, which includes this game.</summary>
+    public void ActiveScore()
+    {
+        score.GetComponent<CoutingScoreUI>()!.ApplyAnimation();
+        hightScore.GetComponent<TextLabel>()!.Text = GameManager.instance.BestScore.ToString(CultureInfo.InvariantCulture);
+        GameManager.instance.Score = 0;
+    }
+
+    public void Hide()
+    {
+        EventHook.Run(OnHideEvent);
+        popup1.GetComponent<PopupMovingAnimation>()!.ResetDefaultPos();
+        popup2.GetComponent<PopupMovingAnimation>()!.ResetDefaultPos();
+        popup2.SetActive(false);
+    }
+
+    /// <summary>
+    /// Home from the final popup. The game-over page leaves the stack as well, so the main menu is
+    /// the top page again and the back request and the keys act on it, not on a hidden page.
+    /// </summary>
+    public void HandleHomeButtonPress()
+    {
+        GameManager.instance.GameHome2();
+        Hide();
+        var menu = mainMenu.GetComponent<Page>()!;
+        if (hudManager.IsPageInStack(menu))
+        {
+            // Popping down to the menu enters it when it was hidden under the pages above.
+            bool enteredByPop = menu.ExitOnNewPagePush;
+            hudManager.PopAllPages();
+            if (!enteredByPop) menu.Enter(false);
+        }
+        else menu.Enter(false);
+    }
+
+    public void HandleRetryButtonPress()
+    {
+        GameManager.instance.RestartGame();
+        Hide();
+        hudManager.PushPage(gamePlay.GetComponent<Page>()!);
+        GameManager.instance.StartGame();
+    }
+
+    public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
+
+    /// <summary>Stops the countdown and asks for the video; the offer stays, frozen, until the reward or no thanks.</summary>
+    private void HandleContinueButtonPress()
+    {
+        cooldownUI.StopCooldown();
+        AdManager.Instance?.ShowVideo(AdManager.GameOverTag);
+    }
+
+    /// <summary>A video still on its way grants nothing once the offer is declined.</summary>
+    private void HandleNothankButtonPress()
+    {
+        cooldownUI.StopCooldown();
+        AdManager.Instance?.CancelVideo(AdManager.GameOverTag);
+        popup1.GetComponent<PopupMovingAnimation>()!.SlideOut();
+    }
+
+    private void RewardOnWatching_AdCompletion()
+    {
+        // The offer may have been declined, or the game left, between the report and now.
+        var game = GameManager.instance;
+        if (!IsOffering || !game.GameOver) return;
+        Hide();
+        game.GameContinueGameOver();
+        hudManager.PushPage(gamePlay.GetComponent<Page>()!);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Framework.Observer;
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// The booster bar: one slot per kind, in the inventory's order. A slot with boosters shows its
+/// count and a use button; an empty slot offers one booster of its kind for a rewarded video.
+/// When no piece fits, the owned boosters pulse.
+/// </summary>
+public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
+{
+    public static InventoryUI? instance;
+
+    public TextLabel[] inventoriesText = Array.Empty<TextLabel>();
+    /// <summary>Each slot's badge: the count's disc, or the video badge at 0.</summary>
+    public Image[] icons = Array.Empty<Image>();
+    public Button[] adversimentsBtn = Array.Empty<Button>();
+    public Button[] applyBoostersbtn = Array.Empty<Button>();
+    public Sprite adsIcon = null!;
+    public Sprite icon = null!;
+    public RectTransform[] boostersRect = Array.Empty<RectTransform>();
+    /// <summary>The slot whose advertisement button was pressed last.</summary>
+    public int currentIndex;
+
+    private bool listening;
+
+    protected override void OnEnable()
+    {
+        instance = this;
+        AdManager.RegisterScreen(AdManager.InventoryTag, this);
+        // One registration however often the bar is enabled again.
+        if (listening) return;
+        listening = true;
+        this.RegisterListener(EventID.OnShowHightlightBooster, OnShowHightlightBooster);
+    }
+
+    protected override void OnDisable() => AdManager.UnregisterScreen(AdManager.InventoryTag, this);
+
+    protected override void OnFirstFrame()
+    {
+        for (int i = 0; i < adversimentsBtn.Length; i++)
+        {
+            int index = i;
+            adversimentsBtn[i].RemoveAllListeners();
+            adversimentsBtn[i].AddListener(() => HandleAdsButtonPress(index));
+        }
+    }
+
+    public void Modifiers(int index, int amount)
+    {
+        if (index < 0 || index >= icons.Length) return;
+        if (amount > 0)
+        {
+            icons[index].Sprite = icon;
+            ShowCount(index);
+            Switch(adversimentsBtn[index], false);
+            Switch(applyBoostersbtn[index], true);
+        }
+        else
+        {
+            icons[index].Sprite = adsIcon;
+            // The video badge takes the count's place; the label keeps its text for the next count.
+            inventoriesText[index].Enabled = false;
+            Switch(applyBoostersbtn[index], false);
+            Switch(adversimentsBtn[index], true);
+        }
+    }
+
+    /// <summary>
+    /// A use button's press: uses the kind in a running game. A piece in the hand keeps the pointer,
+    /// so a press that took a piece from the tray and let go over the bar starts no booster.
+    /// </summary>
+    public void UseBooster(int index)
+    {
+        var game = GameManager.instance;
+        if (!Exists(game) || !game.GameStarted || game.GameOver || game.GamePaused) return;
+        if (Exists(InputManager.Instance) && InputManager.Instance.draggedBlock is not null) return;
+        if (Exists(InventorySystem.instance)) InventorySystem.instance.UseBooster(index);
+    }
+
+    public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
+
+    private void HandleAdsButtonPress(int index)
+    {
+        currentIndex = index;
+        AdManager.Instance?.ShowVideo(AdManager.InventoryTag);
+    }
+
+    private void RewardOnWatching_AdCompletion()
+    {
+        var inventory = InventorySystem.instance;
+        if (!Exists(inventory)) return;
+        inventory.AddBooster(currentIndex, 1);
+        icons[currentIndex].Sprite = icon;
+        Switch(adversimentsBtn[currentIndex], false);
+        Switch(applyBoostersbtn[currentIndex], true);
+        ShowCount(currentIndex);
+    }
+
+    private void OnShowHightlightBooster(object? param)
+    {
+        World.Log.Info("Check is here");
+        var inventory = InventorySystem.instance;
+        if (!Exists(inventory)) return;
+        for (int i = 0; i < boostersRect.Length; i++)
+            if (inventory.GetNumberOfBooster(i) > 0)
+                boostersRect[i].SceneObject.GetComponent<ButtonScaleAnimation>()?.ApplyAnimation();
+    }
+
+    private void ShowCount(int index)
+    {
+        var label = inventoriesText[index];
+        label.Enabled = true;
+        int count = Exists(InventorySystem.instance) ? InventorySystem.instance.GetNumberOfBooster(index) : 0;
+        label.Text = count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>On or off together: the button, whether it takes clicks, and whether its image takes the pointer and shows.</summary>
+    private static void Switch(Button button, bool on)
+    {
+        button.Enabled = on;
+        button.Interactable = on;
+        // The image shows with its button: the empty slot's veil is the advertisement button's own image.
+        if (button.GetComponent<Image>() is { } image) (image.ReceivesPointer, image.Enabled) = (on, on);
+        button.World.MarkChanged();
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// The gift popup over the game panel: the threshold passed and the number of boosters of each
+/// kind on offer. Claim takes them; a rewarded video doubles them. It fades out over half a second,
+/// still taking presses until the fade ends, but an offer is granted once: after a claim or a
+/// video's reward, a further press grants nothing.
+/// </summary>
+public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScreen
+{
+    public const float FadeSeconds = 0.5f;
+
+    public static RewardNotificationUI? instance;
+
+    public CanvasGroup canvasGroup = null!;
+    public PopupAnimationUtils popupAnimationUtils = null!;
+    public Button adsBtn = null!;
+    public Button claimBtn = null!;
+    public TextLabel currentScore = null!;
+    public TextLabel[] numberRewardsText = Array.Empty<TextLabel>();
+    public int numberReceived;
+    /// <summary>Runs when the popup has closed: the game goes on.</summary>
+    public EventHook? OnClosedEvent;
+
+    private bool granted = true;
+
+    /// <summary>Whether the offer on show has been granted (or none is on show).</summary>
+    public bool Granted => granted;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        canvasGroup ??= GetComponent<CanvasGroup>()!;
+    }
+
+    protected override void OnEnable() => AdManager.RegisterScreen(AdManager.RewardNotificationTag, this);
+
+    protected override void OnDisable() => AdManager.UnregisterScreen(AdManager.RewardNotificationTag, this);
+
+    protected override void OnFirstFrame()
+    {
+        instance = this;
+        adsBtn.RemoveAllListeners();
+        adsBtn.AddListener(HandleAdsButtonPress);
+        claimBtn.RemoveAllListeners();
+        claimBtn.AddListener(() =>
+        {
+            if (!TakeOffer()) return;
+            ClaimReward(numberReceived);
+            Hide();
+        });
+    }
+
+    public void Show(int value)
+    {
+        World.Tweens.Kill(canvasGroup);
+        (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.BlocksPointer) = (1, true, true);
+        popupAnimationUtils.Enter(true);
+        World.Log.Info(value.ToString(CultureInfo.InvariantCulture));
+        numberReceived = value;
+        granted = false;
+        currentScore.Text = (GameManager.instance.RequirementScore / 2).ToString(CultureInfo.InvariantCulture);
+        foreach (var label in numberRewardsText) label.Text = numberReceived.ToString(CultureInfo.InvariantCulture);
+        SoundManager.instance?.PlayPopupEnter();
+    }
+
+    public void Hide()
+    {
+        World.Tweens.Fade(canvasGroup, 0, FadeSeconds).SetEase(Ease.Linear).SetUnscaled().OnComplete(() =>
+        {
+            (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.BlocksPointer) = (0, false, false);
+            EventHook.Run(OnClosedEvent);
+        });
+        popupAnimationUtils.Exit(true);
+    }
+
+    /// <summary>An offer the game went on from some other way (the game left, or let go on) closes, granting nothing.</summary>
+    protected override void OnFrame()
+    {
+        if (granted || !canvasGroup.Interactable) return;
+        var game = GameManager.instance;
+        if (Exists(game) && game.GameStarted && !game.GameOver && game.GamePaused) return;
+        TakeOffer();
+        Hide();
+    }
+
+    public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
+
+    /// <summary>A video asked for after the offer was granted would grant nothing: none is opened.</summary>
+    private void HandleAdsButtonPress()
+    {
+        if (granted) return;
+        AdManager.Instance?.ShowVideo(AdManager.RewardNotificationTag);
+    }
+
+    private void RewardOnWatching_AdCompletion()
+    {
+        if (!TakeOffer()) return;
+        numberReceived *= 2;
+        ClaimReward(numberReceived);
+        Hide();
+    }
+
+    /// <summary>Marks the offer granted; false when it already was. A video still on its way then grants nothing.</summary>
+    private bool TakeOffer()
+    {
+        if (granted) return false;
+        granted = true;
+        AdManager.Instance?.CancelVideo(AdManager.RewardNotificationTag);
+        return true;
+    }
+
+    private void ClaimReward(int number)
+    {
+        var inventory = InventorySystem.instance;
+        if (!Exists(inventory)) return;
+        for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, number);
+    }
+}
