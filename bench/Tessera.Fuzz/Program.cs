@@ -32,36 +32,36 @@ try
     switch (args[0])
     {
         case "fuzz":
-        {
-            var range = Get("seeds", "1-10").Split('-');
-            int first = int.Parse(range[0], CultureInfo.InvariantCulture);
-            int last = int.Parse(range[^1], CultureInfo.InvariantCulture);
-            long frames = long.Parse(Get("frames", "100000"), CultureInfo.InvariantCulture);
-            var report = new Fuzzer { FrameTime = frameTime }.RunMany(Enumerable.Range(first, last - first + 1), frames, Console.Out);
-            Console.WriteLine(report);
-            return report.Failure is null ? 0 : 1;
-        }
+            {
+                var range = Get("seeds", "1-10").Split('-');
+                int first = int.Parse(range[0], CultureInfo.InvariantCulture);
+                int last = int.Parse(range[^1], CultureInfo.InvariantCulture);
+                long frames = long.Parse(Get("frames", "100000"), CultureInfo.InvariantCulture);
+                var report = new Fuzzer { FrameTime = frameTime }.RunMany(Enumerable.Range(first, last - first + 1), frames, Console.Out);
+                Console.WriteLine(report);
+                return report.Failure is null ? 0 : 1;
+            }
         case "replay":
-        {
-            int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
-            var actions = options.TryGetValue("script", out var script)
-                ? FuzzScript.Parse(script)
-                : InputGenerator.Generate(seed, long.Parse(Get("frames", "100000"), CultureInfo.InvariantCulture));
-            var breach = new Fuzzer { FrameTime = frameTime }.Execute(seed, actions);
-            Console.WriteLine(breach is { } b
-                ? $"seed {seed}: frame {b.Frame}, after step {b.StepIndex} ({actions[b.StepIndex]}): {b.Message}"
-                : $"seed {seed}: {FuzzScript.Frames(actions)} frames, every invariant held");
-            return breach is null ? 0 : 1;
-        }
+            {
+                int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
+                var actions = options.TryGetValue("script", out var script)
+                    ? FuzzScript.Parse(script)
+                    : InputGenerator.Generate(seed, long.Parse(Get("frames", "100000"), CultureInfo.InvariantCulture));
+                var breach = new Fuzzer { FrameTime = frameTime }.Execute(seed, actions);
+                Console.WriteLine(breach is { } b
+                    ? $"seed {seed}: frame {b.Frame}, after step {b.StepIndex} ({actions[b.StepIndex]}): {b.Message}"
+                    : $"seed {seed}: {FuzzScript.Frames(actions)} frames, every invariant held");
+                return breach is null ? 0 : 1;
+            }
         case "bot":
-        {
-            int games = int.Parse(Get("games", "1000"), CultureInfo.InvariantCulture);
-            int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
-            float botFrame = options.ContainsKey("frame-time") ? frameTime : GameBot.DefaultFrameTime;
-            var report = GameBot.Play(seed, games, botFrame);
-            Console.WriteLine(report);
-            return 0;
-        }
+            {
+                int games = int.Parse(Get("games", "1000"), CultureInfo.InvariantCulture);
+                int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
+                float botFrame = options.ContainsKey("frame-time") ? frameTime : GameBot.DefaultFrameTime;
+                var report = GameBot.Play(seed, games, botFrame);
+                Console.WriteLine(report);
+                return 0;
+            }
         default:
             return Fail($"unknown command '{args[0]}'");
     }

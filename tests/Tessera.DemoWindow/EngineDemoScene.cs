@@ -1,6 +1,6 @@
 using Tessera.Engine;
-using Tessera.Engine.Composition;
 using Tessera.Engine.Audio;
+using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;

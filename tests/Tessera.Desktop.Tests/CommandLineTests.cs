@@ -1,5 +1,3 @@
-using Tessera;
-
 namespace Tessera.Desktop.Tests;
 
 public class CommandLineTests

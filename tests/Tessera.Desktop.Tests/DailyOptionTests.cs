@@ -1,4 +1,3 @@
-using Tessera.Engine;
 using Tessera.Engine.Hosting;
 
 namespace Tessera.Desktop.Tests;

@@ -1,6 +1,5 @@
 using Tessera.Engine;
 using Tessera.Engine.Audio;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests;
 

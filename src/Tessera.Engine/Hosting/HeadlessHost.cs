@@ -1,5 +1,5 @@
-using Tessera.Engine.Input;
 using Tessera.Engine.Audio;
+using Tessera.Engine.Input;
 using Tessera.Engine.Services;
 
 namespace Tessera.Engine.Hosting;

@@ -1,5 +1,3 @@
-using Tessera.Engine;
-
 /// <summary>Makes the mode a game is played in.</summary>
 public abstract class GameModeFactory
 {

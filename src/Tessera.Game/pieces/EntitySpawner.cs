@@ -1,5 +1,3 @@
-using Tessera.Engine;
-
 /// <summary>Spawns entities, always asking for the point first, then the colour, then the shape.</summary>
 public sealed class EntitySpawner<T> where T : Entity
 {

@@ -1,5 +1,3 @@
-using Tessera.Engine;
-
 /// <summary>
 /// Picks a normal shape that fits the board. Each pick tries the shapes without repetition, so it
 /// ends even on a board where none fits; then it hands out the first shape it drew.

@@ -1,6 +1,6 @@
 using Tessera.Engine;
-using Tessera.Engine.Rendering;
 using Tessera.Engine.Composition;
+using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
 
 /// <summary>The rewards' buttons, in the screens' look: a bevelled face, a white icon, an optional label, a focus ring, hover and press.</summary>

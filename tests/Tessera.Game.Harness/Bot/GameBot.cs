@@ -1,7 +1,6 @@
-using Tessera.Engine.UI;
 using System.Diagnostics;
 using Tessera.Engine;
-using Tessera.Engine.Input;
+using Tessera.Engine.UI;
 using Tessera.Game.Harness.Fuzz;
 
 namespace Tessera.Game.Harness.Bot;

@@ -50,7 +50,9 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
                 if (!Enum.TryParse<Key>(rest, ignoreCase: false, out var key) || !Enum.IsDefined(key) || char.IsDigit(rest[0]))
                     throw new FormatException($"'{word}' names no key.");
                 return KeyPress(key, shift);
-            case 'P': case 'M': case 'R':
+            case 'P':
+            case 'M':
+            case 'R':
                 var parts = rest.Split(',');
                 if (parts.Length != 2) throw new FormatException($"'{word}' needs a point x,y.");
                 float x = float.Parse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -1,8 +1,8 @@
-using Tessera.Game.Tests.Ui;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Tests.Ui;
 
 namespace Tessera.Game.Tests.Audio;
 

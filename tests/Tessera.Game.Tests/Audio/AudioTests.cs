@@ -1,7 +1,3 @@
-using Tessera.Engine;
-using Tessera.Engine.Audio;
-using Tessera.Game.Tests.Harness;
-
 namespace Tessera.Game.Tests.Audio;
 
 public class AudioTests : SceneTest

@@ -1,7 +1,5 @@
 using Framework.Observer;
-using Tessera.Engine;
 using Tessera.Game.Tests.Flow;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Board;
 

@@ -1,7 +1,6 @@
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Input;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Boosters;
 

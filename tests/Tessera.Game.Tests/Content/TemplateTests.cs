@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Rendering;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Content;
 

@@ -1,4 +1,3 @@
-using Tessera.Engine;
 using Tessera.Engine.Services;
 
 namespace Tessera.Game.Tests.Flow;

@@ -1,5 +1,4 @@
 using Tessera.Engine;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Pieces;
 

@@ -1,6 +1,5 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Scenes;
 

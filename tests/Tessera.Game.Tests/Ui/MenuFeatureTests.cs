@@ -1,7 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Ui;
 

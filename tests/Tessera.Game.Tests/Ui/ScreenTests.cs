@@ -3,7 +3,6 @@ using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.Services;
 using Tessera.Engine.UI;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Ui;
 
