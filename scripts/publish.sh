@@ -25,7 +25,7 @@ for rid in "${rids[@]}"; do
     rm -rf "$out"
     echo "publishing $rid..." >&2
     dotnet publish src/Tessera/Tessera.csproj -c Release -r "$rid" --self-contained \
-        -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false \
+        -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -p:EnforceCodeStyleInBuild=false \
         -o "$out" -v q -nologo
     cp LICENSE README.md "$out/"
     # What a bundle cannot start without: the program, the window and sound libraries, the font.
