@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using static ShapeDistance;
 
 /// <summary>
 /// The pictures of the booster bar, the reward popup and the game-over screen, drawn in code once
@@ -163,29 +164,6 @@ public static class RewardArt
     {
         float c = MathF.Cos(angle), s = MathF.Sin(angle);
         return (u * c - v * s, u * s + v * c);
-    }
-
-    private static float Box(float u, float v, float halfW, float halfH, float radius)
-    {
-        float qx = MathF.Abs(u) - halfW + radius, qy = MathF.Abs(v) - halfH + radius;
-        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
-    }
-
-    private static float Circle(float u, float v, float radius) => MathF.Sqrt(u * u + v * v) - radius;
-
-    private static float Ellipse(float u, float v, float a, float b)
-    {
-        float k = MathF.Sqrt(u * u / (a * a) + v * v / (b * b));
-        return (k - 1) * MathF.Min(a, b);
-    }
-
-    private static float Segment(float u, float v, float ax, float ay, float bx, float by, float width)
-    {
-        float px = u - ax, py = v - ay, dx = bx - ax, dy = by - ay;
-        float h = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0, 1);
-        float ex = px - dx * h, ey = py - dy * h;
-        return MathF.Sqrt(ex * ex + ey * ey) - width;
     }
 
     /// <summary>A four-pointed spark: the union of two thin diamonds.</summary>

@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using static ShapeDistance;
 
 /// <summary>
 /// The pictures of the screens, drawn in code once a run: rounded buttons with a bevel, round
@@ -251,30 +252,6 @@ public static class UiArt
         float triangle = Triangle(v - 0.3f, u - 0.38f, 0.36f);
         float square = Box(u, v + 0.4f, 0.28f, 0.28f, 0.04f);
         return MathF.Min(circle, MathF.Min(triangle, square));
-    }
-
-    private static float Box(float u, float v, float halfW, float halfH, float radius)
-    {
-        float qx = MathF.Abs(u) - halfW + radius, qy = MathF.Abs(v) - halfH + radius;
-        float outside = MathF.Sqrt(MathF.Max(qx, 0) * MathF.Max(qx, 0) + MathF.Max(qy, 0) * MathF.Max(qy, 0));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0) - radius;
-    }
-
-    private static float Circle(float u, float v, float radius) => MathF.Sqrt(u * u + v * v) - radius;
-
-    /// <summary>Approximate distance to an ellipse; good enough for a smooth edge.</summary>
-    private static float Ellipse(float u, float v, float a, float b)
-    {
-        float k = MathF.Sqrt(u * u / (a * a) + v * v / (b * b));
-        return (k - 1) * MathF.Min(a, b);
-    }
-
-    private static float Segment(float u, float v, float ax, float ay, float bx, float by, float width)
-    {
-        float px = u - ax, py = v - ay, dx = bx - ax, dy = by - ay;
-        float h = Math.Clamp((px * dx + py * dy) / (dx * dx + dy * dy), 0, 1);
-        float ex = px - dx * h, ey = py - dy * h;
-        return MathF.Sqrt(ex * ex + ey * ey) - width;
     }
 
     /// <summary>A triangle pointing along +u, of the given half size; swap the arguments to point it along +v.</summary>

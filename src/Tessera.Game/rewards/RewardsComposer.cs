@@ -138,8 +138,8 @@ public static class RewardsComposer
         for (int i = 0; i < 3; i++)
             SceneKit.Text(card, "Times" + i, Centre, new Vec2((i - 1) * 230 - 48, -235), new Vec2(60, 70), "×", 44).Color = Soft;
 
-        var claim = RewardButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, UiArt.PlayIcon, "Claim", 64, 60);
-        var ads = RewardButtons.Icon(card, "AdsButton", new Vec2(175, -400), new Vec2(330, 150), UiArt.Orange, RewardArt.VideoIcon, "× 2", 80, 64);
+        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, UiArt.PlayIcon, "Claim", round: false, iconSize: 64, fontSize: 60);
+        var ads = UiButtons.Icon(card, "AdsButton", new Vec2(175, -400), new Vec2(330, 150), UiArt.Orange, RewardArt.VideoIcon, "× 2", round: false, iconSize: 80, fontSize: 64);
 
         var popup = obj.AddComponent<RewardNotificationUI>();
         popup.canvasGroup = group;
@@ -177,9 +177,9 @@ public static class RewardsComposer
         cooldown.fill = fill;
         cooldown.textFill = seconds;
         SceneKit.Text(offer, "Hint", Centre, new Vec2(0, -150), new Vec2(780, 60), "Watch a video to go on with your score", 42).Color = Soft;
-        var continueBtn = RewardButtons.Icon(offer, "ContinueButton", new Vec2(0, -300), new Vec2(600, 170), UiArt.Green, RewardArt.VideoIcon, "Continue", 96, 68);
+        var continueBtn = UiButtons.Icon(offer, "ContinueButton", new Vec2(0, -300), new Vec2(600, 170), UiArt.Green, RewardArt.VideoIcon, "Continue", round: false, iconSize: 96, fontSize: 68);
         continueBtn.SceneObject.AddComponent<ButtonAnimation>();
-        var noThanks = RewardButtons.Icon(offer, "NoThanksButton", new Vec2(0, -460), new Vec2(400, 110), UiArt.Slate, UiArt.CloseIcon, "No thanks", 56, 48);
+        var noThanks = UiButtons.Icon(offer, "NoThanksButton", new Vec2(0, -460), new Vec2(400, 110), UiArt.Slate, UiArt.CloseIcon, "No thanks", round: false, iconSize: 56, fontSize: 48);
 
         // The final popup: the score counting up, the best, home and retry.
         var final = Popup(obj, "Popup2", new Vec2(860, 1120));
@@ -199,9 +199,9 @@ public static class RewardsComposer
         var best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(120, 0), new Vec2(280, 100), "0", 70, bold: true);
         best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
-        var home = RewardButtons.Icon(final, "HomeButton", new Vec2(-250, -330), new Vec2(170, 170), UiArt.Blue, UiArt.HomeIcon, null, 100, 0);
+        var home = UiButtons.Icon(final, "HomeButton", new Vec2(-250, -330), new Vec2(170, 170), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 100, fontSize: 0);
         SceneKit.Text(final, "HomeLabel", Centre, new Vec2(-250, -450), new Vec2(260, 60), "Home", 44).Color = Soft;
-        var retry = RewardButtons.Icon(final, "RetryButton", new Vec2(110, -330), new Vec2(420, 170), UiArt.Green, UiArt.ReplayIcon, "Retry", 96, 72);
+        var retry = UiButtons.Icon(final, "RetryButton", new Vec2(110, -330), new Vec2(420, 170), UiArt.Green, UiArt.ReplayIcon, "Retry", round: false, iconSize: 96, fontSize: 72);
         retry.SceneObject.AddComponent<ButtonAnimation>();
 
         var ui = obj.AddComponent<GameOverUI>();

@@ -165,25 +165,25 @@ public static class ScreensComposer
         best.Color = FlowArt.Gold;
 
         // Shown on entry only while a saved game waits.
-        resume = IconButton(page, "ContinueButton", new Vec2(0, -40), new Vec2(520, 140), UiArt.Blue, UiArt.ReplayIcon, "Continue", round: false, iconSize: 80, fontSize: 60);
+        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -40), new Vec2(520, 140), UiArt.Blue, UiArt.ReplayIcon, "Continue", round: false, iconSize: 80, fontSize: 60);
         resume.SceneObject.AddComponent<ButtonAnimation>();
         resume.SceneObject.SetActive(false);
 
-        var endless = IconButton(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
+        var endless = UiButtons.Icon(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
         var pulse = endless.SceneObject.AddComponent<ButtonPunchScaleAnimation>();
         pulse.rect_btn = endless.GetComponent<RectTransform>()!;
         pulse.punch = new WorldPoint(0.07f, 0.07f, 0);
         pulse.duration = 0.65f;
 
-        daily = IconButton(page, "DailyButton", new Vec2(-300, -500), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
+        daily = UiButtons.Icon(page, "DailyButton", new Vec2(-300, -500), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
         daily.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "DailyLabel", Centre, new Vec2(-300, -620), new Vec2(320, 60), "Game of the day", 40).Color = Soft;
         dailyDate = SceneKit.Text(page, "DailyDate", Centre, new Vec2(-300, -672), new Vec2(320, 50), DailyDateText(DailyGame.Today), 38, bold: true);
         dailyDate.Color = UiArt.Orange;
-        statistics = IconButton(page, "StatisticsButton", new Vec2(0, -500), new Vec2(160, 160), UiArt.Blue, UiArt.StatisticsIcon, null, round: true, iconSize: 96);
+        statistics = UiButtons.Icon(page, "StatisticsButton", new Vec2(0, -500), new Vec2(160, 160), UiArt.Blue, UiArt.StatisticsIcon, null, round: true, iconSize: 96);
         statistics.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "StatisticsLabel", Centre, new Vec2(0, -620), new Vec2(320, 60), "Statistics", 40).Color = Soft;
-        var settings = IconButton(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
+        var settings = UiButtons.Icon(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
         settings.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
 
@@ -199,7 +199,7 @@ public static class ScreensComposer
     private static GamePanelUI BuildPanel(SceneObject page)
     {
         page.AddComponent<GamePlayEvent>();
-        var pause = IconButton(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
+        var pause = UiButtons.Icon(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
         var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
@@ -231,7 +231,7 @@ public static class ScreensComposer
         Dim(page);
         var frame = Frame(page, "PopupSetting", new Vec2(860, 1040), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 410), new Vec2(700, 120), "Settings", 88, bold: true).Color = Rgba.White;
-        var close = IconButton(frame, "CloseButton", new Vec2(360, 450), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 450), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
@@ -239,14 +239,14 @@ public static class ScreensComposer
         audio.soundBtn = SwitchRow(frame, "Sound", 110, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
         var marks = MarksRow(frame, -30);
 
-        var quit = IconButton(frame, "QuitButton", new Vec2(0, -200), new Vec2(560, 160), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
+        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -200), new Vec2(560, 160), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
 
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
         link.linkDictionaties[FontLicenceLink] = FontLicenceAddress;
-        var licence = IconButton(frame, "LicenceLink", new Vec2(-190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 56, fontSize: 42);
+        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 56, fontSize: 42);
         licence.AddSceneListener(() => link.HandleLinkPress(LicenceLink));
-        var font = IconButton(frame, "FontLicenceLink", new Vec2(190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 56, fontSize: 42);
+        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 56, fontSize: 42);
         font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
         buttons = new[] { quit, licence, font };
         SceneKit.Text(frame, "Version", Centre, new Vec2(0, -470), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
@@ -268,9 +268,9 @@ public static class ScreensComposer
         Dim(page);
         var frame = Frame(page, "PopupStatistics", new Vec2(900, 1160), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "Statistics", 88, bold: true).Color = Rgba.White;
-        var close = IconButton(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
         var figures = StatisticsComposer.Compose(frame, new Vec2(0, 60));
-        var reset = IconButton(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
+        var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
 
         // The question, over the whole page while it is up.
         var ask = SceneKit.Element(page, "ResetConfirm", Centre, Vec2.Zero, Canvas.ReferenceSize);
@@ -281,8 +281,8 @@ public static class ScreensComposer
         card.AddComponent(new Image { Sprite = UiArt.Card(780, 440), ReceivesPointer = true });
         SceneKit.Text(card, "Question", Centre, new Vec2(0, 110), new Vec2(720, 110), "Reset statistics?", 72, bold: true).Color = Rgba.White;
         SceneKit.Text(card, "Note", Centre, new Vec2(0, 30), new Vec2(720, 60), "Every figure goes back to zero.", 40).Color = Soft;
-        var no = IconButton(card, "NoButton", new Vec2(-170, -110), new Vec2(300, 130), UiArt.Slate, UiArt.CloseIcon, "No", round: false, iconSize: 60, fontSize: 60);
-        var yes = IconButton(card, "YesButton", new Vec2(170, -110), new Vec2(300, 130), UiArt.Red, UiArt.ReplayIcon, "Yes", round: false, iconSize: 60, fontSize: 60);
+        var no = UiButtons.Icon(card, "NoButton", new Vec2(-170, -110), new Vec2(300, 130), UiArt.Slate, UiArt.CloseIcon, "No", round: false, iconSize: 60, fontSize: 60);
+        var yes = UiButtons.Icon(card, "YesButton", new Vec2(170, -110), new Vec2(300, 130), UiArt.Red, UiArt.ReplayIcon, "Yes", round: false, iconSize: 60, fontSize: 60);
 
         var statistics = page.AddComponent<StatisticsUI>();
         statistics.hudManager = hud;
@@ -305,10 +305,10 @@ public static class ScreensComposer
         var frame = Frame(obj, "PopupUI", new Vec2(860, 1080), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 430), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
 
-        var resume = IconButton(frame, "ContinueButton", new Vec2(0, 270), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
-        var home = IconButton(frame, "HomeButton", new Vec2(-150, 70), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
+        var resume = UiButtons.Icon(frame, "ContinueButton", new Vec2(0, 270), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
+        var home = UiButtons.Icon(frame, "HomeButton", new Vec2(-150, 70), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
         SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, -40), new Vec2(260, 60), "Home", 44).Color = Soft;
-        var replay = IconButton(frame, "ReplayButton", new Vec2(150, 70), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
+        var replay = UiButtons.Icon(frame, "ReplayButton", new Vec2(150, 70), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
         SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, -40), new Vec2(260, 60), "Replay", 44).Color = Soft;
 
         var audio = frame.AddComponent<AudioSettingsUI>();
@@ -381,7 +381,7 @@ public static class ScreensComposer
         var button = obj.AddComponent(new Button());
         var knob = SceneKit.Element(obj, "Knob", Centre, new Vec2(52, 0), new Vec2(88, 88));
         var knobImage = knob.AddComponent(new Image { Sprite = knobOn, ReceivesPointer = false });
-        var ring = FocusRing(obj, new Vec2(200, 96), round: true);
+        var ring = UiButtons.FocusRing(obj, new Vec2(200, 96), round: true);
 
         var slider = obj.AddComponent<ButtonAudioSliderAnimation>();
         slider.button = button;
@@ -406,35 +406,4 @@ public static class ScreensComposer
     }
 
     /// <summary>A rounded (or round) button: bevelled face, white icon, optional label, a focus ring and the hover and press look.</summary>
-    private static Button IconButton(SceneObject parent, string name, Vec2 at, Vec2 size, Rgba color, Sprite icon, string? label, bool round, float iconSize, float fontSize = 60)
-    {
-        var obj = SceneKit.Element(parent, name, Centre, at, size);
-        var face = obj.AddComponent(new Image { Sprite = round ? UiArt.RoundButton((int)size.x) : UiArt.Button((int)size.x, (int)size.y), Color = color });
-        var button = obj.AddComponent(new Button());
-        // The icon stands left of a label, or alone in the middle.
-        float iconX = label is null ? 0 : -size.x / 2 + iconSize * 0.5f + 44;
-        var glyph = SceneKit.Element(obj, "Icon", Centre, new Vec2(iconX, 5), new Vec2(iconSize, iconSize));
-        glyph.AddComponent(new Image { Sprite = icon, ReceivesPointer = false });
-        if (label is not null)
-        {
-            var text = SceneKit.Text(obj, "Label", Centre, new Vec2(iconSize * 0.45f, 5), new Vec2(size.x - iconSize - 40, size.y), label, fontSize, bold: true);
-            text.Color = Rgba.White;
-        }
-        var ring = FocusRing(obj, size, round);
-        var feel = obj.AddComponent<ButtonFeel>();
-        feel.button = button;
-        feel.face = face;
-        feel.baseColor = color;
-        feel.focusRing = ring;
-        return button;
-    }
-
-    private static SceneObject FocusRing(SceneObject button, Vec2 size, bool round)
-    {
-        var ringSize = new Vec2(size.x + 36, size.y + 36);
-        var ring = SceneKit.Element(button, "FocusRing", Centre, new Vec2(0, 0), ringSize);
-        ring.AddComponent(new Image { Sprite = UiArt.FocusRing((int)ringSize.x, (int)ringSize.y, round), Color = FlowArt.Gold, ReceivesPointer = false });
-        ring.SetActive(false);
-        return ring;
-    }
 }
