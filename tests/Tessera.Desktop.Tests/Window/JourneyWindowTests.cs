@@ -1,0 +1,177 @@
+using System.Text.Json;
+using StbImageSharp;
+using Tessera.Desktop.Tests.Support;
+
+namespace Tessera.Desktop.Tests.Window;
+
+/// <summary>
+/// A player's whole journey in the real window, by the display's own pointer, over three starts
+/// on one data folder, each closed as a window manager's close button closes it. The store on
+/// disk is written within a frame or two of every settled change, so the test waits on what it
+/// holds rather than on the clock. Points are in the default 540 × 960 window: play at (270, 605),
+/// continue at (270, 500), the pause button at (50, 55) and the pause popup's home at (195, 430);
+/// on the game-over page no thanks at (270, 700) and retry at (325, 635).
+/// </summary>
+[Collection(DisplayCollection.Name)]
+public sealed class JourneyWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly string folder = Directory.CreateTempSubdirectory("tessera-journey-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string DataDir => Path.Join(folder, "data");
+    private string PrefsPath => Path.Join(DataDir, "prefs.json");
+
+    private TesseraProcess Start(string shot)
+    {
+        var run = TesseraProcess.Start(
+            new[] { "--seed", "5", "--verbose", "--mute", "--ads", "instant", "--data-dir", DataDir, "--frames", "60000", "--screenshot", shot },
+            new Dictionary<string, string?>());
+        // The game scene, with its menu, comes after the loading scene's bar.
+        Assert.True(run.WaitForOutput("scene 'GameScene' running", Timeout), run.Output + run.Errors);
+        Thread.Sleep(700); // the menu fades in
+        return run;
+    }
+
+    private static void Close(TesseraProcess run)
+    {
+        WindowCloser.Close(run);
+        Assert.Equal(0, run.WaitForExit(Timeout));
+    }
+
+    /// <summary>What the store on disk holds now; an empty record while it cannot be read.</summary>
+    private Dictionary<string, string> Prefs()
+    {
+        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PrefsPath)) ?? new(); }
+        catch (Exception e) when (e is IOException or JsonException) { return new(); }
+    }
+
+    /// <summary>The saved game on disk as its score and occupied cells, or null when there is none.</summary>
+    private (int Score, HashSet<(int, int)> Cells)? Saved()
+    {
+        if (!Prefs().TryGetValue("saved_game", out var text)) return null;
+        using var record = JsonDocument.Parse(text);
+        var cells = record.RootElement.GetProperty("cells").EnumerateArray()
+            .Select(c => (c.GetProperty("x").GetInt32(), c.GetProperty("y").GetInt32())).ToHashSet();
+        return (record.RootElement.GetProperty("score").GetInt32(), cells);
+    }
+
+    private static void WaitUntil(Func<bool> condition, string what, TesseraProcess run)
+    {
+        var until = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return;
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"{what}\nstdout:\n{run.Output}\nstderr:\n{run.Errors}");
+    }
+
+    /// <summary>
+    /// Puts into the store a game one drop from no fit: a checkered board where the tray's dot fits
+    /// and its 2 × 2 square never does, with no boosters. What else the store holds is kept.
+    /// </summary>
+    private void SaveGameOneDropFromTheEnd()
+    {
+        var cells = new List<object>();
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if ((x + y) % 2 == 0) cells.Add(new { x, y, color = "3A7BD5FF" });
+        var record = new
+        {
+            version = 1, score = 1840, requirementScore = 2000, firstNewHightScore = false, countedScore = -1, daily = "",
+            pendingGifts = 0, comboCounter = 0, comboTime = 0f, boosters = new[] { 0, 0, 0 }, randomSeed = 5, randomDraws = 0L,
+            cells,
+            tray = new object[] { new { slot = 0, shape = "Block_Dot", color = "E84A5FFF" }, new { slot = 1, shape = "Block_Square2", color = "F6A623FF" } },
+        };
+        var prefs = Prefs();
+        prefs["saved_game"] = JsonSerializer.Serialize(record);
+        File.WriteAllText(PrefsPath, JsonSerializer.Serialize(prefs));
+    }
+
+    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+
+    private static (int R, int G, int B) At(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static bool Green((int R, int G, int B) c) => c.G > 150 && c.G > c.R + 50 && c.G > c.B + 40;
+
+    private static bool EmptyCell((int R, int G, int B) c) => c.B > c.R + 25 && c.B > c.G + 10 && c.B < 120;
+
+    /// <summary>The main menu: its play button's green face left of the label.</summary>
+    private static bool MenuShows(ImageResult image) => Green(At(image, 200, 600));
+
+    /// <summary>A fresh board: the corner cells (0, 0), (1, 0) and (2, 1) empty.</summary>
+    private static bool FreshBoardShows(ImageResult image) =>
+        new[] { (60, 600), (120, 600), (180, 540) }.All(p => EmptyCell(At(image, p.Item1, p.Item2)));
+
+    /// <summary>The game-over page's retry: a green face right of the home button, over the card.</summary>
+    private static bool RetryShows(ImageResult image) => Green(At(image, 380, 640)) && !Green(At(image, 140, 640));
+
+    [SkippableFact]
+    public void Cold_start_menu_play_pause_home_play_and_a_game_to_its_end_then_retry_and_each_close_exits_cleanly()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
+        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the journey test needs it to drive the mouse.");
+        var menuShot = Path.Join(folder, "menu.png");
+        var homeShot = Path.Join(folder, "home.png");
+        var retryShot = Path.Join(folder, "retry.png");
+
+        // A cold start, on a data folder that does not exist yet, opens on the menu.
+        using (var run = Start(menuShot))
+            Close(run);
+        var menu = Load(menuShot);
+        Assert.True(MenuShows(menu), "the cold start did not show the main menu");
+        Assert.False(FreshBoardShows(menu), "the board shows behind the menu");
+        Assert.Null(Saved());
+
+        // Play, a piece dropped, pause, home, and play again: a new game.
+        using (var run = Start(homeShot))
+        {
+            var window = Xdo.For(run);
+            window.Click(270, 605);
+            WaitUntil(() => Saved() is { Cells.Count: 0 }, "play did not start a game", run);
+            // Seed 5 deals the 2 × 2 square in the third slot: it goes to the lower-left corner.
+            window.Drag((430, 762), (260, 660), (90, 570));
+            WaitUntil(() => Saved() is { } s && s.Cells.SetEquals(new[] { (0, 0), (1, 0), (0, 1), (1, 1) }), "the square did not land in the corner", run);
+            window.Click(50, 55);
+            WaitUntil(() => run.Output.Contains("interstitial advertisement asked for"), "the pause button did not pause", run);
+            window.Click(195, 430);
+            window.Click(270, 605, settleMs: 1200);
+            // The game left at home ends as a game over would, and the new one is saved empty.
+            WaitUntil(() => Saved() is { Score: 0, Cells.Count: 0 }, "play from the menu did not begin a new game", run);
+            Close(run);
+        }
+        var home = Load(homeShot);
+        Assert.True(FreshBoardShows(home), "home and play did not bring a fresh board");
+        Assert.False(MenuShows(home));
+
+        // A game one drop from its end, continued from the menu and played until no piece fits.
+        SaveGameOneDropFromTheEnd();
+        using (var run = Start(retryShot))
+        {
+            var window = Xdo.For(run);
+            window.Click(270, 500);
+            WaitUntil(() => Saved() is { Score: 1840 }, "continue did not take up the saved game", run);
+            window.Drag((110, 762), (115, 680), (120, 600));
+            // A game over clears the saved game.
+            WaitUntil(() => Saved() is null, "the last drop did not end the game", run);
+            // The end title, the hand-over 3 s later, and the offer's slide; the offer lasts 10 s.
+            Thread.Sleep(5000);
+            window.Click(270, 700, settleMs: 1500);
+            window.Click(325, 635);
+            // Retry, not the continue offer: a new game at nought.
+            WaitUntil(() => Saved() is { Score: 0, Cells.Count: 0 }, "no thanks and retry on the game-over screen did not start a new game", run);
+            Assert.DoesNotContain("rewarded video", run.Output);
+            Close(run);
+        }
+        var retried = Load(retryShot);
+        Assert.True(FreshBoardShows(retried), "retry did not show a fresh board");
+        Assert.False(RetryShows(retried), "the game-over screen stayed over the new game");
+    }
+}
