@@ -80,8 +80,18 @@ public sealed class JourneyWindowTests : IDisposable
                 if ((x + y) % 2 == 0) cells.Add(new { x, y, color = "3A7BD5FF" });
         var record = new
         {
-            version = 1, score = 1840, requirementScore = 2000, firstNewHightScore = false, countedScore = -1, daily = "",
-            pendingGifts = 0, comboCounter = 0, comboTime = 0f, boosters = new[] { 0, 0, 0 }, randomSeed = 5, randomDraws = 0L,
+            version = 1,
+            score = 1840,
+            requirementScore = 2000,
+            firstNewHightScore = false,
+            countedScore = -1,
+            daily = "",
+            pendingGifts = 0,
+            comboCounter = 0,
+            comboTime = 0f,
+            boosters = new[] { 0, 0, 0 },
+            randomSeed = 5,
+            randomDraws = 0L,
             cells,
             tray = new object[] { new { slot = 0, shape = "Block_Dot", color = "E84A5FFF" }, new { slot = 1, shape = "Block_Square2", color = "F6A623FF" } },
         };

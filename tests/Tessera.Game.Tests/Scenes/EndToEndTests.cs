@@ -1,6 +1,5 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
-using Tessera.Game.Tests.Harness;
 
 namespace Tessera.Game.Tests.Scenes;
 
