@@ -58,6 +58,54 @@ public static class UiArt
 
     private static readonly Dictionary<string, Sprite> drawn = new(StringComparer.Ordinal);
 
+    // The sizes the screens' composition asks for, so the loading bar can draw them ahead of the
+    // scene; a test keeps the lists in step with the composition.
+    private static readonly (int W, int H)[] ButtonSizes =
+    {
+        (300, 130), (330, 150), (340, 100), (400, 110), (420, 170), (520, 110), (520, 140), (560, 120),
+        (560, 160), (580, 180), (600, 170), (600, 210),
+    };
+    private static readonly int[] RoundSizes = { 120, 130, 150, 160, 168, 170 };
+    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1040), (860, 1060), (860, 1080), (860, 1120), (900, 1160) };
+    private static readonly (int W, int H, bool Round)[] RingSizes =
+    {
+        (156, 156, true), (166, 166, true), (196, 196, true), (204, 204, true), (206, 206, true), (236, 132, true),
+        (336, 166, false), (366, 186, false), (376, 136, false), (436, 146, false), (456, 206, false), (556, 176, false),
+        (596, 196, false), (616, 216, false), (636, 206, false), (636, 246, false),
+    };
+
+    /// <summary>Every picture the screens use, each with its levels as the GPU takes them.</summary>
+    public static IEnumerable<Sprite> All()
+    {
+        foreach (var (w, h) in ButtonSizes) yield return Button(w, h);
+        foreach (var size in RoundSizes) yield return RoundButton(size);
+        foreach (var (w, h) in CardSizes) yield return Card(w, h);
+        foreach (var (w, h, round) in RingSizes) yield return FocusRing(w, h, round);
+        yield return White;
+        yield return SwitchOn;
+        yield return SwitchOff;
+        yield return MusicKnobOn;
+        yield return MusicKnobOff;
+        yield return SoundKnobOn;
+        yield return SoundKnobOff;
+        yield return MarksKnobOn;
+        yield return MarksKnobOff;
+        foreach (var icon in new[] { PlayIcon, PauseIcon, HomeIcon, ReplayIcon, SettingsIcon, MusicIcon, SoundIcon, CloseIcon, CrownIcon, QuitIcon, LinkIcon, CalendarIcon, StatisticsIcon, MarksIcon })
+            yield return icon;
+    }
+
+    /// <summary>The pictures drawn so far, by the names they are kept under.</summary>
+    internal static List<string> DrawnNames()
+    {
+        lock (drawn) return drawn.Keys.ToList();
+    }
+
+    /// <summary>Drops every picture drawn, so a test can see which ones a composition asks for.</summary>
+    internal static void Forget()
+    {
+        lock (drawn) drawn.Clear();
+    }
+
     private static Sprite Cached(string name, Func<Sprite> draw)
     {
         lock (drawn)
