@@ -26,6 +26,8 @@ for rid in "${rids[@]}"; do
     echo "publishing $rid..." >&2
     dotnet publish src/Tessera/Tessera.csproj -c Release -r "$rid" --self-contained \
         -p:PublishReadyToRun=true -p:DebugType=none -p:GenerateDocumentationFile=false -p:EnforceCodeStyleInBuild=false \
+        `# a bundle restores for its runtime: its lock file stays apart from the ones CI restores in locked mode` \
+        -p:NuGetLockFilePath=obj/publish-$rid/packages.lock.json \
         -o "$out" -v q -nologo
     cp LICENSE README.md "$out/"
     # What a bundle cannot start without: the program, the window and sound libraries, the font.
