@@ -106,10 +106,8 @@ public static class RewardsComposer
 
     private static RewardNotificationUI BuildReward(SceneObject canvas)
     {
-        var obj = SceneKit.Element(canvas, "RewardNotificationUI", Centre, Vec2.Zero, Canvas.ReferenceSize);
-        var group = obj.AddComponent<CanvasGroup>();
-        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
-        Dim(obj);
+        var obj = UiOverlays.Hidden(canvas, "RewardNotificationUI", out var group);
+        UiOverlays.Dim(obj);
         var card = SceneKit.Element(obj, "Popup", Centre, new Vec2(0, 40), new Vec2(860, 1060));
         card.AddComponent(new Image { Sprite = UiArt.Card(860, 1060), ReceivesPointer = true });
         var zoom = card.AddComponent<PopupAnimationUtils>();
@@ -154,12 +152,10 @@ public static class RewardsComposer
 
     private static GameOverUI BuildGameOver(SceneObject canvas, ScreensParts screens)
     {
-        var obj = SceneKit.Element(canvas, "GameOverUI", Centre, Vec2.Zero, Canvas.ReferenceSize);
-        var group = obj.AddComponent<CanvasGroup>();
-        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
+        var obj = UiOverlays.Hidden(canvas, "GameOverUI", out var group);
         var page = obj.AddComponent<Page>();
         (page.AnimationDuration, page.durationExit, page.ExitOnNewPagePush) = (0.3f, 0.3f, true);
-        var veil = Dim(obj);
+        var veil = UiOverlays.Dim(obj);
         veil.SetActive(false);
 
         // The offer: the score kept, the countdown and continue for a video.
@@ -269,13 +265,6 @@ public static class RewardsComposer
         return card;
     }
 
-    /// <summary>A dark veil over the whole screen that also keeps the pointer off what lies beneath.</summary>
-    private static SceneObject Dim(SceneObject parent)
-    {
-        var veil = SceneKit.Element(parent, "Dim", Centre, Vec2.Zero, Canvas.ReferenceSize * 2);
-        veil.AddComponent(new Image { Sprite = UiArt.White, Color = UiArt.Dim });
-        return veil;
-    }
 
     private static void Feel(SceneObject obj, Button button, Image face, Rgba color, float size)
     {

@@ -1,53 +1,15 @@
 using Tessera.Engine;
-using Tessera.Engine.Tweening;
-using Tessera.Engine.UI;
 
 /// <summary>
-/// Slides a popup along one axis between its hidden and shown coordinates. Unlike
-/// <see cref="PanelMovingAnimation"/> it stays where its slide out ends; its owner calls
-/// <see cref="ResetDefaultPos"/> when it wants the popup back.
+/// Slides a popup between its hidden and shown coordinates. Unlike <see cref="PanelMovingAnimation"/>
+/// it stays where its slide out ends; its owner calls <see cref="SlidingPanel.ResetDefaultPos"/>
+/// when it wants the popup back.
 /// </summary>
-public class PopupMovingAnimation : Component
+public class PopupMovingAnimation : SlidingPanel
 {
-    /// <summary>Only the axis: <see cref="Left"/> and <see cref="Right"/> slide along x, <see cref="Up"/> and <see cref="Down"/> along y.</summary>
-    public enum Direction { Left = 0, Right = 1, Up = 2, Down = 3 }
-
-    public RectTransform panelTransform = null!;
-    public Direction direction;
-    public float startValue;
-    public float endValue;
-    public float durationEnter = 1;
-    public float durationExit = 0.5f;
-    public Ease easeType;
-    public EventHook? SildeInEvent;
-    public EventHook? SlideOutEvent;
-    public float _defaultPosX;
-    public float _defaultPosY;
-
-    protected override void OnFirstFrame()
-    {
-        _defaultPosX = panelTransform.AnchoredPosition.x;
-        _defaultPosY = panelTransform.AnchoredPosition.y;
-    }
-
-    public void SlideIn()
-    {
-        World.Tweens.AnchorPosition(panelTransform, OnAxis(endValue), durationEnter)
-            .SetEase(easeType)
-            .OnComplete(() => EventHook.Run(SildeInEvent));
-    }
-
     public void SlideOut()
     {
         World.Tweens.AnchorPosition(panelTransform, OnAxis(startValue), durationExit)
             .OnComplete(() => EventHook.Run(SlideOutEvent));
-    }
-
-    public void ResetDefaultPos() => panelTransform.AnchoredPosition = new Vec2(_defaultPosX, _defaultPosY);
-
-    private Vec2 OnAxis(float value)
-    {
-        var now = panelTransform.AnchoredPosition;
-        return direction is Direction.Left or Direction.Right ? new Vec2(value, now.y) : new Vec2(now.x, value);
     }
 }

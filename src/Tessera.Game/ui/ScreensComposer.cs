@@ -132,9 +132,7 @@ public static class ScreensComposer
     /// <summary>A page covering the canvas, hidden until it enters: alpha 0, deaf to the pointer and letting it through.</summary>
     private static SceneObject PageObject(SceneObject canvas, string name, float enter, float exit)
     {
-        var obj = SceneKit.Element(canvas, name, Centre, Vec2.Zero, Canvas.ReferenceSize);
-        var group = obj.AddComponent<CanvasGroup>();
-        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
+        var obj = UiOverlays.Hidden(canvas, name, out var group);
         var page = obj.AddComponent<Page>();
         page.AnimationDuration = enter;
         page.durationExit = exit;
@@ -228,7 +226,7 @@ public static class ScreensComposer
 
     private static SettingsUI BuildSettings(SceneObject page, HUDManager hud, out Button[] buttons)
     {
-        Dim(page);
+        UiOverlays.Dim(page);
         var frame = Frame(page, "PopupSetting", new Vec2(860, 1040), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 410), new Vec2(700, 120), "Settings", 88, bold: true).Color = Rgba.White;
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 450), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
@@ -265,7 +263,7 @@ public static class ScreensComposer
     /// <summary>The statistics page: the figures on a card, reset (asking first) and close.</summary>
     private static StatisticsUI BuildStatistics(SceneObject page, HUDManager hud)
     {
-        Dim(page);
+        UiOverlays.Dim(page);
         var frame = Frame(page, "PopupStatistics", new Vec2(900, 1160), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "Statistics", 88, bold: true).Color = Rgba.White;
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
@@ -273,10 +271,8 @@ public static class ScreensComposer
         var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
 
         // The question, over the whole page while it is up.
-        var ask = SceneKit.Element(page, "ResetConfirm", Centre, Vec2.Zero, Canvas.ReferenceSize);
-        var group = ask.AddComponent<CanvasGroup>();
-        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
-        Dim(ask);
+        var ask = UiOverlays.Hidden(page, "ResetConfirm", out var group);
+        UiOverlays.Dim(ask);
         var card = SceneKit.Element(ask, "Card", Centre, new Vec2(0, 30), new Vec2(780, 440));
         card.AddComponent(new Image { Sprite = UiArt.Card(780, 440), ReceivesPointer = true });
         SceneKit.Text(card, "Question", Centre, new Vec2(0, 110), new Vec2(720, 110), "Reset statistics?", 72, bold: true).Color = Rgba.White;
@@ -298,10 +294,8 @@ public static class ScreensComposer
 
     private static GamePauseUI BuildPause(SceneObject canvas)
     {
-        var obj = SceneKit.Element(canvas, "GamePauseUI", Centre, Vec2.Zero, Canvas.ReferenceSize);
-        var group = obj.AddComponent<CanvasGroup>();
-        (group.Alpha, group.Interactable, group.BlocksPointer) = (0, false, false);
-        Dim(obj);
+        var obj = UiOverlays.Hidden(canvas, "GamePauseUI", out var group);
+        UiOverlays.Dim(obj);
         var frame = Frame(obj, "PopupUI", new Vec2(860, 1080), 0.45f, 0.35f);
         SceneKit.Text(frame, "Title", Centre, new Vec2(0, 430), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
 
@@ -331,13 +325,6 @@ public static class ScreensComposer
         return pause;
     }
 
-    /// <summary>A dark veil over the whole screen that also keeps the pointer off what lies beneath.</summary>
-    private static void Dim(SceneObject parent)
-    {
-        // Twice the canvas: the veil also covers the bars of a window wider or taller than the canvas.
-        var veil = SceneKit.Element(parent, "Dim", Centre, Vec2.Zero, Canvas.ReferenceSize * 2);
-        veil.AddComponent(new Image { Sprite = UiArt.White, Color = UiArt.Dim });
-    }
 
     /// <summary>A popup's card, waiting below the screen; it slides up into view and away again.</summary>
     private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit)

@@ -1,0 +1,48 @@
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// What the panel and popup slides share: a rectangle sliding along one axis between its hidden
+/// coordinate (<see cref="startValue"/>) and its shown one (<see cref="endValue"/>), and the
+/// position it stood at when the scene started.
+/// </summary>
+public abstract class SlidingPanel : Component
+{
+    /// <summary>Only the axis: <see cref="Left"/> and <see cref="Right"/> slide along x, <see cref="Up"/> and <see cref="Down"/> along y.</summary>
+    public enum Direction { Left = 0, Right = 1, Up = 2, Down = 3 }
+
+    public RectTransform panelTransform = null!;
+    public Direction direction;
+    public float startValue;
+    public float endValue;
+    public float durationEnter = 1;
+    public float durationExit = 0.5f;
+    public Ease easeType;
+    public EventHook? SildeInEvent;
+    public EventHook? SlideOutEvent;
+    public float _defaultPosX;
+    public float _defaultPosY;
+
+    protected override void OnFirstFrame()
+    {
+        _defaultPosX = panelTransform.AnchoredPosition.x;
+        _defaultPosY = panelTransform.AnchoredPosition.y;
+    }
+
+    public void SlideIn()
+    {
+        World.Tweens.AnchorPosition(panelTransform, OnAxis(endValue), durationEnter)
+            .SetEase(easeType)
+            .OnComplete(() => EventHook.Run(SildeInEvent));
+    }
+
+    public void ResetDefaultPos() => panelTransform.AnchoredPosition = new Vec2(_defaultPosX, _defaultPosY);
+
+    /// <summary>The point on the slide's axis at <paramref name="value"/>, the other coordinate kept.</summary>
+    protected Vec2 OnAxis(float value)
+    {
+        var now = panelTransform.AnchoredPosition;
+        return direction is Direction.Left or Direction.Right ? new Vec2(value, now.y) : new Vec2(now.x, value);
+    }
+}
