@@ -89,6 +89,8 @@ public sealed class GameInvariants
             gameGrid = session.Board.blockTiles;
             lastScore = game.Score;
         }
+        // The game-over screen shows the final score and then sets it to 0: that ends the game's count.
+        if (game.GameOver && game.Score == 0) lastScore = 0;
         if (game.Score < lastScore) return $"score: went down from {lastScore} to {game.Score} within one game";
         lastScore = game.Score;
         if (game.GameStarted && game.GameOver)
