@@ -27,10 +27,8 @@ public sealed class DesktopGame : Game
     private static readonly Color BarColor = new(8, 10, 20);
 
     private readonly DesktopOptions options;
-    private readonly Action<World> registerScenes;
     private readonly TextWriter errors;
     private readonly GraphicsDeviceManager graphics;
-    private readonly List<ILogSink> sinks = new();
     private readonly PointerFeed pointer = new();
     private readonly KeyboardShortcuts keys = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
@@ -43,7 +41,8 @@ public sealed class DesktopGame : Game
     private SpriteBatch batch = null!;
     private TextureCache textures = null!;
     private readonly Task<FontLibrary>? fontsLoading;
-    private readonly Task<Exception?>? audioOpening;
+    private readonly Task<OpenedWorld>? worldOpening;
+    private IReadOnlyList<ILogSink> sinks = [];
     private FontLibrary fonts = null!;
     private WorldRenderer worldRenderer = null!;
     private CanvasRenderer canvasRenderer = null!;
@@ -67,17 +66,16 @@ public sealed class DesktopGame : Game
     public DesktopGame(DesktopOptions options, Action<World> registerScenes, TextWriter? errors = null)
     {
         this.options = options;
-        this.registerScenes = registerScenes;
         this.errors = errors ?? Console.Error;
         if (HeadlessDriver() is { } driver)
         {
             Dispose();
             throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
         }
-        // The typefaces are read and parsed, and the audio device opened, on workers while SDL
-        // opens the window and its GL context.
+        // The typefaces are read and parsed, and the world opened with its first scene, on workers
+        // while SDL opens the window and its GL context.
         fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder));
-        audioOpening = Task.Run(MonoGameAudioOutput.OpenDevice);
+        worldOpening = Task.Run(() => WorldOpening.Open(options, registerScenes, this.errors));
         windowedSize = FitDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -87,7 +85,8 @@ public sealed class DesktopGame : Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // The first frame is drawn as soon as it is ready; the fixed steps start after it.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / StepsPerSecond);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
@@ -106,25 +105,10 @@ public sealed class DesktopGame : Game
 
     protected override void Initialize()
     {
-        if (options.DataDirectory is not null)
-        {
-            var file = new FileLogSink(Path.Join(options.DataDirectory, DataFolder.LogFileName));
-            if (file.Failure is not null) errors.WriteLine($"tessera: cannot write the log file '{file.Path}': {file.Failure}");
-            sinks.Add(file);
-        }
-        if (options.Verbose) sinks.Add(new ConsoleLogSink());
-        log = new DebugLog(sinks);
-        audio = MonoGameAudioOutput.Open(log, options.Mute, audioOpening!.GetAwaiter().GetResult());
-        ads = new DesktopAdHost(log, options.Ads);
-        world = new World(new WorldOptions
-        {
-            Seed = options.Seed,
-            AudioOutput = audio,
-            Application = new DesktopApplication(log),
-            Ads = ads,
-            DataDirectory = options.DataDirectory,
-            LogSinks = sinks,
-        });
+        var opened = worldOpening!.GetAwaiter().GetResult();
+        (world, log, sinks, audio, ads) = (opened.World, opened.Log, opened.Sinks, opened.Audio, opened.Ads);
+        // The world was built on the worker; from here on it runs on this thread.
+        world.MakeCurrent();
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
         if (options.FullScreen) SetFullScreen(true);
@@ -141,9 +125,6 @@ public sealed class DesktopGame : Game
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
 
-        registerScenes(world);
-        if (world.Scenes.BuildCount == 0) throw new InvalidOperationException("No scene was registered to start with.");
-        world.Scenes.LoadNow(0);
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
         log.Info($"window {client.Width}x{client.Height} at ({client.X}, {client.Y}) open, drawing {pp.BackBufferWidth}x{pp.BackBufferHeight}{(fullScreen ? " full screen" : "")}, scene '{world.ActiveScene.Name}' loaded");
@@ -234,6 +215,7 @@ public sealed class DesktopGame : Game
             batch.End();
         }
 
+        if (FramesDrawn == 0) IsFixedTimeStep = true;
         if (++FramesDrawn == 1)
             log.Info($"first frame drawn {SinceStart():0} ms after start");
         if (world.ActiveScene != lastDrawnScene)

@@ -1,0 +1,56 @@
+using Tessera.Desktop.Ads;
+using Tessera.Desktop.Audio;
+using Tessera.Desktop.Platform;
+using Tessera.Engine;
+using Tessera.Engine.Services;
+using Tessera.Engine.UI;
+
+namespace Tessera.Desktop;
+
+/// <summary>
+/// The part of a start that needs no window: the log, the sound device, the world with its
+/// scenes, the first scene composed and its pictures made ready for upload. The window runs it on
+/// a worker while SDL opens the window and its GL context, the longest wait of a start, so the
+/// first frame finds it done.
+/// </summary>
+public static class WorldOpening
+{
+    public static OpenedWorld Open(DesktopOptions options, Action<World> registerScenes, TextWriter errors)
+    {
+        var sinks = new List<ILogSink>();
+        if (options.DataDirectory is not null)
+        {
+            var file = new FileLogSink(Path.Join(options.DataDirectory, DataFolder.LogFileName));
+            if (file.Failure is not null) errors.WriteLine($"tessera: cannot write the log file '{file.Path}': {file.Failure}");
+            sinks.Add(file);
+        }
+        if (options.Verbose) sinks.Add(new ConsoleLogSink());
+        var log = new DebugLog(sinks);
+        var audio = MonoGameAudioOutput.Open(log, options.Mute, MonoGameAudioOutput.OpenDevice());
+        var ads = new DesktopAdHost(log, options.Ads);
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            AudioOutput = audio,
+            Application = new DesktopApplication(log),
+            Ads = ads,
+            DataDirectory = options.DataDirectory,
+            LogSinks = sinks,
+        });
+        registerScenes(world);
+        if (world.Scenes.BuildCount == 0) throw new InvalidOperationException("No scene was registered to start with.");
+        world.Scenes.LoadNow(0);
+        PrepareShownPictures(world);
+        return new OpenedWorld(world, log, sinks, audio, ads);
+    }
+
+    /// <summary>The levels of every picture the open scene shows, so its first draw only copies them to the GPU.</summary>
+    private static void PrepareShownPictures(World world)
+    {
+        foreach (var sprite in world.Drawing.Sprites) sprite.Sprite?.PrepareLevels();
+        var graphics = new List<Graphic>();
+        world.UI.CollectInDrawOrder(graphics);
+        foreach (var graphic in graphics)
+            if (graphic is Image { Sprite: { } picture }) picture.PrepareLevels();
+    }
+}
