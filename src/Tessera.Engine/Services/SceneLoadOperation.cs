@@ -34,6 +34,8 @@ public sealed class SceneLoadOperation
     /// <summary>A background load waits for its preparation; a foreground one waits for it on the frame thread.</summary>
     internal bool HoldsForPreparation { get; }
 
+    internal void StartPreparation() => preparation?.Start();
+
     /// <summary>Waits for the preparation on the frame thread; its failure is thrown here.</summary>
     internal void FinishPreparation() => preparation?.Finish();
 

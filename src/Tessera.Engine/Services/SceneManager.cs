@@ -3,7 +3,8 @@ namespace Tessera.Engine.Services;
 /// <summary>
 /// The build list of scenes and their loading. A scene may have a preparation: pure data work
 /// (pictures, sounds) that needs no scene object. A background load starts that work on a worker
-/// thread at once and reports its share done as the operation's progress (up to 0.9); the frame
+/// thread as the next frame begins, so the frame that asked for it is drawn first with no worker
+/// competing for it, and reports its share done as the operation's progress (up to 0.9); the frame
 /// thread keeps running the open scene meanwhile. The scene's objects are composed on the frame
 /// thread, at the end of the first frame in which the preparation is over and activation is
 /// allowed, and the scene then replaces the loaded scenes (or is added to them). A foreground load
@@ -56,6 +57,12 @@ public sealed class SceneManager
         return Activate(buildIndex, additive);
     }
 
+    /// <summary>Starts the preparations of the background loads asked for since the last frame.</summary>
+    internal void StartPreparations()
+    {
+        foreach (var op in operations) op.StartPreparation();
+    }
+
     internal void ApplyPending()
     {
         for (int i = 0; i < operations.Count; i++)
@@ -74,7 +81,6 @@ public sealed class SceneManager
     {
         CheckIndex(buildIndex);
         var preparation = build[buildIndex].Preparation;
-        preparation?.Start();
         var op = new SceneLoadOperation(buildIndex, additive, preparation, background: holdActivation) { AllowActivation = !holdActivation };
         operations.Add(op);
         return op;

@@ -65,7 +65,7 @@ public class SceneManagerTests
     }
 
     [Fact]
-    public void A_preparation_runs_on_a_worker_while_frames_go_on_and_its_share_done_is_the_progress()
+    public void A_preparation_starts_on_a_worker_with_the_next_frame_and_its_share_done_is_the_progress()
     {
         var host = new HeadlessHost();
         var scenes = host.World.Scenes;
@@ -85,6 +85,10 @@ public class SceneManagerTests
 
         var op = scenes.LoadInBackground(game);
         op.AllowActivation = true;
+        // The frame that asked is drawn before the worker starts; the next one starts it.
+        Assert.False(half.Wait(TimeSpan.FromMilliseconds(100)));
+        Assert.Equal(0, workerThread);
+        host.Step();
         Assert.True(half.Wait(TimeSpan.FromSeconds(10)));
         host.Step(5);
         Assert.Equal(0.45f, op.Progress, 4);
