@@ -62,7 +62,7 @@ public sealed class KeyValueStore
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                file.Write(JsonSerializer.SerializeToUtf8Bytes(values));
+                file.Write(JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString));
                 file.Flush(flushToDisk: true); // on the disk before the rename makes it the record
             }
             File.Move(temporary, Path, overwrite: true);
@@ -82,7 +82,7 @@ public sealed class KeyValueStore
         try
         {
             var text = File.ReadAllText(path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            var parsed = JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringString);
             if (parsed is not null) return parsed;
             problem = "it holds no object";
         }

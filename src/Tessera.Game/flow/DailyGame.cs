@@ -77,14 +77,14 @@ public static class DailyGame
         var best = Read(store);
         var day = Format(date);
         if (best is not null && best.date == day && best.score >= score) return;
-        store.SetString(BestKey, Json.Serialize(new DailyBest { date = day, score = score }));
+        store.SetString(BestKey, Json.Serialize(new DailyBest { date = day, score = score }, GameJson.Default.DailyBest));
     }
 
     private static DailyBest? Read(KeyValueStore store)
     {
         var text = store.GetString(BestKey);
         if (text.Length == 0) return null;
-        if (Json.TryDeserialize<DailyBest>(text, out var best) && best.date is not null && best.score >= 0) return best;
+        if (Json.TryDeserialize(text, GameJson.Default.DailyBest, out var best) && best.date is not null && best.score >= 0) return best;
         StoredRecords.KeepAside(store, BestKey, text, "best of the day");
         return null;
     }

@@ -55,7 +55,7 @@ public static class DataPersistenceManager
     {
         loadedFrom = store;
         var text = store.GetString(USER_DATA);
-        if (text.Length > 0 && Json.TryDeserialize<UserData>(text, out var read))
+        if (text.Length > 0 && Json.TryDeserialize(text, GameJson.Default.UserData, out var read))
         {
             // Members missing from the text keep their default of 0.
             record = read;
@@ -76,5 +76,5 @@ public static class DataPersistenceManager
         World.Current.Log.Warning($"The stored player record could not be read; starting from the default record. The text is kept under '{key}'.");
     }
 
-    private static void Write() => loadedFrom!.SetString(USER_DATA, Json.Serialize(record));
+    private static void Write() => loadedFrom!.SetString(USER_DATA, Json.Serialize(record!, GameJson.Default.UserData));
 }

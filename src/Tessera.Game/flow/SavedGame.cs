@@ -52,7 +52,7 @@ public static class SavedGame
     {
         var game = GameManager.instance;
         if (!Component.Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null) return;
-        game.World.Store.SetString(Key, Json.Serialize(Capture(game)));
+        game.World.Store.SetString(Key, Json.Serialize(Capture(game), GameJson.Default.SavedGameRecord));
     }
 
     /// <summary>Forgets the saved game: the game it held is over.</summary>
@@ -177,7 +177,7 @@ public static class SavedGame
         var store = World.Current.Store;
         var text = store.GetString(Key);
         if (text.Length == 0) return false;
-        if (Json.TryDeserialize<SavedGameRecord>(text, out var read) && Problem(read) is null)
+        if (Json.TryDeserialize(text, GameJson.Default.SavedGameRecord, out var read) && Problem(read) is null)
         {
             saved = read;
             return true;

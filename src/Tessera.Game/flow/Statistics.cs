@@ -56,7 +56,7 @@ public static class Statistics
     {
         var text = store.GetString(Key);
         if (text.Length == 0) return new StatisticsData();
-        if (Json.TryDeserialize<StatisticsData>(text, out var data) && Sound(data)) return data;
+        if (Json.TryDeserialize(text, GameJson.Default.StatisticsData, out var data) && Sound(data)) return data;
         StoredRecords.KeepAside(store, Key, text, "statistics");
         return new StatisticsData();
     }
@@ -65,5 +65,5 @@ public static class Statistics
         d.version == StatisticsData.CurrentVersion && d.gamesPlayed >= 0 && d.bestScore >= 0 && d.totalScore >= 0
         && d.linesCleared >= 0 && d.longestCombo >= 0 && d.boostersUsed >= 0;
 
-    private static void Write(KeyValueStore store, StatisticsData data) => store.SetString(Key, Json.Serialize(data));
+    private static void Write(KeyValueStore store, StatisticsData data) => store.SetString(Key, Json.Serialize(data, GameJson.Default.StatisticsData));
 }

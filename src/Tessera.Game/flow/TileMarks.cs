@@ -30,7 +30,7 @@ public static class TileMarks
         var world = World.Current;
         loadedFrom = world.Store;
         shown = value;
-        world.Store.SetString(TILE_MARKS, Json.Serialize(new TileMarkSettings { shown = value }));
+        world.Store.SetString(TILE_MARKS, Json.Serialize(new TileMarkSettings { shown = value }, GameJson.Default.TileMarkSettings));
         Refresh(world);
     }
 
@@ -55,7 +55,7 @@ public static class TileMarks
         shown = false;
         var text = store.GetString(TILE_MARKS);
         if (text.Length == 0) return;
-        if (Json.TryDeserialize<TileMarkSettings>(text, out var read)) shown = read.shown;
+        if (Json.TryDeserialize(text, GameJson.Default.TileMarkSettings, out var read)) shown = read.shown;
         // A text that is not the setting leaves the marks off; the next switch writes a good one.
         else log.Warning($"The stored '{TILE_MARKS}' setting could not be read; the marks stay off.");
     }
