@@ -11,6 +11,9 @@ public static class FlowArt
     public static readonly Rgba Ink = Rgba.FromBytes(255, 255, 255);
 
     public static IReadOnlyList<Sprite> ComboBadges => comboBadges.Value;
+
+    /// <summary>One badge, drawn alone (the loader draws the badges on several threads at once).</summary>
+    public static Sprite ComboBadge(int index) => badges[index].Value;
     /// <summary>A thick ring, filled round by the countdown.</summary>
     public static Sprite Ring => ring.Value;
     /// <summary>A faint full ring under the countdown, so the part already spent still reads as a track.</summary>
@@ -24,8 +27,9 @@ public static class FlowArt
     /// <summary>Dark ink for text over the bright combo badges.</summary>
     public static readonly Rgba BadgeInk = Rgba.FromBytes(16, 22, 48);
 
-    private static readonly Lazy<Sprite[]> comboBadges = new(() =>
-        Enumerable.Range(0, ComboPictures).Select(i => Burst("Combo" + (i + 2), BadgeColor(i))).ToArray());
+    private static readonly Lazy<Sprite>[] badges =
+        Enumerable.Range(0, ComboPictures).Select(i => new Lazy<Sprite>(() => Burst("Combo" + (i + 2), BadgeColor(i)))).ToArray();
+    private static readonly Lazy<Sprite[]> comboBadges = new(() => badges.Select(b => b.Value).ToArray());
     private static readonly Lazy<Sprite> ring = new(() => DrawRing("ComboRing", Rgba.White));
     private static readonly Lazy<Sprite> ringTrack = new(() => DrawRing("ComboRingTrack", new Rgba(1, 1, 1, 0.18f)));
     private static readonly Lazy<Sprite> titleCard = new(() => Card("TitleCard", 760, 240, 48, SceneArt.PanelFill.WithAlpha(0.94f), Gold));

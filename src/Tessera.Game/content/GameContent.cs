@@ -1,19 +1,24 @@
+using System.Runtime.ExceptionServices;
 using Tessera.Engine.Rendering;
 
 /// <summary>
 /// Draws the game scene's pictures (with their levels as the GPU takes them) and synthesises its
 /// sounds ahead of the scene, as pure data (no scene object is touched), so the scene's loader can
-/// run it on a worker thread while the loading bar moves. Each is made once a run; the scene later finds them made. The pieces are
-/// independent, so they are made on a few threads at once.
+/// run it on a worker thread while the loading bar moves. Each is made once a run; the scene later
+/// finds them made. The pieces are independent and many, so a few threads share them, the slowest
+/// first, and the share done moves on as each is finished.
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Every picture and sound of the game scene.</summary>
-    private static readonly Action[] Steps =
-    {
-        Art(() => SceneArt.Backdrop),
+    /// <summary>Every picture and sound of the game scene, one piece each, the longest to make first.</summary>
+    private static readonly Action[] Pieces =
+    [
+        () => _ = GameSounds.MusicClip,
+        .. Enumerable.Range(0, FlowArt.ComboPictures).Select(i => Art(() => FlowArt.ComboBadge(i))),
         Art(() => SceneArt.BoardPanel),
         Art(() => SceneArt.TrayPanel),
+        .. UiArt.Drawings().Select(Art),
+        Art(() => SceneArt.Backdrop),
         Art(() => SceneArt.Shadow),
         Art(() => TileArt.Tile),
         Art(() => TileArt.Cell),
@@ -23,12 +28,10 @@ public static class GameContent
         Art(() => BoosterArt.ClearBar),
         Art(() => BoosterArt.BoomGlow),
         Art(() => BoosterArt.RowBand),
-        () => { foreach (var badge in FlowArt.ComboBadges) badge.PrepareLevels(); },
         Art(() => FlowArt.Ring),
         Art(() => FlowArt.RingTrack),
         Art(() => FlowArt.TitleCard),
-        () => { foreach (var art in UiArt.All()) art.PrepareLevels(); },
-        () => { foreach (var art in RewardArt.All()) art.PrepareLevels(); },
+        .. RewardArt.Drawings().Select(Art),
         () => _ = GameSounds.ClickClip,
         () => _ = GameSounds.MatchClip,
         () => _ = GameSounds.BoosterClickClip,
@@ -37,24 +40,45 @@ public static class GameContent
         () => _ = GameSounds.BoombClip,
         () => _ = GameSounds.PopupInClip,
         () => _ = GameSounds.ComboClips,
-        () => _ = GameSounds.MusicClip,
-    };
+    ];
 
     /// <summary>A picture, and its levels as the GPU takes them, so its upload only copies.</summary>
     private static Action Art(Func<Sprite> sprite) => () => sprite().PrepareLevels();
 
     /// <summary>
-    /// Makes everything, reporting the share of pieces done as each is finished. A core is left to
-    /// the frame thread, which draws the loading bar meanwhile.
+    /// Makes everything, reporting the share of pieces done as each is finished. Up to four threads
+    /// take the next piece in turn (this one among them); a core is left to the frame thread, which
+    /// draws the loading bar meanwhile.
     /// </summary>
     public static void Prepare(IProgress<float> progress)
     {
-        int done = 0;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
-        Parallel.For(0, Steps.Length, options, i =>
+        int next = -1, done = 0;
+        void TakePieces()
         {
-            Steps[i]();
-            progress.Report(Interlocked.Increment(ref done) / (float)Steps.Length);
-        });
+            for (int i; (i = Interlocked.Increment(ref next)) < Pieces.Length;)
+            {
+                Pieces[i]();
+                progress.Report(Interlocked.Increment(ref done) / (float)Pieces.Length);
+            }
+        }
+        var helpers = new Task[Math.Clamp(Environment.ProcessorCount - 2, 0, 3)];
+        for (int i = 0; i < helpers.Length; i++) helpers[i] = Task.Run(TakePieces);
+        try
+        {
+            TakePieces();
+        }
+        finally
+        {
+            // A failed piece stops its own thread at once, and the others after the piece in hand.
+            Volatile.Write(ref next, Pieces.Length);
+        }
+        try
+        {
+            Task.WaitAll(helpers);
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerException!);
+        }
     }
 }

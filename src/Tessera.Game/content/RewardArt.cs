@@ -57,16 +57,16 @@ public static class RewardArt
         _ => RefreshColor,
     };
 
-    /// <summary>Every picture here, for the loader to make ahead of the scene.</summary>
-    public static IEnumerable<Sprite> All()
+    /// <summary>Every picture here as a step that draws it, for the loader to make ahead of the scene on several threads.</summary>
+    public static IEnumerable<Func<Sprite>> Drawings()
     {
-        yield return BombIcon;
-        yield return RowIcon;
-        yield return RefreshIcon;
-        yield return VideoIcon;
-        yield return GiftIcon;
-        yield return Badge;
-        yield return VideoBadge;
+        yield return () => BombIcon;
+        yield return () => RowIcon;
+        yield return () => RefreshIcon;
+        yield return () => VideoIcon;
+        yield return () => GiftIcon;
+        yield return () => Badge;
+        yield return () => VideoBadge;
     }
 
     private static Sprite Icon(string name, Func<float, float, float> shape) =>

@@ -56,7 +56,7 @@ public static class UiArt
     public static Sprite MarksKnobOn => Cached("MarksKnobOn", () => Knob(Shapes, false, Green));
     public static Sprite MarksKnobOff => Cached("MarksKnobOff", () => Knob(Shapes, true, Rgba.FromBytes(120, 128, 150)));
 
-    private static readonly Dictionary<string, Sprite> drawn = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<Sprite>> drawn = new(StringComparer.Ordinal);
 
     // The sizes the screens' composition asks for, so the loading bar can draw them ahead of the
     // scene; a test keeps the lists in step with the composition.
@@ -74,24 +74,39 @@ public static class UiArt
         (596, 196, false), (616, 216, false), (636, 206, false), (636, 246, false),
     };
 
-    /// <summary>Every picture the screens use, each with its levels as the GPU takes them.</summary>
-    public static IEnumerable<Sprite> All()
+    /// <summary>
+    /// Every picture the screens use, as a step each that draws it (or finds it drawn), so a loader
+    /// can draw them on several threads at once.
+    /// </summary>
+    public static IEnumerable<Func<Sprite>> Drawings()
     {
-        foreach (var (w, h) in ButtonSizes) yield return Button(w, h);
-        foreach (var size in RoundSizes) yield return RoundButton(size);
-        foreach (var (w, h) in CardSizes) yield return Card(w, h);
-        foreach (var (w, h, round) in RingSizes) yield return FocusRing(w, h, round);
-        yield return White;
-        yield return SwitchOn;
-        yield return SwitchOff;
-        yield return MusicKnobOn;
-        yield return MusicKnobOff;
-        yield return SoundKnobOn;
-        yield return SoundKnobOff;
-        yield return MarksKnobOn;
-        yield return MarksKnobOff;
-        foreach (var icon in new[] { PlayIcon, PauseIcon, HomeIcon, ReplayIcon, SettingsIcon, MusicIcon, SoundIcon, CloseIcon, CrownIcon, QuitIcon, LinkIcon, CalendarIcon, StatisticsIcon, MarksIcon })
-            yield return icon;
+        foreach (var (w, h) in ButtonSizes) yield return () => Button(w, h);
+        foreach (var size in RoundSizes) yield return () => RoundButton(size);
+        foreach (var (w, h) in CardSizes) yield return () => Card(w, h);
+        foreach (var (w, h, round) in RingSizes) yield return () => FocusRing(w, h, round);
+        yield return () => White;
+        yield return () => SwitchOn;
+        yield return () => SwitchOff;
+        yield return () => MusicKnobOn;
+        yield return () => MusicKnobOff;
+        yield return () => SoundKnobOn;
+        yield return () => SoundKnobOff;
+        yield return () => MarksKnobOn;
+        yield return () => MarksKnobOff;
+        yield return () => PlayIcon;
+        yield return () => PauseIcon;
+        yield return () => HomeIcon;
+        yield return () => ReplayIcon;
+        yield return () => SettingsIcon;
+        yield return () => MusicIcon;
+        yield return () => SoundIcon;
+        yield return () => CloseIcon;
+        yield return () => CrownIcon;
+        yield return () => QuitIcon;
+        yield return () => LinkIcon;
+        yield return () => CalendarIcon;
+        yield return () => StatisticsIcon;
+        yield return () => MarksIcon;
     }
 
     /// <summary>The pictures drawn so far, by the names they are kept under.</summary>
@@ -106,13 +121,15 @@ public static class UiArt
         lock (drawn) drawn.Clear();
     }
 
+    /// <summary>Each picture is drawn once, outside the lock, so pictures of different names are drawn on several threads at once.</summary>
     private static Sprite Cached(string name, Func<Sprite> draw)
     {
+        Lazy<Sprite>? picture;
         lock (drawn)
         {
-            if (!drawn.TryGetValue(name, out var sprite)) drawn[name] = sprite = draw();
-            return sprite;
+            if (!drawn.TryGetValue(name, out picture)) drawn[name] = picture = new Lazy<Sprite>(draw);
         }
+        return picture.Value;
     }
 
     private static Sprite Icon(string name, Func<float, float, float> shape) => Cached("Icon" + name, () =>

@@ -8,7 +8,7 @@ public class UiArtTests
         try
         {
             UiArt.Forget();
-            foreach (var art in UiArt.All()) Assert.NotNull(art);
+            foreach (var draw in UiArt.Drawings()) Assert.NotNull(draw());
             var ahead = UiArt.DrawnNames().ToHashSet();
 
             UiArt.Forget();
