@@ -5,21 +5,20 @@ using Tessera.Engine.Rendering;
 /// Draws the game scene's pictures (with their levels as the GPU takes them) and synthesises its
 /// sounds ahead of the scene, as pure data (no scene object is touched), so the scene's loader can
 /// run it on a worker thread while the loading bar moves. Each is made once a run; the scene later
-/// finds them made. The pieces are independent and many, so a few threads share them, the slowest
-/// first, and the share done moves on as each is finished.
+/// finds them made. The pieces are independent and many, so a few threads share them, and the
+/// share done moves on as each is finished. The records' JSON code is loaded here too, so the
+/// menu's first read or write of the player record does not stall the frame that shows it.
 /// </summary>
 public static class GameContent
 {
-    /// <summary>Every picture and sound of the game scene, one piece each, the longest to make first.</summary>
+    /// <summary>
+    /// Every picture and sound of the game scene, one piece each. The quick ones come first, so the
+    /// share done (and the bar) moves from the first frames; the long ones follow, well inside the
+    /// bar's own 0.9 s.
+    /// </summary>
     private static readonly Action[] Pieces =
     [
-        () => _ = GameSounds.MusicClip,
-        .. Enumerable.Range(0, FlowArt.ComboPictures).Select(i => Art(() => FlowArt.ComboBadge(i))),
-        Art(() => SceneArt.BoardPanel),
-        Art(() => SceneArt.TrayPanel),
-        .. UiArt.Drawings().Select(Art),
         Art(() => SceneArt.Backdrop),
-        Art(() => SceneArt.Shadow),
         Art(() => TileArt.Tile),
         Art(() => TileArt.Cell),
         Art(() => TileArt.CellBacking),
@@ -30,8 +29,7 @@ public static class GameContent
         Art(() => BoosterArt.RowBand),
         Art(() => FlowArt.Ring),
         Art(() => FlowArt.RingTrack),
-        Art(() => FlowArt.TitleCard),
-        .. RewardArt.Drawings().Select(Art),
+        () => GameJson.Warm(),
         () => _ = GameSounds.ClickClip,
         () => _ = GameSounds.MatchClip,
         () => _ = GameSounds.BoosterClickClip,
@@ -40,6 +38,14 @@ public static class GameContent
         () => _ = GameSounds.BoombClip,
         () => _ = GameSounds.PopupInClip,
         () => _ = GameSounds.ComboClips,
+        .. RewardArt.Drawings().Select(Art),
+        .. UiArt.Drawings().Select(Art),
+        Art(() => SceneArt.Shadow),
+        Art(() => FlowArt.TitleCard),
+        .. Enumerable.Range(0, FlowArt.ComboPictures).Select(i => Art(() => FlowArt.ComboBadge(i))),
+        Art(() => SceneArt.TrayPanel),
+        Art(() => SceneArt.BoardPanel),
+        () => _ = GameSounds.MusicClip,
     ];
 
     /// <summary>A picture, and its levels as the GPU takes them, so its upload only copies.</summary>

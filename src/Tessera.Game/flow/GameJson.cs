@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tessera.Engine.Services;
 
 /// <summary>
 /// The records the game stores, their readers and writers made at build time, so the first read or
@@ -13,4 +14,13 @@ using System.Text.Json.Serialization;
 [JsonSerializable(typeof(DailyBest))]
 internal sealed partial class GameJson : JsonSerializerContext
 {
+    /// <summary>
+    /// Writes and reads a player record that is kept nowhere: the serializer's own first-use cost
+    /// (some 25 ms of code loading, made-at-build-time readers or not) is then paid off the frame thread.
+    /// </summary>
+    public static void Warm()
+    {
+        var text = Json.Serialize(new UserData(0, 0, 0), Default.UserData);
+        Json.TryDeserialize(text, Default.UserData, out _);
+    }
 }
