@@ -215,7 +215,13 @@ public sealed class DesktopGame : Game
             batch.End();
         }
 
-        if (FramesDrawn == 0) IsFixedTimeStep = true;
+        if (FramesDrawn == 0)
+        {
+            // The fixed steps start from here: the time the first frame took to draw is not caught
+            // up with a burst of steps (in which a loading bar could see no progress).
+            IsFixedTimeStep = true;
+            ResetElapsedTime();
+        }
         if (++FramesDrawn == 1)
             log.Info($"first frame drawn {SinceStart():0} ms after start");
         if (world.ActiveScene != lastDrawnScene)
