@@ -110,7 +110,7 @@ public sealed class World
 
     /// <summary>
     /// One frame, in this order: the preparations of background scene loads asked for since the last
-    /// frame start; input snapshot; user-interface pointer events; the first-frame
+    /// frame start, and every load's progress is read; input snapshot; user-interface pointer events; the first-frame
     /// step of components that have not had it; the every-frame step of every live component in
     /// creation order; scheduled calls that are due; stepwise routines that are due; tweens;
     /// destruction of what was destroyed this frame; pending scene loads. Drawing follows, by the host.
@@ -119,7 +119,7 @@ public sealed class World
     {
         current = this;
         Time.Advance(unscaledDeltaTime);
-        Scenes.StartPreparations();
+        Scenes.BeginFrame();
         Pointer.TakeSnapshot();
         Keys.TakeSnapshot();
         UI.ProcessPointer();

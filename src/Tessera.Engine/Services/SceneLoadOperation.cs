@@ -24,7 +24,7 @@ public sealed class SceneLoadOperation
     public int BuildIndex { get; }
     public bool Additive { get; }
     public bool AllowActivation { get; set; } = true;
-    /// <summary>The reading of the last frame (taken on the frame thread, so it holds still within a frame).</summary>
+    /// <summary>The reading of this frame, taken as it began (on the frame thread, so it holds still within a frame).</summary>
     public float Progress { get; private set; }
     public bool IsDone { get; private set; }
     public Scene? Scene { get; private set; }

@@ -10,10 +10,28 @@ namespace Tessera.Engine.Services;
 /// allowed, and the scene then replaces the loaded scenes (or is added to them). A foreground load
 /// waits for the preparation on the frame thread and composes the scene at the end of the frame in
 /// which it was asked. A scene's preparation runs once a world: later loads find it done.
+/// A scene may also make, on the frame thread, world-level objects that it reuses (templates): a
+/// held background load makes them at the end of the first frame in which the preparation is
+/// over, so the frame that activates the scene only composes it; any other load makes them just
+/// before the composition. They are made once a world as well.
 /// </summary>
 public sealed class SceneManager
 {
-    private sealed record Entry(string Name, Action<Scene> Compose, ScenePreparation? Preparation);
+    private sealed class Entry(string name, Action<Scene> compose, ScenePreparation? preparation, Action<World>? makeObjects)
+    {
+        public string Name { get; } = name;
+        public Action<Scene> Compose { get; } = compose;
+        public ScenePreparation? Preparation { get; } = preparation;
+        private Action<World>? makeObjects = makeObjects;
+
+        /// <summary>Makes the scene's shared objects unless they are made.</summary>
+        public void MakeObjects(World world)
+        {
+            if (makeObjects is null) return;
+            makeObjects(world);
+            makeObjects = null;
+        }
+    }
 
     private readonly World world;
     private readonly List<Entry> build = new();
@@ -28,11 +46,13 @@ public sealed class SceneManager
     /// <summary>
     /// Adds a scene to the build list; its index is its place in the list. <paramref name="prepare"/>,
     /// when given, runs on a worker thread before the scene is first composed, and reports the share
-    /// of its work done (0 to 1); it must not touch scene objects.
+    /// of its work done (0 to 1); it must not touch scene objects. <paramref name="makeObjects"/>,
+    /// when given, makes on the frame thread the world-level objects the scene reuses (outside any
+    /// scene, such as templates), once the preparation is over and before the scene is first composed.
     /// </summary>
-    public int AddToBuild(string name, Action<Scene> compose, Action<IProgress<float>>? prepare = null)
+    public int AddToBuild(string name, Action<Scene> compose, Action<IProgress<float>>? prepare = null, Action<World>? makeObjects = null)
     {
-        build.Add(new Entry(name, compose, prepare is null ? null : new ScenePreparation(prepare)));
+        build.Add(new Entry(name, compose, prepare is null ? null : new ScenePreparation(prepare), makeObjects));
         return build.Count - 1;
     }
 
@@ -57,10 +77,14 @@ public sealed class SceneManager
         return Activate(buildIndex, additive);
     }
 
-    /// <summary>Starts the preparations of the background loads asked for since the last frame.</summary>
-    internal void StartPreparations()
+    /// <summary>As a frame begins: starts the preparations of the loads asked for since the last one, and reads every load's progress for the frame.</summary>
+    internal void BeginFrame()
     {
-        foreach (var op in operations) op.StartPreparation();
+        foreach (var op in operations)
+        {
+            op.StartPreparation();
+            op.ReadProgress();
+        }
     }
 
     internal void ApplyPending()
@@ -68,8 +92,12 @@ public sealed class SceneManager
         for (int i = 0; i < operations.Count; i++)
         {
             var op = operations[i];
-            op.ReadProgress();
-            if (!op.AllowActivation) continue;
+            if (!op.AllowActivation)
+            {
+                // Held with its preparation over: its shared objects are made now, ahead of the activation frame.
+                if (op.Prepared) build[op.BuildIndex].MakeObjects(world);
+                continue;
+            }
             if (!op.Prepared && op.HoldsForPreparation) continue;
             operations.RemoveAt(i--);
             op.FinishPreparation();
@@ -96,6 +124,7 @@ public sealed class SceneManager
         }
         world.MarkChanged();
         var entry = build[buildIndex];
+        entry.MakeObjects(world);
         var scene = new Scene(world, entry.Name, buildIndex);
         loaded.Add(scene);
         if (!additive) world.ActiveScene = scene;

@@ -108,6 +108,52 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void A_held_load_makes_the_shared_objects_once_its_preparation_is_over_and_before_the_activation_frame()
+    {
+        int frameThread = Environment.CurrentManagedThreadId;
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        using var finish = new ManualResetEventSlim();
+        var journal = new List<string>();
+        scenes.AddToBuild("LoadingScene", _ => new SceneObject("bar"));
+        int game = scenes.AddToBuild("GameScene", _ => journal.Add("compose"), _ => Assert.True(finish.Wait(TimeSpan.FromSeconds(10))),
+            world => journal.Add(world == host.World && Environment.CurrentManagedThreadId == frameThread ? "objects" : "objects elsewhere"));
+        scenes.LoadNow(0);
+
+        var op = scenes.LoadInBackground(game);
+        host.Step(3);
+        Assert.Empty(journal);
+        finish.Set();
+        for (int i = 0; i < 5000 && journal.Count == 0; i++) { host.Step(); Thread.Sleep(1); }
+        Assert.Equal(new[] { "objects" }, journal);
+        host.Step(3);
+        Assert.Equal("LoadingScene", host.World.ActiveScene.Name);
+
+        op.AllowActivation = true;
+        host.Step();
+        Assert.Equal(new[] { "objects", "compose" }, journal);
+        // A later load composes again and makes no second set.
+        scenes.Load(game);
+        host.Step();
+        Assert.Equal(new[] { "objects", "compose", "compose" }, journal);
+    }
+
+    [Fact]
+    public void A_foreground_load_makes_the_shared_objects_just_before_it_composes()
+    {
+        var host = new HeadlessHost();
+        var scenes = host.World.Scenes;
+        var journal = new List<string>();
+        scenes.AddToBuild("LoadingScene", _ => new SceneObject("bar"));
+        int game = scenes.AddToBuild("GameScene", _ => journal.Add("compose"), makeObjects: _ => journal.Add("objects"));
+        scenes.LoadNow(0);
+        scenes.Load(game);
+        Assert.Empty(journal);
+        host.Step();
+        Assert.Equal(new[] { "objects", "compose" }, journal);
+    }
+
+    [Fact]
     public void A_failed_preparation_is_thrown_on_the_frame_thread_and_composes_nothing()
     {
         var host = new HeadlessHost();
