@@ -32,7 +32,11 @@ public sealed class KeyValueStore
     public static KeyValueStore Open(string path, DebugLog log)
     {
         RemoveLeftover(TemporaryPath(path), log);
-        return new(path, Load(path, log), log);
+        var values = Load(path, log);
+        // The writer's first use costs some milliseconds of code loading: paid here, where the store
+        // opens (on a worker, in the window's start), not by the first change, on the frame thread.
+        _ = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
+        return new(path, values, log);
     }
 
     /// <summary>Where a change is written before the rename makes it the record.</summary>
