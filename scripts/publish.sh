@@ -7,8 +7,8 @@
 #
 # Writes dist/tessera-RID/ and dist/tessera-RID.tar.gz (linux, macOS) or .zip (Windows).
 # Run the game from the folder: ./Tessera (Linux, macOS) or Tessera.exe (Windows).
-# The bundles are not trimmed (the window framework is not made to be trimmed) and not single files (SDL2 and OpenAL are loaded from beside the program, with nothing unpacked on
-# a start).
+# The bundles are not trimmed (the window framework is not made to be trimmed) and not single
+# files (SDL2 and OpenAL are loaded from beside the program, with nothing unpacked on a start).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rids=("$@")
