@@ -239,8 +239,10 @@ public sealed class DesktopGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        // Closing the window also leaves the last frame behind when one was asked for.
+        // Closing the window also leaves the last frame behind when one was asked for, and every
+        // stored change on the disk.
         SaveScreenshot();
+        world?.Store.Flush();
         log.Info($"{Steps} steps of the frame loop, {FramesDrawn} of them drawn");
         base.OnExiting(sender, args);
     }

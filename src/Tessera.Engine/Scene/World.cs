@@ -189,13 +189,14 @@ public sealed class World
         root.SceneObject.MoveToScene(Persistent);
     }
 
-    /// <summary>Destroys every scene's objects at once, running their disable and destroy steps.</summary>
+    /// <summary>Destroys every scene's objects at once, running their disable and destroy steps, and waits until every stored change is on the disk.</summary>
     public void Shutdown()
     {
         foreach (var scene in Scenes.Loaded.ToArray()) UnloadScene(scene);
         UnloadScene(ActiveScene);
         UnloadScene(Persistent);
         Tweens.KillAll();
+        Store.Flush();
     }
 
     internal void RegisterComponent(Component component)

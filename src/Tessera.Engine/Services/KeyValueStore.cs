@@ -3,18 +3,31 @@ using System.Text.Json;
 namespace Tessera.Engine.Services;
 
 /// <summary>
-/// Texts by key, kept as one JSON object in a file. Every change is written at once and atomically
-/// (a temporary file, then a rename), so a crash never leaves half a record; a temporary file that a
-/// crash left behind is never the record and is removed when the store opens. A file that cannot
-/// be read as such an object is moved aside as "…corrupt" (then "…corrupt.1", "…corrupt.2", so no
-/// kept copy is overwritten) and the store starts empty.
+/// Texts by key, kept as one JSON object in a file. Every change is written whole and atomically
+/// (a temporary file, on the disk before a rename makes it the record), so a crash never leaves
+/// half a record; a temporary file that a crash left behind is never the record and is removed
+/// when the store opens. The writing is done by a thread of the store's own, so the one that
+/// changes a value (the frame thread) never waits for the disk: the record of each change is taken
+/// at once, and changes made while a write is under way are written next, as the one newest
+/// record. <see cref="Flush"/> waits until every change so far is on the disk, and a store opened
+/// on the same file in this process first waits for the writes of the last one. A file that
+/// cannot be read as such an object is moved aside as "…corrupt" (then "…corrupt.1",
+/// "…corrupt.2", so no kept copy is overwritten) and the store starts empty.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The latest store opened on each file, so a later one can wait for its writes.</summary>
+    private static readonly Dictionary<string, WeakReference<KeyValueStore>> latestByFile = new();
+
     private readonly Dictionary<string, string> values;
     private readonly DebugLog log;
+    private readonly object writing = new();
+    private byte[]? pending;
+    private bool writerRunning;
+    private Task writer = Task.CompletedTask;
+    private string? writeFailure;
     private bool writeFailureLogged;
 
     private KeyValueStore(string? path, Dictionary<string, string> values, DebugLog log)
@@ -31,12 +44,19 @@ public sealed class KeyValueStore
 
     public static KeyValueStore Open(string path, DebugLog log)
     {
+        var file = System.IO.Path.GetFullPath(path);
+        lock (latestByFile)
+        {
+            if (latestByFile.TryGetValue(file, out var earlier) && earlier.TryGetTarget(out var store)) store.WaitForWrites();
+        }
         RemoveLeftover(TemporaryPath(path), log);
         var values = Load(path, log);
         // The writer's first use costs some milliseconds of code loading: paid here, where the store
         // opens (on a worker, in the window's start), not by the first change, on the frame thread.
         _ = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
-        return new(path, values, log);
+        var opened = new KeyValueStore(path, values, log);
+        lock (latestByFile) latestByFile[file] = new WeakReference<KeyValueStore>(opened);
+        return opened;
     }
 
     /// <summary>Where a change is written before the rename makes it the record.</summary>
@@ -57,26 +77,99 @@ public sealed class KeyValueStore
         if (values.Remove(key)) Save();
     }
 
+    /// <summary>
+    /// Waits until every change so far is on the disk (or its write has failed); a failed write is
+    /// reported here if it has not been yet. The window calls it as it closes.
+    /// </summary>
+    public void Flush()
+    {
+        WaitForWrites();
+        ReportWriteFailure();
+    }
+
+    /// <summary>Takes the record as it stands and hands it to the writer, starting it when it is idle.</summary>
     private void Save()
     {
         if (Path is null) return;
-        var temporary = TemporaryPath(Path);
+        ReportWriteFailure();
+        var record = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
+        lock (writing)
+        {
+            pending = record;
+            if (writerRunning) return;
+            writerRunning = true;
+            writer = Task.Run(WritePending);
+        }
+    }
+
+    /// <summary>The writer: writes the newest record handed over until none is left.</summary>
+    private void WritePending()
+    {
+        while (true)
+        {
+            byte[] record;
+            lock (writing)
+            {
+                // Idle again in the same lock that finds nothing left, so no record handed over meanwhile is missed.
+                if (pending is null)
+                {
+                    writerRunning = false;
+                    return;
+                }
+                (record, pending) = (pending, null);
+            }
+            try
+            {
+                Write(record);
+            }
+            catch
+            {
+                lock (writing) writerRunning = false;
+                throw;
+            }
+        }
+    }
+
+    private void Write(byte[] record)
+    {
+        var temporary = TemporaryPath(Path!);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!))!);
             using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                file.Write(JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString));
+                file.Write(record);
                 file.Flush(flushToDisk: true); // on the disk before the rename makes it the record
             }
-            File.Move(temporary, Path, overwrite: true);
+            File.Move(temporary, Path!, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            if (!writeFailureLogged) log.Warning($"Could not save '{Path}': {e.Message}");
-            writeFailureLogged = true;
+            // The log belongs to the frame thread: the failure is reported there, by the next change or flush.
+            Interlocked.CompareExchange(ref writeFailure, e.Message, null);
         }
+    }
+
+    private void WaitForWrites()
+    {
+        while (true)
+        {
+            Task running;
+            lock (writing)
+            {
+                if (!writerRunning) return;
+                running = writer;
+            }
+            running.Wait();
+        }
+    }
+
+    private void ReportWriteFailure()
+    {
+        if (Interlocked.Exchange(ref writeFailure, null) is not { } failure || writeFailureLogged) return;
+        log.Warning($"Could not save '{Path}': {failure}");
+        writeFailureLogged = true;
     }
 
     private static Dictionary<string, string> Load(string path, DebugLog log)

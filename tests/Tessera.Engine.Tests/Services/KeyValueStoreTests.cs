@@ -23,6 +23,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var store = KeyValueStore.Open(StorePath, log);
         store.SetString("user_data", "{\"score\":2500,\"music\":0,\"sound\":1}");
         store.SetString("other", "x");
+        store.Flush();
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
         using (var doc = JsonDocument.Parse(File.ReadAllText(StorePath)))
             Assert.Equal("x", doc.RootElement.GetProperty("other").GetString());
@@ -32,6 +33,35 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal("", reopened.GetString("missing"));
         reopened.DeleteKey("other");
         Assert.False(KeyValueStore.Open(StorePath, log).HasKey("other"));
+        Assert.Empty(sink.Entries);
+    }
+
+    [Fact]
+    public void Changes_do_not_wait_for_the_disk_and_the_newest_record_is_the_one_that_stays()
+    {
+        var (log, sink) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        // Many changes while writes are under way: each takes its record at once, the writer
+        // catches up with the newest, and nothing handed over as it finishes is lost.
+        // Changes come at uneven gaps, so some of them land just as the writer runs out of work.
+        var random = new Random(3);
+        for (int i = 0; i <= 3000; i++)
+        {
+            store.SetString("count", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Thread.SpinWait(random.Next(0, 40_000));
+        }
+        store.Flush();
+        using (var doc = JsonDocument.Parse(File.ReadAllText(StorePath)))
+            Assert.Equal("3000", doc.RootElement.GetProperty("count").GetString());
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+        // A store opened on the same file in this process finds the last change without a flush.
+        for (int round = 0; round < 50; round++)
+        {
+            var earlier = KeyValueStore.Open(StorePath, log);
+            earlier.SetString("round", round.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(round.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyValueStore.Open(StorePath, log).GetString("round"));
+        }
         Assert.Empty(sink.Entries);
     }
 
@@ -76,7 +106,9 @@ public sealed class KeyValueStoreTests : IDisposable
     public void A_write_cut_off_before_its_rename_leaves_the_record_and_is_cleared_at_the_next_start()
     {
         var (log, sink) = Log();
-        KeyValueStore.Open(StorePath, log).SetString("user_data", "old");
+        var earlier = KeyValueStore.Open(StorePath, log);
+        earlier.SetString("user_data", "old");
+        earlier.Flush();
         File.WriteAllText(KeyValueStore.TemporaryPath(StorePath), "{\"user_data\":\"ne");
 
         var store = KeyValueStore.Open(StorePath, log);
@@ -92,7 +124,9 @@ public sealed class KeyValueStoreTests : IDisposable
         var (log, sink) = Log();
         var store = KeyValueStore.Open(StorePath, log);
         store.SetString("a", "1");
+        store.Flush();
         store.SetString("b", "2");
+        store.Flush();
         Assert.Equal("2", store.GetString("b"));
         Assert.Single(sink.Entries);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));

@@ -187,7 +187,9 @@ public class SavedGameTests
             if (renamed) store.SetString(SavedGame.Key, newer);
             else
             {
-                // The write of the newer game was cut off halfway through its temporary file.
+                // The write of the newer game was cut off halfway through its temporary file, after
+                // the older one was on the disk.
+                store.Flush();
                 var whole = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { [SavedGame.Key] = newer });
                 File.WriteAllText(KeyValueStore.TemporaryPath(path), whole[..(whole.Length / 2)]);
             }
@@ -202,6 +204,8 @@ public class SavedGameTests
                 host.Step();
                 Assert.Equal(renamed ? newerLook : olderLook, Look(parts.Board.Board, parts.Pieces.Tray, parts.Flow.Game));
                 BoardInvariant.Check(parts.Board.Board);
+                // The unfinished write was removed as the store opened; the game's own saves since are whole.
+                host.World.Store.Flush();
                 Assert.False(File.Exists(KeyValueStore.TemporaryPath(path)));
             }
             finally { host.World.Shutdown(); }
