@@ -168,6 +168,8 @@ public sealed class DesktopGame : Game
             }
         }
         Steps++;
+        // A window that could not draw its first frame yet (hidden, say) does not spin on free steps.
+        if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
         if (options.Verbose) LogPointer();
         if (world.Application.QuitRequested || (options.Frames is int limit && Steps >= limit))
@@ -215,13 +217,7 @@ public sealed class DesktopGame : Game
             batch.End();
         }
 
-        if (FramesDrawn == 0)
-        {
-            // The fixed steps start from here: the time the first frame took to draw is not caught
-            // up with a burst of steps (in which a loading bar could see no progress).
-            IsFixedTimeStep = true;
-            ResetElapsedTime();
-        }
+        if (FramesDrawn == 0) StartFixedSteps();
         if (++FramesDrawn == 1)
             log.Info($"first frame drawn {SinceStart():0} ms after start");
         if (world.ActiveScene != lastDrawnScene)
@@ -235,6 +231,16 @@ public sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>
+    /// The fixed steps start from here: the time the first frame took to draw is not caught up with
+    /// a burst of steps (in which a loading bar could see no progress).
+    /// </summary>
+    private void StartFixedSteps()
+    {
+        IsFixedTimeStep = true;
+        ResetElapsedTime();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
