@@ -95,6 +95,16 @@ public sealed class GameHarness : IDisposable
         Host.Step();
     }
 
+    /// <summary>Presses the centre of a button in one frame and lets go in the next, as a player's click.</summary>
+    public void Click(Component button)
+    {
+        var p = Tessera.Game.Harness.Fuzz.GameSession.CentreOf(button);
+        Host.Press(p.x, p.y);
+        Host.Step();
+        Host.Release(p.x, p.y);
+        Host.Step();
+    }
+
     /// <summary>Every piece in the scene that is not about to be destroyed.</summary>
     public List<Block> LivePieces() =>
         World.ActiveScene.Roots.SelectMany(r => r.GetComponentsInChildren<Block>(includeInactive: true))

@@ -16,16 +16,6 @@ public class RewardScreensTests : IDisposable
     private Page PanelPage => h.Parts.Screens.GamePanel.GetComponent<Page>()!;
     private Page OverPage => R.GameOver.GetComponent<Page>()!;
 
-    private void Click(Component button)
-    {
-        var r = button.GetComponent<RectTransform>()!.CanvasRect;
-        var p = r.Min + r.Size * 0.5f;
-        h.Host.Press(p.x, p.y);
-        h.Host.Step();
-        h.Host.Release(p.x, p.y);
-        h.Host.Step();
-    }
-
     private int[] Counts() => Enumerable.Range(0, 3).Select(Inventory.GetNumberOfBooster).ToArray();
 
     /// <summary>Ends the game with a score and waits for the hand-over and the offer's slide.</summary>
@@ -73,8 +63,8 @@ public class RewardScreensTests : IDisposable
         h.Game.requirementScore = 4000;
         EndGame(2500);
         var over = R.GameOver;
-        Click(over.continueBtn);
-        Click(over.continueBtn); // a double press opens one video
+        h.Click(over.continueBtn);
+        h.Click(over.continueBtn); // a double press opens one video
         Assert.Equal(new[] { AdManager.GameOverTag }, h.Host.Ads.RewardedVideos);
         string frozen = over.cooldownUI.textFill.Text;
         h.Host.StepSeconds(2);
@@ -101,8 +91,8 @@ public class RewardScreensTests : IDisposable
     {
         EndGame(1200);
         var over = R.GameOver;
-        Click(over.continueBtn);
-        Click(over.noThanksBtn);
+        h.Click(over.continueBtn);
+        h.Click(over.noThanksBtn);
         h.Host.StepSeconds(1);
         Assert.True(over.popup2.ActiveSelf);
         h.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag); // too late: nothing is granted
@@ -110,7 +100,7 @@ public class RewardScreensTests : IDisposable
         Assert.True(h.Game.GameOver);
         Assert.Equal("1200", over.hightScore.GetComponent<TextLabel>()!.Text);
 
-        Click(over.retry_btn);
+        h.Click(over.retry_btn);
         Assert.False(h.Game.GameOver);
         Assert.Equal(0, h.Game.Score);
         Assert.Equal(1000, h.Game.RequirementScore);
@@ -127,15 +117,15 @@ public class RewardScreensTests : IDisposable
     public void Home_from_the_final_popup_leaves_the_menu_shown_alone_and_the_page_down()
     {
         EndGame(300);
-        Click(R.GameOver.noThanksBtn);
+        h.Click(R.GameOver.noThanksBtn);
         h.Host.StepSeconds(1);
-        Click(R.GameOver.home_btn);
+        h.Click(R.GameOver.home_btn);
         h.Host.StepSeconds(1);
         Assert.False(h.Game.GameStarted);
         Assert.Equal(1, h.Parts.Screens.MainMenu.GetComponent<Page>()!.CanvasGroup.Alpha);
         Assert.Equal(0, OverPage.CanvasGroup.Alpha);
         Assert.False(OverPage.CanvasGroup.BlocksPointer);
-        Click(h.Parts.Screens.MainMenu.endless_btn);
+        h.Click(h.Parts.Screens.MainMenu.endless_btn);
         Assert.True(h.Game.GameStarted);
         Assert.False(h.Game.GameOver);
     }
@@ -151,14 +141,14 @@ public class RewardScreensTests : IDisposable
             Assert.False(bar.adversimentsBtn[i].IsInteractable);
         }
         int refresh = BoosterComposer.RefreshIndex;
-        Click(bar.applyBoostersbtn[refresh]);
+        h.Click(bar.applyBoostersbtn[refresh]);
         Assert.Equal(0, Inventory.GetNumberOfBooster(refresh));
         Assert.Same(bar.adsIcon, bar.icons[refresh].Sprite);
         Assert.False(bar.applyBoostersbtn[refresh].IsInteractable);
         Assert.True(bar.adversimentsBtn[refresh].IsInteractable);
         Assert.False(bar.inventoriesText[refresh].Enabled);
 
-        Click(bar.adversimentsBtn[refresh]);
+        h.Click(bar.adversimentsBtn[refresh]);
         Assert.Equal(new[] { AdManager.InventoryTag }, h.Host.Ads.RewardedVideos);
         Assert.Equal(refresh, bar.currentIndex);
         h.Host.Ads.FinishRewardedVideo(AdManager.InventoryTag);
@@ -175,7 +165,7 @@ public class RewardScreensTests : IDisposable
     public void A_bomb_from_the_bar_is_dropped_on_the_board_and_spent_and_after_a_game_over_every_slot_offers_a_video()
     {
         var bar = R.Bar;
-        Click(bar.applyBoostersbtn[BoosterComposer.BoomIndex]);
+        h.Click(bar.applyBoostersbtn[BoosterComposer.BoomIndex]);
         Assert.True(h.Input.isSelectBooster);
         var booster = h.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>()).Single(b => b is not null && !b.SceneObject.DestroyPending)!;
         h.DragScreen(h.ScreenOf(booster.Transform.Position), h.ScreenOf(new WorldPoint(4, 4, 0)));
@@ -222,15 +212,15 @@ public class RewardScreensTests : IDisposable
 
         if (video)
         {
-            Click(popup.adsBtn);
+            h.Click(popup.adsBtn);
             h.Host.Ads.FinishRewardedVideo(AdManager.RewardNotificationTag);
             h.Host.StepSeconds(0.1f);
         }
-        else Click(popup.claimBtn);
+        else h.Click(popup.claimBtn);
         // During the fade-out the popup still takes presses, but grants nothing more.
         Assert.True(popup.canvasGroup.Interactable);
-        Click(popup.claimBtn);
-        Click(popup.adsBtn);
+        h.Click(popup.claimBtn);
+        h.Click(popup.adsBtn);
         h.Host.Ads.FinishRewardedVideo(AdManager.RewardNotificationTag);
         h.Host.StepSeconds(0.1f);
         Assert.Equal(before.Select(c => c + added), Counts());
@@ -252,7 +242,7 @@ public class RewardScreensTests : IDisposable
         h.Host.StepSeconds(0.5f);
         Assert.True(R.Reward.canvasGroup.Interactable);
         Assert.Equal("1000", R.Reward.currentScore.Text);
-        Click(R.Reward.claimBtn);
+        h.Click(R.Reward.claimBtn);
         h.Host.StepSeconds(0.6f);
         Assert.False(h.Game.GamePaused);
         Assert.Equal(new[] { 2, 2, 2 }, Counts());

@@ -27,16 +27,6 @@ public sealed class EndToEndTests : IDisposable
     private static bool Shown(CanvasGroup g) => g.Alpha == 1 && g.Interactable && g.BlocksPointer;
     private static bool Hidden(CanvasGroup g) => g.Alpha == 0 && !g.Interactable && !g.BlocksPointer;
 
-    private void Click(Component button)
-    {
-        var r = button.GetComponent<RectTransform>()!.CanvasRect;
-        var p = r.Min + r.Size * 0.5f;
-        h.Host.Press(p.x, p.y);
-        h.Host.Step();
-        h.Host.Release(p.x, p.y);
-        h.Host.Step();
-    }
-
     private void Settle() => h.Host.StepSeconds(1.2f);
 
     /// <summary>Asserts the stack, the one full page that shows on top, and the flags of the game.</summary>
@@ -84,16 +74,16 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(Hidden(pause));
 
         // Settings opened over the menu, and closed.
-        Click(S.MainMenu.settings_btn);
+        h.Click(S.MainMenu.settings_btn);
         Settle();
         Expect("settings opened", new[] { Menu, Settings }, Settings, started: false);
         Assert.True(Shown(Menu.CanvasGroup));
-        Click(S.Settings.cancelBtn);
+        h.Click(S.Settings.cancelBtn);
         Settle();
         Expect("settings closed", new[] { Menu }, Menu, started: false);
 
         // The game starts from the endless button.
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
         Expect("game starts", new[] { Menu, Panel }, Panel, started: true);
         Assert.Equal(3, h.Tray.blocks.Count(Component.Exists));
@@ -102,20 +92,20 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(h.Occupied(0, 0) && h.Occupied(2, 0));
 
         // Paused and resumed.
-        Click(S.GamePanel.homeBtn);
+        h.Click(S.GamePanel.homeBtn);
         Settle();
         Expect("paused", new[] { Menu, Panel }, Panel, started: true, paused: true);
         Assert.True(Shown(pause));
-        Click(S.Pause.continueBtn);
+        h.Click(S.Pause.continueBtn);
         Settle();
         Expect("resumed", new[] { Menu, Panel }, Panel, started: true);
         Assert.True(Hidden(pause));
         Assert.True(h.Occupied(0, 0));
 
         // Replay from the pause popup: a fresh game on the panel pushed again.
-        Click(S.GamePanel.homeBtn);
+        h.Click(S.GamePanel.homeBtn);
         Settle();
-        Click(S.Pause.relayBtn);
+        h.Click(S.Pause.relayBtn);
         Settle();
         Expect("replay from pause", new[] { Menu, Panel }, Panel, started: true);
         Assert.True(Hidden(pause));
@@ -125,9 +115,9 @@ public sealed class EndToEndTests : IDisposable
         // Home from the pause popup.
         h.PutInSlot(0, "Dot");
         h.DragToCell(0, 4, 4);
-        Click(S.GamePanel.homeBtn);
+        h.Click(S.GamePanel.homeBtn);
         Settle();
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Settle();
         // Home stops the game and leaves the pause flag as it was; the next start clears it.
         Expect("home from pause", new[] { Menu }, Menu, started: false, paused: true);
@@ -135,7 +125,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.False(h.Parts.Stage.Frame.ActiveSelf);
 
         // Play again: a new game, not the one left.
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
         Expect("second game", new[] { Menu, Panel }, Panel, started: true);
         Assert.Empty(h.OccupiedCells());
@@ -150,7 +140,7 @@ public sealed class EndToEndTests : IDisposable
         Expect("reward offered", new[] { Menu, Panel }, Panel, started: true, paused: true);
         Assert.True(Shown(reward));
         Assert.True(Hidden(pause));
-        Click(R.Reward.claimBtn);
+        h.Click(R.Reward.claimBtn);
         Settle();
         Expect("reward claimed", new[] { Menu, Panel }, Panel, started: true);
         Assert.True(Hidden(reward));
@@ -164,7 +154,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(over.IsOffering);
 
         // Continue for a video: the same score on an empty board, the panel over the game-over page.
-        Click(over.continueBtn);
+        h.Click(over.continueBtn);
         h.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag);
         Settle();
         Expect("continue after game over", new[] { Menu, Over, Panel }, Panel, started: true);
@@ -176,12 +166,12 @@ public sealed class EndToEndTests : IDisposable
         PlayToTheEnd();
         Expect("second game over", new[] { Menu, Over }, Over, started: true, over: true);
         Assert.True(over.IsOffering);
-        Click(over.noThanksBtn);
+        h.Click(over.noThanksBtn);
         Settle();
         Assert.False(over.popup1.ActiveSelf);
         Assert.True(over.popup2.ActiveSelf);
         Assert.True(Shown(Over.CanvasGroup));
-        Click(over.retry_btn);
+        h.Click(over.retry_btn);
         Settle();
         Expect("retry after game over", new[] { Menu, Over, Panel }, Panel, started: true);
         Assert.Equal(0, h.Game.Score);
@@ -193,9 +183,9 @@ public sealed class EndToEndTests : IDisposable
         PlayToTheEnd();
         Expect("third game over", new[] { Menu, Over }, Over, started: true, over: true);
         Assert.True(over.IsOffering, "the offer did not come back after a retry");
-        Click(over.noThanksBtn);
+        h.Click(over.noThanksBtn);
         Settle();
-        Click(over.home_btn);
+        h.Click(over.home_btn);
         Settle();
         Expect("home after game over", new[] { Menu }, Menu, started: false, over: true);
         Assert.True(Hidden(pause));
@@ -203,7 +193,7 @@ public sealed class EndToEndTests : IDisposable
         Assert.Same(S.MainMenu.endless_btn.SceneObject, h.World.UI.Selected);
 
         // And the menu plays on.
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
         Expect("game after home", new[] { Menu, Panel }, Panel, started: true);
         Assert.Empty(h.OccupiedCells());

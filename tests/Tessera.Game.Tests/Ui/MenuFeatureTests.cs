@@ -1,4 +1,3 @@
-using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
@@ -21,16 +20,6 @@ public class MenuFeatureTests : IDisposable
     private Page MenuPage => S.MainMenu.GetComponent<Page>()!;
     private Page StatsPage => Stats.GetComponent<Page>()!;
     private Page[] Stack => S.Hud.PageStack.Reverse().ToArray();
-
-    private void Click(Component button)
-    {
-        var r = button.GetComponent<RectTransform>()!.CanvasRect;
-        var p = r.Min + r.Size * 0.5f;
-        h.Host.Press(p.x, p.y);
-        h.Host.Step();
-        h.Host.Release(p.x, p.y);
-        h.Host.Step();
-    }
 
     private void PressKey(Key key)
     {
@@ -69,7 +58,7 @@ public class MenuFeatureTests : IDisposable
         RecordSomePlay();
         var played = new[] { "2", "1,200", "750", "3", "X4", "1" };
 
-        Click(S.StatisticsButton);
+        h.Click(S.StatisticsButton);
         Settle();
         Assert.Equal(new[] { MenuPage, StatsPage }, Stack);
         Assert.True(Shown(StatsPage.CanvasGroup));
@@ -78,14 +67,14 @@ public class MenuFeatureTests : IDisposable
         Assert.True(Hidden(Stats.confirmGroup));
 
         // No, and a back request while the question is up, both keep every figure and the page.
-        Click(Stats.resetBtn);
+        h.Click(Stats.resetBtn);
         Settle();
         Assert.True(Shown(Stats.confirmGroup));
         Assert.Equal(Stats.confirmNoBtn.SceneObject, h.World.UI.Selected);
-        Click(Stats.confirmNoBtn);
+        h.Click(Stats.confirmNoBtn);
         Settle();
         Assert.True(Hidden(Stats.confirmGroup));
-        Click(Stats.resetBtn);
+        h.Click(Stats.resetBtn);
         Settle();
         Back();
         Settle();
@@ -95,7 +84,7 @@ public class MenuFeatureTests : IDisposable
         Assert.Equal(2, Statistics.Current.gamesPlayed);
 
         // Yes, by the keys: the question's focus moves to yes and Enter presses it.
-        Click(Stats.resetBtn);
+        h.Click(Stats.resetBtn);
         Settle();
         PressKey(Key.Tab);
         Assert.Equal(Stats.confirmYesBtn.SceneObject, h.World.UI.Selected);
@@ -121,15 +110,15 @@ public class MenuFeatureTests : IDisposable
     public void The_statistics_page_shows_a_game_ended_since_it_was_last_open_and_close_goes_back_to_the_menu()
     {
         Settle();
-        Click(S.StatisticsButton);
+        h.Click(S.StatisticsButton);
         Settle();
         Assert.Equal(Zeros, Figures);
-        Click(Stats.cancelBtn);
+        h.Click(Stats.cancelBtn);
         Settle();
         Assert.Equal(new[] { MenuPage }, Stack);
 
         RecordSomePlay();
-        Click(S.StatisticsButton);
+        h.Click(S.StatisticsButton);
         Settle();
         Assert.Equal("2", Figures[0]);
     }
@@ -162,7 +151,7 @@ public class MenuFeatureTests : IDisposable
     public void The_marks_switches_in_pause_and_settings_mark_the_live_tiles_store_the_choice_and_show_it()
     {
         Settle();
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
         h.PutInSlot(0, "Dot");
         h.DragToCell(0, 2, 2);
@@ -171,10 +160,10 @@ public class MenuFeatureTests : IDisposable
         Assert.All(LiveMarks(), m => Assert.False(m.Shown));
 
         var pauseSwitch = S.Pause.tileMarksUI!.marksBtn;
-        Click(S.GamePanel.homeBtn);
+        h.Click(S.GamePanel.homeBtn);
         Settle();
         Assert.Equal(1, Slider(pauseSwitch).sliderValue);
-        Click(pauseSwitch);
+        h.Click(pauseSwitch);
         Settle();
         Assert.True(TileMarks.Shown);
         Assert.Equal(0, Slider(pauseSwitch).sliderValue);
@@ -182,14 +171,14 @@ public class MenuFeatureTests : IDisposable
         Assert.Contains("true", h.World.Store.GetString(TileMarks.TILE_MARKS));
 
         // Settings show the choice made in the pause popup, and turn it off again.
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Settle();
-        Click(S.MainMenu.settings_btn);
+        h.Click(S.MainMenu.settings_btn);
         Settle();
         var settingsSwitch = S.Settings.tileMarksUI!.marksBtn;
         Assert.Equal(0, Slider(settingsSwitch).sliderValue);
         Assert.Equal(UiArt.MarksKnobOn, Slider(settingsSwitch).headleImage.Sprite);
-        Click(settingsSwitch);
+        h.Click(settingsSwitch);
         Settle();
         Assert.False(TileMarks.Shown);
         Assert.Equal(UiArt.MarksKnobOff, Slider(settingsSwitch).headleImage.Sprite);
@@ -207,17 +196,17 @@ public class MenuFeatureTests : IDisposable
         Assert.Equal(ScreensComposer.DailyDateText(DailyGame.Today), S.DailyDate.Text);
         Assert.Equal("Wed 23 Dec", ScreensComposer.DailyDateText(new DateOnly(2026, 12, 23)));
 
-        Click(S.Daily);
+        h.Click(S.Daily);
         Settle();
         Assert.NotNull(h.Game.DailyDate);
         Assert.Equal("777", S.GamePanel.bestScore_Text.Text);
         Assert.True(S.GamePanel.dailyBestCaption!.ActiveSelf);
 
-        Click(S.GamePanel.homeBtn);
+        h.Click(S.GamePanel.homeBtn);
         Settle();
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Settle();
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
         Assert.Null(h.Game.DailyDate);
         Assert.Equal("50", S.GamePanel.bestScore_Text.Text);

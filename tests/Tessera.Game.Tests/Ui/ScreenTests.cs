@@ -30,16 +30,6 @@ public class ScreenTests : IDisposable
 
     private int Interstitials => h.Host.Ads.Calls.Count(c => c.Method == AdManager.InterstitialMethod);
 
-    private void Click(Component button)
-    {
-        var r = button.GetComponent<RectTransform>()!.CanvasRect;
-        var p = r.Min + r.Size * 0.5f;
-        h.Host.Press(p.x, p.y);
-        h.Host.Step();
-        h.Host.Release(p.x, p.y);
-        h.Host.Step();
-    }
-
     private void PressKey(Key key, bool shift = false)
     {
         h.Host.PressKey(key, shift);
@@ -60,13 +50,13 @@ public class ScreenTests : IDisposable
     private void StartFromMenu()
     {
         Settle();
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
     }
 
     private void Pause()
     {
-        Click(S.GamePanel.homeBtn);
+        h.Click(S.GamePanel.homeBtn);
         Settle();
     }
 
@@ -101,7 +91,7 @@ public class ScreenTests : IDisposable
         // Back on the menu after a game, it pulses again.
         StartFromMenu();
         Pause();
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Settle();
         Assert.True(h.World.Tweens.AnyActive);
     }
@@ -112,7 +102,7 @@ public class ScreenTests : IDisposable
         Settle();
         int adsWhenPushed = -1;
         SettingsPage.PrePushAction!.Add(() => adsWhenPushed = Interstitials);
-        Click(S.MainMenu.settings_btn);
+        h.Click(S.MainMenu.settings_btn);
         Assert.Equal(1, adsWhenPushed);
         Assert.Equal(new[] { MenuPage, SettingsPage }, Stack);
         Settle();
@@ -122,7 +112,7 @@ public class ScreenTests : IDisposable
         float hiddenY = S.Settings.popupSetting.GetComponent<PanelMovingAnimation>()!.startValue;
         Assert.True(frame.AnchoredPosition.y > hiddenY + 1000);
 
-        Click(S.Settings.cancelBtn);
+        h.Click(S.Settings.cancelBtn);
         Assert.Equal(new[] { MenuPage }, Stack);
         Settle();
         Assert.True(Hidden(SettingsPage.CanvasGroup));
@@ -136,7 +126,7 @@ public class ScreenTests : IDisposable
         Settle();
         bool startedWhenPushed = true;
         PanelPage.PrePushAction!.Add(() => startedWhenPushed = h.Game.GameStarted);
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Assert.False(startedWhenPushed);
         Assert.True(h.Game.GameStarted);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
@@ -163,7 +153,7 @@ public class ScreenTests : IDisposable
         Assert.True(Shown(PauseGroup));
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
 
-        Click(S.Pause.continueBtn);
+        h.Click(S.Pause.continueBtn);
         Assert.True(h.Game.GamePaused); // the hook waits for the fade
         h.Host.StepSeconds(S.Pause.duration + 0.05f);
         Assert.False(h.Game.GamePaused);
@@ -175,14 +165,14 @@ public class ScreenTests : IDisposable
     public void The_music_plays_on_through_pauses_and_settings_without_starting_over()
     {
         Settle();
-        Click(S.MainMenu.settings_btn);
+        h.Click(S.MainMenu.settings_btn);
         Settle();
-        Click(S.Settings.cancelBtn);
+        h.Click(S.Settings.cancelBtn);
         Settle();
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Settle();
         Pause();
-        Click(S.Pause.continueBtn);
+        h.Click(S.Pause.continueBtn);
         Settle();
         Pause();
         Assert.Single(h.Host.Audio.ClipNames, n => n == "music");
@@ -197,7 +187,7 @@ public class ScreenTests : IDisposable
         h.DragToCell(0, 0, 0);
         h.Game.Score = 700;
         Pause();
-        Click(S.Pause.relayBtn);
+        h.Click(S.Pause.relayBtn);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
         Settle();
         Assert.True(h.Game.GameStarted);
@@ -216,7 +206,7 @@ public class ScreenTests : IDisposable
         bool stoppedWhenRouted = false;
         MenuPage.PrePushAction!.Add(() => stoppedWhenRouted = !h.Game.GameStarted);
         Pause();
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Assert.True(stoppedWhenRouted);
         Assert.Equal(new[] { MenuPage }, Stack);
         Settle();
@@ -227,7 +217,7 @@ public class ScreenTests : IDisposable
         Assert.Same(S.MainMenu.endless_btn.SceneObject, h.World.UI.Selected);
 
         // A second game from the menu starts at nought and the pause popup slides in from below again.
-        Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.endless_btn);
         Assert.Equal("0", S.GamePanel.score_Text.Text);
         var slide = S.Pause.popupUI.GetComponent<PanelMovingAnimation>()!;
         Assert.Equal(slide.startValue, S.Pause.popupUI.GetComponent<RectTransform>()!.AnchoredPosition.y, 1);
@@ -243,11 +233,11 @@ public class ScreenTests : IDisposable
         h.DragToCell(0, 2, 2);
         h.Host.Step(3);
         Pause();
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Settle();
         Assert.True(S.ContinueSaved.SceneObject.ActiveSelf);
 
-        Click(S.ContinueSaved);
+        h.Click(S.ContinueSaved);
         Settle();
         Assert.True(h.Game.GameStarted);
         Assert.True(h.Occupied(2, 2));
@@ -255,9 +245,9 @@ public class ScreenTests : IDisposable
         Assert.True(Hidden(MenuPage.CanvasGroup));
 
         Pause();
-        Click(S.Pause.homeBtn);
+        h.Click(S.Pause.homeBtn);
         Settle();
-        Click(S.Daily);
+        h.Click(S.Daily);
         Settle();
         Assert.NotNull(h.Game.DailyDate);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
@@ -287,7 +277,7 @@ public class ScreenTests : IDisposable
         Settle();
         Assert.True(h.Game.GamePaused);
         Assert.True(Shown(PauseGroup));
-        Click(S.Pause.continueBtn);
+        h.Click(S.Pause.continueBtn);
         Settle();
         Assert.False(h.Game.GamePaused);
     }
@@ -375,8 +365,8 @@ public class ScreenTests : IDisposable
     public void A_back_request_acts_as_the_back_button_of_the_screen_on_top(Screen screen)
     {
         Settle();
-        if (screen == Screen.Settings) { Click(S.MainMenu.settings_btn); Settle(); }
-        if (screen is Screen.GamePanel or Screen.Pause) { Click(S.MainMenu.endless_btn); Settle(); }
+        if (screen == Screen.Settings) { h.Click(S.MainMenu.settings_btn); Settle(); }
+        if (screen is Screen.GamePanel or Screen.Pause) { h.Click(S.MainMenu.endless_btn); Settle(); }
         if (screen == Screen.Pause) Pause();
         var before = Stack;
 
@@ -443,10 +433,10 @@ public class ScreenTests : IDisposable
     public void Quit_in_settings_asks_the_application_to_quit()
     {
         Settle();
-        Click(S.MainMenu.settings_btn);
+        h.Click(S.MainMenu.settings_btn);
         Settle();
         var quit = S.Settings.popupSetting.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == "QuitButton");
-        Click(quit);
+        h.Click(quit);
         Assert.True(((HeadlessApplication)h.World.Application).QuitRequested);
     }
 
