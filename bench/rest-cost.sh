@@ -6,7 +6,7 @@
 #
 #   bash bench/rest-cost.sh [SECONDS]      (default 10; needs xvfb-run and the .NET SDK)
 #
-# The empty window is a scratch project built under /tmp by this script; it is no part of the game.
+# The empty window is a scratch project (bench/empty-window.sh) built under /tmp; it is no part of the game.
 # Goal: the game at rest uses at most a fifth of the empty window's CPU.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -17,61 +17,11 @@ scratch=${TMPDIR:-/tmp}/tessera-empty-window
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-monogame=$(sed -n 's/.*PackageVersion Include="MonoGame.Framework.DesktopGL" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
-mkdir -p "$scratch"
-cat > "$scratch/EmptyWindow.csproj" <<XML
-<Project Sdk="Microsoft.NET.Sdk">
-  <PropertyGroup>
-    <OutputType>Exe</OutputType>
-    <TargetFramework>net10.0</TargetFramework>
-    <ImplicitUsings>enable</ImplicitUsings>
-    <Nullable>enable</Nullable>
-  </PropertyGroup>
-  <ItemGroup>
-    <PackageReference Include="MonoGame.Framework.DesktopGL" Version="$monogame" />
-  </ItemGroup>
-</Project>
-XML
-cat > "$scratch/Program.cs" <<'CS'
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
-
-using var game = new EmptyWindow();
-game.Run();
-
-/// <summary>The plainest MonoGame window: 60 fixed steps a second, each clears and draws one rectangle.</summary>
-sealed class EmptyWindow : Game
-{
-    private SpriteBatch? batch;
-    private Texture2D? white;
-
-    public EmptyWindow()
-    {
-        new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = true };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
-    }
-
-    protected override void LoadContent()
-    {
-        batch = new SpriteBatch(GraphicsDevice);
-        white = new Texture2D(GraphicsDevice, 1, 1);
-        white.SetData(new[] { Color.White });
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
-        GraphicsDevice.Clear(new Color(8, 10, 20));
-        batch!.Begin();
-        batch.Draw(white!, new Rectangle(120, 300, 300, 300), Color.CornflowerBlue);
-        batch.End();
-    }
-}
-CS
+project=$(bash bench/empty-window.sh "$scratch")
 
 echo "building the game and the empty window (Release)..." >&2
 dotnet build -c Release src/Tessera/Tessera.csproj -v q -nologo >/dev/null
-dotnet build -c Release "$scratch/EmptyWindow.csproj" -v q -nologo >/dev/null
+dotnet build -c Release "$project" -v q -nologo >/dev/null
 
 # Runs a command on its own virtual display; prints "process-cpu server-cpu" over the measured span.
 # The server is found by its display number, so other virtual displays on the machine do not count.

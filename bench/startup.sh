@@ -15,7 +15,7 @@
 #
 # --published times the linux-x64 bundle of scripts/publish.sh (self-contained, ReadyToRun)
 # instead of Release builds; the empty window is then published the same way. The empty window is a
-# scratch project built under /tmp by this script; it is no part of the game.
+# scratch project (bench/empty-window.sh) built under /tmp; it is no part of the game.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=7 published=0
@@ -31,80 +31,21 @@ scratch=${TMPDIR:-/tmp}/tessera-empty-start
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-monogame=$(sed -n 's/.*PackageVersion Include="MonoGame.Framework.DesktopGL" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)
-mkdir -p "$scratch"
-cat > "$scratch/EmptyStart.csproj" <<XML
-<Project Sdk="Microsoft.NET.Sdk">
-  <PropertyGroup>
-    <OutputType>Exe</OutputType>
-    <TargetFramework>net10.0</TargetFramework>
-    <ImplicitUsings>enable</ImplicitUsings>
-    <Nullable>enable</Nullable>
-    <InvariantGlobalization>true</InvariantGlobalization>
-  </PropertyGroup>
-  <ItemGroup>
-    <PackageReference Include="MonoGame.Framework.DesktopGL" Version="$monogame" />
-  </ItemGroup>
-</Project>
-XML
-cat > "$scratch/Program.cs" <<'CS'
-using System.Diagnostics;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
-
-int frames = args.Length == 2 && args[0] == "--frames" ? int.Parse(args[1]) : int.MaxValue;
-using var game = new EmptyStart(frames);
-game.Run();
-
-/// <summary>The plainest MonoGame window: clears, draws one rectangle, and quits after the frames asked for.</summary>
-sealed class EmptyStart : Game
-{
-    private readonly int frames;
-    private SpriteBatch? batch;
-    private Texture2D? white;
-    private int drawn;
-
-    public EmptyStart(int frames)
-    {
-        this.frames = frames;
-        new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = true };
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
-    }
-
-    protected override void LoadContent()
-    {
-        batch = new SpriteBatch(GraphicsDevice);
-        white = new Texture2D(GraphicsDevice, 1, 1);
-        white.SetData(new[] { Color.White });
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
-        GraphicsDevice.Clear(new Color(8, 10, 20));
-        batch!.Begin();
-        batch.Draw(white!, new Rectangle(120, 300, 300, 300), Color.CornflowerBlue);
-        batch.End();
-        if (++drawn == 1) Console.WriteLine($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after start");
-        if (drawn >= frames) Exit();
-        base.Draw(gameTime);
-    }
-}
-CS
+project=$(bash bench/empty-window.sh "$scratch")
 
 rid=linux-x64
 if ((published)); then
     echo "publishing the game and the empty window (linux-x64 bundles)..." >&2
     bash scripts/publish.sh linux-x64 >/dev/null
-    dotnet publish "$scratch/EmptyStart.csproj" -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$scratch/publish" -v q -nologo >/dev/null
+    dotnet publish "$project" -c Release -r $rid --self-contained -p:PublishReadyToRun=true -o "$scratch/publish" -v q -nologo >/dev/null
     game=(dist/tessera-$rid/Tessera)
-    empty=("$scratch/publish/EmptyStart")
+    empty=("$scratch/publish/EmptyWindow")
 else
     echo "building the game and the empty window (Release)..." >&2
     dotnet build -c Release src/Tessera/Tessera.csproj -v q -nologo >/dev/null
-    dotnet build -c Release "$scratch/EmptyStart.csproj" -v q -nologo >/dev/null
+    dotnet build -c Release "$project" -v q -nologo >/dev/null
     game=(dotnet src/Tessera/bin/Release/net10.0/Tessera.dll)
-    empty=(dotnet "$scratch/bin/Release/net10.0/EmptyStart.dll")
+    empty=(dotnet "$scratch/bin/Release/net10.0/EmptyWindow.dll")
 fi
 
 # All runs share one virtual display; each pair alternates which program goes first.
