@@ -91,14 +91,17 @@ public class BoardManager : Component
     }
 
     /// <summary>Destroys the background and, when asked, every piece that has a tile on the board.</summary>
+    /// <remarks>A board already taken away, or never made, has nothing to remove.</remarks>
     public void RemoveAllGrid(bool isRemoveBlock)
     {
+        if (boardTiles is null) return;
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
             {
-                var renderer = boardTiles.GetValue(x, y)!.GetValue()!;
-                Destroy(renderer.Transform.Parent!.SceneObject);
+                var renderer = boardTiles.GetValue(x, y)?.GetValue();
+                if (renderer is not null && Exists(renderer)) Destroy(renderer.Transform.Parent?.SceneObject ?? renderer.SceneObject);
             }
+        if (blockTiles is null) return;
 
         if (isRemoveBlock) RemoveBlockGrid();
     }
@@ -260,6 +263,9 @@ public class BoardManager : Component
         {
             StartRoutine(destroyer.DestroyAllBlocks());
             BeginCombo();
+            // The clear is scored a frame later at the counter it has now: an end of the game in
+            // this move closes the combo before the points show.
+            destroyer.comboCounter = Exists(ComboController.Instance) ? ComboController.Instance.Counter : 0;
         }
 
         CheckSpace();

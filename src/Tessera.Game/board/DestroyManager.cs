@@ -19,6 +19,8 @@ public class DestroyManager : Component
     public int destroyedLines;
     /// <summary>The cells of those lines in the order found; a crossing cell is listed twice.</summary>
     public List<CellCoord> matches = new();
+    /// <summary>The combo counter of the latest clear, taken when its lines filled.</summary>
+    public int comboCounter;
 
     protected override void OnCreate() => instance = this;
 
@@ -45,7 +47,7 @@ public class DestroyManager : Component
         }
         yield return Wait.NextFrame;
 
-        ChangePoints(destroyedLines);
+        ChangePoints(destroyedLines, comboCounter);
         matches.Clear();
     }
 
@@ -80,8 +82,8 @@ public class DestroyManager : Component
     }
 
     /// <summary>The lines cleared together go to scoring.</summary>
-    private static void ChangePoints(int line)
+    private static void ChangePoints(int line, int counter)
     {
-        if (Component.Exists(GameManager.instance)) GameManager.instance.ChangePoints(line);
+        if (Component.Exists(GameManager.instance)) GameManager.instance.ChangePoints(line, counter);
     }
 }

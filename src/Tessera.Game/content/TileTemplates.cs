@@ -50,8 +50,9 @@ public static class TileTemplates
         return mark;
     }
 
+    /// <summary>A lone tile of a resumed game: no piece gathers it once it is cleared, so it goes by itself.</summary>
     public static Template BlockTile(World world) =>
-        new("BlockTile", root => DressSquare(root), world);
+        new("BlockTile", root => DressSquare(root, () => root.World.Destroy(root)), world);
 
     /// <summary>
     /// A background cell: the backing on the root, the state colour on its first child, then the

@@ -33,10 +33,54 @@ public sealed class GameManager : Component
     public const float GameOverDelay = 3f;
 
     public int RequirementScore => requirementScore;
-    public bool GameStarted { get; set; }
-    public bool GameOver { get; set; }
-    public bool GamePaused { get; set; }
-    public int Score { get; set; }
+
+    /// <summary>The rules of the game in play: its phase, board and score. The flags below are its readings.</summary>
+    public GameRules Rules { get; } = new();
+
+    /// <summary>A game is set up: anything but the menu. Set, it starts a game or goes home.</summary>
+    public bool GameStarted
+    {
+        get => Rules.IsStarted;
+        set
+        {
+            if (value == GameStarted) return;
+            Rules.Ask(value ? GameCommand.Start : GameCommand.Home);
+        }
+    }
+
+    /// <summary>The game has ended. Set, it ends the game in play, or lets a new one begin.</summary>
+    public bool GameOver
+    {
+        get => Rules.IsOver;
+        set
+        {
+            if (value == GameOver) return;
+            if (!value)
+            {
+                Rules.Ask(GameCommand.Start);
+                return;
+            }
+            if (!Rules.IsStarted) Rules.Ask(GameCommand.Start);
+            Rules.Ask(GameCommand.End);
+        }
+    }
+
+    /// <summary>A popup holds the game. Set, it pauses the game in play, or lets the held game go on.</summary>
+    public bool GamePaused
+    {
+        get => Rules.IsHeld;
+        set
+        {
+            if (value == GamePaused) return;
+            if (value) Rules.Ask(GameCommand.Pause);
+            else if (Rules.Phase == GamePhase.GiftOffered) Rules.Ask(GameCommand.CloseGift);
+            else Rules.Ask(GameCommand.Resume);
+        }
+    }
+
+    public GamePhase Phase => Rules.Phase;
+
+    public int Score { get => Rules.Score; set => Rules.Score = value; }
     public DateOnly? DailyDate => dailyDate;
 
     /// <summary>The best score this game is measured against: the day's best for a game of the day, else the player's best.</summary>
@@ -72,9 +116,6 @@ public sealed class GameManager : Component
     {
         // A hand-over still pending from an earlier game must not land on this one.
         CancelGameOverNotifi();
-        GameStarted = true;
-        GameOver = false;
-        GamePaused = false;
         Score = 0;
         if (!frame.ActiveSelf) frame.SetActive(true);
         boardManager.InitializeGrid();
@@ -82,16 +123,18 @@ public sealed class GameManager : Component
         firstNewHightScore = false;
         if (Inventory is { } inventory)
             for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, 1);
-        requirementScore = 1000;
+        requirementScore = GameRules.FirstGiftThreshold;
         countedScore = -1;
         pendingGifts = 0;
+        // Set up first, announced last: the screens that follow the start find the new game whole.
+        Rules.Ask(GameCommand.Start);
     }
 
+    /// <summary>Clears what a new game must not inherit; the game that follows starts the play.</summary>
     public void RestartGame()
     {
         CancelGameOverNotifi();
         CancelBooster();
-        GameOver = false;
         Score = 0;
         StopComboTimer();
         Inventory?.RemoveAllBooster();
@@ -108,7 +151,7 @@ public sealed class GameManager : Component
         }
         CancelGameOverNotifi();
         CancelBooster();
-        GameStarted = false;
+        Rules.Ask(GameCommand.Home);
         if (frame.ActiveSelf) frame.SetActive(false);
         boardManager.RemoveAllGrid(true);
         blockSpawnManager.ClearSpawn();
@@ -120,7 +163,7 @@ public sealed class GameManager : Component
     {
         CancelGameOverNotifi();
         CancelBooster();
-        GameStarted = false;
+        Rules.Ask(GameCommand.Home);
         if (frame.ActiveSelf) frame.SetActive(false);
         blockSpawnManager.ClearSpawn();
         Inventory?.RemoveAllBooster();
@@ -132,29 +175,32 @@ public sealed class GameManager : Component
         blockSpawnManager.ClearSpawn();
     }
 
+    /// <summary>The held game goes on; a gift that fell due while it was held is offered now.</summary>
     public void ContinueGame()
     {
         GamePaused = false;
         pendingGifts = 0;
+        HandleAddBooster();
     }
 
     /// <summary>The same game goes on after a rewarded video: empty board, fresh tray, score and gift threshold kept.</summary>
+    /// <remarks>Only the continue offer can go on this way; asked in any other phase it does nothing.</remarks>
     public void GameContinueGameOver()
     {
+        if (!Rules.Allows(GameCommand.ContinueAfterVideo)) return;
         CancelGameOverNotifi();
         CancelBooster();
-        GameStarted = true;
-        GameOver = false;
-        GamePaused = false;
         if (!frame.ActiveSelf) frame.SetActive(true);
         boardManager.InitializeGrid();
         blockSpawnManager.BeginSpawnBlock();
         Inventory?.RemoveAllBooster();
+        Rules.Ask(GameCommand.ContinueAfterVideo);
     }
 
+    /// <remarks>Only a game that takes moves can end; asked again, or with no game, it does nothing.</remarks>
     public void SetGameOver()
     {
-        GameOver = true;
+        if (Rules.Ask(GameCommand.End).Refused) return;
         CancelBooster();
         RecordEndScore();
         SavedGame.Clear();
@@ -174,6 +220,7 @@ public sealed class GameManager : Component
 
     private void GameOverNotifi()
     {
+        if (Rules.Ask(GameCommand.OfferContinue).Refused) return;
         titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(0, 0.25f, false);
         this.PostEvent(EventID.OnGameOverUI);
         frame.SetActive(false);
@@ -213,17 +260,21 @@ public sealed class GameManager : Component
     private void StopComboTimer() => Combo?.comboTimer?.Stop();
 
     /// <summary>Scores a clear of <paramref name="line"/> full lines, times the combo counter.</summary>
-    public void ChangePoints(int line)
+    public void ChangePoints(int line) => ChangePoints(line, Combo?.Counter ?? 0);
+
+    /// <summary>
+    /// Scores a clear at the combo counter it had when its lines filled, so that the end of the
+    /// game in the same move, which closes the combo, does not take its multiplier away.
+    /// </summary>
+    public void ChangePoints(int line, int counter)
     {
-        int counter = Combo?.Counter ?? 0;
-        int points = counter > 0 ? line * counter * 100 : line * 100;
+        int points = Scoring.Points(line, counter);
 
         addedPointsNotifi.SetActive(true);
         addedPointsNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.2f, null);
         addedPointsNotifi.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text = "+" + points;
 
-        // The total is capped: a score never wraps round to a negative number.
-        int total = (int)Math.Min((long)Score + points, int.MaxValue);
+        int total = Scoring.Add(Score, points);
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
         // The clear that ended the game is scored a frame after the end stored the best: store it again.
@@ -254,12 +305,13 @@ public sealed class GameManager : Component
     {
         // An ended game offers nothing: the boosters would be lost with it. The threshold stays,
         // so a continued game offers the gift at its next clear.
-        if (GameOver || Score < requirementScore) return;
+        // A game held by its pause popup keeps the gift for when it goes on.
+        if (GameOver || Score < requirementScore || !Rules.Allows(GameCommand.OfferGift)) return;
         requirementScore = CalculateGifts(requirementScore, Score, out int number);
         if (number == 0) return;
         pendingGifts = number;
+        Rules.Ask(GameCommand.OfferGift);
         this.PostEvent(EventID.OnShowRewardUI, number);
-        GamePaused = true;
     }
 
     /// <summary>

@@ -53,7 +53,9 @@ public class LineClearTests : SceneTest
         var hidden = before.Where(t => !t.SceneObject.ActiveSelf).ToList();
         Assert.Equal(removed, hidden.Count);
         Assert.All(hidden, t => Assert.Equal(WorldPoint.Zero, t.Transform.LocalScale));
-        Assert.All(hidden, t => Assert.True(SceneObject.Exists(t.SceneObject)));
+        // Lone tiles belong to no piece that would gather them: once hidden they are gone.
+        host.Step();
+        Assert.All(hidden, t => Assert.False(SceneObject.Exists(t.SceneObject)));
         Assert.Equal(1, Sounds("match"));
     }
 

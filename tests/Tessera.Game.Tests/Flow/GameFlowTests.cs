@@ -84,7 +84,6 @@ public class GameFlowTests
     [Theory]
     [InlineData("home")]
     [InlineData("retry")]
-    [InlineData("continue")]
     public void Leaving_or_starting_again_within_the_3_s_cancels_the_hand_over(string move)
     {
         using var h = EndedGame(out var posts);
@@ -94,7 +93,6 @@ public class GameFlowTests
         {
             case "home": h.Game.GameHome(); break;
             case "retry": h.Game.RestartGame(); h.Game.StartGame(); break;
-            case "continue": h.Game.GameContinueGameOver(); break;
         }
         h.Host.StepSeconds(3);
 
@@ -108,15 +106,18 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void The_hand_over_of_a_second_game_over_comes_3_s_after_it_not_after_the_first()
+    public void A_game_that_has_ended_neither_ends_again_nor_continues_before_its_offer()
     {
         using var h = EndedGame(out var posts);
         h.Host.StepSeconds(1);
         h.Game.SetGameOver();
-        h.Host.StepSeconds(2.5f);
+        h.Game.GameContinueGameOver();
+        Assert.Equal(GamePhase.Ending, h.Game.Phase);
+        h.Host.StepSeconds(1.9f);
         Assert.Empty(posts);
-        h.Host.StepSeconds(0.6f);
+        h.Host.StepSeconds(0.2f);
         Assert.Single(posts);
+        Assert.Equal(GamePhase.GameOverOffer, h.Game.Phase);
     }
 
     [Fact]

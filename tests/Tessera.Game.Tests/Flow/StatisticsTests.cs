@@ -28,6 +28,7 @@ public class StatisticsTests
 
         int first = h.Game.Score;
         h.Game.SetGameOver();
+        h.Host.StepSeconds(GameManager.GameOverDelay + 0.1f);
         h.Game.GameContinueGameOver();
         h.Game.Score += 1000;
         h.Game.SetGameOver();

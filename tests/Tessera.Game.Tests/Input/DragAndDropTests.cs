@@ -151,29 +151,26 @@ public class DragAndDropTests
     }
 
     [Theory]
-    [InlineData(true, false, false, true)]
-    [InlineData(false, false, false, false)]
-    [InlineData(true, true, false, false)]
-    [InlineData(true, false, true, false)]
-    [InlineData(true, true, true, false)]
-    [InlineData(false, true, false, false)]
-    [InlineData(false, false, true, false)]
-    [InlineData(false, true, true, false)]
-    public void Each_flag_alone_decides_whether_a_drop_is_handled(bool started, bool over, bool paused, bool handled)
+    [InlineData(GamePhase.Playing, true)]
+    [InlineData(GamePhase.Menu, false)]
+    [InlineData(GamePhase.Paused, false)]
+    [InlineData(GamePhase.GiftOffered, false)]
+    [InlineData(GamePhase.Ending, false)]
+    [InlineData(GamePhase.GameOverOffer, false)]
+    [InlineData(GamePhase.FinalPopup, false)]
+    public void Only_a_game_in_play_takes_a_drop(GamePhase phase, bool handled)
     {
         using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
-        h.Game.GameStarted = started;
-        h.Game.GameOver = over;
-        h.Game.GamePaused = paused;
-        Assert.Equal((started, over, paused), (h.Game.GameStarted, h.Game.GameOver, h.Game.GamePaused));
+        var rules = h.Game.Rules;
+        if (rules.Phase != GamePhase.Menu) rules.Ask(GameCommand.Home);
+        foreach (var command in PhasePath.To(phase)) Assert.True(rules.Ask(command).Accepted);
+        Assert.Equal(phase, rules.Phase);
 
         h.DragToCell(0, 1, 1);
         Assert.Equal(handled, h.Occupied(1, 1));
         Assert.Equal(handled, h.Tray.blocks[0] is null);
-        Assert.Equal(started, h.Game.GameStarted);
-        Assert.Equal(over, h.Game.GameOver);
-        Assert.Equal(paused, h.Game.GamePaused);
+        Assert.Equal(phase, rules.Phase);
         if (!handled) Assert.Same(piece, h.Tray.blocks[0]);
     }
 

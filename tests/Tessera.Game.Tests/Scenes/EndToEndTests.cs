@@ -119,8 +119,9 @@ public sealed class EndToEndTests : IDisposable
         Settle();
         h.Click(S.Pause.homeBtn);
         Settle();
-        // Home stops the game and leaves the pause flag as it was; the next start clears it.
-        Expect("home from pause", new[] { Menu }, Menu, started: false, paused: true);
+        // Home ends the game's phase as a whole: nothing is left paused on the menu.
+        Expect("home from pause", new[] { Menu }, Menu, started: false, paused: false);
+        Assert.Equal(GamePhase.Menu, h.Game.Phase);
         Assert.True(Hidden(pause));
         Assert.False(h.Parts.Stage.Frame.ActiveSelf);
 
@@ -187,7 +188,7 @@ public sealed class EndToEndTests : IDisposable
         Settle();
         h.Click(over.home_btn);
         Settle();
-        Expect("home after game over", new[] { Menu }, Menu, started: false, over: true);
+        Expect("home after game over", new[] { Menu }, Menu, started: false);
         Assert.True(Hidden(pause));
         Assert.True(Hidden(reward));
         Assert.Same(S.MainMenu.endless_btn.SceneObject, h.World.UI.Selected);
