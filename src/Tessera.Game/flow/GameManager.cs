@@ -228,6 +228,13 @@ public sealed class GameManager : Component
         blockSpawnManager.ClearSpawn();
     }
 
+    /// <summary>The end title goes as the hand-over takes it away: for an ending left before its hand-over.</summary>
+    internal void HideEndTitle()
+    {
+        CancelGameOverNotifi();
+        titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(0, 0.25f, false);
+    }
+
     /// <summary>
     /// Leaving or starting a game drops a pending hand-over, so the game-over screen never lands on
     /// the menu or a new game. It is the only call this component schedules.

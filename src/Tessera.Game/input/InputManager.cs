@@ -71,6 +71,22 @@ public sealed class InputManager : Component
     }
 
     /// <summary>
+    /// Lets go of whatever the pointer holds, for a game that stops taking moves: a held piece
+    /// glides back to its slot, a booster out goes back unspent.
+    /// </summary>
+    public void LetGo()
+    {
+        // A piece being dropped has left its slot: the drop finishes it, not this.
+        if (draggedBlock is not null && Exists(draggedBlock) && ReferenceEquals(spawnManager.blocks[draggedBlock.posIndex], draggedBlock))
+        {
+            MoveDraggedBlock();
+            ResetDraggedBlock();
+        }
+        CancelBooster();
+        isTouch = false;
+    }
+
+    /// <summary>
     /// Takes back a booster that is out, picked or not: its object goes without spending anything
     /// and booster mode ends. For leaving a game while a bomb or a row clear is out.
     /// </summary>

@@ -44,16 +44,11 @@ public sealed class GameOverUI : Component, IRewardedScreen
         retry_btn.AddListener(HandleRetryButtonPress);
     }
 
-    /// <summary>A game begun or left another way (a saved game, the game of the day) takes the page down, countdown and all.</summary>
-    protected override void OnFrame()
-    {
-        var game = GameManager.instance;
-        if (!Exists(game) || (game.GameOver && game.GameStarted)) return;
-        if (popup1.ActiveSelf || popup2.ActiveSelf) Hide();
-    }
-
     /// <summary>Whether the continue offer is up (counting down, or waiting for its video).</summary>
     public bool IsOffering => popup1.ActiveSelf && !popup2.ActiveSelf;
+
+    /// <summary>Whether the offer or the final popup is up.</summary>
+    public bool IsShown => popup1.ActiveSelf || popup2.ActiveSelf;
 
     public void Show()
     {
@@ -107,8 +102,10 @@ public sealed class GameOverUI : Component, IRewardedScreen
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
 
     /// <summary>Stops the countdown and asks for the video; the offer stays, frozen, until the reward or no thanks.</summary>
+    /// <remarks>Once declined, or timed out, the offer's slide-out takes no video.</remarks>
     private void HandleContinueButtonPress()
     {
+        if (!GameManager.instance.Rules.Allows(GameCommand.ContinueAfterVideo)) return;
         cooldownUI.StopCooldown();
         AdManager.Instance?.ShowVideo(AdManager.GameOverTag);
     }
@@ -116,6 +113,7 @@ public sealed class GameOverUI : Component, IRewardedScreen
     /// <summary>A video still on its way grants nothing once the offer is declined.</summary>
     private void HandleNothankButtonPress()
     {
+        if (GameManager.instance.Rules.Ask(GameCommand.Decline).Refused) return;
         cooldownUI.StopCooldown();
         AdManager.Instance?.CancelVideo(AdManager.GameOverTag);
         popup1.GetComponent<PopupMovingAnimation>()!.SlideOut();
@@ -125,7 +123,7 @@ public sealed class GameOverUI : Component, IRewardedScreen
     {
         // The offer may have been declined, or the game left, between the report and now.
         var game = GameManager.instance;
-        if (!IsOffering || !game.GameOver) return;
+        if (!IsOffering || !game.Rules.Allows(GameCommand.ContinueAfterVideo)) return;
         Hide();
         game.GameContinueGameOver();
         hudManager.PushPage(gamePlay.GetComponent<Page>()!);

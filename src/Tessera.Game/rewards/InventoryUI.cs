@@ -82,8 +82,10 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
 
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
 
+    /// <summary>A video for a booster is for a game in play: an ended game would lose what it grants.</summary>
     private void HandleAdsButtonPress(int index)
     {
+        if (!InPlay()) return;
         currentIndex = index;
         AdManager.Instance?.ShowVideo(AdManager.InventoryTag);
     }
@@ -91,13 +93,15 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
     private void RewardOnWatching_AdCompletion()
     {
         var inventory = InventorySystem.instance;
-        if (!Exists(inventory)) return;
+        if (!Exists(inventory) || !InPlay()) return;
         inventory.AddBooster(currentIndex, 1);
         icons[currentIndex].Sprite = icon;
         Switch(adversimentsBtn[currentIndex], false);
         Switch(applyBoostersbtn[currentIndex], true);
         ShowCount(currentIndex);
     }
+
+    private static bool InPlay() => Exists(GameManager.instance) && GameManager.instance.Rules.IsStarted && !GameManager.instance.Rules.IsOver;
 
     private void OnShowHightlightBooster(object? param)
     {

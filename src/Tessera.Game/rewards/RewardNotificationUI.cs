@@ -77,12 +77,10 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         popupAnimationUtils.Exit(true);
     }
 
-    /// <summary>An offer the game went on from some other way (the game left, or let go on) closes, granting nothing.</summary>
-    protected override void OnFrame()
+    /// <summary>An offer the game went on from some other way (the game left) closes, granting nothing.</summary>
+    public void Withdraw()
     {
         if (granted || !canvasGroup.Interactable) return;
-        var game = GameManager.instance;
-        if (Exists(game) && game.GameStarted && !game.GameOver && game.GamePaused) return;
         TakeOffer();
         Hide();
     }
@@ -110,6 +108,12 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         if (granted) return false;
         granted = true;
         AdManager.Instance?.CancelVideo(AdManager.RewardNotificationTag);
+        // Granted is settled: a game saved during the fade must not offer it again.
+        if (Exists(GameManager.instance))
+        {
+            GameManager.instance.pendingGifts = 0;
+            GameManager.instance.Rules.Touch();
+        }
         return true;
     }
 

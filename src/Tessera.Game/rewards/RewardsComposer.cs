@@ -226,6 +226,7 @@ public static class RewardsComposer
         // Declined, or out of time: the offer slides away and the final popup comes up.
         cooldown.OnCompleteEvent = new EventHook(() =>
         {
+            if (GameManager.instance.Rules.Ask(GameCommand.Decline).Refused) return;
             AdManager.Instance?.CancelVideo(AdManager.GameOverTag);
             offerSlide.SlideOut();
         });

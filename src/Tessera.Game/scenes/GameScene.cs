@@ -23,6 +23,7 @@ public static class GameScene
         var input = InputComposer.Compose(stage, pieces);
         var screens = ScreensComposer.Compose(ui, stage);
         var rewards = RewardsComposer.Compose(ui, screens, boosters);
+        ScreensComposer.Direct(flow.Game, screens, rewards, input.Input);
         return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);
     }
 }

@@ -68,10 +68,13 @@ public class GamePanelUI : Component
         dailyBestCaption?.SetActive(showsDaily);
     }
 
-    /// <summary>Pauses first, so no drag slips in while the advertisement is asked for and the popup opens.</summary>
+    /// <summary>
+    /// Pauses first, so no drag slips in while the advertisement is asked for and the popup opens.
+    /// Only a game in play pauses: an ended game, one already held, or no game, asks nothing.
+    /// </summary>
     public void HandleHomeButtonPress()
     {
-        GameManager.instance.GamePaused = true;
+        if (GameManager.instance.Rules.Ask(GameCommand.Pause).Refused) return;
         AdManager.Instance?.ShowAD();
         this.PostEvent(EventID.OnGamePauseUI);
     }

@@ -42,6 +42,14 @@ public class GamePauseUI : Component
         Slide.SlideOut(true);
     }
 
+    /// <summary>The game has left its pause some other way: the popup goes without running a hook.</summary>
+    public void Close()
+    {
+        if (!canvasGroup.Interactable) return;
+        AnimationHelper.FadeOut(canvasGroup, duration, null);
+        Slide.SlideOut(true);
+    }
+
     /// <summary>Only the group fades; the frame stays where it is.</summary>
     public void HandleHomeButtonPress()
     {

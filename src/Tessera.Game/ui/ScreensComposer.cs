@@ -65,7 +65,7 @@ public static class ScreensComposer
             resume.SceneObject.SetActive(SavedGame.HasSavedGame);
             dailyDate.Text = DailyDateText(DailyGame.Today);
         });
-        // A saved game or the game of the day begins here; the screens follow the game (ScreenSync).
+        // A saved game or the game of the day begins here; the screens follow its phase (ScreenDirector).
         resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
         daily.AddSceneListener(() => { if (Idle()) DailyGame.Start(DailyGame.Today); });
         statisticsBtn.AddSceneListener(() => hud.PushPage(statisticsPage.GetComponent<Page>()!));
@@ -77,6 +77,8 @@ public static class ScreensComposer
         pause.OnContinueEvent = new EventHook(() => GameManager.instance.ContinueGame());
         pause.OnRelayGameEvent = new EventHook(() =>
         {
+            // Replay fades the popup without sliding its frame away: put the frame back for the next pause.
+            pause.popupUI.GetComponent<PanelMovingAnimation>()!.ResetDefaultPos();
             var game = GameManager.instance;
             game.ResetGrid();
             game.RestartGame();
@@ -95,12 +97,6 @@ public static class ScreensComposer
         events.gamePanelUI = panelPage;
         var notifi = routing.AddComponent<NotifiManager>();
         notifi.gamePauseUI = pause.SceneObject;
-
-        var sync = routing.AddComponent<ScreenSync>();
-        sync.hudManager = hud;
-        sync.mainMenu = menu;
-        sync.gamePanel = panelPage.GetComponent<Page>()!;
-        sync.pause = pause;
 
         var keys = routing.AddComponent<ScreenNavigator>();
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
@@ -122,6 +118,21 @@ public static class ScreensComposer
         return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!, resume, daily,
             statistics, statisticsBtn, dailyDate);
     }
+
+    /// <summary>Sets up the one follower of the game's phase, once every screen it drives is made.</summary>
+    public static ScreenDirector Direct(GameManager game, ScreensParts screens, RewardsParts rewards, InputManager input) =>
+        screens.Routing.SceneObject.AddComponent(new ScreenDirector
+        {
+            game = game,
+            hudManager = screens.Hud,
+            mainMenu = screens.MainMenu,
+            gamePanel = screens.GamePanel.GetComponent<Page>()!,
+            panel = screens.GamePanel,
+            pause = screens.Pause,
+            reward = rewards.Reward,
+            gameOver = rewards.GameOver,
+            input = input,
+        });
 
     /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec".</summary>
     public static string DailyDateText(DateOnly date) => date.ToString("ddd d MMM", CultureInfo.InvariantCulture);

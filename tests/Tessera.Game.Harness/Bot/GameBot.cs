@@ -70,7 +70,7 @@ public sealed class GameBot
         savedThisGame = false;
         while (!Game.GameOver)
         {
-            if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}.");
+            if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
             // A gift offer holds the game under the pause popup: the bot continues at once.
             if (Game.GamePaused) Continue();
             NoteDeal();
@@ -373,7 +373,13 @@ public sealed class GameBot
         Step();
         // A gift offer that a clear made in the last frame holds the drag; the bot closes it and goes on.
         if (Game.GamePaused) Continue();
-        if (!ReferenceEquals(session.Input.draggedBlock, piece)) return false;
+        if (!ReferenceEquals(session.Input.draggedBlock, piece))
+        {
+            // The gift took the piece out of the hand: lift the finger before trying again.
+            session.Host.Release(from.x, from.y);
+            Step();
+            return false;
+        }
         // The piece follows the pointer with the offset at which it was grabbed, at full size.
         var first = piece.Transform.GetChild(0).LocalPosition;
         var grab = session.Input.startPos;
@@ -382,6 +388,8 @@ public sealed class GameBot
         Step();
         if (Game.GamePaused) Continue();
         session.Host.Release(to.x, to.y);
+        Step();
+        // The clear scores a frame after the drop, and may offer a gift: let it, before the next press.
         Step();
         return !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
     }

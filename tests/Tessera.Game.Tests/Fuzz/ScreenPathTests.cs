@@ -40,7 +40,7 @@ public sealed class ScreenPathTests
     }
 
     [Fact]
-    public void The_pause_popup_reopened_while_its_continue_fades_out_stays_open_with_the_focus_on_its_continue()
+    public void A_pause_asked_while_the_popup_fades_out_after_continue_is_refused_and_the_game_goes_on()
     {
         // Esc pauses, Esc continues, and the pause button is clicked while the popup still fades out.
         var script = FuzzScript.Parse("Back S1 Back S1 Pause S1");
@@ -51,10 +51,16 @@ public sealed class ScreenPathTests
         foreach (var action in script)
             if (action.Kind == FuzzActionKind.Step) session.Step();
             else session.Feed(action);
-        Assert.Equal(pause.continueBtn.SceneObject, session.World.UI.Selected);
         for (int i = 0; i < 90; i++) session.Step();
+        Assert.False(pause.canvasGroup.Interactable);
+        Assert.Equal(0, pause.canvasGroup.Alpha);
+        Assert.Equal(GamePhase.Playing, session.Game.Phase);
+
+        // Once the game is in play again, the pause button pauses it, the focus on continue.
+        ClickAndSettle(session, FuzzActionKind.Pause);
         Assert.True(pause.canvasGroup.Interactable && pause.canvasGroup.Alpha == 1);
-        Assert.True(session.Game.GamePaused);
+        Assert.Equal(pause.continueBtn.SceneObject, session.World.UI.Selected);
+        Assert.Equal(GamePhase.Paused, session.Game.Phase);
     }
 
     private static void ClickAndSettle(GameSession session, FuzzActionKind button)

@@ -145,7 +145,7 @@ public class BoosterDragAndDropTests
     }
 
     [Fact]
-    public void A_pause_during_the_drag_leaves_the_booster_where_it_is_until_play_goes_on()
+    public void A_pause_during_the_drag_puts_the_booster_back_unspent()
     {
         using var b = new BoosterGame();
         b.Game.Fill((4, 4), (5, 5));
@@ -156,28 +156,24 @@ public class BoosterDragAndDropTests
         host.Press(b.Game.ScreenOf(new WorldPoint(2f, 2f, 0)).x, b.Game.ScreenOf(new WorldPoint(2f, 2f, 0)).y);
         host.Step();
         b.PointAt(3f, 3f);
-        var held = bomb.Transform.Position;
 
         b.Game.Game.GamePaused = true;
-        b.PointAt(4.5f, 4.5f);
         var over = b.Game.ScreenOf(new WorldPoint(4.5f, 4.5f, 0));
         host.Release(over.x, over.y); // lost to the pause
         host.Step(5);
-        Assert.Equal(held, bomb.Transform.Position);
-        Assert.True(SceneObject.Exists(bomb.SceneObject));
+        Assert.False(SceneObject.Exists(bomb.SceneObject));
+        Assert.False(b.Game.Input.isSelectBooster);
         Assert.Equal(2, b.OccupiedCells().Count);
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
 
+        // Play goes on with nothing in the hand: a click on the board blows nothing up.
         b.Game.Game.ContinueGame();
-        b.PointAt(4.5f, 4.5f);
-        Assert.Equal(new WorldPoint(4.5f, 4.5f, -2f), bomb.Transform.Position); // still in the hand
         host.Press(over.x, over.y);
         host.Step();
         host.Release(over.x, over.y);
         host.Step();
-
-        Assert.Empty(b.OccupiedCells());
-        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
+        Assert.Equal(2, b.OccupiedCells().Count);
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
         BoardInvariant.Check(b.Board);
     }
 

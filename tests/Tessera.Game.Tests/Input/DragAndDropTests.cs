@@ -106,7 +106,7 @@ public class DragAndDropTests
     }
 
     [Fact]
-    public void No_input_is_handled_while_paused_and_a_held_drag_goes_on_afterwards()
+    public void No_input_is_handled_while_paused_and_a_held_piece_goes_back_to_its_slot()
     {
         using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
@@ -122,17 +122,23 @@ public class DragAndDropTests
         h.Host.Press(from.x, from.y);
         h.Host.Step();
         Assert.Same(piece, h.Input.draggedBlock);
+        // A pause lets go of the piece: nothing stays glued to the pointer for the next click to drop.
         h.Game.GamePaused = true;
+        Assert.Null(h.Input.draggedBlock);
         var to = h.ScreenOf(new WorldPoint(5.5f, 5.5f, 0));
         h.Host.Move(to.x, to.y);
-        h.Host.Step(3);
-        var frozenAt = piece.Transform.Position;
-        Assert.NotEqual(5.5f, frozenAt.x, 2);
+        h.Host.Release(to.x, to.y);
+        h.Host.Step(30);
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
         h.Game.GamePaused = false;
         h.Host.Step(10);
+        Assert.Null(h.Input.draggedBlock);
+        h.Host.Press(to.x, to.y);
+        h.Host.Step();
         h.Host.Release(to.x, to.y);
         h.Host.Step();
-        Assert.True(h.Occupied(5, 5));
+        Assert.False(h.Occupied(5, 5));
+        Assert.Same(piece, h.Tray.blocks[0]);
     }
 
     [Fact]

@@ -1,0 +1,63 @@
+using Tessera.Engine;
+
+/// <summary>
+/// The one place where the game's phase becomes what is on screen. Each change of phase closes
+/// what belonged to the phase left (the pause popup, the gift popup, the end title, the game-over
+/// pages, a piece in the hand) and brings up what the new one needs, through the routing's own
+/// bus events. Nothing here looks at the game frame by frame: it acts when the phase moves.
+/// </summary>
+public sealed class ScreenDirector : Component
+{
+    public GameManager game = null!;
+    public HUDManager hudManager = null!;
+    public MainMenuUI mainMenu = null!;
+    public Page gamePanel = null!;
+    public GamePanelUI panel = null!;
+    public GamePauseUI pause = null!;
+    public RewardNotificationUI? reward;
+    public GameOverUI? gameOver;
+    public InputManager? input;
+
+    private GameRules? followed;
+
+    protected override void OnEnable()
+    {
+        followed = game.Rules;
+        followed.PhaseChanged += Follow;
+    }
+
+    protected override void OnDisable()
+    {
+        if (followed is not null) followed.PhaseChanged -= Follow;
+        followed = null;
+    }
+
+    private void Follow(PhaseChange change)
+    {
+        var (from, to) = (change.From, change.To);
+        // Whatever takes the game out of play takes the piece or the booster out of the hand.
+        if (GameFlowRules.TakesMoves(from) && !GameFlowRules.TakesMoves(to) && Exists(input)) input.LetGo();
+        if (from == GamePhase.Paused && to != GamePhase.Paused) pause.Close();
+        if (from == GamePhase.GiftOffered && to != GamePhase.GiftOffered && Exists(reward)) reward.Withdraw();
+        if (from == GamePhase.Ending && to != GamePhase.GameOverOffer) game.HideEndTitle();
+        if (GameFlowRules.IsOver(from) && !GameFlowRules.IsOver(to) && Exists(gameOver) && gameOver.IsShown) gameOver.Hide();
+
+        if (to == GamePhase.Playing && change.Command == GameCommand.Start) ShowNewGame();
+        else if (to == GamePhase.Playing && from == GamePhase.GameOverOffer) panel.Show();
+    }
+
+    /// <summary>
+    /// A new game, however begun (play, retry, replay, a saved game, the game of the day): the game
+    /// panel on top of the stack, over the menu, and its labels written from the new game.
+    /// </summary>
+    private void ShowNewGame()
+    {
+        if (!hudManager.IsPageInStack(gamePanel))
+        {
+            hudManager.PopAllPages();
+            mainMenu.Hide();
+            hudManager.PushPage(gamePanel);
+        }
+        panel.Show();
+    }
+}
