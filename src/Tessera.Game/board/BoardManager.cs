@@ -86,6 +86,7 @@ public class BoardManager : Component
         var holder = new GridObject<BlockTile>(blockTiles, x, y);
         holder.SetValue(tile.GetComponent<BlockTile>());
         blockTiles.SetValue(x, y, holder);
+        GameSaver.Changed();
         tile.Transform.Position = blockTiles.GetWorldPositionCenter(x, y) + new WorldPoint(0, 0, -1);
         return blockTiles.GetValue(x, y)!.GetValue()!;
     }
@@ -189,6 +190,7 @@ public class BoardManager : Component
             holder.SetValue(tile);
             blockTiles.SetValue(c.x, c.y, holder);
         }
+        GameSaver.Changed();
     }
 
     /// <summary>

@@ -45,6 +45,7 @@ public class DestroyManager : Component
             blockTiles.SetValue(x, y, null);
             RemoveSquare(entry.GetValue()!);
         }
+        GameSaver.Changed();
         yield return Wait.NextFrame;
 
         ChangePoints(destroyedLines, comboCounter);
@@ -63,6 +64,7 @@ public class DestroyManager : Component
             blockTiles.SetValue(x, y, null);
             RemoveSquare(entry.GetValue()!);
         }
+        GameSaver.Changed();
         yield return Wait.NextFrame;
     }
 

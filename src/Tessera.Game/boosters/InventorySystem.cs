@@ -33,6 +33,7 @@ public sealed class InventorySystem : Component
         var kind = KindAt(index);
         if (kind is null || !boostersDictionary.TryGetValue(kind, out int count)) return;
         boostersDictionary[kind] = count + amount;
+        GameSaver.Changed();
         ShowCount(index, count + amount);
     }
 
@@ -81,6 +82,7 @@ public sealed class InventorySystem : Component
             return;
         }
         boostersDictionary[kind] = count - 1;
+        GameSaver.Changed();
         Statistics.RecordBoosterUse();
         World.Log.Info((count - 1).ToString());
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
@@ -98,6 +100,7 @@ public sealed class InventorySystem : Component
             boostersDictionary[kind] = 0;
             ShowCount(i, 0);
         }
+        GameSaver.Changed();
         World.Log.Info("Check is here");
     }
 

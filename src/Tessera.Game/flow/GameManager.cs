@@ -180,6 +180,7 @@ public sealed class GameManager : Component
     {
         GamePaused = false;
         pendingGifts = 0;
+        Rules.Touch();
         HandleAddBooster();
     }
 
@@ -317,6 +318,7 @@ public sealed class GameManager : Component
         requirementScore = CalculateGifts(requirementScore, Score, out int number);
         if (number == 0) return;
         pendingGifts = number;
+        Rules.Touch();
         Rules.Ask(GameCommand.OfferGift);
         this.PostEvent(EventID.OnShowRewardUI, number);
     }

@@ -235,6 +235,7 @@ public sealed class InputManager : Component
             SoundManager.instance!.PlayClick();
             board.EnterTiles(block, cells);
             spawnManager.blocks[block.posIndex] = null;
+            GameSaver.Changed();
             spawnManager.CheckFactoryblock();
             board.CheckBoard();
         }

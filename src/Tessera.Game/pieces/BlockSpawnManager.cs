@@ -76,6 +76,7 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         block.SetupColorDefaul(colour);
         block.SetBasePosition(slot, true);
         blocks[slot] = block;
+        GameSaver.Changed();
         return block;
     }
 
@@ -84,6 +85,7 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         var block = spawner.SpawnWeighted();
         block.SetBasePosition(counter, true);
         blocks[counter] = block;
+        GameSaver.Changed();
     }
 
     /// <summary>
@@ -121,5 +123,6 @@ public sealed class BlockSpawnManager : EntitySpawnManager
             if (Exists(blocks[i])) Destroy(blocks[i]!.SceneObject);
             blocks[i] = null;
         }
+        GameSaver.Changed();
     }
 }
