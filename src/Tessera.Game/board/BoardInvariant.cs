@@ -24,6 +24,9 @@ public static class BoardInvariant
             for (int y = 0; y < board.height; y++)
             {
                 var tile = board.blockTiles.GetValue(x, y)?.GetValue();
+                // The tiles mirror the rules' occupancy, cell for cell.
+                if ((tile is not null) != board.rules.Board.IsTaken(x, y))
+                    found.Add($"cell ({x}, {y}) is {(board.rules.Board.IsTaken(x, y) ? "taken" : "free")} by the rules but {(tile is null ? "shows no square" : "shows one")}");
                 if (tile is null) continue;
                 var cell = new CellCoord(x, y);
                 if (recorded.TryGetValue(tile, out var other))

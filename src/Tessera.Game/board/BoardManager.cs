@@ -17,6 +17,8 @@ public class BoardManager : Component
 
     /// <summary>The tray whose pieces the fit check tests.</summary>
     public BlockSpawnManager spawnManager = null!;
+    /// <summary>The rules this board shows: its occupancy is the truth the tiles below mirror.</summary>
+    public GameRules rules = new();
 
     public int width = 8;
     public int height = 8;
@@ -60,6 +62,7 @@ public class BoardManager : Component
         boardTiles = GridSystem2D<GridObject<SpriteRenderer>>.VerticalGrid(width, height, cellSize, originPosition, debug);
         blockTiles = GridSystem2D<GridObject<BlockTile>>.VerticalGrid(width, height, cellSize, originPosition, debug);
         preview = new PlacementPreview(this, width, height);
+        rules.Board.FreeAll();
 
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
@@ -86,6 +89,7 @@ public class BoardManager : Component
         var holder = new GridObject<BlockTile>(blockTiles, x, y);
         holder.SetValue(tile.GetComponent<BlockTile>());
         blockTiles.SetValue(x, y, holder);
+        rules.Board.Take(x, y, holder.GetValue()!.colorDefault);
         GameSaver.Changed();
         tile.Transform.Position = blockTiles.GetWorldPositionCenter(x, y) + new WorldPoint(0, 0, -1);
         return blockTiles.GetValue(x, y)!.GetValue()!;
@@ -145,13 +149,7 @@ public class BoardManager : Component
     /// True when no square of the piece, pivot at <paramref name="origin"/>, falls on an occupied
     /// cell. A square beyond the board finds no entry, so callers test the range first.
     /// </summary>
-    public bool IsEmpty(Block block, WorldPoint origin, bool debug)
-    {
-        var squares = block.Transform;
-        for (int i = 0; i < squares.ChildCount; i++)
-            if (blockTiles.GetValue(origin + squares.GetChild(i).LocalPosition) is not null) return false;
-        return true;
-    }
+    public bool IsEmpty(Block block, WorldPoint origin, bool debug) => IsEmpty(PieceCells(block, origin));
 
     /// <summary>
     /// The cell of each square of the piece, in child order, with its pivot at
@@ -169,8 +167,25 @@ public class BoardManager : Component
     public bool IsEmpty(IReadOnlyList<CellCoord> cells)
     {
         for (int i = 0; i < cells.Count; i++)
-            if (blockTiles.GetValue(cells[i].x, cells[i].y) is not null) return false;
+            if (rules.Board.IsTaken(cells[i].x, cells[i].y)) return false;
         return true;
+    }
+
+    /// <summary>The placement rule on this board: every cell on it and free.</summary>
+    public bool Fits(IReadOnlyList<CellCoord> cells) => PlacementRule.Fits(rules.Board, cells);
+
+    /// <summary>The piece's squares from the lower left of its box: the shape the rules place.</summary>
+    public CellCoord[] ShapeOf(Block block)
+    {
+        var pivot = BlockPosition(new Vec2(originPosition.x, originPosition.y), block.size);
+        var squares = block.Transform;
+        var cells = new CellCoord[squares.ChildCount];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var p = pivot + squares.GetChild(i).LocalPosition - originPosition;
+            cells[i] = new CellCoord((int)MathF.Floor(p.x / cellSize), (int)MathF.Floor(p.y / cellSize));
+        }
+        return cells;
     }
 
     /// <summary>
@@ -189,6 +204,7 @@ public class BoardManager : Component
             var holder = new GridObject<BlockTile>(blockTiles, c.x, c.y);
             holder.SetValue(tile);
             blockTiles.SetValue(c.x, c.y, holder);
+            rules.Board.Take(c.x, c.y, block.colorDefault);
         }
         GameSaver.Changed();
     }
@@ -216,8 +232,8 @@ public class BoardManager : Component
         for (int i = 0; i < squares.ChildCount; i++)
         {
             var position = squares.GetChild(i).Position;
-            if (blockTiles.GetValue(position) is not null) break;
             var c = boardTiles.GetXY(position);
+            if (rules.Board.IsTaken(c.x, c.y)) break;
             boardTiles.GetValue(c.x, c.y)!.GetValue()!.Color = HightlightColor;
         }
         if (origin.GetComponent<Block>() is { } piece) preview.Show(piece);
@@ -234,16 +250,7 @@ public class BoardManager : Component
     }
 
     /// <summary>True when the piece fits somewhere on the board as it stands. Reads only its size and squares' offsets.</summary>
-    public bool CheckBlock(Block block)
-    {
-        for (int r = 0; r < height; r++)
-            for (int c = 0; c < width; c++)
-            {
-                var pivot = BlockPosition(new Vec2(originPosition.x + c, originPosition.y + r), block.size);
-                if (IsInRangeGrid(block, pivot) && IsEmpty(block, pivot, false)) return true;
-            }
-        return false;
-    }
+    public bool CheckBlock(Block block) => PlacementRule.FitsAnywhere(rules.Board, ShapeOf(block));
 
     // ---- Line clearing ----
 
@@ -277,8 +284,7 @@ public class BoardManager : Component
     private List<CellCoord>? CheckVerticalLine(int x)
     {
         // Most lines are not full: find that out before making a list.
-        for (int y = 0; y < height; y++)
-            if (blockTiles.GetValue(x, y) is null) return null;
+        if (!rules.Board.IsColumnFull(x)) return null;
         var cells = new List<CellCoord>(height);
         for (int y = 0; y < height; y++) cells.Add(new CellCoord(x, y));
         return cells;
@@ -287,8 +293,7 @@ public class BoardManager : Component
     /// <summary>The cells of row y, left to right, when every one is occupied; else none.</summary>
     private List<CellCoord>? CheckHorizontalLine(int y)
     {
-        for (int x = 0; x < width; x++)
-            if (blockTiles.GetValue(x, y) is null) return null;
+        if (!rules.Board.IsRowFull(y)) return null;
         var cells = new List<CellCoord>(width);
         for (int x = 0; x < width; x++) cells.Add(new CellCoord(x, y));
         return cells;
@@ -327,17 +332,8 @@ public class BoardManager : Component
     /// <summary>True when tray slot <paramref name="indexBlock"/> holds a piece that fits somewhere; false for an empty slot.</summary>
     private bool CheckBlock(int indexBlock)
     {
-        for (int i = 0; i < width; i++)
-            for (int j = 0; j < height; j++)
-            {
-                var block = spawnManager.blocks[indexBlock];
-                if (!Exists(block)) return false;
-                var p = new WorldPoint(originPosition.x + j, originPosition.y + i, originPosition.z);
-                var pivot = BlockPosition(new Vec2(p.x, p.y), block.size);
-                var end = new WorldPoint(p.x + (block.size.x - 1), p.y + (block.size.y - 1), p.z);
-                if (IsInRange(p, end) && IsEmpty(block, pivot, true)) return true;
-            }
-        return false;
+        var block = spawnManager.blocks[indexBlock];
+        return Exists(block) && CheckBlock(block);
     }
 
     // ---- Booster targeting ----
@@ -384,8 +380,8 @@ public class BoardManager : Component
         for (int i = 0; i < children.ChildCount; i++)
         {
             var position = children.GetChild(i).Position;
-            if (blockTiles.GetValue(position) is null) continue;
             var cell = boardTiles.GetXY(position);
+            if (!rules.Board.IsTaken(cell.x, cell.y)) continue;
             if (!cells.Contains(cell)) cells.Add(cell);
         }
         return cells;
@@ -396,7 +392,7 @@ public class BoardManager : Component
     {
         var cells = new List<CellCoord>();
         for (int x = 0; x < height; x++)
-            if (blockTiles.GetValue(x, y) is not null) cells.Add(new CellCoord(x, y));
+            if (rules.Board.IsTaken(x, y)) cells.Add(new CellCoord(x, y));
         return cells;
     }
 }

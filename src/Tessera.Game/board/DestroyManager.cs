@@ -43,6 +43,7 @@ public class DestroyManager : Component
             // A crossing cell has already been emptied by its first line.
             if (entry is null) continue;
             blockTiles.SetValue(x, y, null);
+            BoardManager.instance.rules.Board.Free(x, y);
             RemoveSquare(entry.GetValue()!);
         }
         GameSaver.Changed();
@@ -62,6 +63,7 @@ public class DestroyManager : Component
             var (x, y) = matches[i];
             var entry = blockTiles.GetValue(x, y)!;
             blockTiles.SetValue(x, y, null);
+            BoardManager.instance.rules.Board.Free(x, y);
             RemoveSquare(entry.GetValue()!);
         }
         GameSaver.Changed();

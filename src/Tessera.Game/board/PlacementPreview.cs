@@ -88,14 +88,12 @@ public sealed class PlacementPreview
         var size = block.size;
         var corner = first.GetCoordinates();
         var pivot = board.BlockPosition(new Vec2(corner.x, corner.y), size);
-        var p = first.Transform.Position;
-        if (!board.IsInRange(p, p + new WorldPoint(size.x - 1, size.y - 1, 0))) return false;
 
         bool free = true;
         for (int i = 0; i < squares.ChildCount && free; i++)
         {
             var c = board.boardTiles.GetXY(pivot + squares.GetChild(i).LocalPosition);
-            if (c.x < 0 || c.x >= width || c.y < 0 || c.y >= height || board.blockTiles.GetValue(c.x, c.y) is not null)
+            if (!board.rules.Board.IsFree(c.x, c.y))
             {
                 free = false;
                 break;
@@ -120,7 +118,7 @@ public sealed class PlacementPreview
         {
             int index = x + y * width;
             if (landing[index]) touched = true;
-            else if (board.blockTiles.GetValue(x, y) is null) return false;
+            else if (!board.rules.Board.IsTaken(x, y)) return false;
         }
         return touched;
     }

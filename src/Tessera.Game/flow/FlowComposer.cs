@@ -22,6 +22,8 @@ public static class FlowComposer
     {
         var game = new SceneObject("GameManager").AddComponent<GameManager>();
         game.boardManager = board.Board;
+        // One rules model under the board, the tray and the game.
+        board.Board.rules = game.Rules;
         game.blockSpawnManager = pieces.Tray;
         game.frame = stage.Frame;
         game.addedPointsNotifi = AddedPoints(ui.Canvas);

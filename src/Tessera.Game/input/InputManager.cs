@@ -228,7 +228,8 @@ public sealed class InputManager : Component
         // The cells are taken once, at scale 1 from the snapped pivot: the emptiness test and the
         // entry use the same cells, which are those the piece comes to rest on.
         var cells = board.PieceCells(block, lastPosition);
-        if (IsInRange(p, p + new WorldPoint(size.x - 1, size.y - 1, 0)) && board.IsEmpty(cells))
+        // The rules judge the drop, and take it when it fits; the scene then plays it.
+        if (board.rules.Place(block.posIndex, cells).Accepted)
         {
             block.GetComponent<BoxCollider>()!.Enabled = false;
             block.Move(lastPosition, 0.08f, true);

@@ -19,6 +19,8 @@ public sealed class BlockSpawnManager : EntitySpawnManager
     private ISpawnBlockStrategy spawnBlockStrategy = null!;
     private int counter;
     public Block?[] blocks = new Block?[BLOCK_AMOUNT];
+    /// <summary>The board whose rules hold the tray's pieces; a tray without one keeps them in its slots alone.</summary>
+    public BoardManager? board;
     private List<BlockData> listBlockData = null!;
     private readonly List<BlockData> candidates = new();
 
@@ -76,7 +78,7 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         block.SetupColorDefaul(colour);
         block.SetBasePosition(slot, true);
         blocks[slot] = block;
-        GameSaver.Changed();
+        Record(slot, block);
         return block;
     }
 
@@ -85,7 +87,7 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         var block = spawner.SpawnWeighted();
         block.SetBasePosition(counter, true);
         blocks[counter] = block;
-        GameSaver.Changed();
+        Record(counter, block);
     }
 
     /// <summary>
@@ -116,12 +118,21 @@ public sealed class BlockSpawnManager : EntitySpawnManager
 
     public void OnSpawn() { }
 
+    /// <summary>Tells the rules what a slot now holds.</summary>
+    internal void Record(int slot, Block? block)
+    {
+        if (Exists(board))
+            board.rules.SetSlot(slot, Exists(block) ? new TraySlot(block.SceneObject.Name, board.ShapeOf(block), block.colorDefault) : null);
+        GameSaver.Changed();
+    }
+
     private void ClearSlots()
     {
         for (int i = 0; i < blocks.Length; i++)
         {
             if (Exists(blocks[i])) Destroy(blocks[i]!.SceneObject);
             blocks[i] = null;
+            Record(i, null);
         }
         GameSaver.Changed();
     }

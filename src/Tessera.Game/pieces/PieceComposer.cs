@@ -28,6 +28,7 @@ public static class PieceComposer
         tray.blockData = normal.Concat(medium).ToArray();
         tray.colorData = new ColorConfigSO { colorDictionaries = TilePalette.Colors.ToArray() };
         board.Board.spawnManager = tray;
+        tray.board = board.Board;
 
         var shapes = PieceShapes.Normal.Concat(PieceShapes.Medium)
             .Zip(tray.blockData, (shape, data) => (shape.Name, data))

@@ -1,6 +1,8 @@
+using Tessera.Engine;
+
 /// <summary>
-/// The rules of one game as plain data: the phase, the board's occupancy, the score with its combo
-/// counter and gift threshold. The scene's components are its views: they ask it before they act
+/// The rules of one game as plain data: the phase, the board's occupancy, the tray, the booster
+/// counts, the score and the gift threshold, with the one placement rule. The scene's components are its views: they ask it before they act
 /// and show what it answers. Every change a saved game holds moves <see cref="Version"/>.
 /// </summary>
 public sealed class GameRules
@@ -9,6 +11,12 @@ public sealed class GameRules
 
     private GamePhase phase = GamePhase.Menu;
     private int score;
+
+    public const int TraySize = 3;
+    public const int BoosterKinds = 3;
+
+    private readonly TraySlot?[] tray = new TraySlot?[TraySize];
+    private readonly int[] boosters = new int[BoosterKinds];
 
     public GameRules(int width = 8, int height = 8) => Board = new Occupancy(width, height);
 
@@ -68,6 +76,61 @@ public sealed class GameRules
         int before = score;
         Score = Scoring.Add(score, points);
         return new ClearScore(lines, counter, points, before, score);
+    }
+
+    /// <summary>The piece in tray slot <paramref name="slot"/>, or none.</summary>
+    public TraySlot? Slot(int slot) => slot >= 0 && slot < TraySize ? tray[slot] : null;
+
+    public void SetSlot(int slot, TraySlot? piece)
+    {
+        if (slot < 0 || slot >= TraySize) return;
+        tray[slot] = piece;
+        Touch();
+    }
+
+    public bool TrayIsEmpty => tray[0] is null && tray[1] is null && tray[2] is null;
+
+    /// <summary>How many boosters of the kind the player owns.</summary>
+    public int Boosters(int kind) => kind >= 0 && kind < BoosterKinds ? boosters[kind] : 0;
+
+    public void SetBoosters(int kind, int count)
+    {
+        if (kind < 0 || kind >= BoosterKinds) return;
+        boosters[kind] = Math.Max(0, count);
+        Touch();
+    }
+
+    /// <summary>True when some tray piece fits somewhere on the board.</summary>
+    public bool AnyPieceFits()
+    {
+        foreach (var piece in tray)
+            if (piece is not null && PlacementRule.FitsAnywhere(Board, piece.Squares)) return true;
+        return false;
+    }
+
+    /// <summary>True when the player owns a booster of some kind: nothing fitting does not yet end the game.</summary>
+    public bool OwnsABooster => boosters.Any(n => n > 0);
+
+    /// <summary>
+    /// Drops the piece of <paramref name="slot"/> on <paramref name="cells"/> (its squares in order)
+    /// when the game takes moves and every cell is free: the cells are taken in the piece's colour,
+    /// the slot empties, and the lines it filled are named. Anything else is refused and changes nothing.
+    /// </summary>
+    public PlaceOutcome Place(int slot, IReadOnlyList<CellCoord> cells)
+    {
+        if (!Allows(GameCommand.Place) || Slot(slot) is not { } piece || cells.Count == 0 || !PlacementRule.Fits(Board, cells))
+            return PlaceOutcome.Refused;
+        foreach (var c in cells) Board.Take(c.x, c.y, piece.Color);
+        tray[slot] = null;
+        Touch();
+
+        var rows = new List<int>();
+        var columns = new List<int>();
+        for (int x = 0; x < Board.Width; x++)
+            if (Board.IsColumnFull(x)) columns.Add(x);
+        for (int y = 0; y < Board.Height; y++)
+            if (Board.IsRowFull(y)) rows.Add(y);
+        return new PlaceOutcome(true, cells.ToArray(), rows, columns, TrayIsEmpty);
     }
 
     /// <summary>Marks a change the saver must write, for state the views keep (the tray, the boosters, the combo window).</summary>

@@ -1,0 +1,4 @@
+using Tessera.Engine;
+
+/// <summary>A piece waiting in the tray: its shape's name, its squares from the lower left of its box, and its colour.</summary>
+public sealed record TraySlot(string Shape, IReadOnlyList<CellCoord> Squares, Rgba Color);
