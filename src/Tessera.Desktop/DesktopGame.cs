@@ -319,12 +319,8 @@ public sealed class DesktopGame : Game
         }
     }
 
-    /// <summary>The pointer goes to the stand-in card; the button changes queued for the game are dropped.</summary>
-    private void FeedAdvertisement(float ratio)
-    {
-        while (events is not null && events.TryTake(out _)) { }
-        ads.Feed(box, Mouse.GetState(), TouchPanel.GetState(), ratio);
-    }
+    /// <summary>The pointer goes to the stand-in card, the button changes queued since the last frame with it.</summary>
+    private void FeedAdvertisement(float ratio) => ads.Feed(box, Mouse.GetState(), TouchPanel.GetState(), ratio, events);
 
     private void LogPointer()
     {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Tessera.Desktop.Input;
 using Tessera.Desktop.Rendering;
 using Tessera.Engine;
 using Tessera.Engine.Services;
@@ -113,23 +114,41 @@ public sealed class DesktopAdHost : IAdHost
         if (close) Close();
     }
 
-    /// <summary>One frame of the mouse's left button or the first touch, in window pixels, while the card holds the pointer.</summary>
-    public void Feed(Letterbox box, MouseState mouse, TouchCollection touches, float pixelRatio = 1f)
+    /// <summary>
+    /// One frame of the mouse's left button or the first touch, in window pixels, while the card holds
+    /// the pointer. The button changes SDL reported since the last frame come first, in order, so a
+    /// click quicker than a frame still reaches the card; those after the card let go of the pointer
+    /// stay queued for the game.
+    /// </summary>
+    public void Feed(Letterbox box, MouseState mouse, TouchCollection touches, float pixelRatio = 1f, SdlEventWatch? events = null)
     {
         bool down;
         float x, y;
         if (touches.Count > 0)
         {
+            // The mouse the system may synthesise from the touch is not a second pointer.
+            while (events is not null && events.TryTake(out _)) { }
             var touch = touches[0];
             down = touch.State is TouchLocationState.Pressed or TouchLocationState.Moved;
             (x, y) = (touch.Position.X, touch.Position.Y);
         }
         else
         {
+            bool replayed = false;
+            while (events is not null && HoldsPointer && events.TryTake(out var change))
+            {
+                Follow(box.WindowToCanvas(change.X * pixelRatio, change.Y * pixelRatio), change.Down);
+                replayed = true;
+            }
+            if (replayed) return;
             down = mouse.LeftButton == ButtonState.Pressed;
             (x, y) = (mouse.X, mouse.Y);
         }
-        var at = box.WindowToCanvas(x * pixelRatio, y * pixelRatio);
+        Follow(box.WindowToCanvas(x * pixelRatio, y * pixelRatio), down);
+    }
+
+    private void Follow(Vec2 at, bool down)
+    {
         if (down && !pointerDown) Press(at);
         else if (!down && pointerDown) Release(at);
     }

@@ -32,10 +32,16 @@ public sealed class SdlEventWatch : IDisposable
     private bool uncovered;
 
     public SdlEventWatch()
+        : this(watchSdl: true)
+    {
+    }
+
+    /// <summary>A watch set on SDL's queue, or, without <paramref name="watchSdl"/>, one that only holds what <see cref="AddButtonChange"/> puts in.</summary>
+    internal SdlEventWatch(bool watchSdl)
     {
         // Kept in a field: SDL holds a pointer to it for as long as the watch is set.
         watch = OnEvent;
-        if (!SdlLibrary.TryLoad(out var sdl)) return;
+        if (!watchSdl || !SdlLibrary.TryLoad(out var sdl)) return;
         if (!NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add) || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var del)) return;
         Marshal.GetDelegateForFunctionPointer<WatchCall>(add)(watch, IntPtr.Zero);
         remove = Marshal.GetDelegateForFunctionPointer<WatchCall>(del);
@@ -107,8 +113,15 @@ public sealed class SdlEventWatch : IDisposable
         if (type == MouseMotion) return 1;
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
         if (Marshal.ReadByte(e, 16) != LeftButton) return 1;
-        buttons.Enqueue((type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+        AddButtonChange(type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
         return 1;
+    }
+
+    /// <summary>The left button went down or up at a point in window pixels.</summary>
+    internal void AddButtonChange(bool down, int x, int y)
+    {
+        LastPosition = (x, y);
+        buttons.Enqueue((down, x, y));
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
@@ -6,6 +7,8 @@ using Tessera.Engine.Services;
 /// The game of the day: every player who starts it on the same date gets the same deals, because
 /// the draws of the pieces start from a seed made of the date (yyyymmdd) and the colour bag starts
 /// full. Its best score is kept apart under "daily_best" and never reaches the player's best.
+/// The shared generator's own sequence is set aside meanwhile and taken up again by the next
+/// endless game, so endless games stay as random as the run (and as repeatable under a seed).
 /// </summary>
 public static class DailyGame
 {
@@ -13,6 +16,7 @@ public static class DailyGame
 
     private static World? launchWorld;
     private static DateOnly launchDate;
+    private static readonly ConditionalWeakTable<World, StrongBox<RandomState>> setAside = new();
 
     /// <summary>The seed of a date's deals: its digits yyyymmdd.</summary>
     public static int SeedOf(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
@@ -32,9 +36,34 @@ public static class DailyGame
         // A game still on the board is left as the home button leaves it (it was saved, and has just ended).
         if (game.GameStarted && !game.GameOver) game.GameHome();
         game.blockSpawnManager.ResetDraws();
-        game.World.Random.Reseed(SeedOf(date));
+        DealFrom(game.World, new RandomState(SeedOf(date), 0));
         game.dailyDate = date;
         game.BeginGame();
+    }
+
+    /// <summary>
+    /// The draws of a game of the day go on from <paramref name="days"/>; the shared generator's own
+    /// state is kept for the next endless game, unless another game of the day already keeps it.
+    /// </summary>
+    internal static void DealFrom(World world, RandomState days)
+    {
+        if (!setAside.TryGetValue(world, out _)) setAside.Add(world, new StrongBox<RandomState>(world.Random.State));
+        world.Random.State = days;
+    }
+
+    /// <summary>An endless game draws on from where the shared generator stood before the game of the day.</summary>
+    internal static void TakeBackSharedRandom(World world)
+    {
+        if (!setAside.TryGetValue(world, out var kept)) return;
+        setAside.Remove(world);
+        world.Random.State = kept.Value;
+    }
+
+    /// <summary>An endless game resumed from its save goes on with its own draws: nothing set aside is wanted any more.</summary>
+    internal static void ResumeSharedRandom(World world, RandomState saved)
+    {
+        setAside.Remove(world);
+        world.Random.State = saved;
     }
 
     /// <summary>

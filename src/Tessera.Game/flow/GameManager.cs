@@ -108,6 +108,7 @@ public sealed class GameManager : Component
         }
         SavedGame.DiscardSavedGame();
         dailyDate = null;
+        DailyGame.TakeBackSharedRandom(World);
         BeginGame();
     }
 

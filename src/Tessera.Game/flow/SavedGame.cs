@@ -143,7 +143,9 @@ public static class SavedGame
         }
 
         if (Component.Exists(ComboController.Instance)) RestoreCombo(ComboController.Instance, saved);
-        game.World.Random.State = new RandomState(saved.randomSeed, saved.randomDraws);
+        var random = new RandomState(saved.randomSeed, saved.randomDraws);
+        if (game.dailyDate is not null) DailyGame.DealFrom(game.World, random);
+        else DailyGame.ResumeSharedRandom(game.World, random);
 
         game.pendingGifts = 0;
         if (saved.pendingGifts > 0)

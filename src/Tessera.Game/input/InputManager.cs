@@ -119,7 +119,7 @@ public sealed class InputManager : Component
         isTouch = true;
         if (!World.Physics.Raycast(mainCamera.ScreenPointToRay(screen), out RayHit hit) || hit.Tag != Booster.BoosterTag) return;
         var booster = hit.SceneObject.GetComponent<Booster>();
-        if (booster is null) return;
+        if (booster is null || !booster.ShownBeforeThisFrame) return;
         draggedBooster = booster;
         var m = mainCamera.ScreenToWorldPoint(screen);
         mousePos = m;

@@ -1,7 +1,11 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>A click bounce: the button swells to 1.2 and settles back, while its hook runs at once.</summary>
+/// <summary>
+/// A click bounce: the button swells to 1.2 and settles back, while its hook runs at once. The
+/// bounce is part of the button as the scene made it, so it stays when the screen that owns the
+/// button clears the listeners it set.
+/// </summary>
 public class ButtonAnimation : Component
 {
     private const float BounceScale = 1.2f;
@@ -14,7 +18,7 @@ public class ButtonAnimation : Component
     protected override void OnFirstFrame()
     {
         button = GetComponent<Button>() ?? throw new InvalidOperationException($"'{SceneObject.Name}' has a click bounce but no button.");
-        button.AddListener(OnClick);
+        button.AddSceneListener(OnClick);
     }
 
     private void OnClick()

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Tessera.Desktop.Ads;
+using Tessera.Desktop.Input;
 using Tessera.Desktop.Rendering;
 using Tessera.Engine;
 using Tessera.Engine.Services;
@@ -155,5 +156,40 @@ public class DesktopAdHostTests
         Assert.True(host.Card!.ClosePressed);
         host.Feed(box, Mouse(false), new TouchCollection());
         Assert.Equal(new[] { "GameOverUI" }, closed);
+    }
+
+    [Theory]
+    [InlineData(true)]   // a click on the close button
+    [InlineData(false)]  // a click on the bar
+    public void A_click_quicker_than_a_frame_reaches_the_card_and_what_follows_its_close_is_left_for_the_game(bool onClose)
+    {
+        var host = Host();
+        var box = Letterbox.Fit(540, 960);
+        var (x, y) = box.CanvasToWindow(onClose ? OnClose : OnBar);
+        var up = new MouseState((int)x, (int)y, 0, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released);
+        using var events = new SdlEventWatch(watchSdl: false);
+
+        host.Call("showRewardedVideo", "GameOverUI");
+        Frames(host, 30);
+        // Down and up between two frames, and down again: the polled button reads up.
+        events.AddButtonChange(true, (int)x, (int)y);
+        events.AddButtonChange(false, (int)x, (int)y);
+        events.AddButtonChange(true, (int)x, (int)y);
+        host.Feed(box, up, new TouchCollection(), 1f, events);
+        Frames(host, 600);
+
+        if (onClose)
+        {
+            Assert.Equal(new[] { "GameOverUI" }, closed);
+            Assert.Empty(watched);
+            Assert.False(host.HoldsPointer);
+            Assert.True(events.TryTake(out var next) && next.Down);
+        }
+        else
+        {
+            Assert.Equal(new[] { "GameOverUI" }, watched);
+            Assert.Empty(closed);
+            Assert.False(events.TryTake(out _));
+        }
     }
 }

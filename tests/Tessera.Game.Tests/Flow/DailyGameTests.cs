@@ -43,6 +43,48 @@ public class DailyGameTests
         Assert.Equal(new RandomState(20250315, other.World.Random.State.Draws), other.World.Random.State);
     }
 
+    /// <summary>
+    /// A run of the seed that plays the game of the day (started afresh, or taken up from
+    /// <paramref name="saved"/>), then two endless games: the first tray of each.
+    /// </summary>
+    private static (string Day, string First, string Second) DayThenEndless(int seed, string saved)
+    {
+        using var h = new GameHarness(seed, startSession: false);
+        if (saved.Length == 0) DailyGame.Start(Day);
+        else
+        {
+            h.World.Store.SetString(SavedGame.Key, saved);
+            SavedGame.ContinueSavedGame();
+        }
+        var day = Tray(h);
+        h.Game.GameHome();
+        h.Game.StartGame();
+        var first = Tray(h);
+        h.Game.RestartGame();
+        h.Game.StartGame();
+        return (day, first, Tray(h));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Endless_games_after_a_game_of_the_day_deal_from_the_runs_own_draws_again(bool resumed)
+    {
+        string saved = "";
+        if (resumed)
+        {
+            using var earlier = new GameHarness(seed: 3, startSession: false);
+            DailyGame.Start(Day);
+            earlier.Host.Step();
+            saved = earlier.World.Store.GetString(SavedGame.Key);
+        }
+        var runs = new[] { 5, 6, 5 }.Select(seed => DayThenEndless(seed, saved)).ToArray();
+        Assert.Equal(runs[0], runs[2]); // repeatable under one seed
+        Assert.Equal(runs[0].Day, runs[1].Day); // the day's deals are everyone's
+        Assert.NotEqual(runs[0].First, runs[1].First);
+        Assert.NotEqual(runs[0].Second, runs[1].Second);
+    }
+
     [Fact]
     public void The_days_best_is_kept_apart_and_never_reaches_the_players_best()
     {

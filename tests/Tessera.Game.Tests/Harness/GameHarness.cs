@@ -105,6 +105,15 @@ public sealed class GameHarness : IDisposable
         Host.Step();
     }
 
+    /// <summary>A short click: the press and the release at the button's centre both fall between two frames.</summary>
+    public void ClickInOneFrame(Component button)
+    {
+        var p = Tessera.Game.Harness.Fuzz.GameSession.CentreOf(button);
+        Host.Press(p.x, p.y);
+        Host.Release(p.x, p.y);
+        Host.Step();
+    }
+
     /// <summary>Every piece in the scene that is not about to be destroyed.</summary>
     public List<Block> LivePieces() =>
         World.ActiveScene.Roots.SelectMany(r => r.GetComponentsInChildren<Block>(includeInactive: true))

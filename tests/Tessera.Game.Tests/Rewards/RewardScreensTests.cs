@@ -178,6 +178,40 @@ public class RewardScreensTests : IDisposable
         Assert.Equal("1", bar.inventoriesText[BoosterComposer.ClearIndex].Text); // the label keeps its last text
     }
 
+    private Booster[] BoostersOut() => h.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>())
+        .Where(b => b is not null && !b.SceneObject.DestroyPending).ToArray()!;
+
+    [Theory]
+    [InlineData(BoosterComposer.BoomIndex)]
+    [InlineData(BoosterComposer.ClearIndex)]
+    [InlineData(BoosterComposer.RefreshIndex)]
+    public void A_short_click_on_the_bar_uses_a_booster_once_and_on_its_video_slot_asks_for_one_video(int kind)
+    {
+        var bar = R.Bar;
+        var tray = h.Tray.blocks.ToArray();
+        h.ClickInOneFrame(bar.applyBoostersbtn[kind]);
+        h.Host.Step(5);
+        if (kind == BoosterComposer.RefreshIndex)
+        {
+            Assert.Equal(0, Inventory.GetNumberOfBooster(kind));
+            Assert.All(tray, b => Assert.DoesNotContain(b, h.Tray.blocks));
+        }
+        else
+        {
+            // The bomb or the row clear waits under the pointer for the player to take it.
+            Assert.True(h.Input.isSelectBooster);
+            var booster = Assert.Single(BoostersOut());
+            Assert.Equal(1, Inventory.GetNumberOfBooster(kind));
+            h.DragScreen(h.ScreenOf(booster.Transform.Position), h.ScreenOf(new WorldPoint(4, 4, 0)));
+            Assert.Equal(0, Inventory.GetNumberOfBooster(kind));
+            Assert.False(h.Input.isSelectBooster);
+        }
+
+        h.ClickInOneFrame(bar.adversimentsBtn[kind]);
+        Assert.Equal(new[] { AdManager.InventoryTag }, h.Host.Ads.RewardedVideos);
+        Assert.Equal(kind, bar.currentIndex);
+    }
+
     [Fact]
     public void When_no_piece_fits_only_the_owned_boosters_pulse()
     {
