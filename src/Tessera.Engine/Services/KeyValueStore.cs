@@ -87,7 +87,7 @@ public sealed class KeyValueStore
     }
 
     /// <summary>The names of the temporary files of writes of <paramref name="path"/>, as a search pattern.</summary>
-    public static string TemporaryPattern(string path) => StoreFile.TemporaryPattern(path);
+    public static string TemporaryPattern(string path) => AtomicFile.TemporaryPattern(path);
 
     public bool HasKey(string key) => values.ContainsKey(key);
 

@@ -1,28 +1,21 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Tessera.Engine.Services;
 
 /// <summary>
-/// The store's file on the disk. A write goes to a temporary file of its own (the process and a
-/// random token in its name), on the disk before a rename makes it the record, so no other
-/// process's write is ever cut short by this one; a linked file is written where the link points.
-/// Only a regular file is read or replaced.
+/// The store's file on the disk, replaced whole by each write (<see cref="AtomicFile"/>), so no
+/// other process's write is ever cut short by this one; a linked file is written where the link
+/// points. Only a regular file is read or replaced.
 /// </summary>
 internal sealed class StoreFile
 {
-    private const string TemporaryEnd = ".tmp";
-
     public StoreFile(string path) => Path = path;
 
     public string Path { get; }
 
     /// <summary>For tests: a failure to raise in place of the next writes, as a full disk would.</summary>
     internal Func<Exception?>? InjectedFault { get; set; }
-
-    /// <summary>The temporary files of writes of this file, by name: "prefs.json.PID-TOKEN.tmp".</summary>
-    public static string TemporaryPattern(string path) => System.IO.Path.GetFileName(path) + ".*" + TemporaryEnd;
 
     /// <summary>The file the record lives in: the end of the link when the path is one.</summary>
     public string Target()
@@ -40,26 +33,7 @@ internal sealed class StoreFile
     public void Write(byte[] record)
     {
         if (InjectedFault?.Invoke() is { } fault) throw fault;
-        var target = Target();
-        var kind = FileKinds.Of(target);
-        if (kind is not (PathKind.Missing or PathKind.RegularFile)) throw new IOException($"'{target}' is not a regular file");
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
-        Directory.CreateDirectory(folder);
-        var temporary = System.IO.Path.Join(folder, $"{System.IO.Path.GetFileName(target)}.{Environment.ProcessId}-{Token()}{TemporaryEnd}");
-        try
-        {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                file.Write(record);
-                file.Flush(flushToDisk: true); // on the disk before the rename makes it the record
-            }
-            File.Move(temporary, target, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
+        AtomicFile.Write(Target(), file => file.Write(record));
     }
 
     /// <summary>
@@ -73,9 +47,9 @@ internal sealed class StoreFile
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
         if (!Directory.Exists(folder)) return said;
         var name = System.IO.Path.GetFileName(target);
-        foreach (var leftover in Directory.EnumerateFiles(folder, TemporaryPattern(target)))
+        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(target)))
         {
-            var middle = System.IO.Path.GetFileName(leftover)[(name.Length + 1)..^TemporaryEnd.Length];
+            var middle = System.IO.Path.GetFileName(leftover)[(name.Length + 1)..^AtomicFile.TemporaryEnd.Length];
             int dash = middle.IndexOf('-');
             if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
             if (pid == Environment.ProcessId || IsRunning(pid)) continue;
@@ -101,8 +75,6 @@ internal sealed class StoreFile
         int code = e.HResult;
         return OperatingSystem.IsWindows() ? (code & 0xFFFF) is DiskFull or HandleDiskFull : code == NoSpace;
     }
-
-    private static string Token() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
 
     private static bool IsRunning(int pid)
     {
