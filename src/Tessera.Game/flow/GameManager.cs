@@ -216,14 +216,14 @@ public sealed class GameManager : Component
     public void ChangePoints(int line)
     {
         int counter = Combo?.Counter ?? 0;
-        int points = counter > 0 ? line * counter * 100 : line * 100;
+        int points = GameLimits.Points(line, counter);
 
         addedPointsNotifi.SetActive(true);
         addedPointsNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.2f, null);
         addedPointsNotifi.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text = "+" + points;
 
         // The total is capped: a score never wraps round to a negative number.
-        int total = (int)Math.Min((long)Score + points, int.MaxValue);
+        int total = GameLimits.AddScore(Score, points);
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
         // The clear that ended the game is scored a frame after the end stored the best: store it again.

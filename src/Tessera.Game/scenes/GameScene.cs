@@ -23,6 +23,8 @@ public static class GameScene
         var input = InputComposer.Compose(stage, pieces);
         var screens = ScreensComposer.Compose(ui, stage);
         var rewards = RewardsComposer.Compose(ui, screens, boosters);
+        // Last, so it stands over every screen and popup.
+        SaveNotice.Compose(ui.Canvas);
         return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);
     }
 }
