@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -62,6 +63,8 @@ public sealed class DesktopGame : Game
     private bool screenshotDone;
     private Scene? lastDrawnScene;
     private Scene? lastRunningScene;
+    private readonly List<PosixSignalRegistration> stopSignals = new();
+    private volatile bool stopSignalled;
 
     public DesktopGame(DesktopOptions options, Action<World> registerScenes, TextWriter? errors = null)
     {
@@ -91,9 +94,10 @@ public sealed class DesktopGame : Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
+        ListenForStopSignals();
     }
 
-    /// <summary>0 when all went well; 1 when a screenshot that was asked for could not be written.</summary>
+    /// <summary>0 when all went well; 1 when a screenshot that was asked for, or the last stored change, could not be written.</summary>
     public int ExitCode { get; private set; }
 
     public int FramesDrawn { get; private set; }
@@ -172,7 +176,7 @@ public sealed class DesktopGame : Game
         if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
         if (options.Verbose) LogPointer();
-        if (world.Application.QuitRequested || (options.Frames is int limit && Steps >= limit))
+        if (world.Application.QuitRequested || stopSignalled || (options.Frames is int limit && Steps >= limit))
         {
             // The last step is drawn whatever it changed, so the screenshot holds the last picture.
             quitAfterThisFrame = true;
@@ -248,9 +252,41 @@ public sealed class DesktopGame : Game
         // Closing the window also leaves the last frame behind when one was asked for, and every
         // stored change on the disk.
         SaveScreenshot();
-        world?.Store.Flush();
+        if (world is not null && FlushAtClose(world.Store, errors) != 0) ExitCode = 1;
         log.Info($"{Steps} steps of the frame loop, {FramesDrawn} of them drawn");
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>Every stored change on the disk; a last write that still fails is said in one line, and gives the exit code 1.</summary>
+    internal static int FlushAtClose(KeyValueStore store, TextWriter errors)
+    {
+        store.Flush();
+        if (store.SaveProblem == SaveProblem.None) return 0;
+        errors.WriteLine($"tessera: the last changes could not be saved to '{store.Path}' ({store.SaveFailure}).");
+        return 1;
+    }
+
+    /// <summary>
+    /// SIGTERM, SIGHUP and SIGINT end the run as closing the window does, the last frame and every
+    /// stored change written; a second one while that is under way ends it at once.
+    /// </summary>
+    private void ListenForStopSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
+        {
+            try
+            {
+                stopSignals.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+    }
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        if (stopSignalled) return;
+        stopSignalled = true;
+        context.Cancel = true;
     }
 
     protected override void UnloadContent()
@@ -263,6 +299,7 @@ public sealed class DesktopGame : Game
         batch?.Dispose();
         audio?.Dispose();
         events?.Dispose();
+        foreach (var registration in stopSignals) registration.Dispose();
         foreach (var sink in sinks) (sink as IDisposable)?.Dispose();
         base.UnloadContent();
     }
@@ -303,17 +340,14 @@ public sealed class DesktopGame : Game
     {
         if (screenshotDone || options.ScreenshotPath is not { } path || frameTarget is null || FramesDrawn == 0) return;
         screenshotDone = true;
-        var temporary = path + ".tmp";
         try
         {
-            using (var stream = File.Create(temporary))
-                frameTarget.SaveAsPng(stream, frameTarget.Width, frameTarget.Height);
-            File.Move(temporary, path, overwrite: true);
+            var frame = frameTarget;
+            AtomicFile.Write(path, stream => frame.SaveAsPng(stream, frame.Width, frame.Height));
             log.Info($"screenshot saved to {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try { File.Delete(temporary); } catch (Exception) { }
             errors.WriteLine($"tessera: cannot write the screenshot '{path}': {e.Message}");
             ExitCode = 1;
         }

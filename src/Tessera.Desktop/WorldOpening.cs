@@ -37,6 +37,8 @@ public static class WorldOpening
             DataDirectory = options.DataDirectory,
             LogSinks = sinks,
         });
+        if (world.Store.Unavailable is { } unread)
+            errors.WriteLine($"tessera: the saved data is not used ({unread}); playing without saving, the file is left as it is.");
         registerScenes(world);
         if (world.Scenes.BuildCount == 0) throw new InvalidOperationException("No scene was registered to start with.");
         world.Scenes.LoadNow(0);

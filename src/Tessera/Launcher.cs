@@ -58,12 +58,20 @@ public static class Launcher
             return 1;
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string? dataDirectory = DataFolder.Resolve(parsed.DataDirectory, environment, DataFolder.CurrentPlatform, home);
-        if (DataFolder.CheckWritable(dataDirectory) is { } dataProblem)
+        var platform = DataFolder.CurrentPlatform;
+        string? dataDirectory = DataFolder.Resolve(parsed.DataDirectory, environment, platform, DataFolder.Home(environment, platform));
+        if (dataDirectory is null)
+            errors.WriteLine("tessera: there is no home folder to keep the data in (set HOME, XDG_DATA_HOME or --data-dir); playing without saving.");
+        else if (DataFolder.CheckWritable(dataDirectory) is { } dataProblem)
         {
             errors.WriteLine($"tessera: cannot write the data folder '{dataDirectory}' ({dataProblem}); playing without saving.");
             dataDirectory = null;
+        }
+        using var folderLock = dataDirectory is null ? null : TakeDataFolder(dataDirectory, errors, out dataDirectory);
+        if (folderLock is null && dataDirectory is not null)
+        {
+            errors.WriteLine($"tessera: Tessera is already running with this data folder ({dataDirectory})");
+            return 1;
         }
 
         string? screenshot = asked.ScreenshotPath is null ? null : Path.GetFullPath(asked.ScreenshotPath);
@@ -150,15 +158,35 @@ public static class Launcher
         return end < 0 ? text : text[..end];
     }
 
-    /// <summary>Proves the file can be written where it is named, without leaving anything there.</summary>
-    private static string? CheckWritableFile(string path)
+    /// <summary>
+    /// Holds the data folder for this run: none, with the folder kept, when another process holds
+    /// it; none, and no folder (playing without saving), when its lock file cannot be made.
+    /// </summary>
+    private static FolderLock? TakeDataFolder(string folder, TextWriter errors, out string? kept)
     {
-        var probe = path + ".tmp";
+        kept = folder;
         try
         {
-            if (Directory.Exists(path)) return "it is a folder";
-            using (File.Create(probe)) { }
-            File.Delete(probe);
+            return FolderLock.TryTake(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"tessera: cannot hold the data folder '{folder}' ({e.Message}); playing without saving.");
+            kept = null;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Proves a file can be written where the screenshot is named, touching no file but one of its
+    /// own, new and at once gone: a regular file or a new one only, in a folder that takes files.
+    /// </summary>
+    private static string? CheckWritableFile(string path)
+    {
+        if (AtomicFile.Refusal(path) is { } refused) return refused;
+        try
+        {
+            using (new FileStream(AtomicFile.TemporaryName(path), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

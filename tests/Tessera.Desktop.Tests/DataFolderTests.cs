@@ -17,7 +17,32 @@ public class DataFolderTests
     public void Each_platform_has_its_usual_place(DesktopPlatform platform, string? variable, string? value, string expected)
     {
         var env = variable is null ? Env() : Env((variable, value!));
-        Assert.Equal(expected, DataFolder.Default(platform, env, "/home/ann").Replace('\\', '/'));
+        Assert.Equal(expected, DataFolder.Default(platform, env, "/home/ann")!.Replace('\\', '/'));
+    }
+
+    [Theory]
+    [InlineData(DesktopPlatform.Linux, null, null, null, null)]
+    [InlineData(DesktopPlatform.Linux, "", null, null, null)]
+    [InlineData(DesktopPlatform.Linux, "home/ann", null, null, null)]
+    [InlineData(DesktopPlatform.Linux, null, "XDG_DATA_HOME", "/data/xdg", "/data/xdg/tessera")]
+    [InlineData(DesktopPlatform.Linux, null, "XDG_DATA_HOME", "xdg", null)]
+    [InlineData(DesktopPlatform.MacOS, null, null, null, null)]
+    [InlineData(DesktopPlatform.Windows, null, "APPDATA", "Roaming", null)]
+    public void Without_an_absolute_home_there_is_no_usual_place_unless_the_system_names_one(
+        DesktopPlatform platform, string? home, string? variable, string? value, string? expected)
+    {
+        var env = variable is null ? Env() : Env((variable, value!));
+        Assert.Equal(expected, DataFolder.Default(platform, env, home));
+        Assert.Equal(expected, DataFolder.Resolve(null, env, platform, home));
+    }
+
+    [Fact]
+    public void A_home_is_an_absolute_folder_that_exists()
+    {
+        var existing = Path.GetTempPath();
+        Assert.Equal(existing, DataFolder.Home(Env(("HOME", existing)), DesktopPlatform.Linux));
+        Assert.Null(DataFolder.Home(Env(("HOME", Path.Join(existing, "no-such-home-" + Guid.NewGuid()))), DesktopPlatform.Linux));
+        Assert.Null(DataFolder.Home(Env(("HOME", "relative/home")), DesktopPlatform.Linux));
     }
 
     [Fact]
@@ -27,6 +52,7 @@ public class DataFolderTests
         Assert.Equal(Path.GetFullPath("/from/cli"), DataFolder.Resolve("/from/cli", env, DesktopPlatform.Linux, "/home/ann"));
         Assert.Equal(Path.GetFullPath("/from/env"), DataFolder.Resolve(null, env, DesktopPlatform.Linux, "/home/ann"));
         Assert.Equal("/home/ann/.local/share/tessera", DataFolder.Resolve(null, Env((DataFolder.EnvironmentVariable, "")), DesktopPlatform.Linux, "/home/ann"));
+        Assert.Equal(Path.GetFullPath("/from/cli"), DataFolder.Resolve("/from/cli", Env(), DesktopPlatform.Linux, null));
         Assert.Equal(Path.GetFullPath("rel"), DataFolder.Resolve("rel", env, DesktopPlatform.Linux, "/home/ann"));
     }
 

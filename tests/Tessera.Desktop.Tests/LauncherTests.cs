@@ -30,6 +30,114 @@ public sealed class LauncherTests : IDisposable
 
     private string Log => File.ReadAllText(Path.Join(folder, DataFolder.LogFileName));
 
+    /// <summary>A start with its own command line and environment; what the window was given, or none when it was not opened.</summary>
+    private static (int Code, string[] Lines, DesktopOptions? Opened) Start(string[] args, params (string Name, string Value)[] environment)
+    {
+        var errors = new StringWriter();
+        DesktopOptions? opened = null;
+        var env = environment.Append(("DISPLAY", ":0")).ToArray();
+        int code = Launcher.Run(args, name => env.FirstOrDefault(v => v.Item1 == name).Item2, TextWriter.Null, errors,
+            _ => { }, (o, _, _) => { opened = o; return 0; });
+        return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), opened);
+    }
+
+    [SkippableFact]
+    public void A_second_start_on_a_held_data_folder_says_so_in_one_line_and_opens_no_window()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "flock(1) holds the folder as another process would.");
+        var info = new System.Diagnostics.ProcessStartInfo("flock") { UseShellExecute = false };
+        // --close: the lock is flock's own, not its command's, and goes when flock is killed.
+        foreach (var a in new[] { "--close", Path.Join(folder, Engine.Services.FolderLock.FileName), "sleep", "120" }) info.ArgumentList.Add(a);
+        using (var other = System.Diagnostics.Process.Start(info)!)
+        {
+            try
+            {
+                for (int i = 0; i < 200 && Engine.Services.FolderLock.TryTake(folder) is { } free; i++)
+                {
+                    free.Dispose();
+                    Thread.Sleep(50);
+                }
+                var (code, lines, opened) = Start(new[] { "--data-dir", folder });
+                Assert.Equal(1, code);
+                Assert.Null(opened);
+                Assert.Equal($"tessera: Tessera is already running with this data folder ({folder})", Assert.Single(lines));
+            }
+            finally
+            {
+                other.Kill(entireProcessTree: true);
+                other.WaitForExit();
+            }
+        }
+        var (after, _, window) = Start(new[] { "--data-dir", folder });
+        Assert.Equal(0, after);
+        Assert.Equal(folder, window!.DataDirectory);
+    }
+
+    [Fact]
+    public void Without_a_home_the_game_plays_without_saving_and_writes_nothing_under_the_working_folder()
+    {
+        var missing = Path.Join(folder, "no-such-home");
+        var (code, lines, opened) = Start(Array.Empty<string>(), ("HOME", missing), ("USERPROFILE", missing));
+        Assert.Equal(0, code);
+        Assert.Null(opened!.DataDirectory);
+        Assert.Contains("playing without saving", Assert.Single(lines));
+        Assert.False(Directory.Exists(missing));
+        Assert.False(Directory.Exists(Path.GetFullPath(".local")));
+    }
+
+    [SkippableTheory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void A_screenshot_path_that_is_not_a_file_is_refused_and_left_alone(string kind)
+    {
+        Skip.If(kind != "folder" && OperatingSystem.IsWindows(), "Pipes and devices are Unix files.");
+        var shot = kind switch { "device" => "/dev/full", _ => Path.Join(folder, "shot.png") };
+        if (kind == "folder") Directory.CreateDirectory(shot);
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", shot)!;
+            mkfifo.WaitForExit();
+        }
+        var (code, lines, opened) = Start(new[] { "--data-dir", folder, "--screenshot", shot });
+        Assert.Equal(1, code);
+        Assert.Null(opened!.ScreenshotPath);
+        Assert.StartsWith($"tessera: cannot write the screenshot '{shot}'", Assert.Single(lines));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(shot)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void The_screenshot_check_touches_no_file_but_its_own()
+    {
+        var shot = Path.Join(folder, "shot.png");
+        File.WriteAllText(shot + ".tmp", "the player's own file");
+        File.WriteAllText(shot, "an older picture");
+        var (code, lines, opened) = Start(new[] { "--data-dir", folder, "--screenshot", shot });
+        Assert.Equal(0, code);
+        Assert.Empty(lines);
+        Assert.Equal(shot, opened!.ScreenshotPath);
+        Assert.Equal("the player's own file", File.ReadAllText(shot + ".tmp"));
+        Assert.Equal("an older picture", File.ReadAllText(shot));
+        Assert.Single(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_last_write_that_fails_at_close_is_said_in_one_line_and_ends_the_run_with_1()
+    {
+        var data = Path.Join(folder, "data");
+        var store = Engine.Services.KeyValueStore.Open(Path.Join(data, Engine.Services.KeyValueStore.FileName), new Engine.Services.DebugLog([]));
+        store.SetString("a", "1");
+        Assert.Equal(0, DesktopGame.FlushAtClose(store, TextWriter.Null));
+        // The folder is gone and a file stands in its place: the last change cannot reach the disk.
+        Directory.Delete(data, recursive: true);
+        File.WriteAllText(data, "");
+        store.SetString("a", "2");
+        var errors = new StringWriter();
+        Assert.Equal(1, DesktopGame.FlushAtClose(store, errors));
+        Assert.StartsWith($"tessera: the last changes could not be saved to '{Path.Join(data, "prefs.json")}'", errors.ToString().Trim());
+        Assert.Single(errors.ToString().Trim().Split('\n'));
+    }
+
     [Fact]
     public void A_faulting_initialiser_of_game_content_is_named_in_one_line_with_its_trace_in_the_log()
     {

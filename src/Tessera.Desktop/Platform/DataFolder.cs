@@ -13,9 +13,11 @@ public static class DataFolder
 
     /// <summary>
     /// The data folder: the command line's, else the environment's <c>TESSERA_DATA_DIR</c>, else
-    /// the platform's usual place. A relative path is taken from the working folder.
+    /// the platform's usual place. A relative path named by the player is taken from the working
+    /// folder; the usual place is always absolute, and there is none without an absolute home (or
+    /// an absolute <c>XDG_DATA_HOME</c> or <c>APPDATA</c>).
     /// </summary>
-    public static string Resolve(string? fromCommandLine, Func<string, string?> environment, DesktopPlatform platform, string home)
+    public static string? Resolve(string? fromCommandLine, Func<string, string?> environment, DesktopPlatform platform, string? home)
     {
         if (!string.IsNullOrEmpty(fromCommandLine)) return Path.GetFullPath(fromCommandLine);
         var fromEnvironment = environment(EnvironmentVariable);
@@ -23,22 +25,37 @@ public static class DataFolder
         return Default(platform, environment, home);
     }
 
-    public static string Default(DesktopPlatform platform, Func<string, string?> environment, string home)
+    public static string? Default(DesktopPlatform platform, Func<string, string?> environment, string? home)
     {
+        var homeRoot = Absolute(home);
         switch (platform)
         {
             case DesktopPlatform.Windows:
-                var appData = environment("APPDATA");
-                return Path.Join(string.IsNullOrEmpty(appData) ? Path.Join(home, "AppData", "Roaming") : appData, "Tessera");
+                var appData = Absolute(environment("APPDATA")) ?? (homeRoot is null ? null : Path.Join(homeRoot, "AppData", "Roaming"));
+                return appData is null ? null : Path.Join(appData, "Tessera");
             case DesktopPlatform.MacOS:
-                return Path.Join(home, "Library", "Application Support", "Tessera");
+                return homeRoot is null ? null : Path.Join(homeRoot, "Library", "Application Support", "Tessera");
             default:
                 // The XDG rule: only an absolute XDG_DATA_HOME counts; otherwise ~/.local/share.
-                var xdg = environment("XDG_DATA_HOME");
-                var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Join(home, ".local", "share");
-                return Path.Join(root, "tessera");
+                var root = Absolute(environment("XDG_DATA_HOME")) ?? (homeRoot is null ? null : Path.Join(homeRoot, ".local", "share"));
+                return root is null ? null : Path.Join(root, "tessera");
         }
     }
+
+    /// <summary>
+    /// The player's home folder: HOME (USERPROFILE on Windows), else the system's account record;
+    /// none when it is not an absolute path to a folder that exists.
+    /// </summary>
+    public static string? Home(Func<string, string?> environment, DesktopPlatform platform)
+    {
+        var named = environment(platform == DesktopPlatform.Windows ? "USERPROFILE" : "HOME");
+        var home = string.IsNullOrEmpty(named)
+            ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify)
+            : named;
+        return Absolute(home) is { } found && Directory.Exists(found) ? found : null;
+    }
+
+    private static string? Absolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) ? path : null;
 
     /// <summary>Creates the folder and proves a file can be written there; the reason it cannot, or none.</summary>
     public static string? CheckWritable(string folder)

@@ -4,15 +4,22 @@ namespace Tessera.Engine.Services;
 
 /// <summary>
 /// Texts by key, kept as one JSON object in a file. Every change is written whole and atomically
-/// (a temporary file, on the disk before a rename makes it the record), so a crash never leaves
-/// half a record; a temporary file that a crash left behind is never the record and is removed
-/// when the store opens. The writing is done by a thread of the store's own, so the one that
-/// changes a value (the frame thread) never waits for the disk: the record of each change is taken
-/// at once, and changes made while a write is under way are written next, as the one newest
-/// record. <see cref="Flush"/> waits until every change so far is on the disk, and a store opened
-/// on the same file in this process first waits for the writes of the last one. A file that
-/// cannot be read as such an object is moved aside as "…corrupt" (then "…corrupt.1",
-/// "…corrupt.2", so no kept copy is overwritten) and the store starts empty.
+/// (a temporary file of its own, on the disk before a rename makes it the record), so a crash
+/// never leaves half a record and two writers never cut each other's writes short. The writing is
+/// done by a thread of the store's own, so the one that changes a value (the frame thread) never
+/// waits for the disk: each change hands over the values as they stand, and changes made while a
+/// write is under way are written next, as the one newest record. A write that fails is tried
+/// again, with the newest record, at the next change and at <see cref="Flush"/>; until one
+/// succeeds, <see cref="SaveProblem"/> says why. A store opened on the same file in this process
+/// first waits for the writes of the last one.
+/// <para>
+/// The file is read member by member: a member that is not a text is kept aside alone, under its
+/// key, ".corrupt." and the time it was found, and the others load. A file that is not one object
+/// is moved aside as "…corrupt" (then "…corrupt.1", "…corrupt.2", so no kept copy is overwritten)
+/// and the members read before the fault are kept. A file that cannot be read, or that is not a
+/// regular file, is left as it is: the store then keeps its values in memory only, and
+/// <see cref="Unavailable"/> says why.
+/// </para>
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -23,44 +30,64 @@ public sealed class KeyValueStore
 
     private readonly Dictionary<string, string> values;
     private readonly DebugLog log;
+    private readonly StoreFile? file;
     private readonly object writing = new();
-    private byte[]? pending;
+    private Dictionary<string, string>? pending;
     private bool writerRunning;
     private Task writer = Task.CompletedTask;
-    private string? writeFailure;
-    private bool writeFailureLogged;
+    private volatile SaveProblem problem;
+    private volatile string? failure;
+    /// <summary>The state last reported in the log, on the frame thread.</summary>
+    private SaveProblem reported;
 
-    private KeyValueStore(string? path, Dictionary<string, string> values, DebugLog log)
+    private KeyValueStore(StoreFile? file, string? unavailable, Dictionary<string, string> values, DebugLog log)
     {
-        Path = path;
+        this.file = file;
+        Unavailable = unavailable;
         this.values = values;
         this.log = log;
     }
 
     /// <summary>The file behind the store, or none for a store in memory.</summary>
-    public string? Path { get; }
+    public string? Path => file?.Path;
 
-    public static KeyValueStore InMemory(DebugLog log) => new(null, new Dictionary<string, string>(), log);
+    /// <summary>Why the file is neither read nor written (it cannot be read, or is not a file), or none.</summary>
+    public string? Unavailable { get; }
+
+    /// <summary>Whether the last write reached the disk; any thread may ask, the frame thread does every frame.</summary>
+    public SaveProblem SaveProblem => problem;
+
+    /// <summary>What the last failed write met, while writes fail.</summary>
+    public string? SaveFailure => problem == SaveProblem.None ? null : failure;
+
+    /// <summary>For tests: a failure raised in place of each write while it returns one.</summary>
+    internal Func<Exception?>? InjectedFault
+    {
+        set => file!.InjectedFault = value;
+    }
+
+    public static KeyValueStore InMemory(DebugLog log) => new(null, null, new Dictionary<string, string>(), log);
 
     public static KeyValueStore Open(string path, DebugLog log)
     {
-        var file = System.IO.Path.GetFullPath(path);
+        var full = System.IO.Path.GetFullPath(path);
         lock (latestByFile)
         {
-            if (latestByFile.TryGetValue(file, out var earlier) && earlier.TryGetTarget(out var store)) store.WaitForWrites();
+            if (latestByFile.TryGetValue(full, out var earlier) && earlier.TryGetTarget(out var store)) store.WaitForWrites();
         }
-        RemoveLeftover(TemporaryPath(path), log);
-        var values = Load(path, log);
+        var file = new StoreFile(path);
+        var (values, unavailable, changed) = Load(file, log);
         // The writer's first use costs some milliseconds of code loading: paid here, where the store
         // opens (on a worker, in the window's start), not by the first change, on the frame thread.
         _ = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
-        var opened = new KeyValueStore(path, values, log);
-        lock (latestByFile) latestByFile[file] = new WeakReference<KeyValueStore>(opened);
+        var opened = new KeyValueStore(file, unavailable, values, log);
+        lock (latestByFile) latestByFile[full] = new WeakReference<KeyValueStore>(opened);
+        if (changed) opened.Save();
         return opened;
     }
 
-    /// <summary>Where a change is written before the rename makes it the record.</summary>
-    public static string TemporaryPath(string path) => path + ".tmp";
+    /// <summary>The names of the temporary files of writes of <paramref name="path"/>, as a search pattern.</summary>
+    public static string TemporaryPattern(string path) => AtomicFile.TemporaryPattern(path);
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -78,21 +105,41 @@ public sealed class KeyValueStore
     }
 
     /// <summary>
-    /// Waits until every change so far is on the disk (or its write has failed); a failed write is
-    /// reported here if it has not been yet. The window calls it as it closes.
+    /// Moves a text that is not a record from <paramref name="key"/> to a key of its own: the key,
+    /// ".corrupt." and the time (then "-2", "-3" within the same millisecond). Only the newest few
+    /// copies of a key are kept, each cut to a size no real record reaches. Gives the new key.
+    /// </summary>
+    public string KeepAside(string key, string text)
+    {
+        var aside = KeptAside.Add(values, key, text, DateTime.UtcNow);
+        values.Remove(key);
+        Save();
+        return aside;
+    }
+
+    /// <summary>
+    /// Waits until every change so far is on the disk; a last write that failed is tried once more
+    /// with the newest record. <see cref="SaveProblem"/> then tells whether it is there. The window
+    /// calls it as it closes.
     /// </summary>
     public void Flush()
     {
         WaitForWrites();
-        ReportWriteFailure();
+        if (problem != SaveProblem.None)
+        {
+            Save();
+            WaitForWrites();
+        }
+        ReportState();
     }
 
-    /// <summary>Takes the record as it stands and hands it to the writer, starting it when it is idle.</summary>
+    /// <summary>Hands the values as they stand to the writer, starting it when it is idle.</summary>
     private void Save()
     {
-        if (Path is null) return;
-        ReportWriteFailure();
-        var record = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
+        if (file is null || Unavailable is not null) return;
+        ReportState();
+        // A copy of the references only: the texts are made into the record on the writer's thread.
+        var record = new Dictionary<string, string>(values);
         lock (writing)
         {
             pending = record;
@@ -102,12 +149,12 @@ public sealed class KeyValueStore
         }
     }
 
-    /// <summary>The writer: writes the newest record handed over until none is left.</summary>
+    /// <summary>The writer: writes the newest values handed over until none are left.</summary>
     private void WritePending()
     {
         while (true)
         {
-            byte[] record;
+            Dictionary<string, string> record;
             lock (writing)
             {
                 // Idle again in the same lock that finds nothing left, so no record handed over meanwhile is missed.
@@ -118,36 +165,22 @@ public sealed class KeyValueStore
                 }
                 (record, pending) = (pending, null);
             }
-            try
-            {
-                Write(record);
-            }
-            catch
-            {
-                lock (writing) writerRunning = false;
-                throw;
-            }
+            Write(record);
         }
     }
 
-    private void Write(byte[] record)
+    private void Write(Dictionary<string, string> record)
     {
-        var temporary = TemporaryPath(Path!);
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!))!);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(record);
-                file.Flush(flushToDisk: true); // on the disk before the rename makes it the record
-            }
-            File.Move(temporary, Path!, overwrite: true);
+            file!.Write(JsonSerializer.SerializeToUtf8Bytes(record, StoreJson.Default.DictionaryStringString));
+            problem = SaveProblem.None;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             // The log belongs to the frame thread: the failure is reported there, by the next change or flush.
-            Interlocked.CompareExchange(ref writeFailure, e.Message, null);
+            failure = e.Message;
+            problem = StoreFile.IsDiskFull(e) ? SaveProblem.DiskFull : SaveProblem.CannotWrite;
         }
     }
 
@@ -165,30 +198,66 @@ public sealed class KeyValueStore
         }
     }
 
-    private void ReportWriteFailure()
+    /// <summary>Says in the log when writes start failing, and when they work again.</summary>
+    private void ReportState()
     {
-        if (Interlocked.Exchange(ref writeFailure, null) is not { } failure || writeFailureLogged) return;
-        log.Warning($"Could not save '{Path}': {failure}");
-        writeFailureLogged = true;
+        var now = problem;
+        if (now == reported) return;
+        reported = now;
+        if (now == SaveProblem.None) log.Info($"Saving to '{Path}' works again.");
+        else log.Warning($"Could not save '{Path}': {failure}");
     }
 
-    private static Dictionary<string, string> Load(string path, DebugLog log)
+    private static (Dictionary<string, string> Values, string? Unavailable, bool Changed) Load(StoreFile file, DebugLog log)
     {
-        if (!File.Exists(path)) return new Dictionary<string, string>();
-        string? problem;
+        var path = file.Path;
+        var target = file.Target();
+        var kind = FileKinds.Of(target);
+        if (kind is PathKind.Directory or PathKind.Other)
+        {
+            var why = $"'{target}' is not a regular file";
+            log.Warning($"Stored data in '{path}' is not read or written: {why}.");
+            return (new Dictionary<string, string>(), why, false);
+        }
+        foreach (var (message, failed) in file.RemoveLeftovers())
+        {
+            if (failed) log.Warning(message);
+            else log.Info(message);
+        }
+        if (kind == PathKind.Missing) return (new Dictionary<string, string>(), null, false);
+
+        byte[] bytes;
         try
         {
-            var text = File.ReadAllText(path);
-            var parsed = JsonSerializer.Deserialize(text, StoreJson.Default.DictionaryStringString);
-            if (parsed is not null) return parsed;
-            problem = "it holds no object";
+            bytes = File.ReadAllBytes(target);
         }
-        catch (JsonException e) { problem = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not a bad record: the file is the player's, and is left exactly as it is.
+            var why = $"'{target}' cannot be read ({e.Message})";
+            log.Warning($"Stored data in '{path}' is not read or written: {why}.");
+            return (new Dictionary<string, string>(), why, false);
+        }
 
-        string aside = MoveAside(path);
-        log.Warning($"Stored data in '{path}' could not be read ({problem}); starting empty, the old file is kept as {aside}.");
-        return new Dictionary<string, string>();
+        var text = StoreText.Read(bytes);
+        var values = text.Values;
+        bool changed = false;
+        if (text.Problem is not null)
+        {
+            string aside = MoveAside(target);
+            log.Warning($"Stored data in '{path}' could not be read ({text.Problem}); the old file is kept as {aside}, "
+                + $"and the {values.Count} record(s) read before the fault are kept.");
+            changed = values.Count > 0;
+        }
+        var now = DateTime.UtcNow;
+        foreach (var (key, raw) in text.BadMembers)
+        {
+            var aside = KeptAside.Add(values, key, raw, now);
+            log.Warning($"The stored '{key}' in '{path}' is not a text; it is kept under '{aside}' and the other records load.");
+            changed = true;
+        }
+        changed |= KeptAside.Tidy(values);
+        return (values, null, changed);
     }
 
     /// <summary>Moves the file to the first free "…corrupt" name; says where, or why it could not.</summary>
@@ -205,20 +274,6 @@ public sealed class KeyValueStore
             }
             catch (IOException) when (File.Exists(aside) && n < 1000) { }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"(could not move it aside: {e.Message})"; }
-        }
-    }
-
-    private static void RemoveLeftover(string temporary, DebugLog log)
-    {
-        if (!File.Exists(temporary)) return;
-        try
-        {
-            File.Delete(temporary);
-            log.Info($"Removed '{temporary}', an unfinished write of an earlier run; the record itself was kept.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Could not remove the unfinished write '{temporary}': {e.Message}");
         }
     }
 }

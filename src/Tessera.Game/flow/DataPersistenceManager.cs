@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
@@ -61,19 +60,9 @@ public static class DataPersistenceManager
             record = read;
             return;
         }
-        if (text.Length > 0) KeepAside(store, text);
+        if (text.Length > 0) StoredRecords.KeepAside(store, USER_DATA, text, "player record");
         record = new UserData(0, 0, 0);
         Write();
-    }
-
-    /// <summary>Keeps a text that is not a record under a key of its own, never over one kept earlier.</summary>
-    private static void KeepAside(KeyValueStore store, string text)
-    {
-        var stamped = CorruptPrefix + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var key = stamped;
-        for (int n = 2; store.HasKey(key); n++) key = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
-        store.SetString(key, text);
-        World.Current.Log.Warning($"The stored player record could not be read; starting from the default record. The text is kept under '{key}'.");
     }
 
     private static void Write() => loadedFrom!.SetString(USER_DATA, Json.Serialize(record!, GameJson.Default.UserData));

@@ -1,8 +1,14 @@
+using System.Text.Json.Serialization;
+
 /// <summary>
 /// A game in progress as it is stored under "saved_game": enough to rebuild the board and the tray
 /// exactly and to go on as if the game had never stopped. Members are written in this order.
+/// A record read from text is brought within what a game can reach (<see cref="GameLimits"/>):
+/// the score counted before never above the score, a combo no longer than the score could have
+/// paid for, the gifts and boosters within their bounds. A negative count is left for the reader
+/// to refuse.
 /// </summary>
-public sealed class SavedGameRecord
+public sealed class SavedGameRecord : IJsonOnDeserialized
 {
     public const int CurrentVersion = 1;
 
@@ -27,6 +33,16 @@ public sealed class SavedGameRecord
     public Cell[] cells = Array.Empty<Cell>();
     /// <summary>Every tray slot that holds a piece.</summary>
     public Slot[] tray = Array.Empty<Slot>();
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (score < 0) return;
+        countedScore = Math.Clamp(countedScore, -1, score);
+        comboCounter = Math.Min(comboCounter, GameLimits.LongestComboWithin(score));
+        pendingGifts = Math.Min(pendingGifts, GameLimits.MaxGiftsAtOnce);
+        if (boosters is null) return;
+        for (int i = 0; i < boosters.Length; i++) boosters[i] = Math.Min(boosters[i], GameLimits.MaxBoosterCount);
+    }
 
     public sealed class Cell
     {

@@ -5,7 +5,8 @@ using Tessera.Engine.Services;
 /// The player's statistics, kept under their own key and written at every change: games played,
 /// best and average score, lines cleared, longest combo and boosters used. The game flow records a
 /// finished game, every scoring clear and every booster use; the statistics page resets them.
-/// A game continued after its game over is one game, counted at its final score.
+/// A game continued after its game over is one game, counted at its final score. Every count
+/// stops at its largest value instead of wrapping round.
 /// </summary>
 public static class Statistics
 {
@@ -24,10 +25,10 @@ public static class Statistics
         {
             if (countedScore < 0)
             {
-                s.gamesPlayed++;
-                s.totalScore += score;
+                s.gamesPlayed = GameLimits.Increment(s.gamesPlayed);
+                s.totalScore = GameLimits.Add(s.totalScore, score);
             }
-            else s.totalScore += score - countedScore;
+            else s.totalScore = GameLimits.Add(s.totalScore, Math.Max(0, score - countedScore));
             s.bestScore = Math.Max(s.bestScore, score);
         });
     }
@@ -35,11 +36,11 @@ public static class Statistics
     /// <summary>A scoring clear of <paramref name="lines"/> lines with the combo counter at <paramref name="combo"/>.</summary>
     public static void RecordClear(int lines, int combo) => Change(s =>
     {
-        s.linesCleared += lines;
+        s.linesCleared = GameLimits.Add(s.linesCleared, lines);
         s.longestCombo = Math.Max(s.longestCombo, combo);
     });
 
-    public static void RecordBoosterUse() => Change(s => s.boostersUsed++);
+    public static void RecordBoosterUse() => Change(s => s.boostersUsed = GameLimits.Add(s.boostersUsed, 1));
 
     /// <summary>Every statistic back to zero.</summary>
     public static void Reset() => Write(World.Current.Store, new StatisticsData());

@@ -1,5 +1,12 @@
-/// <summary>The player's statistics as they are stored under "statistics"; members are written in this order.</summary>
-public sealed class StatisticsData
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// The player's statistics as they are stored under "statistics"; members are written in this
+/// order. Read from text, the total score is held to what the games played can have scored (one
+/// game more: a game counted before a reset may end after it). A negative count is left for the
+/// reader to refuse.
+/// </summary>
+public sealed class StatisticsData : IJsonOnDeserialized
 {
     public const int CurrentVersion = 1;
 
@@ -14,5 +21,12 @@ public sealed class StatisticsData
     public long boostersUsed;
 
     /// <summary>The mean score of the games played, rounded to the nearest point; 0 before the first game.</summary>
-    public int AverageScore => gamesPlayed == 0 ? 0 : (int)Math.Round(totalScore / (double)gamesPlayed, MidpointRounding.AwayFromZero);
+    public int AverageScore => gamesPlayed <= 0 ? 0
+        : (int)Math.Min(Math.Round(totalScore / (double)gamesPlayed, MidpointRounding.AwayFromZero), GameLimits.MaxScore);
+
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (gamesPlayed < 0 || totalScore < 0) return;
+        totalScore = Math.Min(totalScore, (gamesPlayed + 1L) * GameLimits.MaxScore);
+    }
 }

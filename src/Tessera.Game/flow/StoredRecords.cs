@@ -7,15 +7,11 @@ internal static class StoredRecords
 {
     /// <summary>
     /// Moves a text that is not a record from its key to a key of its own, followed by when it was
-    /// found, never over one kept earlier; says where it went in a warning.
+    /// found, never over one kept earlier (the store keeps the newest few); says where it went in a warning.
     /// </summary>
     public static string KeepAside(KeyValueStore store, string key, string text, string what)
     {
-        var stamped = key + ".corrupt." + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var aside = stamped;
-        for (int n = 2; store.HasKey(aside); n++) aside = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
-        store.SetString(aside, text);
-        store.DeleteKey(key);
+        var aside = store.KeepAside(key, text);
         World.Current.Log.Warning($"The stored {what} could not be read; it is kept under '{aside}'.");
         return aside;
     }

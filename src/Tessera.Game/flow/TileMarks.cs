@@ -56,7 +56,7 @@ public static class TileMarks
         var text = store.GetString(TILE_MARKS);
         if (text.Length == 0) return;
         if (Json.TryDeserialize(text, GameJson.Default.TileMarkSettings, out var read)) shown = read.shown;
-        // A text that is not the setting leaves the marks off; the next switch writes a good one.
-        else log.Warning($"The stored '{TILE_MARKS}' setting could not be read; the marks stay off.");
+        // A text that is not the setting is kept aside, as every bad record is; the marks stay off.
+        else StoredRecords.KeepAside(store, TILE_MARKS, text, "colour marks setting");
     }
 }

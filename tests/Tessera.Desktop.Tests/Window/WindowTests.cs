@@ -48,6 +48,7 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         var shot = Path.Join(folder, "shot.png");
+        File.WriteAllText(shot + ".tmp", "the player's own file");
         using var run = Start(true, "--frames", "20", "--screenshot", shot, "--data-dir", DataDir);
         Assert.Equal(0, run.WaitForExit(Timeout));
 
@@ -56,7 +57,8 @@ public sealed class WindowTests : IDisposable
         var colours = new HashSet<int>();
         for (int i = 0; i < image.Data.Length; i += 3) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame looks blank");
-        Assert.False(File.Exists(shot + ".tmp"));
+        Assert.Equal("the player's own file", File.ReadAllText(shot + ".tmp"));
+        Assert.Single(Directory.GetFiles(folder, "*.tmp"));
         Assert.Contains("first frame drawn", File.ReadAllText(Path.Join(DataDir, "tessera.log")));
     }
 
@@ -318,6 +320,33 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("cannot write the screenshot", lines[1]);
         Assert.DoesNotContain("   at ", run.Errors);
         Assert.Equal(1, code);
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_stop_signal_closes_the_game_as_the_window_does_and_a_second_game_on_its_folder_is_refused(string signal)
+    {
+        RequireDisplay();
+        Skip.If(OperatingSystem.IsWindows(), "Signals are sent with kill(1).");
+        using var run = StartGame("--data-dir", DataDir, "--verbose");
+        // The menu reads the player record, writing it when there is none yet.
+        Assert.True(run.WaitForOutput("scene 'GameScene' running from step", Timeout), run.Errors);
+
+        using (var second = StartGame("--data-dir", DataDir, "--frames", "5"))
+        {
+            Assert.Equal(1, second.WaitForExit(Timeout));
+            Assert.Equal($"tessera: Tessera is already running with this data folder ({DataDir})",
+                Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        }
+
+        using (var kill = Process.Start("kill", new[] { "-s", signal, run.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
+        Assert.Equal(0, run.WaitForExit(Timeout));
+        Assert.Contains("steps of the frame loop", run.Output);
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, "prefs.json")));
+        Assert.True(stored.RootElement.TryGetProperty("user_data", out _));
+        Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }
 
     private static List<(float X, float Y)> Points(string output, string what) =>

@@ -7,12 +7,14 @@ namespace Tessera.Engine.Tests.Services;
 /// <summary>
 /// A process that writes the store without end is killed (SIGKILL) at random moments; after each
 /// kill the file must hold a whole record, the last one or a later one, and the next start must
-/// open it without a warning and with no unfinished write left beside it.
+/// open it without a warning and with no unfinished write left beside it. Two such processes run
+/// at once, each on a folder of its own, each started again on its folder after every kill: a
+/// killed process's hold on its folder goes with it.
 /// </summary>
 public sealed class KeyValueStoreCrashTests : IDisposable
 {
-    private const int Lanes = 4;
-    private const int KillsPerLane = 50;
+    private const int Lanes = 2;
+    private const int KillsPerLane = 100;
     private readonly string folder = Directory.CreateTempSubdirectory("tessera-crash-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -40,19 +42,27 @@ public sealed class KeyValueStoreCrashTests : IDisposable
 
     private static void RunAndKill(string writer, string path, int delayMs)
     {
+        using var child = StartWriter(writer, path);
+        Thread.Sleep(delayMs);
+        child.Kill(); // SIGKILL on Unix: no handler, no flush, the process is gone mid-write
+        child.WaitForExit();
+    }
+
+    /// <summary>A store writer on <paramref name="path"/> that has begun writing.</summary>
+    internal static Process StartWriter(string writer, string path)
+    {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(writer);
         info.ArgumentList.Add(path);
-        using var child = Process.Start(info)!;
+        var child = Process.Start(info)!;
         var started = child.StandardOutput.ReadLineAsync();
         if (!started.Wait(TimeSpan.FromSeconds(15)) || started.Result != "writing")
         {
             child.Kill();
+            child.Dispose();
             throw new InvalidOperationException("the store writer did not start");
         }
-        Thread.Sleep(delayMs);
-        child.Kill(); // SIGKILL on Unix: no handler, no flush, the process is gone mid-write
-        child.WaitForExit();
+        return child;
     }
 
     /// <summary>None when the file is sound, else what is wrong with it.</summary>
@@ -80,11 +90,11 @@ public sealed class KeyValueStoreCrashTests : IDisposable
         var reopened = KeyValueStore.Open(path, new DebugLog(new[] { sink }));
         if (reopened.GetString("user_data") != text) return "the next start read another record";
         if (sink.Entries.Any(e => e.Level >= LogLevel.Warning)) return "the next start warned: " + sink.Entries[0].Message;
-        if (File.Exists(KeyValueStore.TemporaryPath(path))) return "an unfinished write was left for the next start";
+        if (Directory.GetFiles(Path.GetDirectoryName(path)!, KeyValueStore.TemporaryPattern(path)).Length > 0) return "an unfinished write was left for the next start";
         return null;
     }
 
-    private static string WriterPath()
+    internal static string WriterPath()
     {
         var testDir = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = testDir.Name, configuration = testDir.Parent!.Name;

@@ -69,7 +69,6 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData("{\"user_data\": \"{\\\"score\\\":")]
     [InlineData("not json at all")]
     [InlineData("[\"a\", \"b\"]")]
-    [InlineData("{\"user_data\": 5}")]
     [InlineData("null")]
     [InlineData("")]
     public void A_bad_file_is_kept_aside_with_one_warning_and_the_store_starts_empty(string content)
@@ -103,33 +102,280 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_cut_off_before_its_rename_leaves_the_record_and_is_cleared_at_the_next_start()
+    public void Only_the_unfinished_writes_of_ended_processes_are_cleared_at_the_next_start()
     {
         var (log, sink) = Log();
         var earlier = KeyValueStore.Open(StorePath, log);
         earlier.SetString("user_data", "old");
         earlier.Flush();
-        File.WriteAllText(KeyValueStore.TemporaryPath(StorePath), "{\"user_data\":\"ne");
+        using var ended = System.Diagnostics.Process.Start("true")!;
+        ended.WaitForExit();
+        var abandoned = $"{StorePath}.{ended.Id}-0a1b.tmp";
+        File.WriteAllText(abandoned, "{\"user_data\":\"ne");
+        // Process 1 runs as long as the system does: its write may be under way.
+        var underWay = $"{StorePath}.1-2c3d.tmp";
+        File.WriteAllText(underWay, "{\"user_data\":\"ne");
+        var notOurs = Path.Join(folder, "prefs.json.tmp");
+        File.WriteAllText(notOurs, "x");
 
         var store = KeyValueStore.Open(StorePath, log);
         Assert.Equal("old", store.GetString("user_data"));
-        Assert.False(File.Exists(KeyValueStore.TemporaryPath(StorePath)));
+        Assert.False(File.Exists(abandoned));
+        Assert.True(File.Exists(underWay));
+        Assert.True(File.Exists(notOurs));
         Assert.DoesNotContain(sink.Entries, e => e.Level >= LogLevel.Warning);
     }
 
-    [Fact]
-    public void A_store_that_cannot_be_written_warns_once_and_keeps_working_in_memory()
+    [Theory]
+    [InlineData("5")]
+    [InlineData("{\"shown\":true}")]
+    [InlineData("[1,2]")]
+    [InlineData("null")]
+    [InlineData("false")]
+    public void A_member_that_is_not_a_text_is_kept_aside_alone_and_the_others_load(string bad)
     {
-        Directory.CreateDirectory(StorePath); // a folder where the file should be
+        var content = $"{{\"user_data\":\"{{\\\"score\\\":7}}\",\"tile_marks\": {bad},\"statistics\":\"s\"}}";
+        File.WriteAllText(StorePath, content);
         var (log, sink) = Log();
         var store = KeyValueStore.Open(StorePath, log);
-        store.SetString("a", "1");
+
+        Assert.Equal("{\"score\":7}", store.GetString("user_data"));
+        Assert.Equal("s", store.GetString("statistics"));
+        Assert.False(store.HasKey("tile_marks"));
+        Assert.Equal(bad, Assert.Single(KeptCopies(store, "tile_marks")).Value);
+        Assert.False(File.Exists(StorePath + ".corrupt"));
+        Assert.Contains("tile_marks", Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning).Message);
+
+        // The file itself is mended: the next start reads it whole, without a warning.
         store.Flush();
+        var (again, againSink) = Log();
+        Assert.Equal("s", KeyValueStore.Open(StorePath, again).GetString("statistics"));
+        Assert.Empty(againSink.Entries);
+    }
+
+    [Fact]
+    public void A_file_cut_short_keeps_the_records_read_before_the_cut()
+    {
+        var whole = "{\"user_data\":\"u\",\"statistics\":\"s\",\"saved_game\":\"{\\\"score\\\":";
+        File.WriteAllText(StorePath, whole);
+        var (log, _) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        Assert.Equal("u", store.GetString("user_data"));
+        Assert.Equal("s", store.GetString("statistics"));
+        Assert.False(store.HasKey("saved_game"));
+        Assert.Equal(whole, File.ReadAllText(StorePath + ".corrupt"));
+        store.Flush();
+        Assert.Equal("s", KeyValueStore.Open(StorePath, log).GetString("statistics"));
+    }
+
+    [Fact]
+    public void Only_the_newest_few_kept_copies_of_a_key_stay_each_within_the_size_kept()
+    {
+        var (log, _) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        for (int i = 0; i < 5; i++) store.KeepAside("saved_game", "bad " + i);
+        Assert.Equal(new[] { "bad 2", "bad 3", "bad 4" }, KeptCopies(store, "saved_game").Select(c => c.Value).Order());
+        store.KeepAside("statistics", new string('x', 10_000_000));
+        Assert.Equal(KeptAside.MaxCopyLength, Assert.Single(KeptCopies(store, "statistics")).Value.Length);
+        Assert.Equal(3, KeptCopies(store, "saved_game").Count);
+
+        // A file from before the limits is brought within them as it opens.
+        var old = new Dictionary<string, string> { ["user_data"] = "u" };
+        for (int i = 0; i < 6; i++) old[$"user_data.corrupt.20240101T00000000{i}Z"] = "old " + i;
+        old["user_data.corrupt.20240101T000000009Z-2"] = new string('y', KeptAside.MaxCopyLength + 5);
+        File.WriteAllText(StorePath, JsonSerializer.Serialize(old));
+        var reopened = KeyValueStore.Open(StorePath, log);
+        var kept = KeptCopies(reopened, "user_data");
+        Assert.Equal(new[] { "user_data.corrupt.20240101T000000004Z", "user_data.corrupt.20240101T000000005Z", "user_data.corrupt.20240101T000000009Z-2" },
+            kept.Select(c => c.Key).Order(StringComparer.Ordinal));
+        Assert.All(kept, c => Assert.True(c.Value.Length <= KeptAside.MaxCopyLength));
+        reopened.Flush();
+        Assert.True(new FileInfo(StorePath).Length < 2 * KeptAside.MaxCopyLength);
+    }
+
+    private static List<KeyValuePair<string, string>> KeptCopies(KeyValueStore store, string key)
+    {
+        store.Flush();
+        using var doc = JsonDocument.Parse(File.ReadAllText(store.Path!));
+        return doc.RootElement.EnumerateObject()
+            .Where(m => m.Name.StartsWith(key + ".corrupt.", StringComparison.Ordinal))
+            .Select(m => new KeyValuePair<string, string>(m.Name, m.Value.GetString()!)).ToList();
+    }
+
+    [Fact]
+    public void A_failed_write_is_said_until_a_write_succeeds_and_is_tried_again_with_the_newest_record()
+    {
+        var (log, sink) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        store.SetString("score", "1");
+        store.Flush();
+        bool full = true;
+        store.InjectedFault = () => full ? new IOException("No space left on device", 28) : null;
+        store.SetString("score", "2");
+        store.SetString("score", "3");
+        store.Flush();
+        Assert.Equal(OperatingSystem.IsWindows() ? SaveProblem.CannotWrite : SaveProblem.DiskFull, store.SaveProblem);
+        Assert.Equal("No space left on device", store.SaveFailure);
+        Assert.Contains("\"1\"", File.ReadAllText(StorePath));
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+
+        // The disk has room again: the flush at close tries the newest record once more, with no new change.
+        full = false;
+        store.Flush();
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
+        Assert.Contains("\"3\"", File.ReadAllText(StorePath));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+
+        // Failing again, the next change writes all there is once a write goes through.
+        full = true;
+        store.SetString("score", "4");
+        store.Flush();
+        full = false;
+        store.SetString("other", "x");
+        store.Flush();
+        Assert.Equal("4", KeyValueStore.Open(StorePath, log).GetString("score"));
+    }
+
+    [SkippableFact]
+    public void A_full_disk_is_told_from_other_failures()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "/dev/full is a Linux device.");
+        var full = Assert.ThrowsAny<IOException>(() =>
+        {
+            using var device = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+            device.Write(new byte[64]);
+            device.Flush();
+        });
+        Assert.True(StoreFile.IsDiskFull(full));
+        Assert.False(StoreFile.IsDiskFull(new IOException("The process cannot access the file", 11)));
+        Assert.False(StoreFile.IsDiskFull(new UnauthorizedAccessException()));
+    }
+
+    [Fact]
+    public void A_linked_file_is_written_where_the_link_points()
+    {
+        var real = Path.Join(folder, "elsewhere", "kept.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, "{\"a\":\"1\"}");
+        File.CreateSymbolicLink(StorePath, real);
+        var (log, _) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        Assert.Equal("1", store.GetString("a"));
         store.SetString("b", "2");
         store.Flush();
-        Assert.Equal("2", store.GetString("b"));
+        Assert.Equal(real, new FileInfo(StorePath).LinkTarget);
+        Assert.Contains("\"b\":\"2\"", File.ReadAllText(real));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(real)!, "*.tmp"));
+    }
+
+    [SkippableTheory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void A_store_file_that_is_not_a_regular_file_is_left_alone_and_nothing_is_saved(string kind)
+    {
+        Skip.If(kind != "folder" && OperatingSystem.IsWindows(), "Pipes and devices are Unix files.");
+        if (kind == "folder") Directory.CreateDirectory(StorePath);
+        else if (kind == "pipe") MakePipe(StorePath);
+        else File.CreateSymbolicLink(StorePath, "/dev/null");
+        var (log, sink) = Log();
+        // Opening a pipe to read would wait for a writer: the open must not.
+        var opening = Task.Run(() => KeyValueStore.Open(StorePath, log));
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "opening the store waited on the file");
+        var store = opening.Result;
+        Assert.NotNull(store.Unavailable);
+        store.SetString("a", "1");
+        store.Flush();
+        Assert.Equal("1", store.GetString("a"));
+        Assert.Equal(SaveProblem.None, store.SaveProblem);
         Assert.Single(sink.Entries);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
+        Assert.True(kind != "device" || new FileInfo(StorePath).LinkTarget == "/dev/null");
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_that_cannot_be_opened_is_not_bad_and_is_left_exactly_as_it_is()
+    {
+        Skip.If(OperatingSystem.IsWindows() || Environment.UserName == "root", "Only a user who is not root is denied a file.");
+        const string content = "{\"user_data\":\"{\\\"score\\\":9000}\"}";
+        File.WriteAllText(StorePath, content);
+        File.SetUnixFileMode(StorePath, UnixFileMode.None);
+        try
+        {
+            var (log, sink) = Log();
+            var store = KeyValueStore.Open(StorePath, log);
+            Assert.Contains("cannot be read", store.Unavailable);
+            store.SetString("user_data", "{}");
+            store.Flush();
+            Assert.Single(sink.Entries);
+            File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Assert.Equal(content, File.ReadAllText(StorePath));
+            Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
+        }
+        finally { File.SetUnixFileMode(StorePath, UnixFileMode.UserRead | UnixFileMode.UserWrite); }
+    }
+
+    [Fact]
+    public void Two_processes_writing_one_store_never_cut_each_others_records_short()
+    {
+        var writer = KeyValueStoreCrashTests.StartWriter(KeyValueStoreCrashTests.WriterPath(), StorePath);
+        try
+        {
+            var (log, _) = Log();
+            for (int i = 0; i < 300; i++)
+            {
+                // Opening leaves the other process's write under way alone; every record on the disk is whole.
+                var store = KeyValueStore.Open(StorePath, log);
+                store.SetString("mine", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                store.Flush();
+                Assert.Equal(SaveProblem.None, store.SaveProblem);
+                using var doc = JsonDocument.Parse(File.ReadAllText(StorePath));
+                Assert.True(doc.RootElement.TryGetProperty("user_data", out _) || doc.RootElement.TryGetProperty("mine", out _));
+            }
+            Assert.False(writer.HasExited);
+        }
+        finally
+        {
+            writer.Kill();
+            writer.WaitForExit();
+            writer.Dispose();
+        }
+    }
+
+    [Fact]
+    public void A_data_folder_is_held_by_one_process_and_let_go_when_it_is_killed()
+    {
+        var writer = KeyValueStoreCrashTests.StartWriter(KeyValueStoreCrashTests.WriterPath(), StorePath);
+        try
+        {
+            Assert.Null(FolderLock.TryTake(folder));
+            var second = KeyValueStoreCrashTests.StartWriter(KeyValueStoreCrashTests.WriterPath(), StorePath);
+            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(15)));
+            Assert.Equal(1, second.ExitCode);
+        }
+        catch (InvalidOperationException)
+        {
+            // The second writer refused before it began writing, as it should.
+        }
+        finally
+        {
+            writer.Kill();
+            writer.WaitForExit();
+            writer.Dispose();
+        }
+        using var taken = FolderLock.TryTake(folder);
+        Assert.NotNull(taken);
+        // Within one process the folder can be taken again, and stays held until the last lets go.
+        using (var again = FolderLock.TryTake(folder)) Assert.NotNull(again);
+        Assert.True(File.Exists(Path.Join(folder, FolderLock.FileName)));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mkfifo.WaitForExit();
     }
 
     private sealed class Record

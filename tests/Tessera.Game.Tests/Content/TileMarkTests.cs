@@ -137,7 +137,7 @@ public class TileMarkTests
     }
 
     [Fact]
-    public void A_stored_setting_that_cannot_be_read_leaves_the_marks_off_and_is_reported()
+    public void A_stored_setting_that_cannot_be_read_leaves_the_marks_off_and_is_kept_aside()
     {
         var host = new HeadlessHost();
         try
@@ -146,7 +146,11 @@ public class TileMarkTests
             host.Load(GameScene.Name, scene => GameScene.Compose(scene));
             host.Step();
             Assert.False(TileMarks.Shown);
-            Assert.Equal(1, host.Log.Count("The stored 'tile_marks' setting could not be read; the marks stay off."));
+            var warning = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
+            var kept = warning.Message.Split('\'')[1];
+            Assert.StartsWith(TileMarks.TILE_MARKS + ".corrupt.", kept);
+            Assert.Equal("{not json", host.World.Store.GetString(kept));
+            Assert.False(host.World.Store.HasKey(TileMarks.TILE_MARKS));
         }
         finally { host.World.Shutdown(); }
     }

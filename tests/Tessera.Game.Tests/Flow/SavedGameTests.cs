@@ -191,7 +191,7 @@ public class SavedGameTests
                 // the older one was on the disk.
                 store.Flush();
                 var whole = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { [SavedGame.Key] = newer });
-                File.WriteAllText(KeyValueStore.TemporaryPath(path), whole[..(whole.Length / 2)]);
+                File.WriteAllText(LeftoverOfAnEndedProcess(path), whole[..(whole.Length / 2)]);
             }
 
             var host = new HeadlessHost(seed: 1, dataDirectory: folder);
@@ -206,7 +206,7 @@ public class SavedGameTests
                 BoardInvariant.Check(parts.Board.Board);
                 // The unfinished write was removed as the store opened; the game's own saves since are whole.
                 host.World.Store.Flush();
-                Assert.False(File.Exists(KeyValueStore.TemporaryPath(path)));
+                Assert.Empty(Directory.GetFiles(folder, KeyValueStore.TemporaryPattern(path)));
             }
             finally { host.World.Shutdown(); }
         }
@@ -246,5 +246,13 @@ public class SavedGameTests
         resumed.Game.ContinueGame();
         resumed.Host.Step();
         Assert.Equal(0, Json.Deserialize<SavedGameRecord>(resumed.World.Store.GetString(SavedGame.Key))!.pendingGifts);
+    }
+
+    /// <summary>A temporary file of the store's, named for a process that has ended.</summary>
+    private static string LeftoverOfAnEndedProcess(string path)
+    {
+        using var ended = System.Diagnostics.Process.Start("true")!;
+        ended.WaitForExit();
+        return $"{path}.{ended.Id}-0.tmp";
     }
 }

@@ -12,9 +12,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Frames a drag holds still before release, so the piece has grown to full size.</summary>
     private const int SettleFrames = 10;
 
-    public GameHarness(int seed = 1, bool startSession = true)
+    public GameHarness(int seed = 1, bool startSession = true, string? dataDirectory = null)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, dataDirectory);
         Host.Load(GameScene.Name, scene => Parts = GameScene.Compose(scene));
         Host.Step();
         // The game opens on its main menu; a session starts a game there, as the endless button does.

@@ -1,0 +1,51 @@
+using System.Security.Cryptography;
+
+namespace Tessera.Engine.Services;
+
+/// <summary>
+/// Replaces a file whole: the new content goes to a temporary file of its own beside it (the
+/// process and a random token in its name, made new, never opened over another), on the disk
+/// before a rename makes it the file. A reader sees the old file or the new one, never half of
+/// one, and no other writer's temporary file is ever touched. Only a regular file, or a new one,
+/// is replaced.
+/// </summary>
+public static class AtomicFile
+{
+    public const string TemporaryEnd = ".tmp";
+
+    /// <summary>The search pattern of the temporary files of writes of <paramref name="path"/>: "NAME.PID-TOKEN.tmp".</summary>
+    public static string TemporaryPattern(string path) => Path.GetFileName(path) + ".*" + TemporaryEnd;
+
+    /// <summary>A temporary name for a write of <paramref name="path"/> by this process, used by no other write.</summary>
+    public static string TemporaryName(string path) =>
+        $"{Path.GetFullPath(path)}.{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporaryEnd}";
+
+    /// <summary>Why <paramref name="path"/> may not be replaced (a folder, a pipe, a device), or none.</summary>
+    public static string? Refusal(string path) => FileKinds.Of(path) switch
+    {
+        PathKind.Directory => "it is a folder",
+        PathKind.Other => "it is not a regular file",
+        _ => null,
+    };
+
+    public static void Write(string path, Action<Stream> write)
+    {
+        if (Refusal(path) is { } refused) throw new IOException($"'{path}' cannot be replaced: {refused}");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var temporary = TemporaryName(path);
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(file);
+                file.Flush(flushToDisk: true); // on the disk before the rename makes it the file
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+}

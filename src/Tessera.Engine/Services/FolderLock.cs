@@ -1,0 +1,75 @@
+namespace Tessera.Engine.Services;
+
+/// <summary>
+/// One process at a time on a data folder: an exclusive lock, held by the operating system, on a
+/// lock file in the folder. The system lets go of it when the process ends, however it ends, so a
+/// killed game never locks out the next start. Within one process the folder can be taken again.
+/// </summary>
+public sealed class FolderLock : IDisposable
+{
+    public const string FileName = "tessera.lock";
+
+    private static readonly Dictionary<string, (FileStream File, int Holders)> held = new();
+
+    private readonly string key;
+    private bool disposed;
+
+    private FolderLock(string key) => this.key = key;
+
+    /// <summary>
+    /// Takes the folder, creating it when it is missing; none when another process holds it.
+    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file cannot be made at all.
+    /// </summary>
+    public static FolderLock? TryTake(string folder)
+    {
+        var key = Path.GetFullPath(folder);
+        lock (held)
+        {
+            if (held.TryGetValue(key, out var taken))
+            {
+                held[key] = (taken.File, taken.Holders + 1);
+                return new FolderLock(key);
+            }
+            Directory.CreateDirectory(key);
+            FileStream file;
+            try
+            {
+                // No sharing: on Unix the runtime takes it with flock, on Windows with the share mode.
+                file = new FileStream(Path.Join(key, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException e) when (IsHeldElsewhere(e))
+            {
+                return null;
+            }
+            held[key] = (file, 1);
+            return new FolderLock(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        lock (held)
+        {
+            var (file, holders) = held[key];
+            if (holders > 1)
+            {
+                held[key] = (file, holders - 1);
+                return;
+            }
+            held.Remove(key);
+            file.Dispose();
+        }
+    }
+
+    /// <summary>The failure of a lock that another process holds, as against a file that cannot be made.</summary>
+    private static bool IsHeldElsewhere(IOException e)
+    {
+        const int SharingViolation = 32, LockViolation = 33; // Windows
+        const int WouldBlock = 11, WouldBlockMac = 35; // EWOULDBLOCK on Linux and on macOS
+        int code = e.HResult & 0xFFFF;
+        return OperatingSystem.IsWindows() ? code is SharingViolation or LockViolation
+            : e.HResult is WouldBlock or WouldBlockMac;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tessera.Engine.Services;
+
+/// <summary>
+/// The store's file on the disk, replaced whole by each write (<see cref="AtomicFile"/>), so no
+/// other process's write is ever cut short by this one; a linked file is written where the link
+/// points. Only a regular file is read or replaced.
+/// </summary>
+internal sealed class StoreFile
+{
+    public StoreFile(string path) => Path = path;
+
+    public string Path { get; }
+
+    /// <summary>For tests: a failure to raise in place of the next writes, as a full disk would.</summary>
+    internal Func<Exception?>? InjectedFault { get; set; }
+
+    /// <summary>The file the record lives in: the end of the link when the path is one.</summary>
+    public string Target()
+    {
+        try
+        {
+            return File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path;
+        }
+        catch (IOException)
+        {
+            return Path; // a loop of links: the write fails on it, and says so
+        }
+    }
+
+    public void Write(byte[] record)
+    {
+        if (InjectedFault?.Invoke() is { } fault) throw fault;
+        AtomicFile.Write(Target(), file => file.Write(record));
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes of processes no longer running left behind; those of
+    /// a process still running may be under way and are left alone. Says what it removed, and what it could not.
+    /// </summary>
+    public List<(string Message, bool Failed)> RemoveLeftovers()
+    {
+        var said = new List<(string, bool)>();
+        var target = Target();
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
+        if (!Directory.Exists(folder)) return said;
+        var name = System.IO.Path.GetFileName(target);
+        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(target)))
+        {
+            var middle = System.IO.Path.GetFileName(leftover)[(name.Length + 1)..^AtomicFile.TemporaryEnd.Length];
+            int dash = middle.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(leftover);
+                said.Add(($"Removed '{leftover}', an unfinished write of an earlier run; the record itself was kept.", false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                said.Add(($"Could not remove the unfinished write '{leftover}': {e.Message}", true));
+            }
+        }
+        return said;
+    }
+
+    /// <summary>True for the out-of-space failures of each system.</summary>
+    public static bool IsDiskFull(Exception e)
+    {
+        if (e is not IOException) return false;
+        const int NoSpace = 28; // ENOSPC on Linux and macOS
+        const int DiskFull = 112, HandleDiskFull = 39; // Windows
+        int code = e.HResult;
+        return OperatingSystem.IsWindows() ? (code & 0xFFFF) is DiskFull or HandleDiskFull : code == NoSpace;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+}

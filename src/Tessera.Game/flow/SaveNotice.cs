@@ -1,0 +1,50 @@
+using Tessera.Engine;
+using Tessera.Engine.Composition;
+using Tessera.Engine.Services;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// A small, steady line at the foot of the screen while the player's progress cannot be saved
+/// (the store's last write failed); it goes as soon as a write succeeds. The store keeps trying
+/// at every change, so nothing here retries.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    public const string DiskFullText = "Your progress cannot be saved: the disk is full";
+    public const string CannotWriteText = "Your progress cannot be saved: the data folder cannot be written";
+
+    public TextLabel label = null!;
+    private SaveProblem shown;
+
+    /// <summary>The notice over everything else on <paramref name="canvas"/>, hidden until a write fails.</summary>
+    public static SaveNotice Compose(SceneObject canvas)
+    {
+        var holder = SceneKit.Element(canvas, "SaveNotice", new Vec2(0.5f, 0f), new Vec2(0, 36), new Vec2(1040, 56));
+        var notice = holder.AddComponent<SaveNotice>();
+        notice.label = SceneKit.Text(holder, "Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1040, 56), "", 34);
+        notice.label.Color = new Rgba(1f, 0.82f, 0.45f, 1f);
+        notice.label.SceneObject.SetActive(false);
+        return notice;
+    }
+
+    /// <summary>The line shown for a save problem; none while saving works.</summary>
+    public static string? TextFor(SaveProblem problem) => problem switch
+    {
+        SaveProblem.DiskFull => DiskFullText,
+        SaveProblem.CannotWrite => CannotWriteText,
+        _ => null,
+    };
+
+    public bool Showing => label.SceneObject.ActiveSelf;
+
+    public string Text => label.Text;
+
+    protected override void OnFrame()
+    {
+        var now = World.Store.SaveProblem;
+        if (now == shown) return;
+        shown = now;
+        if (TextFor(now) is { } text) label.Text = text;
+        label.SceneObject.SetActive(now != SaveProblem.None);
+    }
+}
