@@ -95,6 +95,15 @@ public class BoardManager : Component
         return blockTiles.GetValue(x, y)!.GetValue()!;
     }
 
+    /// <summary>A lone tile of <paramref name="color"/>, as a resumed game lays its squares.</summary>
+    public BlockTile SpawnBlockTile(int x, int y, Rgba color)
+    {
+        var tile = SpawnBlockTile(x, y);
+        tile.ChaneColor(color);
+        rules.Board.Take(x, y, color);
+        return tile;
+    }
+
     /// <summary>Destroys the background and, when asked, every piece that has a tile on the board.</summary>
     /// <remarks>A board already taken away, or never made, has nothing to remove.</remarks>
     public void RemoveAllGrid(bool isRemoveBlock)
@@ -312,28 +321,13 @@ public class BoardManager : Component
     /// </summary>
     public void CheckSpace()
     {
-        int misses = 0;
-        for (int i = 0; i < 3; i++)
+        if (rules.AnyPieceFits()) return;
+        if (rules.OwnsABooster)
         {
-            if (!CheckBlock(i)) misses++;
-            if (misses != spawnManager.blocks.Length) continue;
-
-            var inventory = Exists(InventorySystem.instance) ? InventorySystem.instance : null;
-            for (int kind = 0; kind < 3; kind++)
-                if (inventory is not null && inventory.GetNumberOfBooster(kind) > 0)
-                {
-                    this.PostEvent(EventID.OnShowHightlightBooster);
-                    return;
-                }
-            GameManager.instance.SetGameOver();
+            this.PostEvent(EventID.OnShowHightlightBooster);
+            return;
         }
-    }
-
-    /// <summary>True when tray slot <paramref name="indexBlock"/> holds a piece that fits somewhere; false for an empty slot.</summary>
-    private bool CheckBlock(int indexBlock)
-    {
-        var block = spawnManager.blocks[indexBlock];
-        return Exists(block) && CheckBlock(block);
+        GameManager.instance.SetGameOver();
     }
 
     // ---- Booster targeting ----

@@ -21,6 +21,7 @@ public static class BoosterComposer
         var kinds = templates.Boosters;
         var inventory = new SceneObject("InventorySystem").AddComponent<InventorySystem>();
         inventory.boosters = new BoosterDecorator?[] { kinds.BoomKind, kinds.ClearKind, kinds.RefreshKind };
+        inventory.board = boardParts.Board;
 
         var board = boardParts.Board;
         var root = board.SceneObject;

@@ -19,6 +19,8 @@ public sealed class InventorySystem : Component
     public readonly Dictionary<BoosterDecorator, int> boostersDictionary = new(ReferenceEqualityComparer.Instance);
     /// <summary>The kind whose use is under way.</summary>
     public BoosterDecorator? currentBooster;
+    /// <summary>The board whose rules keep the counts; an inventory without one keeps them alone.</summary>
+    public BoardManager? board;
 
     protected override void OnCreate()
     {
@@ -33,7 +35,7 @@ public sealed class InventorySystem : Component
         var kind = KindAt(index);
         if (kind is null || !boostersDictionary.TryGetValue(kind, out int count)) return;
         boostersDictionary[kind] = count + amount;
-        GameSaver.Changed();
+        Record(index, count + amount);
         ShowCount(index, count + amount);
     }
 
@@ -82,7 +84,7 @@ public sealed class InventorySystem : Component
             return;
         }
         boostersDictionary[kind] = count - 1;
-        GameSaver.Changed();
+        Record(Array.IndexOf(boosters, kind), count - 1);
         Statistics.RecordBoosterUse();
         World.Log.Info((count - 1).ToString());
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
@@ -99,8 +101,8 @@ public sealed class InventorySystem : Component
             if (kind is null) continue;
             boostersDictionary[kind] = 0;
             ShowCount(i, 0);
+            Record(i, 0);
         }
-        GameSaver.Changed();
         World.Log.Info("Check is here");
     }
 
@@ -110,6 +112,13 @@ public sealed class InventorySystem : Component
         if (!boostersDictionary.TryGetValue(kind, out int count) || count > 0) return false;
         boostersDictionary.Remove(kind);
         return true;
+    }
+
+    /// <summary>Tells the rules a kind's count; a lost entry owns nothing.</summary>
+    private void Record(int index, int count)
+    {
+        if (Exists(board)) board.rules.SetBoosters(index, count);
+        GameSaver.Changed();
     }
 
     private BoosterDecorator? KindAt(int index) => index >= 0 && index < boosters.Length ? boosters[index] : null;

@@ -58,29 +58,23 @@ public static class SavedGame
     /// <summary>Forgets the saved game: the game it held is over.</summary>
     public static void Clear() => World.Current.Store.DeleteKey(Key);
 
-    /// <summary>The game in progress as a record.</summary>
+    /// <summary>The game in progress as a record, read from its rules: the one place a save is taken.</summary>
     public static SavedGameRecord Capture(GameManager game)
     {
-        var board = game.boardManager;
-        var tray = game.blockSpawnManager;
+        var rules = game.Rules;
         var cells = new List<SavedGameRecord.Cell>();
-        for (int x = 0; x < board.width; x++)
-            for (int y = 0; y < board.height; y++)
-                if (board.blockTiles.GetValue(x, y)?.GetValue() is { } tile)
-                    cells.Add(new SavedGameRecord.Cell { x = x, y = y, color = StoredRecords.Hex(tile.colorDefault) });
+        for (int x = 0; x < rules.Board.Width; x++)
+            for (int y = 0; y < rules.Board.Height; y++)
+                if (rules.Board.ColorAt(x, y) is { } colour)
+                    cells.Add(new SavedGameRecord.Cell { x = x, y = y, color = StoredRecords.Hex(colour) });
 
         var slots = new List<SavedGameRecord.Slot>();
-        for (int i = 0; i < tray.blocks.Length; i++)
-        {
-            var block = tray.blocks[i];
-            if (!Component.Exists(block) || block.SceneObject.DestroyPending) continue;
-            slots.Add(new SavedGameRecord.Slot { slot = i, shape = block.SceneObject.Name, color = StoredRecords.Hex(block.colorDefault) });
-        }
+        for (int i = 0; i < GameRules.TraySize; i++)
+            if (rules.Slot(i) is { } piece)
+                slots.Add(new SavedGameRecord.Slot { slot = i, shape = piece.Shape, color = StoredRecords.Hex(piece.Color) });
 
-        var inventory = Component.Exists(InventorySystem.instance) ? InventorySystem.instance : null;
-        var boosters = new int[inventory?.boosters.Length ?? 0];
-        // A kind whose entry was lost at a count of 0 owns nothing.
-        for (int i = 0; i < boosters.Length; i++) boosters[i] = Math.Max(0, inventory!.GetNumberOfBooster(i));
+        var boosters = new int[GameRules.BoosterKinds];
+        for (int i = 0; i < boosters.Length; i++) boosters[i] = rules.Boosters(i);
 
         var combo = Component.Exists(ComboController.Instance) ? ComboController.Instance : null;
         bool comboOpen = combo?.comboTimer is { IsRunning: true } && combo.activeCombo;
@@ -118,7 +112,7 @@ public static class SavedGame
         foreach (var cell in saved.cells)
         {
             StoredRecords.TryParseHex(cell.color, out var colour);
-            board.SpawnBlockTile(cell.x, cell.y).ChaneColor(colour);
+            board.SpawnBlockTile(cell.x, cell.y, colour);
         }
         tray.ClearSpawn();
         foreach (var slot in saved.tray)

@@ -19,7 +19,20 @@ public sealed class InputManager : Component
     public Camera mainCamera = null!;
     public Block? draggedBlock;
     public WorldPoint lastPosition;
-    public bool isSelectBooster;
+    private bool selectBooster;
+
+    /// <summary>A bomb or a row clear is out: the game is in its targeting mode while this holds.</summary>
+    public bool isSelectBooster
+    {
+        get => selectBooster;
+        set
+        {
+            if (selectBooster == value) return;
+            selectBooster = value;
+            if (Exists(spawnManager) && Exists(spawnManager.board))
+                spawnManager.board.rules.Ask(value ? GameCommand.TakeBooster : GameCommand.PutBoosterAway);
+        }
+    }
     public Booster? draggedBooster;
     public bool isTouch;
     public WorldPoint mousePos;

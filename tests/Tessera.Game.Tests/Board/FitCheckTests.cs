@@ -71,7 +71,7 @@ public class FitCheckTests
     {
         using var h = NearlyFull(null, "Dot", "Line5H");
         h.Parts.Boosters.Inventory.RemoveAllBooster();
-        h.Tray.blocks[0] = null;
+        h.EmptySlots(0);
         h.World.Destroy(h.Tray.blocks[1]!.SceneObject); // a destroyed piece still in its slot
         h.Host.Step();
 
@@ -89,7 +89,7 @@ public class FitCheckTests
             for (int y = 0; y < 8; y++)
                 if (!(y == 0 && x >= 4)) h.Fill((x, y));
         h.PutInSlot(0, shape);
-        h.Tray.blocks[1] = h.Tray.blocks[2] = null;
+        h.EmptySlots(1, 2);
 
         Assert.Equal(new Outcome(0, !fits), Check(h));
     }

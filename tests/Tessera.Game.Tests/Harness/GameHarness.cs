@@ -46,6 +46,16 @@ public sealed class GameHarness : IDisposable
         return block;
     }
 
+    /// <summary>Empties tray slots as a drop of their pieces would, without the drop.</summary>
+    public void EmptySlots(params int[] slots)
+    {
+        foreach (int slot in slots)
+        {
+            Tray.blocks[slot] = null;
+            Tray.Record(slot, null);
+        }
+    }
+
     /// <summary>Occupies the given cells with lone tiles.</summary>
     public void Fill(params (int x, int y)[] cells)
     {

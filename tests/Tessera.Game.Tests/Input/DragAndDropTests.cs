@@ -206,7 +206,7 @@ public class DragAndDropTests
             for (int y = 0; y < 8; y++)
                 if ((x, y) != (0, 0)) h.Fill((x, y));
         h.PutInSlot(2, "Dot");
-        h.Tray.blocks[0] = h.Tray.blocks[1] = null; // as if both had been placed
+        h.EmptySlots(0, 1); // as if both had been placed
         h.DragToCell(2, 0, 0);
 
         // The deal saw the board full, so no fitting piece replaced a weighted one: all three

@@ -65,7 +65,7 @@ public class TrayTests
     {
         using var h = new GameHarness();
         var old = h.Tray.blocks.ToArray();
-        h.Tray.blocks[1] = null; // as if its piece had been placed
+        h.EmptySlots(1); // as if its piece had been placed
         GameEventManager.instance.bosterEvent.OnRefresh();
         h.Host.Step();
         Assert.False(Component.Exists(old[0]));
