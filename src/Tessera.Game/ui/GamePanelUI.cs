@@ -20,7 +20,6 @@ public class GamePanelUI : Component
     public SceneObject? dailyBestCaption;
 
     private bool registered;
-    private bool showsDaily;
 
     protected override void OnEnable()
     {
@@ -35,12 +34,6 @@ public class GamePanelUI : Component
     {
         homeBtn.RemoveAllListeners();
         homeBtn.AddListener(HandleHomeButtonPress);
-    }
-
-    // A game can turn daily or endless after the panel has entered (the next game begins behind it).
-    protected override void OnFrame()
-    {
-        if (Exists(GameManager.instance) && (GameManager.instance.DailyDate is not null) != showsDaily) ShowBest();
     }
 
     /// <summary>Counts from the score the game still holds to the new total: the scoring posts before it stores.</summary>
@@ -63,9 +56,9 @@ public class GamePanelUI : Component
     private void ShowBest()
     {
         var game = GameManager.instance;
-        showsDaily = game.DailyDate is not null;
         bestScore_Text.Text = game.BestScore.ToString(CultureInfo.InvariantCulture);
-        dailyBestCaption?.SetActive(showsDaily);
+        // Every new game shows the panel again (the screens follow its start), daily or endless.
+        dailyBestCaption?.SetActive(game.DailyDate is not null);
     }
 
     /// <summary>

@@ -172,6 +172,21 @@ public sealed class PhaseEdgeTests : IDisposable
     }
 
     [Fact]
+    public void A_game_continued_after_its_offer_shows_the_kept_score_under_the_stored_best()
+    {
+        h.Game.Score = 700;
+        EndByLastDrop();
+        h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
+        h.Click(R.GameOver.continueBtn);
+        h.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag);
+        h.Host.StepSeconds(1.2f);
+        Assert.Equal(GamePhase.Playing, h.Game.Phase);
+        Assert.Equal(h.Game.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), S.GamePanel.score_Text.Text);
+        Assert.Equal(h.Game.BestScore.ToString(System.Globalization.CultureInfo.InvariantCulture), S.GamePanel.bestScore_Text.Text);
+        Assert.True(h.Game.BestScore >= 700);
+    }
+
+    [Fact]
     public void A_saved_game_on_which_nothing_fits_ends_over_the_board_not_over_the_menu()
     {
         EndByLastDropSaved(out var text);
