@@ -22,7 +22,7 @@ public sealed class WorldLocal<T>
 
     /// <summary>
     /// The value in the world current on this thread, made by <paramref name="make"/> the first
-    /// time that world asks.
+    /// time that world asks (for values that are objects: a value type is never null, so never made).
     /// </summary>
     public T GetOrMake(Func<T> make)
     {
