@@ -7,7 +7,7 @@ using Tessera.Game.Harness.Fuzz;
 const string Usage = """
 usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-time S]
        Tessera.Fuzz replay --seed N (--frames N | --script "STEPS") [--frame-time S]
-       Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S]
+       Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)]
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -58,7 +58,8 @@ try
                 int games = int.Parse(Get("games", "1000"), CultureInfo.InvariantCulture);
                 int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
                 float botFrame = options.ContainsKey("frame-time") ? frameTime : GameBot.DefaultFrameTime;
-                var report = GameBot.Play(seed, games, botFrame);
+                int workers = int.Parse(Get("workers", "0"), CultureInfo.InvariantCulture);
+                var report = GameBot.Play(seed, games, botFrame, workers);
                 Console.WriteLine(report);
                 return 0;
             }

@@ -1,2 +1,3 @@
-// The game's single instances are static fields: its tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs in parallel with the others: every test has worlds of its own, and each
+// world keeps its own single instances. What the process shares is in ProcessWideCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -1,3 +1,4 @@
+using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Audio;
 
@@ -64,6 +65,78 @@ public class SingleInstanceTests : SceneTest
                 Compose(() => next = manager.Add(new SceneObject("Next"))); // the old scene goes with both
                 Assert.Same(next, manager.Instance());
                 break;
+        }
+    }
+
+    /// <summary>Every single instance the game scene makes, as its statics name them.</summary>
+    private static readonly (string Name, Func<Component?> Instance)[] GameSceneInstances =
+    {
+        ("GameManager", () => GameManager.instance),
+        ("BoardManager", () => BoardManager.instance),
+        ("DestroyManager", () => DestroyManager.instance),
+        ("InputManager", () => InputManager.Instance),
+        ("InventorySystem", () => InventorySystem.instance),
+        ("GameEventManager", () => GameEventManager.instance),
+        ("ComboController", () => ComboController.Instance),
+        ("SoundManager", () => SoundManager.instance),
+        ("MusicManager", () => MusicManager.instance),
+        ("EventDispatcher", () => EventDispatcher.HasInstance() ? EventDispatcher.Instance : null),
+        ("AdManager", () => AdManager.Instance),
+        ("GameOverUI", () => GameOverUI.instance),
+        ("InventoryUI", () => InventoryUI.instance),
+        ("RewardNotificationUI", () => RewardNotificationUI.instance),
+    };
+
+    private sealed record Outcome(int Score, long LinesCleared, int Occupied, string Strays);
+
+    [Fact]
+    public void Two_game_scenes_stepping_at_once_on_two_threads_each_play_with_their_own_instances()
+    {
+        var alone = new[] { Play(1, null), Play(2, null) };
+        Assert.All(alone, o => Assert.Equal(new Outcome(300, 2, 0, ""), o));
+
+        var together = new Outcome?[2];
+        using var inStep = new Barrier(2);
+        Exception? failed = null;
+        var other = new Thread(() =>
+        {
+            try { together[1] = Play(2, inStep); }
+            catch (Exception e) { failed = e; }
+        });
+        other.Start();
+        together[0] = Play(1, inStep);
+        other.Join();
+
+        Assert.Null(failed);
+        Assert.Equal(alone, together);
+    }
+
+    /// <summary>
+    /// Drops sixteen single squares along the two bottom rows, so both clear and score, and checks
+    /// after each drop that every single instance is this world's. With a partner, each drop
+    /// starts with the partner's, so the two scenes step at the same time.
+    /// </summary>
+    private static Outcome Play(int seed, Barrier? partner)
+    {
+        try
+        {
+            using var game = new GameHarness(seed);
+            var strays = new SortedSet<string>();
+            for (int drop = 0; drop < 16; drop++)
+            {
+                partner?.SignalAndWait();
+                game.PutInSlot(0, "Dot");
+                game.DragToCell(0, drop % 8, drop / 8);
+                foreach (var (name, instance) in GameSceneInstances)
+                    if (instance()?.World != game.World) strays.Add(name);
+            }
+            game.Host.StepSeconds(2);
+            return new Outcome(game.Game.Score, Statistics.Current.linesCleared, game.OccupiedCells().Count, string.Join(", ", strays));
+        }
+        finally
+        {
+            // A failed partner leaves, so the other does not wait for it.
+            partner?.RemoveParticipant();
         }
     }
 }

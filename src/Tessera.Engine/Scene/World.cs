@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tessera.Engine.Audio;
 using Tessera.Engine.Input;
 using Tessera.Engine.Physics;
@@ -17,6 +18,7 @@ namespace Tessera.Engine;
 public sealed class World
 {
     [ThreadStatic] private static World? current;
+    private static int localSlots;
 
     private readonly List<Component> components = new();
     private List<Component> awaitingFirstFrame = new();
@@ -28,6 +30,7 @@ public sealed class World
     private int creationBatchDepth;
     private Scene? sceneUnderConstruction;
     private bool changed = true;
+    private object?[] locals = [];
 
     public World(WorldOptions? options = null)
     {
@@ -58,6 +61,7 @@ public sealed class World
     /// <summary>The world of this thread.</summary>
     public static World Current => current ?? throw new InvalidOperationException("No world runs on this thread.");
     public static bool HasCurrent => current is not null;
+    internal static World? CurrentOrNone => current;
 
     /// <summary>Makes this world the one that new objects join on this thread.</summary>
     public void MakeCurrent() => current = this;
@@ -190,13 +194,40 @@ public sealed class World
     }
 
     /// <summary>Destroys every scene's objects at once, running their disable and destroy steps, and waits until every stored change is on the disk.</summary>
-    public void Shutdown()
+    public void Shutdown() => AsCurrent(() =>
     {
         foreach (var scene in Scenes.Loaded.ToArray()) UnloadScene(scene);
         UnloadScene(ActiveScene);
         UnloadScene(Persistent);
         Tweens.KillAll();
         Store.Flush();
+        return true;
+    });
+
+    /// <summary>
+    /// Runs <paramref name="run"/> with this world current, so the steps of its objects read and
+    /// write their own world's values, then gives the thread back the world it had.
+    /// </summary>
+    internal T AsCurrent<T>(Func<T> run)
+    {
+        var outer = current;
+        current = this;
+        try { return run(); }
+        finally { current = outer; }
+    }
+
+    /// <summary>A place for one more <see cref="WorldLocal{T}"/> in every world.</summary>
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    /// <summary>This world's box of a <see cref="WorldLocal{T}"/>; none until it is first made.</summary>
+    internal StrongBox<T?>? LocalBox<T>(int slot, bool create)
+    {
+        if (slot < locals.Length && locals[slot] is { } kept) return (StrongBox<T?>)kept;
+        if (!create) return null;
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        var box = new StrongBox<T?>();
+        locals[slot] = box;
+        return box;
     }
 
     internal void RegisterComponent(Component component)

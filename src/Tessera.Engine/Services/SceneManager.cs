@@ -74,7 +74,7 @@ public sealed class SceneManager
     {
         CheckIndex(buildIndex);
         build[buildIndex].Preparation?.Finish();
-        return Activate(buildIndex, additive);
+        return world.AsCurrent(() => Activate(buildIndex, additive));
     }
 
     /// <summary>As a frame begins: starts the preparations of the loads asked for since the last one, and reads every load's progress for the frame.</summary>

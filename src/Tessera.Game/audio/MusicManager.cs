@@ -4,7 +4,8 @@ using Tessera.Engine.Audio;
 /// <summary>Switches the background music on and off; its clip and looping belong to its source.</summary>
 public class MusicManager : Component
 {
-    public static MusicManager? instance;
+    private static readonly WorldLocal<MusicManager> perWorld = new();
+    public static MusicManager? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public AudioSource audioSource = null!;
     public bool mute;

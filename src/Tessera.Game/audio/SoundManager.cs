@@ -4,7 +4,8 @@ using Tessera.Engine.Audio;
 /// <summary>Plays the short effects, each as a one-shot over whatever plays, on one shared source.</summary>
 public class SoundManager : Component
 {
-    public static SoundManager? instance;
+    private static readonly WorldLocal<SoundManager> perWorld = new();
+    public static SoundManager? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public AudioClip? click;
     public AudioClip? match;

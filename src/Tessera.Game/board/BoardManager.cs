@@ -13,7 +13,8 @@ public class BoardManager : Component
     /// <summary>Booster markers stand with the explosions, in front of the placed pieces.</summary>
     private const float MarkerDepth = -1.5f;
 
-    public static BoardManager? instance;
+    private static readonly WorldLocal<BoardManager> perWorld = new();
+    public static BoardManager? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     /// <summary>The tray whose pieces the fit check tests.</summary>
     public BlockSpawnManager spawnManager = null!;

@@ -12,7 +12,8 @@ public class DestroyManager : Component
     private const float ExplosionDepth = -1.5f;
     private const float DestroyDuration = 0.1f;
 
-    public static DestroyManager? instance;
+    private static readonly WorldLocal<DestroyManager> perWorld = new();
+    public static DestroyManager? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public Template VFX_Explosion = null!;
     /// <summary>Full lines, columns and rows together, found by the latest line check.</summary>

@@ -3,7 +3,8 @@ using Tessera.Engine;
 /// <summary>Holds the scene's booster events. The first manager stays the instance.</summary>
 public sealed class GameEventManager : Component
 {
-    public static GameEventManager instance = null!;
+    private static readonly WorldLocal<GameEventManager> perWorld = new();
+    public static GameEventManager instance { get => perWorld.Value!; set => perWorld.Value = value; }
 
     public BoosterEvent bosterEvent = null!;
 

@@ -10,7 +10,8 @@ public sealed class InventorySystem : Component
     /// <summary>Answer for a kind that is not in the list or has lost its entry.</summary>
     public const int MissingBooster = -100;
 
-    public static InventorySystem? instance;
+    private static readonly WorldLocal<InventorySystem> perWorld = new();
+    public static InventorySystem? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     /// <summary>Carries the booster bar, which shows each count.</summary>
     public SceneObject? inventoryUI;

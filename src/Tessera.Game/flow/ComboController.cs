@@ -9,7 +9,8 @@ using Utilities;
 /// </summary>
 public sealed class ComboController : Component
 {
-    public static ComboController Instance { get; private set; } = null!;
+    private static readonly WorldLocal<ComboController> perWorld = new();
+    public static ComboController Instance { get => perWorld.Value!; private set => perWorld.Value = value; }
 
     public SceneObject comboNotifi = null!;
     /// <summary>The countdown: child 0 the image whose fill shows the window left, child 1 the multiplier's label.</summary>

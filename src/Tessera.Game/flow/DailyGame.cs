@@ -14,8 +14,8 @@ public static class DailyGame
 {
     public const string BestKey = "daily_best";
 
-    private static World? launchWorld;
-    private static DateOnly launchDate;
+    /// <summary>The date the command line asked each world to start with, until its first game.</summary>
+    private static readonly WorldLocal<DateOnly?> launch = new();
     private static readonly ConditionalWeakTable<World, StrongBox<RandomState>> setAside = new();
 
     /// <summary>The seed of a date's deals: its digits yyyymmdd.</summary>
@@ -72,12 +72,11 @@ public static class DailyGame
     /// </summary>
     public static void RequestLaunch(World world, DateOnly date)
     {
-        launchWorld = world;
-        launchDate = date;
+        launch.Set(world, date);
     }
 
     /// <summary>The date the command line asked for, while no game has started yet; else none.</summary>
-    public static DateOnly? PendingLaunch(World world) => launchWorld == world ? launchDate : null;
+    public static DateOnly? PendingLaunch(World world) => launch.Get(world);
 
     /// <summary>Takes the launch request of <paramref name="world"/>: its date once, then none.</summary>
     internal static DateOnly? TakeLaunch(World world)
@@ -87,10 +86,7 @@ public static class DailyGame
         return date;
     }
 
-    internal static void DropLaunch(World world)
-    {
-        if (launchWorld == world) launchWorld = null;
-    }
+    internal static void DropLaunch(World world) => launch.Set(world, null);
 
     /// <summary>The best score of the game of <paramref name="date"/>; 0 when that day has not been played.</summary>
     public static int BestOf(DateOnly date)

@@ -12,18 +12,16 @@ public static class DataPersistenceManager
     /// <summary>Where a stored text that is not a record is kept, followed by when it was found.</summary>
     public const string CorruptPrefix = USER_DATA + ".corrupt.";
 
-    private static UserData? record;
-    private static KeyValueStore? loadedFrom;
+    /// <summary>The record of each world, read from its own store on first use.</summary>
+    private static readonly WorldLocal<UserData> record = new();
 
     /// <summary>The record in memory, loaded from the running world's store.</summary>
     public static UserData userData
     {
         get
         {
-            var store = World.Current.Store;
-            // A record belongs to the store it came from: a new world opens its own store.
-            if (record is null || loadedFrom != store) Load(store);
-            return record!;
+            if (record.Value is null) Load(World.Current.Store);
+            return record.Value!;
         }
     }
 
@@ -52,18 +50,17 @@ public static class DataPersistenceManager
 
     private static void Load(KeyValueStore store)
     {
-        loadedFrom = store;
         var text = store.GetString(USER_DATA);
         if (text.Length > 0 && Json.TryDeserialize(text, GameJson.Default.UserData, out var read))
         {
             // Members missing from the text keep their default of 0.
-            record = read;
+            record.Value = read;
             return;
         }
         if (text.Length > 0) StoredRecords.KeepAside(store, USER_DATA, text, "player record");
-        record = new UserData(0, 0, 0);
+        record.Value = new UserData(0, 0, 0);
         Write();
     }
 
-    private static void Write() => loadedFrom!.SetString(USER_DATA, Json.Serialize(record!, GameJson.Default.UserData));
+    private static void Write() => World.Current.Store.SetString(USER_DATA, Json.Serialize(record.Value!, GameJson.Default.UserData));
 }

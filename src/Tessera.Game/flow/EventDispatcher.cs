@@ -17,7 +17,8 @@ public sealed class EventDispatcher : Component
 {
     public const string ObjectName = "Singleton - EventDispatcher";
 
-    private static EventDispatcher? s_instance;
+    private static readonly WorldLocal<EventDispatcher> perWorld = new();
+    private static EventDispatcher? s_instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     private readonly Dictionary<EventID, Registration[]> _listeners = new();
 

@@ -10,7 +10,8 @@ using Tessera.Engine.UI;
 /// </summary>
 public sealed class GameManager : Component
 {
-    public static GameManager instance = null!;
+    private static readonly WorldLocal<GameManager> perWorld = new();
+    public static GameManager instance { get => perWorld.Value!; set => perWorld.Value = value; }
 
     public BoardManager boardManager = null!;
     public BlockSpawnManager blockSpawnManager = null!;

@@ -3,7 +3,8 @@ using Tessera.Engine;
 /// <summary>Hooks around the player record for the scene's own bindings. The first manager stays the instance.</summary>
 public sealed class ProgressManager : Component
 {
-    public static ProgressManager instance = null!;
+    private static readonly WorldLocal<ProgressManager> perWorld = new();
+    public static ProgressManager instance { get => perWorld.Value!; set => perWorld.Value = value; }
 
     protected override void OnCreate()
     {

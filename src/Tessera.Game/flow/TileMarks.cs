@@ -10,26 +10,23 @@ public static class TileMarks
 {
     public const string TILE_MARKS = "tile_marks";
 
-    private static bool shown;
-    private static KeyValueStore? loadedFrom;
+    /// <summary>The setting of each world, read from its own store by the first tile that asks.</summary>
+    private static readonly WorldLocal<bool?> shown = new();
 
     /// <summary>Whether the marks are on in the running world.</summary>
     public static bool Shown => IsShown(World.Current);
 
     public static bool IsShown(World world)
     {
-        var store = world.Store;
-        // The setting belongs to the store it came from: a new world reads its own.
-        if (!ReferenceEquals(loadedFrom, store)) Load(store, world.Log);
-        return shown;
+        if (shown.Get(world) is not { } value) shown.Set(world, value = Load(world.Store, world.Log));
+        return value;
     }
 
     /// <summary>Switches the marks on or off, remembers it, and updates every tile now in the scenes.</summary>
     public static void Set(bool value)
     {
         var world = World.Current;
-        loadedFrom = world.Store;
-        shown = value;
+        shown.Set(world, value);
         world.Store.SetString(TILE_MARKS, Json.Serialize(new TileMarkSettings { shown = value }, GameJson.Default.TileMarkSettings));
         Refresh(world);
     }
@@ -49,14 +46,13 @@ public static class TileMarks
             if (!root.DestroyPending) root.GetComponentsInChildren(into, includeInactive: true);
     }
 
-    private static void Load(KeyValueStore store, DebugLog log)
+    private static bool Load(KeyValueStore store, DebugLog log)
     {
-        loadedFrom = store;
-        shown = false;
         var text = store.GetString(TILE_MARKS);
-        if (text.Length == 0) return;
-        if (Json.TryDeserialize(text, GameJson.Default.TileMarkSettings, out var read)) shown = read.shown;
+        if (text.Length == 0) return false;
+        if (Json.TryDeserialize(text, GameJson.Default.TileMarkSettings, out var read)) return read.shown;
         // A text that is not the setting is kept aside, as every bad record is; the marks stay off.
-        else StoredRecords.KeepAside(store, TILE_MARKS, text, "colour marks setting");
+        StoredRecords.KeepAside(store, TILE_MARKS, text, "colour marks setting");
+        return false;
     }
 }

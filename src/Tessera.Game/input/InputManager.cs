@@ -13,7 +13,8 @@ public sealed class InputManager : Component
     public const string BlockTag = "Block";
     private const float DragDepth = -2f;
 
-    public static InputManager Instance { get; private set; } = null!;
+    private static readonly WorldLocal<InputManager> perWorld = new();
+    public static InputManager Instance { get => perWorld.Value!; private set => perWorld.Value = value; }
 
     public BlockSpawnManager spawnManager = null!;
     public Camera mainCamera = null!;

@@ -34,9 +34,11 @@ public sealed class AdManager : Component
 
     // Screens live in the game scene and the bridge beyond it, so the screens' places do not
     // depend on which of them was made first.
-    private static readonly Dictionary<string, IRewardedScreen> screens = new(StringComparer.Ordinal);
+    private static readonly WorldLocal<Dictionary<string, IRewardedScreen>> screensPerWorld = new();
+    private static Dictionary<string, IRewardedScreen> screens => screensPerWorld.GetOrMake(() => new(StringComparer.Ordinal));
 
-    private static AdManager? s_instance;
+    private static readonly WorldLocal<AdManager> perWorld = new();
+    private static AdManager? s_instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private IAdHost? host;

@@ -12,7 +12,8 @@ public sealed class GameOverUI : Component, IRewardedScreen
     /// <summary>Seconds the continue offer stands.</summary>
     public const float OfferSeconds = 10;
 
-    public static GameOverUI? instance;
+    private static readonly WorldLocal<GameOverUI> perWorld = new();
+    public static GameOverUI? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public HUDManager hudManager = null!;
     public SceneObject mainMenu = null!;

@@ -11,7 +11,8 @@ using Tessera.Engine.UI;
 /// </summary>
 public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
 {
-    public static InventoryUI? instance;
+    private static readonly WorldLocal<InventoryUI> perWorld = new();
+    public static InventoryUI? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public TextLabel[] inventoriesText = Array.Empty<TextLabel>();
     /// <summary>Each slot's badge: the count's disc, or the video badge at 0.</summary>

@@ -13,7 +13,8 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
 {
     public const float FadeSeconds = 0.5f;
 
-    public static RewardNotificationUI? instance;
+    private static readonly WorldLocal<RewardNotificationUI> perWorld = new();
+    public static RewardNotificationUI? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public CanvasGroup canvasGroup = null!;
     public PopupAnimationUtils popupAnimationUtils = null!;

@@ -21,11 +21,16 @@ public static class Loader
     {
     }
 
+    // Each world loads its own scenes.
+    private static readonly WorldLocal<Action> callback = new();
+    private static readonly WorldLocal<SceneLoadOperation> backgroundLoad = new();
+    private static readonly WorldLocal<float> shownProgress = new();
+
     /// <summary>The step to run once the loading scene is up; none on a cold start.</summary>
-    public static Action? onLoaderCallback;
-    public static SceneLoadOperation? loadingAsyncOperation;
+    public static Action? onLoaderCallback { get => callback.Value; set => callback.Value = value; }
+    public static SceneLoadOperation? loadingAsyncOperation { get => backgroundLoad.Value; set => backgroundLoad.Value = value; }
     /// <summary>The smoothed progress the bar shows, 0 to 1.</summary>
-    public static float progress;
+    public static float progress { get => shownProgress.Value; set => shownProgress.Value = value; }
 
     public static void LoadScene(Scene scene)
     {

@@ -11,7 +11,8 @@ public sealed class TransitionScene : Component
         MainMenuScene = 2,
     }
 
-    public static TransitionScene? instance;
+    private static readonly WorldLocal<TransitionScene> perWorld = new();
+    public static TransitionScene? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     protected override void OnCreate()
     {

@@ -26,26 +26,59 @@ public sealed class BalanceReport
     /// <summary>Games after the first begun through the pause popup's home and the main menu's play button.</summary>
     public int GamesFromMenu { get; set; }
     public long Frames { get; set; }
+    /// <summary>From the first game's start to the last game's end.</summary>
     public TimeSpan Elapsed { get; set; }
-    /// <summary>Time spent in the game's frames, and in the bot's choice of drops.</summary>
+    /// <summary>The worlds' own time, summed over the worlds: in all, in the game's frames, and in the bot's choice of drops.</summary>
+    public TimeSpan WorkTime { get; set; }
     public TimeSpan FrameTimeSpent { get; set; }
     public TimeSpan ThinkTime { get; set; }
     public int Seed { get; set; }
     public float FrameTime { get; set; }
+    /// <summary>How many worlds played side by side.</summary>
+    public int Workers { get; set; } = 1;
 
     public int Games => Scores.Count;
     public double GamesPerSecond => Games / Math.Max(Elapsed.TotalSeconds, 1e-9);
+
+    /// <summary>Adds what another run of games saw after what this one saw (the games of a run in their order).</summary>
+    public void Add(BalanceReport other)
+    {
+        Scores.AddRange(other.Scores);
+        Drops.AddRange(other.Drops);
+        Combos.AddRange(other.Combos);
+        Deals += other.Deals;
+        DealsWithoutFit += other.DealsWithoutFit;
+        MissedDrops += other.MissedDrops;
+        for (int i = 0; i < BoostersUsed.Length; i++) BoostersUsed[i] += other.BoostersUsed[i];
+        Rescues += other.Rescues;
+        GamesSaved += other.GamesSaved;
+        MissedBoosterUses += other.MissedBoosterUses;
+        GamesFromMenu += other.GamesFromMenu;
+        Frames += other.Frames;
+        WorkTime += other.WorkTime;
+        FrameTimeSpent += other.FrameTimeSpent;
+        ThinkTime += other.ThinkTime;
+    }
 
     public override string ToString()
     {
         var c = CultureInfo.InvariantCulture;
         var s = new StringBuilder();
         s.AppendLine(string.Format(c, "Bot balance report: {0} games, seed {1}, frame time {2} s", Games, Seed, FrameTime));
-        s.AppendLine(string.Format(c, "  speed:  {0:F1} s, {1:F0} games/s, {2} frames ({3:F0} frames/s)",
-            Elapsed.TotalSeconds, GamesPerSecond, Frames, Frames / Math.Max(Elapsed.TotalSeconds, 1e-9)));
-        s.AppendLine(string.Format(c, "          {0:F1} s in the game's frames ({1:F1} us a frame), {2:F1} s choosing drops, {3:F1} s setting up",
-            FrameTimeSpent.TotalSeconds, FrameTimeSpent.TotalMilliseconds * 1000 / Math.Max(1, Frames), ThinkTime.TotalSeconds,
-            (Elapsed - FrameTimeSpent - ThinkTime).TotalSeconds));
+        s.AppendLine(string.Format(c, "  speed:  {0:F1} s, {1:F0} games/s, {2} frames ({3:F0} frames/s), {4} worlds side by side",
+            Elapsed.TotalSeconds, GamesPerSecond, Frames, Frames / Math.Max(Elapsed.TotalSeconds, 1e-9), Workers));
+        s.AppendLine(string.Format(c, "          of the worlds' {0:F1} s: {1:F1} s in the game's frames ({2:F1} us a frame), {3:F1} s choosing drops, {4:F1} s setting up",
+            WorkTime.TotalSeconds, FrameTimeSpent.TotalSeconds, FrameTimeSpent.TotalMilliseconds * 1000 / Math.Max(1, Frames), ThinkTime.TotalSeconds,
+            (WorkTime - FrameTimeSpent - ThinkTime).TotalSeconds));
+        s.Append(Findings());
+        return s.ToString();
+    }
+
+    /// <summary>What the games showed, without how long they took: the same for the same seed, however many worlds played them.</summary>
+    public string Findings()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var s = new StringBuilder();
         s.AppendLine(string.Format(c, "  pace:   {0:F1} frames a game, {1:F2} s of game time a drop", Frames / (double)Math.Max(1, Games), 3 * FrameTime));
         s.AppendLine("  score:  " + Spread(Scores));
         s.AppendLine("  drops:  " + Spread(Drops) + " per game");

@@ -15,7 +15,8 @@ namespace Tessera.Game.Harness.Bot;
 /// pointer: the bomb over the 3 × 3 area or the row clear over the row that frees the most cells
 /// and lets a piece fit, else a fresh tray, else whichever frees the most. It closes a gift offer
 /// at once by the back request, and after the hand-over goes home by the pause popup and starts
-/// the next game with the main menu's play button, as a player would.
+/// the next game with the main menu's play button, as a player would. Each game has a world of
+/// its own, so games play side by side, one a core.
 /// </summary>
 public sealed class GameBot
 {
@@ -41,22 +42,68 @@ public sealed class GameBot
         this.report = report;
     }
 
-    /// <summary>Plays <paramref name="games"/> games in one scene, one after the other, and reports on them.</summary>
-    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime)
+    /// <summary>
+    /// Plays <paramref name="games"/> games and reports on them. Each game is played in a world of
+    /// its own, from a seed made of the run's seed and the game's number only, so that
+    /// <paramref name="workers"/> worlds (one a core when 0) can play side by side on threads of
+    /// their own and the report, merged in game order, is the same whatever their number.
+    /// </summary>
+    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0)
     {
-        var report = new BalanceReport { Seed = seed, FrameTime = frameTime };
+        if (workers <= 0) workers = Environment.ProcessorCount;
+        workers = Math.Clamp(workers, 1, Math.Max(1, games));
         var clock = Stopwatch.StartNew();
+        var played = new BalanceReport[games];
+        var failures = new Exception?[games];
+        int next = -1;
+        void Work()
+        {
+            for (int g; (g = Interlocked.Increment(ref next)) < games;)
+            {
+                try { played[g] = PlayGame(GameSeed(seed, g), frameTime); }
+                catch (Exception e)
+                {
+                    failures[g] = e;
+                    // The other worlds finish the game in hand and stop.
+                    Interlocked.Exchange(ref next, games);
+                }
+            }
+        }
+        var threads = Enumerable.Range(1, workers - 1).Select(i => new Thread(Work) { Name = $"bot world {i}", IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        Work();
+        threads.ForEach(t => t.Join());
+        if (failures.FirstOrDefault(f => f is not null) is { } failure)
+            throw new InvalidOperationException($"Game {Array.IndexOf(failures, failure)} of seed {seed}: {failure.Message}", failure);
+
+        var report = new BalanceReport { Seed = seed, FrameTime = frameTime, Workers = workers };
+        foreach (var game in played) report.Add(game);
+        report.Elapsed = clock.Elapsed;
+        return report;
+    }
+
+    /// <summary>The seed of game <paramref name="game"/> of a run: a mix of the two numbers (SplitMix64's finaliser).</summary>
+    public static int GameSeed(int runSeed, int game)
+    {
+        ulong z = ((ulong)(uint)runSeed << 32 | (uint)game) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
+    }
+
+    /// <summary>One whole game in a world of its own, up to the next game begun from the main menu.</summary>
+    private static BalanceReport PlayGame(int seed, float frameTime)
+    {
+        var clock = Stopwatch.StartNew();
+        var report = new BalanceReport();
         using (var session = new GameSession(seed, frameTime))
         {
             var bot = new GameBot(session, report);
             session.Step(); // the first game's tray settles
-            for (int g = 0; g < games; g++)
-            {
-                bot.PlayOneGame();
-            }
+            bot.PlayOneGame();
             report.Frames = session.Frame;
         }
-        report.Elapsed = clock.Elapsed;
+        report.WorkTime = clock.Elapsed;
         return report;
     }
 

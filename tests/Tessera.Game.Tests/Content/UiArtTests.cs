@@ -1,5 +1,6 @@
 namespace Tessera.Game.Tests.Content;
 
+[Collection(ProcessWideCollection.Name)]
 public class UiArtTests
 {
     [Fact]

@@ -5,29 +5,11 @@ using Tessera.Game.Harness.Fuzz;
 namespace Tessera.Game.Tests.Fuzz;
 
 /// <summary>
-/// The fuzzer on the real scene: a short seeded run per seed (about 10⁵ frames in all), and a fault
-/// planted in a copy of the scene that the fuzzer must find and shrink.
+/// The fuzzer on the real scene: a longer run that ends games, and faults planted in a copy of the
+/// scene that the fuzzer must find and shrink. The short seeded runs are in <see cref="SeededStreamTests"/>.
 /// </summary>
 public sealed class FuzzTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void A_seeded_stream_of_input_breaks_no_invariant(int seed)
-    {
-        var coverage = new FuzzCoverage();
-        var breach = new Fuzzer().Execute(seed, InputGenerator.Generate(seed, 17_000), coverage);
-        Assert.True(breach is null, breach?.Message);
-        // The stream reaches the boosters: bombs or row clears taken out and uses paid for.
-        Assert.True(coverage.BoostersOut > 0 && coverage.BoostersSpent > 0, coverage.ToString());
-        // And the screens: the pause popup opened, switches toggled, games begun again from the menu.
-        Assert.True(coverage.Pauses > 0 && coverage.Toggles > 0 && coverage.MenuStarts > 0, coverage.ToString());
-    }
-
     [Fact]
     public void The_points_of_the_clear_that_ended_the_game_reach_the_stored_best()
     {

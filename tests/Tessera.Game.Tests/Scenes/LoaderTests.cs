@@ -8,13 +8,6 @@ public sealed class LoaderTests : IDisposable
 {
     private HeadlessHost host = new();
 
-    public LoaderTests()
-    {
-        Loader.onLoaderCallback = null;
-        Loader.loadingAsyncOperation = null;
-        Loader.progress = 0;
-    }
-
     public void Dispose() => host.World.Shutdown();
 
     /// <summary>The loading scene at index 0, and at index 1 a scene with nothing to prepare, whose load reports 0.9 at once.</summary>
