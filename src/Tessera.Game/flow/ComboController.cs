@@ -18,10 +18,11 @@ public sealed class ComboController : Component
     public Image fill = null!;
     public float timeBettweenCombo = 3f;
     public bool activeCombo;
-    private int counter;
+    /// <summary>The rules whose combo counter this window drives; a window without a game keeps its own.</summary>
+    public GameRules rules = new();
     public CountdownTimer comboTimer = null!;
 
-    public int Counter { get => counter; set => counter = value; }
+    public int Counter { get => rules.ComboCounter; set => rules.ComboCounter = value; }
 
     protected override void OnCreate() => Instance = this;
 
@@ -47,14 +48,14 @@ public sealed class ComboController : Component
         }
         else if (!activeCombo) return;
 
-        counter++;
-        if (counter >= 2) NotificationCombo();
+        Counter++;
+        if (Counter >= 2) NotificationCombo();
         comboTimer.Start();
     }
 
     public void ResetCombo()
     {
-        counter = 0;
+        Counter = 0;
         activeCombo = false;
         cooldownUI.SetActive(false);
         cooldownUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount = 1;
@@ -62,12 +63,12 @@ public sealed class ComboController : Component
 
     private void NotificationCombo()
     {
-        SoundManager.instance?.PlayCombo(counter);
+        SoundManager.instance?.PlayCombo(Counter);
         comboNotifi.SetActive(true);
-        comboNotifi.GetComponent<ComboUI>()!.NotifiCombo(counter);
+        comboNotifi.GetComponent<ComboUI>()!.NotifiCombo(Counter);
         comboNotifi.GetComponent<PanelMovingAnimation>()!.SlideIn();
         comboNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.25f, null);
-        cooldownUI.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!.Text = "X" + counter;
+        cooldownUI.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!.Text = "X" + Counter;
         cooldownUI.SetActive(true);
     }
 }

@@ -33,6 +33,7 @@ public static class FlowComposer
 
         var combo = new SceneObject("ComboController").AddComponent<ComboController>();
         combo.timeBettweenCombo = ComboWindow;
+        combo.rules = game.Rules;
         combo.comboNotifi = ComboNotice(ui.Canvas);
         combo.cooldownUI = Countdown(ui.Canvas, out combo.fill);
         return new FlowParts(game, combo);

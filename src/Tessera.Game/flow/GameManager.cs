@@ -19,8 +19,10 @@ public sealed class GameManager : Component
     public SceneObject addedPointsNotifi = null!;
     public SceneObject titleEndGameNotifi = null!;
     public ParticleSystem[] phaohoa = Array.Empty<ParticleSystem>();
-    /// <summary>The score at which the next booster gift is due.</summary>
-    internal int requirementScore;
+    /// <summary>The score at which the next booster gift is due: the rules' gift threshold.</summary>
+#pragma warning disable IDE1006 // the game's record names its fields so
+    internal int requirementScore { get => Rules.RequirementScore; set => Rules.RequirementScore = value; }
+#pragma warning restore IDE1006
     public bool firstNewHightScore;
     public IGameMode? currentGameMode;
     /// <summary>The date of the game of the day being played; none for an endless game.</summary>
@@ -33,7 +35,7 @@ public sealed class GameManager : Component
     /// <summary>From the end of a game to the game-over screen.</summary>
     public const float GameOverDelay = 3f;
 
-    public int RequirementScore => requirementScore;
+    public int RequirementScore => Rules.RequirementScore;
 
     /// <summary>The rules of the game in play: its phase, board and score. The flags below are its readings.</summary>
     public GameRules Rules { get; } = new();

@@ -11,6 +11,8 @@ public sealed class GameRules
 
     private GamePhase phase = GamePhase.Menu;
     private int score;
+    private int requirementScore;
+    private int comboCounter;
 
     public const int TraySize = 3;
     public const int BoosterKinds = 3;
@@ -41,7 +43,28 @@ public sealed class GameRules
     }
 
     /// <summary>The score at which the next booster gift is due.</summary>
-    public int RequirementScore { get; set; }
+    public int RequirementScore
+    {
+        get => requirementScore;
+        set
+        {
+            if (requirementScore == value) return;
+            requirementScore = value;
+            Touch();
+        }
+    }
+
+    /// <summary>The combo counter: how many clears the open combo window has seen; 0 outside one.</summary>
+    public int ComboCounter
+    {
+        get => comboCounter;
+        set
+        {
+            if (comboCounter == value) return;
+            comboCounter = value;
+            Touch();
+        }
+    }
 
     public bool IsStarted => GameFlowRules.IsStarted(phase);
     public bool IsOver => GameFlowRules.IsOver(phase);
