@@ -21,24 +21,10 @@ public sealed class PhaseEdgeTests : IDisposable
 
     private static bool Hidden(CanvasGroup g) => g.Alpha == 0 && !g.Interactable && !g.BlocksPointer;
 
-    /// <summary>A board on which the last dot fills the last gap that a piece could take: the drop ends the game.</summary>
-    private void EndByLastDrop()
-    {
-        h.Parts.Boosters.Inventory.RemoveAllBooster();
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
-                if ((x + y) % 2 == 0 && !h.Occupied(x, y)) h.Board.SpawnBlockTile(x, y);
-        h.PutInSlot(0, "Dot");
-        h.PutInSlot(1, "Square2");
-        h.PutInSlot(2, "Square2");
-        h.DragToCell(0, 1, 0);
-        Assert.Equal(GamePhase.Ending, h.Game.Phase);
-    }
-
     [Fact]
     public void The_end_title_cannot_be_paused_so_nothing_of_a_pause_reaches_the_game_over_screen_or_the_menu()
     {
-        EndByLastDrop();
+        h.EndByLastDrop();
         h.Host.StepSeconds(1);
         h.Click(S.GamePanel.homeBtn);
         h.Host.Press(-1, -1);
@@ -94,7 +80,7 @@ public sealed class PhaseEdgeTests : IDisposable
     [Fact]
     public void After_a_game_over_the_booster_bar_starts_no_video()
     {
-        EndByLastDrop();
+        h.EndByLastDrop();
         var bar = R.Bar;
         foreach (var ad in bar.adversimentsBtn) ad.Click();
         h.Host.StepSeconds(GameManager.GameOverDelay + 1);
@@ -104,7 +90,7 @@ public sealed class PhaseEdgeTests : IDisposable
     [Fact]
     public void Continue_pressed_after_no_thanks_during_the_slide_out_neither_continues_nor_takes_a_video()
     {
-        EndByLastDrop();
+        h.EndByLastDrop();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
         var over = R.GameOver;
         h.Click(over.noThanksBtn);
@@ -175,7 +161,7 @@ public sealed class PhaseEdgeTests : IDisposable
     public void A_game_continued_after_its_offer_shows_the_kept_score_under_the_stored_best()
     {
         h.Game.Score = 700;
-        EndByLastDrop();
+        h.EndByLastDrop();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
         h.Click(R.GameOver.continueBtn);
         h.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag);

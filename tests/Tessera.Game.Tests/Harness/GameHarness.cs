@@ -46,6 +46,24 @@ public sealed class GameHarness : IDisposable
         return block;
     }
 
+    /// <summary>
+    /// A checkered board, a dot and two 2 × 2 squares in the tray, the boosters spent: the dot
+    /// dropped on the free cell (1, 0) leaves the squares nowhere to go and the game ends.
+    /// </summary>
+    public void EndByLastDrop()
+    {
+        Parts.Boosters.Inventory.RemoveAllBooster();
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if ((x + y) % 2 == 0 && !Occupied(x, y)) Board.SpawnBlockTile(x, y);
+        PutInSlot(0, "Dot");
+        PutInSlot(1, "Square2");
+        PutInSlot(2, "Square2");
+        DragToCell(0, 1, 0);
+        Assert.True(Occupied(1, 0), "the last dot did not land");
+        Assert.Equal(GamePhase.Ending, Game.Phase);
+    }
+
     /// <summary>Empties tray slots as a drop of their pieces would, without the drop.</summary>
     public void EmptySlots(params int[] slots)
     {

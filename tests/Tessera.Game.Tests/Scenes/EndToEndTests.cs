@@ -48,16 +48,7 @@ public sealed class EndToEndTests : IDisposable
     /// </summary>
     private void PlayToTheEnd()
     {
-        h.Parts.Boosters.Inventory.RemoveAllBooster();
-        for (int x = 0; x < 8; x++)
-            for (int y = 0; y < 8; y++)
-                if ((x + y) % 2 == 0 && !h.Occupied(x, y)) h.Board.SpawnBlockTile(x, y);
-        h.PutInSlot(0, "Dot");
-        h.PutInSlot(1, "Square2");
-        h.PutInSlot(2, "Square2");
-        h.DragToCell(0, 1, 0);
-        Assert.True(h.Occupied(1, 0), "the last dot did not land");
-        Assert.True(h.Game.GameOver, "the game did not end with no piece that fits");
+        h.EndByLastDrop();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
     }
 
