@@ -78,7 +78,8 @@ public sealed class FuzzTests
     [Fact]
     public void A_pause_button_that_opens_a_popup_over_a_live_game_is_found_and_shrunk_to_its_click()
     {
-        var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<PauseLeavesInputLive>().screens = parts.Screens };
+        // The page stack's own check, without the phases' (which see the settings open over a game sooner).
+        var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<PauseLeavesInputLive>().screens = parts.Screens, Checks = FuzzChecks.Core };
         var failure = fuzzer.Run(seed: 1, frames: 17_000);
 
         Assert.NotNull(failure);
