@@ -54,6 +54,8 @@ public sealed class GameInvariants
     private Page? lastTop;
     private float lastTopAlpha;
     private Block? lastHeld;
+    /// <summary>Why a press would not pick a piece after the last frame, or none (a session begins in a running game).</summary>
+    private string? notPickable;
 
     /// <summary>The first breach found after this frame, or none.</summary>
     public string? Check(GameSession session)
@@ -218,18 +220,18 @@ public sealed class GameInvariants
         bool settingsOpen = s.Hud.IsPageInStack(s.Settings.GetComponent<Page>()!);
         if (pauseOpen && settingsOpen) return "screens: the pause popup and the settings are open at once";
 
+        // A press is judged by the screens the player saw: those of the frame before. The back request
+        // of the same frame may pause the game after the piece was taken, as a press and Esc at once do.
         var held = session.Input.draggedBlock;
         bool picked = Component.Exists(held) && !ReferenceEquals(held, lastHeld);
         lastHeld = Component.Exists(held) ? held : null;
-        if (picked)
-        {
-            var game = session.Game;
-            string? where = !s.Hud.IsPageOnTopOfStack(s.GamePanel.GetComponent<Page>()!) ? $"with {name} on top"
-                : pauseOpen ? "under the pause popup"
-                : !game.GameStarted || game.GameOver || game.GamePaused ? "while the game is not running"
-                : null;
-            if (where is not null) return $"screens: {held!.SceneObject.Name} was picked up {where}";
-        }
+        var where = notPickable;
+        var game = session.Game;
+        notPickable = !s.Hud.IsPageOnTopOfStack(s.GamePanel.GetComponent<Page>()!) ? $"with {name} on top"
+            : pauseOpen ? "under the pause popup"
+            : !game.GameStarted || game.GameOver || game.GamePaused ? "while the game is not running"
+            : null;
+        if (picked && where is not null) return $"screens: {held!.SceneObject.Name} was picked up {where}";
 
         if (session.World.UI.Selected is { } selected && selected.GetComponent<ButtonFeel>() is { focusRing: not null } feel
             && feel.button.IsInteractable)
