@@ -131,7 +131,7 @@ public sealed class RulesInvariants
         var inventory = session.Parts.Boosters.Inventory;
         for (int k = 0; k < counts.Length; k++) counts[k] = inventory.GetNumberOfBooster(k);
         var c = session.Parts.Flow.Combo;
-        combo = (c.Counter, c.comboTimer is { IsRunning: true } && c.activeCombo);
+        combo = ComboWindow.BeforeNextFrame(c, session.World, session.Host.FrameTime);
         selecting = session.Input.isSelectBooster;
         kindInUse = Array.IndexOf(inventory.boosters, inventory.currentBooster);
     }
