@@ -5,9 +5,12 @@ using Tessera.Game.Harness.Fuzz;
 // The long runs of the game's attack harness: the fuzzer over many frames, a replay of one
 // failure, and the bot's balance report.
 const string Usage = """
-usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-time S]
-       Tessera.Fuzz replay --seed N (--frames N | --script "STEPS") [--frame-time S]
+usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-time S] [--checks GROUPS]
+       Tessera.Fuzz replay --seed N (--frames N | --script "STEPS") [--frame-time S] [--checks GROUPS]
        Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)]
+
+GROUPS: invariant groups joined by commas (All, Core, Rules, EndingCombo, Phases, Hud, Rewards,
+Hands); All by default.
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -26,9 +29,11 @@ for (int i = 1; i < args.Length; i++)
 
 string Get(string name, string fallback) => options.TryGetValue(name, out var v) ? v : fallback;
 float frameTime;
+FuzzChecks checks;
 try
 {
     frameTime = float.Parse(Get("frame-time", (1f / 60f).ToString("R", CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+    if (!Enum.TryParse(Get("checks", nameof(FuzzChecks.All)), ignoreCase: true, out checks)) return Fail($"'{Get("checks", "")}' names no invariant groups");
     switch (args[0])
     {
         case "fuzz":
@@ -37,7 +42,7 @@ try
                 int first = int.Parse(range[0], CultureInfo.InvariantCulture);
                 int last = int.Parse(range[^1], CultureInfo.InvariantCulture);
                 long frames = long.Parse(Get("frames", "100000"), CultureInfo.InvariantCulture);
-                var report = new Fuzzer { FrameTime = frameTime }.RunMany(Enumerable.Range(first, last - first + 1), frames, Console.Out);
+                var report = new Fuzzer { FrameTime = frameTime, Checks = checks }.RunMany(Enumerable.Range(first, last - first + 1), frames, Console.Out);
                 Console.WriteLine(report);
                 return report.Failure is null ? 0 : 1;
             }
@@ -47,7 +52,7 @@ try
                 var actions = options.TryGetValue("script", out var script)
                     ? FuzzScript.Parse(script)
                     : InputGenerator.Generate(seed, long.Parse(Get("frames", "100000"), CultureInfo.InvariantCulture));
-                var breach = new Fuzzer { FrameTime = frameTime }.Execute(seed, actions);
+                var breach = new Fuzzer { FrameTime = frameTime, Checks = checks }.Execute(seed, actions);
                 Console.WriteLine(breach is { } b
                     ? $"seed {seed}: frame {b.Frame}, after step {b.StepIndex} ({actions[b.StepIndex]}): {b.Message}"
                     : $"seed {seed}: {FuzzScript.Frames(actions)} frames, every invariant held");

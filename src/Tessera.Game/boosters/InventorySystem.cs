@@ -41,6 +41,16 @@ public sealed class InventorySystem : Component
     }
 
     /// <summary>
+    /// Gives boosters the player earned (a video watched for one): a kind whose entry was lost at a
+    /// count of 0 takes it back first, so what was earned is never dropped.
+    /// </summary>
+    public void GrantBooster(int index, int amount)
+    {
+        if (KindAt(index) is { } kind) boostersDictionary.TryAdd(kind, 0);
+        AddBooster(index, amount);
+    }
+
+    /// <summary>
     /// Starts a use of the kind when one is owned; the count falls only when the use completes.
     /// While a bomb or a row clear is out, no other use starts: the one count would pay for both.
     /// </summary>

@@ -103,9 +103,6 @@ public static class SavedGame
         var tray = game.blockSpawnManager;
         game.CancelInvokes();
 
-        game.GameStarted = true;
-        game.GameOver = false;
-        game.GamePaused = false;
         if (!game.frame.ActiveSelf) game.frame.SetActive(true);
 
         board.InitializeGrid();
@@ -141,13 +138,15 @@ public static class SavedGame
         if (game.dailyDate is not null) DailyGame.DealFrom(game.World, random);
         else DailyGame.ResumeSharedRandom(game.World, random);
 
+        // Set up first, announced last: the screens that follow the start find the game whole.
+        game.Rules.Ask(GameCommand.Start);
         game.pendingGifts = 0;
         if (saved.pendingGifts > 0)
         {
             // The offer that was open when the game stopped is made again.
             game.pendingGifts = saved.pendingGifts;
+            game.Rules.Ask(GameCommand.OfferGift);
             game.PostEvent(EventID.OnShowRewardUI, saved.pendingGifts);
-            game.GamePaused = true;
         }
         // A board on which nothing fits points at the boosters again, as it did before the stop.
         board.CheckSpace();

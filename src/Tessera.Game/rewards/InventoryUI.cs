@@ -95,7 +95,7 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
     {
         var inventory = InventorySystem.instance;
         if (!Exists(inventory) || !InPlay()) return;
-        inventory.AddBooster(currentIndex, 1);
+        inventory.GrantBooster(currentIndex, 1);
         icons[currentIndex].Sprite = icon;
         Switch(adversimentsBtn[currentIndex], false);
         Switch(applyBoostersbtn[currentIndex], true);

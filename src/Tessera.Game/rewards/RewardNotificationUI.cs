@@ -122,6 +122,6 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
     {
         var inventory = InventorySystem.instance;
         if (!Exists(inventory)) return;
-        for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, number);
+        for (int i = 0; i < inventory.boosters.Length; i++) inventory.GrantBooster(i, number);
     }
 }

@@ -247,6 +247,9 @@ public static class RewardsComposer
             offer.SetActive(false);
             page.Exit(false);
         });
+        // Neither popup is up until a game ends.
+        offer.SetActive(false);
+        final.SetActive(false);
         return ui;
     }
 

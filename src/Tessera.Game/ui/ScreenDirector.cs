@@ -37,6 +37,8 @@ public sealed class ScreenDirector : Component
         var (from, to) = (change.From, change.To);
         // Whatever takes the game out of play takes the piece or the booster out of the hand.
         if (GameFlowRules.TakesMoves(from) && !GameFlowRules.TakesMoves(to) && Exists(input)) input.LetGo();
+        // A video for a booster can no longer grant once the game it was for has ended or been left.
+        if (InPlay(from) && !InPlay(to)) AdManager.Instance?.CancelVideo(AdManager.InventoryTag);
         if (from == GamePhase.Paused && to != GamePhase.Paused) pause.Close();
         if (from == GamePhase.GiftOffered && to != GamePhase.GiftOffered && Exists(reward)) reward.Withdraw();
         if (from == GamePhase.Ending && to != GamePhase.GameOverOffer) game.HideEndTitle();
@@ -45,6 +47,8 @@ public sealed class ScreenDirector : Component
         if (to == GamePhase.Playing && change.Command == GameCommand.Start) ShowNewGame();
         else if (to == GamePhase.Playing && from == GamePhase.GameOverOffer) panel.Show();
     }
+
+    private static bool InPlay(GamePhase phase) => GameFlowRules.IsStarted(phase) && !GameFlowRules.IsOver(phase);
 
     /// <summary>
     /// A new game, however begun (play, retry, replay, a saved game, the game of the day): the game

@@ -32,6 +32,8 @@ public sealed class GameBot
     private readonly bool[] trial = new bool[64];
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
+    /// <summary>Each drop's outcome against the rules; the clear that ends a game may lose its combo until the game keeps it.</summary>
+    private readonly MoveCheck moves = new(new ExpectedMoveRules());
     /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
     private int rescuesPending;
     private bool savedThisGame;
@@ -174,15 +176,26 @@ public sealed class GameBot
     /// <summary>
     /// A gift offer holds the game under the reward popup. The bot lets the game go on without
     /// taking the gift, so that a greedy player's games still come to an end; the popup closes
-    /// by itself when the game goes on.
+    /// by itself when the game goes on, and the bot waits for its fade to end: until then it still
+    /// takes presses, and a click on the booster bar would land on it.
     /// </summary>
-    private void Continue() => Game.ContinueGame();
+    private void Continue()
+    {
+        Game.ContinueGame();
+        var popup = session.Parts.Rewards.Reward.canvasGroup;
+        for (int i = 0; i < MaxFade && popup.Interactable; i++) Step();
+    }
+
+    /// <summary>Frames the gift popup's fade may take at any frame time the bot runs at.</summary>
+    private const int MaxFade = 600;
 
     private void Step()
     {
         long stepping = Stopwatch.GetTimestamp();
+        bool scoring = moves.AwaitingScore;
         session.Step();
         report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
+        if (scoring) moves.Scored(session, endingClearKeepsCombo: false);
         int counter = ComboController.Instance.Counter;
         if (counter > comboHigh) comboHigh = counter;
         else if (counter == 0 && comboHigh > 0)
@@ -434,10 +447,15 @@ public sealed class GameBot
         session.Host.Move(to.x, to.y);
         Step();
         if (Game.GamePaused) Continue();
+        var board = session.Board;
+        moves.Expect(session, piece, board.PieceCells(piece, board.BlockPosition(new Vec2(move.X, move.Y), piece.size)));
         session.Host.Release(to.x, to.y);
         Step();
+        bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
+        if (!dropped) moves.Forget();
+        else moves.Placed(session);
         // The clear scores a frame after the drop, and may offer a gift: let it, before the next press.
-        Step();
-        return !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
+        if (dropped) Step();
+        return dropped;
     }
 }

@@ -19,6 +19,11 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     public static FuzzAction Release(float x, float y) => new(FuzzActionKind.Release, x, y);
     public static FuzzAction KeyPress(Key key, bool shift = false) => new(FuzzActionKind.Key, Key: key, Shift: shift);
     public static FuzzAction Of(FuzzActionKind kind) => new(kind);
+    public static FuzzAction Grab(int slot) => new(FuzzActionKind.Grab, Frames: slot);
+    public static FuzzAction Aim(int choice) => new(FuzzActionKind.Aim, Frames: choice);
+
+    /// <summary>Kinds written with a number: their word is a letter and the number.</summary>
+    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Grab or FuzzActionKind.Aim;
 
     public override string ToString() => Kind switch
     {
@@ -27,6 +32,8 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
         FuzzActionKind.Move => "M" + Point(),
         FuzzActionKind.Release => "R" + Point(),
         FuzzActionKind.Key => "K" + (Shift ? ShiftPrefix : "") + Key,
+        FuzzActionKind.Grab => "G" + Frames.ToString(CultureInfo.InvariantCulture),
+        FuzzActionKind.Aim => "A" + Frames.ToString(CultureInfo.InvariantCulture),
         _ => Kind.ToString(),
     };
 
@@ -37,13 +44,15 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     public static FuzzAction Parse(string word)
     {
         if (Enum.TryParse<FuzzActionKind>(word, ignoreCase: false, out var named) && named > FuzzActionKind.Release
-            && named != FuzzActionKind.Key && Enum.IsDefined(named) && !char.IsDigit(word[0]))
+            && named != FuzzActionKind.Key && !Numbered(named) && Enum.IsDefined(named) && !char.IsDigit(word[0]))
             return Of(named);
         if (word.Length < 2) throw new FormatException($"'{word}' is not an input step.");
         var rest = word[1..];
         switch (word[0])
         {
-            case 'S': return Step(int.Parse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture));
+            case 'S': return Step(Count(rest));
+            case 'G': return Grab(Count(rest));
+            case 'A': return Aim(Count(rest));
             case 'K':
                 bool shift = rest.StartsWith(ShiftPrefix, StringComparison.Ordinal);
                 if (shift) rest = rest[ShiftPrefix.Length..];
@@ -62,4 +71,6 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
             default: throw new FormatException($"'{word}' is not an input step.");
         }
     }
+
+    private static int Count(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

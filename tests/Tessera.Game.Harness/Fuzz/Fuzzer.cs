@@ -19,6 +19,9 @@ public sealed class Fuzzer
     /// <summary>Added to the scene's composition; a test plants a fault with it.</summary>
     public Action<GameParts>? Compose { get; init; }
 
+    /// <summary>The groups of invariants checked after every frame.</summary>
+    public FuzzChecks Checks { get; init; } = FuzzChecks.All;
+
     /// <summary>Runs the stream of <paramref name="seed"/> for <paramref name="frames"/> frames; none when every frame held.</summary>
     public FuzzFailure? Run(int seed, long frames) => Check(seed, InputGenerator.Generate(seed, frames));
 
@@ -36,12 +39,12 @@ public sealed class Fuzzer
     /// <summary>Runs a stream once, up to the first breach, and counts what it reached.</summary>
     public FuzzBreach? Execute(int seed, IReadOnlyList<FuzzAction> actions, FuzzCoverage coverage)
     {
-        var checks = new GameInvariants();
+        var checks = new GameInvariants(Checks);
         GameSession? session = null;
         int index = -1;
         try
         {
-            session = new GameSession(seed, FrameTime, Compose);
+            session = new GameSession(seed, FrameTime, Compose, reopenable: actions.Any(a => a.Kind == FuzzActionKind.Reopen));
             for (index = 0; index < actions.Count; index++)
             {
                 var action = actions[index];

@@ -14,10 +14,24 @@ namespace Tessera.Game.Harness.Fuzz;
 /// nothing was logged at error level. Of the boosters: no count is below 0 but the −100 of a lost
 /// entry; a bomb or a row clear is out (one live object, at the drag depth, of the kind in use, with
 /// its count still owned, no piece held, its marker alone) exactly while booster mode is on, and
-/// booster mode is on only in a running game. Keeps what it needs from frame to frame.
+/// booster mode is on only in a running game. Those are the core; the rules, the phases, the
+/// panel's numbers, the rewards and the hand are checked by their own classes, each group on or off
+/// by <see cref="FuzzChecks"/>. Keeps what it needs from frame to frame.
 /// </summary>
 public sealed class GameInvariants
 {
+    private readonly FuzzChecks checks;
+    private readonly RulesInvariants rules;
+    private readonly PhaseInvariants phases = new();
+    private readonly RewardInvariants rewards = new();
+
+    /// <param name="rules">What a drop should do; the harness's own expectation unless a rules model is given.</param>
+    public GameInvariants(FuzzChecks checks = FuzzChecks.All, IMoveRules? rules = null)
+    {
+        this.checks = checks;
+        this.rules = new RulesInvariants(rules ?? new ExpectedMoveRules(), checks.HasFlag(FuzzChecks.EndingCombo));
+    }
+
     /// <summary>The components of which a scene holds at most one.</summary>
     public static readonly Type[] SingleInstances =
     {
@@ -40,13 +54,28 @@ public sealed class GameInvariants
     private Page? lastTop;
     private float lastTopAlpha;
     private Block? lastHeld;
+    /// <summary>Why a press would not pick a piece after the last frame, or none (a session begins in a running game).</summary>
+    private string? notPickable;
 
     /// <summary>The first breach found after this frame, or none.</summary>
     public string? Check(GameSession session)
     {
+        var found = checks.HasFlag(FuzzChecks.Core) ? Core(session) : Log(session.Host.Log, report: false);
+        var phase = PhaseReader.Of(session);
+        // Each group that keeps state reads every frame, so none is skipped before a breach.
+        if (checks.HasFlag(FuzzChecks.Rules)) found ??= rules.Check(session, session.Frame);
+        if (checks.HasFlag(FuzzChecks.Phases)) found ??= phases.Check(session);
+        if (checks.HasFlag(FuzzChecks.Rewards)) found ??= rewards.Check(session, phase, session.Frame);
+        if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase);
+        if (checks.HasFlag(FuzzChecks.Hands)) found ??= HandInvariant.Check(session, phase);
+        return found;
+    }
+
+    private string? Core(GameSession session)
+    {
         Census(session.World);
         return Board(session) ?? Tray(session) ?? Score(session) ?? Instances()
-            ?? Boosters(session) ?? Screens(session) ?? Switches(session) ?? Record(session.World) ?? Log(session.Host.Log);
+            ?? Boosters(session) ?? Screens(session) ?? Switches(session) ?? Record(session.World) ?? Log(session.Host.Log, report: true);
     }
 
     private static string? Board(GameSession session)
@@ -191,18 +220,18 @@ public sealed class GameInvariants
         bool settingsOpen = s.Hud.IsPageInStack(s.Settings.GetComponent<Page>()!);
         if (pauseOpen && settingsOpen) return "screens: the pause popup and the settings are open at once";
 
+        // A press is judged by the screens the player saw: those of the frame before. The back request
+        // of the same frame may pause the game after the piece was taken, as a press and Esc at once do.
         var held = session.Input.draggedBlock;
         bool picked = Component.Exists(held) && !ReferenceEquals(held, lastHeld);
         lastHeld = Component.Exists(held) ? held : null;
-        if (picked)
-        {
-            var game = session.Game;
-            string? where = !s.Hud.IsPageOnTopOfStack(s.GamePanel.GetComponent<Page>()!) ? $"with {name} on top"
-                : pauseOpen ? "under the pause popup"
-                : !game.GameStarted || game.GameOver || game.GamePaused ? "while the game is not running"
-                : null;
-            if (where is not null) return $"screens: {held!.SceneObject.Name} was picked up {where}";
-        }
+        var where = notPickable;
+        var game = session.Game;
+        notPickable = !s.Hud.IsPageOnTopOfStack(s.GamePanel.GetComponent<Page>()!) ? $"with {name} on top"
+            : pauseOpen ? "under the pause popup"
+            : !game.GameStarted || game.GameOver || game.GamePaused ? "while the game is not running"
+            : null;
+        if (picked && where is not null) return $"screens: {held!.SceneObject.Name} was picked up {where}";
 
         if (session.World.UI.Selected is { } selected && selected.GetComponent<ButtonFeel>() is { focusRing: not null } feel
             && feel.button.IsInteractable)
@@ -270,15 +299,16 @@ public sealed class GameInvariants
         }
     }
 
-    private static string? Log(CaptureLogSink log)
+    private static string? Log(CaptureLogSink log, bool report)
     {
         string? found = null;
-        foreach (var entry in log.Entries)
-            if (entry.Level == LogLevel.Error)
-            {
-                found = "log: error logged: " + entry.Message;
-                break;
-            }
+        if (report)
+            foreach (var entry in log.Entries)
+                if (entry.Level == LogLevel.Error)
+                {
+                    found = "log: error logged: " + entry.Message;
+                    break;
+                }
         // Each frame's lines are read once; a long run keeps no history.
         log.Clear();
         return found;

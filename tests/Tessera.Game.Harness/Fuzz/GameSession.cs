@@ -11,16 +11,24 @@ namespace Tessera.Game.Harness.Fuzz;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(int seed, float frameTime = HeadlessHost.DefaultFrameTime, Action<GameParts>? compose = null)
+    /// <summary>The tags of the screens that ask for videos, in the order the host answers them.</summary>
+    private static readonly string[] VideoTags = { AdManager.GameOverTag, AdManager.InventoryTag, AdManager.RewardNotificationTag };
+
+    private readonly int seed;
+    private readonly float frameTime;
+    private readonly Action<GameParts>? compose;
+    /// <summary>Where the store lives on the disk when the window may be closed and opened again; none keeps it in memory.</summary>
+    private readonly string? folder;
+
+    /// <param name="reopenable">Keeps the store on the disk, in a folder of its own, so that <see cref="FuzzActionKind.Reopen"/> can close the window and start again on it.</param>
+    public GameSession(int seed, float frameTime = HeadlessHost.DefaultFrameTime, Action<GameParts>? compose = null, bool reopenable = false)
     {
-        Host = new HeadlessHost(seed, frameTime: frameTime);
-        Host.Load(GameScene.Name, scene =>
-        {
-            Parts = GameScene.Compose(scene);
-            compose?.Invoke(Parts);
-        });
+        this.seed = seed;
+        this.frameTime = frameTime;
+        this.compose = compose;
+        if (reopenable) folder = Directory.CreateTempSubdirectory("tessera-fuzz-").FullName;
+        Open();
         // The game opens on its main menu; a session begins with a game, started by a click on the play button.
-        Host.Step();
         var play = Parts.Screens.MainMenu.endless_btn;
         for (int i = 0; i < MenuFrames && !play.IsInteractable; i++) Host.Step();
         Click(play);
@@ -31,13 +39,39 @@ public sealed class GameSession : IDisposable
     /// <summary>Frames the main menu may take to take clicks after launch.</summary>
     private const int MenuFrames = 600;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; } = null!;
     public GameParts Parts { get; private set; } = null!;
     public World World => Host.World;
     public BoardManager Board => Parts.Board.Board;
     public BlockSpawnManager Tray => Parts.Pieces.Tray;
     public GameManager Game => Parts.Flow.Game;
     public InputManager Input => Parts.Input.Input;
+
+    /// <summary>Times the window was closed and opened again.</summary>
+    public int Reopens { get; private set; }
+
+    /// <summary>Videos the host reported watched while their request was open, by tag, with the frame of the report; the invariants take them.</summary>
+    public Queue<(string Tag, long Frame)> WatchedVideos { get; } = new();
+
+    private void Open()
+    {
+        Host = new HeadlessHost(seed, folder, frameTime);
+        Host.Load(GameScene.Name, scene =>
+        {
+            Parts = GameScene.Compose(scene);
+            compose?.Invoke(Parts);
+        });
+        Host.Step();
+    }
+
+    /// <summary>Closes the window as a player does, in whatever state the game is, and starts the game again on the store it left.</summary>
+    private void Reopen()
+    {
+        if (folder is null) throw new InvalidOperationException("This session keeps its store in memory: make it reopenable to close its window.");
+        World.Shutdown();
+        Reopens++;
+        Open();
+    }
 
     /// <summary>Frames run so far.</summary>
     public long Frame { get; private set; }
@@ -62,7 +96,42 @@ public sealed class GameSession : IDisposable
             case FuzzActionKind.Back: World.Pointer.RequestBack(); break;
             case FuzzActionKind.Key: Host.PressKey(action.Key, action.Shift); break;
             case FuzzActionKind.Step: throw new ArgumentOutOfRangeException(nameof(action), action.Kind, "Steps are run, not fed.");
+            case FuzzActionKind.Watched: AnswerVideos(watched: true); break;
+            case FuzzActionKind.Unwatched: AnswerVideos(watched: false); break;
+            case FuzzActionKind.Reopen: Reopen(); break;
+            case FuzzActionKind.Grab: GrabPiece(action.Frames); break;
+            case FuzzActionKind.Aim:
+                if (DropAim.PointFor(this, action.Frames) is { } to) Host.Move(to.x, to.y);
+                break;
+            case FuzzActionKind.Let: Host.Release(World.Pointer.Position.x, World.Pointer.Position.y); break;
             default: Click(ButtonOf(action.Kind)); break;
+        }
+    }
+
+    /// <summary>A press on the piece in the slot where it stands now, or on the empty slot.</summary>
+    private void GrabPiece(int slot)
+    {
+        slot %= BlockSpawnManager.BLOCK_AMOUNT;
+        var piece = Tray.blocks[slot];
+        var at = Component.Exists(piece)
+            ? Input.mainCamera.WorldToScreenPoint(piece.Transform.Position)
+            : InputGenerator.ScreenOf(PieceComposer.TraySlots[slot].x, PieceComposer.TraySlots[slot].y);
+        Host.Press(at.x, at.y);
+    }
+
+    /// <summary>The host's report on every video asked for and still open.</summary>
+    private void AnswerVideos(bool watched)
+    {
+        if (AdManager.Instance is not { } ads) return;
+        foreach (var tag in VideoTags)
+        {
+            if (!ads.IsVideoPending(tag)) continue;
+            if (watched)
+            {
+                WatchedVideos.Enqueue((tag, Frame));
+                Host.Ads.FinishRewardedVideo(tag);
+            }
+            else Host.Ads.CloseRewardedVideo(tag);
         }
     }
 
@@ -71,7 +140,9 @@ public sealed class GameSession : IDisposable
     {
         var s = Parts.Screens;
         // The switches of the settings while it is in the stack, else those of the pause popup.
-        var audio = s.Hud.IsPageInStack(s.Settings.GetComponent<Page>()!) ? s.Settings.audioSettingsUI : s.Pause.audioSettingsUI;
+        bool settings = s.Hud.IsPageInStack(s.Settings.GetComponent<Page>()!);
+        var audio = settings ? s.Settings.audioSettingsUI : s.Pause.audioSettingsUI;
+        var r = Parts.Rewards;
         return kind switch
         {
             FuzzActionKind.Pause => s.GamePanel.homeBtn,
@@ -83,6 +154,19 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.Close => s.Settings.cancelBtn,
             FuzzActionKind.Music => audio.musicBtn,
             FuzzActionKind.Sound => audio.soundBtn,
+            FuzzActionKind.Marks => (settings ? s.Settings.tileMarksUI : s.Pause.tileMarksUI)!.marksBtn,
+            FuzzActionKind.Revive => r.GameOver.continueBtn,
+            FuzzActionKind.NoThanks => r.GameOver.noThanksBtn,
+            FuzzActionKind.FinalHome => r.GameOver.home_btn,
+            FuzzActionKind.Retry => r.GameOver.retry_btn,
+            FuzzActionKind.Claim => r.Reward.claimBtn,
+            FuzzActionKind.Double => r.Reward.adsBtn,
+            FuzzActionKind.Bomb => r.Bar.applyBoostersbtn[BoosterComposer.BoomIndex],
+            FuzzActionKind.RowClear => r.Bar.applyBoostersbtn[BoosterComposer.ClearIndex],
+            FuzzActionKind.FreshTray => r.Bar.applyBoostersbtn[BoosterComposer.RefreshIndex],
+            FuzzActionKind.Resume => s.ContinueSaved,
+            FuzzActionKind.Stats => s.StatisticsButton,
+            FuzzActionKind.StatsClose => s.Statistics.cancelBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a button."),
         };
     }
@@ -105,5 +189,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The game has ended and handed over: the play area is put away.</summary>
     public bool OnGameOverScreen => Game.GameStarted && Game.GameOver && !Parts.Stage.Frame.ActiveSelf;
 
-    public void Dispose() => World.Shutdown();
+    public void Dispose()
+    {
+        World.Shutdown();
+        if (folder is not null) Directory.Delete(folder, recursive: true);
+    }
 }

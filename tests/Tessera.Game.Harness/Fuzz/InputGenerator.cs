@@ -11,7 +11,12 @@ namespace Tessera.Game.Harness.Fuzz;
 /// request; clicks on the screens' buttons (pause, continue, replay, home, play, settings, close,
 /// the music and sound switches). A booster key is mostly followed by a press where
 /// the pointer stood, on the bomb or row clear that the key put there, and a drag of it over the
-/// board, its edges or off it. The same seed always gives the same stream.
+/// board, its edges or off it. Most drops are aimed (<see cref="FuzzActionKind.Aim"/>) at a place
+/// where the piece fits, mostly the one that clears the most, so that games fill the board, clear
+/// lines, build combos and end. Buttons of every screen, keys, the back request and the host's
+/// video reports come at any frame after any other step, so that each lands in every frame of every
+/// fade, slide, countdown and end title; the window is closed now and then, in drags too, and
+/// mostly opened again on the saved game. The same seed always gives the same stream.
 /// </summary>
 public sealed class InputGenerator
 {
@@ -46,15 +51,79 @@ public sealed class InputGenerator
         (worldX - StageComposer.CameraPosition.x) * PixelsPerUnit + Canvas.ReferenceSize.x / 2,
         (worldY - StageComposer.CameraPosition.y) * PixelsPerUnit + Canvas.ReferenceSize.y / 2);
 
+    /// <summary>Buttons of the game's later phases, pressed at any moment.</summary>
+    private static readonly FuzzActionKind[] PhaseButtons =
+    {
+        FuzzActionKind.Revive, FuzzActionKind.NoThanks, FuzzActionKind.FinalHome, FuzzActionKind.Retry, FuzzActionKind.Claim,
+        FuzzActionKind.Double, FuzzActionKind.Bomb, FuzzActionKind.RowClear, FuzzActionKind.FreshTray, FuzzActionKind.Resume,
+        FuzzActionKind.Stats, FuzzActionKind.StatsClose, FuzzActionKind.Marks, FuzzActionKind.Watched, FuzzActionKind.Unwatched,
+        FuzzActionKind.Pause, FuzzActionKind.Continue, FuzzActionKind.Restart, FuzzActionKind.Home, FuzzActionKind.Start,
+        FuzzActionKind.Back,
+    };
+
     private void Gesture()
     {
         int roll = random.Next(100);
-        if (roll < 56) TrayDrag();
-        else if (roll < 64) BoosterUse();
-        else if (roll < 74) TapAnywhere();
-        else if (roll < 79) ManyPressesInOneFrame();
-        else if (roll < 87) Step(random.Next(100) < 90 ? random.Next(1, 12) : random.Next(30, 300));
+        if (roll < 52) AimedDrop();
+        else if (roll < 60) TrayDrag();
+        else if (roll < 67) BoosterUse();
+        else if (roll < 71) TapAnywhere();
+        else if (roll < 74) ManyPressesInOneFrame();
+        else if (roll < 78) Step(random.Next(100) < 90 ? random.Next(1, 12) : random.Next(30, 300));
+        else if (roll < 87) PhasePress();
+        else if (roll < 88 && random.Next(100) < 30) CloseWindow();
         else Flow();
+    }
+
+    /// <summary>
+    /// A drag of a tray piece that the pointer aims, once it holds the piece, at a place where it
+    /// fits; paused or closed with the piece in the hand at times.
+    /// </summary>
+    private void AimedDrop()
+    {
+        Add(FuzzAction.Grab(random.Next(BlockSpawnManager.BLOCK_AMOUNT)));
+        Step(random.Next(1, 3));
+        Add(FuzzAction.Aim(random.Next(100) < 70 ? 0 : random.Next(1, 1000)));
+        Step(random.Next(1, 4));
+        int roll = random.Next(100);
+        if (roll < 3)
+        {
+            Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Back : FuzzActionKind.Pause));
+            Step(random.Next(1, 40));
+            if (random.Next(2) == 0) Add(FuzzAction.Of(FuzzActionKind.Let));
+            Step(random.Next(1, 20));
+            Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Back : FuzzActionKind.Continue));
+            Step(random.Next(1, 40));
+        }
+        else if (roll < 4)
+        {
+            CloseWindow();
+            return;
+        }
+        Add(FuzzAction.Of(FuzzActionKind.Let));
+        Step(random.Next(1, 4));
+    }
+
+    /// <summary>
+    /// A button of any screen, a key, the back request or a video report, after a wait of any length
+    /// up to the longest transition (the game-over countdown), so that over a stream each lands in
+    /// every frame of every phase.
+    /// </summary>
+    private void PhasePress()
+    {
+        if (random.Next(100) < 15) AnyKey();
+        else Add(FuzzAction.Of(PhaseButtons[random.Next(PhaseButtons.Length)]));
+        Step(random.Next(100) < 90 ? random.Next(1, 30) : random.Next(30, 700));
+    }
+
+    /// <summary>The window closed at any moment, and mostly opened again on the game it saved.</summary>
+    private void CloseWindow()
+    {
+        Add(FuzzAction.Of(FuzzActionKind.Reopen));
+        // The menu fades in before its buttons take clicks; a click may also come too early.
+        Step(random.Next(100) < 80 ? random.Next(40, 90) : random.Next(1, 40));
+        Add(FuzzAction.Of(random.Next(100) < 75 ? FuzzActionKind.Resume : FuzzActionKind.Start));
+        Step(random.Next(1, 40));
     }
 
     private void TrayDrag()

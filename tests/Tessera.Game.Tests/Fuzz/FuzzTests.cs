@@ -8,13 +8,13 @@ namespace Tessera.Game.Tests.Fuzz;
 /// The fuzzer on the real scene: a longer run that ends games, and faults planted in a copy of the
 /// scene that the fuzzer must find and shrink. The short seeded runs are in <see cref="SeededStreamTests"/>.
 /// </summary>
-public sealed class FuzzTests
+public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     [Fact]
     public void The_points_of_the_clear_that_ended_the_game_reach_the_stored_best()
     {
         // A longer stream that ends games; the best must hold the points of a clear scored a frame after the end.
-        var breach = new Fuzzer().Execute(2, InputGenerator.Generate(2, 26_000));
+        var breach = new Fuzzer { Checks = HeldToday }.Execute(2, InputGenerator.Generate(2, 26_000));
         Assert.True(breach is null, breach?.Message);
     }
 
@@ -28,8 +28,8 @@ public sealed class FuzzTests
         Assert.StartsWith("board:", failure.Breach);
         // One drag from the tray onto the board is all it takes: a press, a release and the frames between.
         Assert.InRange(failure.Shortest.Count, 3, 8);
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Press);
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Release);
+        Assert.Contains(failure.Shortest, a => a.Kind is FuzzActionKind.Press or FuzzActionKind.Grab);
+        Assert.Contains(failure.Shortest, a => a.Kind is FuzzActionKind.Release or FuzzActionKind.Let);
         Assert.True(failure.ShortestFrame < failure.Frame || failure.Frame < 20, failure.ToString());
 
         // The printed script replays the breach, and the sound scene passes the same input.
@@ -60,7 +60,8 @@ public sealed class FuzzTests
     [Fact]
     public void A_pause_button_that_opens_a_popup_over_a_live_game_is_found_and_shrunk_to_its_click()
     {
-        var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<PauseLeavesInputLive>().screens = parts.Screens };
+        // The page stack's own check, without the phases' (which see the settings open over a game sooner).
+        var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<PauseLeavesInputLive>().screens = parts.Screens, Checks = FuzzChecks.Core };
         var failure = fuzzer.Run(seed: 1, frames: 17_000);
 
         Assert.NotNull(failure);
@@ -81,6 +82,49 @@ public sealed class FuzzTests
         var drag = new List<FuzzAction> { FuzzAction.Of(FuzzActionKind.Pause), FuzzAction.Step(40), FuzzAction.Press(piece.x, piece.y), FuzzAction.Step(3) };
         Assert.Contains("picked up with SettingsUI on top", fuzzer.Execute(1, drag)?.Message);
         Assert.Null(new Fuzzer().Execute(1, drag));
+    }
+
+    /// <summary>The invariant groups the long run holds: every one.</summary>
+    private const FuzzChecks HeldToday = FuzzChecks.All;
+
+    /// <summary>Faults planted in a copy of the scene, each with the group that must find it and the seed of the run.</summary>
+    public static TheoryData<string, FuzzChecks, int, int, string> PlantedFaults => new()
+    {
+        // A drop's last square entered one cell off: the board records a cell the piece does not cover.
+        { nameof(LastSquareOffByOne), FuzzChecks.Rules, 1, 17_000, "rules:" },
+        // The last column never checked for a clear: it stays full after the drop that completed it.
+        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 6, 30_000, "rules:" },
+        // Combo points added twice: a clear at counter 2 or more scores its points once more.
+        { nameof(ComboPointsTwice), FuzzChecks.Rules, 1, 17_000, "rules:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlantedFaults))]
+    public void A_planted_fault_is_found_and_shrunk_to_a_script_that_the_sound_scene_passes(string fault, FuzzChecks checks, int seed, int frames, string breach)
+    {
+        var fuzzer = new Fuzzer { Compose = parts => Plant(fault, parts), Checks = checks };
+        var failure = fuzzer.Run(seed, frames);
+
+        Assert.NotNull(failure);
+        output.WriteLine(failure.ToString());
+        Assert.StartsWith(breach, failure.Breach);
+        Assert.True(failure.Shortest.Count < InputGenerator.Generate(seed, frames).Count / 4, failure.ToString());
+        var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
+        Assert.Equal(failure.Shortest, replayed);
+        Assert.StartsWith(breach, fuzzer.Execute(seed, replayed)?.Message);
+        Assert.Null(new Fuzzer { Checks = checks }.Execute(seed, replayed));
+    }
+
+    private static void Plant(string fault, GameParts parts)
+    {
+        var host = new SceneObject("Fault");
+        switch (fault)
+        {
+            case nameof(LastSquareOffByOne): host.AddComponent<LastSquareOffByOne>(); break;
+            case nameof(LastColumnNeverCleared): host.AddComponent<LastColumnNeverCleared>(); break;
+            case nameof(ComboPointsTwice): host.AddComponent<ComboPointsTwice>(); break;
+            default: throw new ArgumentOutOfRangeException(nameof(fault), fault, "No such planted fault.");
+        }
     }
 
     [Fact]
@@ -162,6 +206,63 @@ public sealed class FuzzTests
         var action = FuzzAction.Parse(word);
         Assert.Equal(Enum.Parse<FuzzActionKind>(word), action.Kind);
         Assert.Equal(word, action.ToString());
+    }
+
+    /// <summary>The planted fault: the last square of every newly placed piece is recorded one cell to the side.</summary>
+    private sealed class LastSquareOffByOne : Component
+    {
+        private readonly HashSet<BlockTile> seen = new();
+
+        protected override void OnFrame()
+        {
+            var board = BoardManager.instance;
+            if (!Exists(board) || board.blockTiles is null) return;
+            for (int x = 0; x < board.width; x++)
+                for (int y = 0; y < board.height; y++)
+                {
+                    var tile = board.blockTiles.GetValue(x, y)?.GetValue();
+                    if (tile is null || !seen.Add(tile) || tile.Transform.Parent is not { } piece || tile.Transform.GetSiblingIndex() != piece.ChildCount - 1) continue;
+                    int to = x == 7 ? 6 : x + 1;
+                    if (board.blockTiles.GetValue(to, y) is not null) continue;
+                    board.blockTiles.SetValue(x, y, null);
+                    var moved = new GridObject<BlockTile>(board.blockTiles, to, y);
+                    moved.SetValue(tile);
+                    board.blockTiles.SetValue(to, y, moved);
+                    seen.Add(tile);
+                }
+        }
+    }
+
+    /// <summary>The planted fault: a full last column is not cleared (its squares come back as lone tiles) and not scored.</summary>
+    private sealed class LastColumnNeverCleared : Component
+    {
+        protected override void OnFrame()
+        {
+            var board = BoardManager.instance;
+            var destroyer = DestroyManager.instance;
+            if (!Exists(board) || !Exists(destroyer) || board.blockTiles is null) return;
+            var column = destroyer.matches.Where(c => c.x == 7).Select(c => c.y).ToList();
+            // The cleared lines wait a frame for scoring: a column among them is put back before it is scored.
+            if (column.Count < 8 || column.Any(y => board.blockTiles.GetValue(7, y) is not null)) return;
+            foreach (int y in column.Distinct())
+                // A cell of a row cleared with it goes with the row.
+                if (destroyer.matches.Count(c => c.y == y) < 2) board.SpawnBlockTile(7, y);
+            destroyer.destroyedLines--;
+        }
+    }
+
+    /// <summary>The planted fault: the points of a clear in a combo (counter 2 or more) are added to the score twice.</summary>
+    private sealed class ComboPointsTwice : Component
+    {
+        private int last;
+
+        protected override void OnFrame()
+        {
+            var game = GameManager.instance;
+            if (!Exists(game)) return;
+            if (game.Score > last && ComboController.Instance.Counter >= 2 && !game.GameOver) game.Score += game.Score - last;
+            last = game.Score;
+        }
     }
 
     /// <summary>The planted fault: the game panel's pause button opens the settings over the game and leaves it running.</summary>

@@ -1,0 +1,26 @@
+namespace Tessera.Game.Harness.Fuzz;
+
+/// <summary>
+/// The groups of invariants a fuzz checks. A group that today's game still breaks is left out of
+/// the long runs by its callers until the game is mended; each stays on in the planted-fault tests.
+/// </summary>
+[Flags]
+public enum FuzzChecks
+{
+    None = 0,
+    /// <summary>The board, the tray, the score, the single instances, the boosters, the page stack, the switches, the stored record and the log.</summary>
+    Core = 1,
+    /// <summary>Drops, clears, points and booster uses follow the rules (<see cref="RulesInvariants"/>).</summary>
+    Rules = 2,
+    /// <summary>The clear that ends a game keeps its combo counter.</summary>
+    EndingCombo = 4,
+    /// <summary>What is on screen is what the phase says (<see cref="PhaseInvariants"/>).</summary>
+    Phases = 8,
+    /// <summary>Once its count-up settles, the game panel shows the game's score and best.</summary>
+    Hud = 16,
+    /// <summary>A watched video grants once, a declined offer nothing, a claimed gift never comes back (<see cref="RewardInvariants"/>).</summary>
+    Rewards = 32,
+    /// <summary>A held piece is let go when the pointer is up in a running game.</summary>
+    Hands = 64,
+    All = Core | Rules | EndingCombo | Phases | Hud | Rewards | Hands,
+}

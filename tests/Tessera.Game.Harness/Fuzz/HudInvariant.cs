@@ -1,0 +1,32 @@
+using System.Globalization;
+using Tessera.Engine;
+
+namespace Tessera.Game.Harness.Fuzz;
+
+/// <summary>
+/// Once the game panel stands on top of a running game and its count-up has settled, it shows the
+/// game's score, and the crown the best it is measured against: the stored best until the game
+/// first passes it, then the score at which it did (between that best and the score).
+/// </summary>
+public static class HudInvariant
+{
+    public static string? Check(GameSession session, FuzzPhase phase)
+    {
+        if (phase is not (FuzzPhase.Playing or FuzzPhase.Targeting)) return null;
+        var panel = session.Parts.Screens.GamePanel;
+        var page = panel.GetComponent<Page>()!;
+        var tweens = session.World.Tweens;
+        if (!session.Parts.Screens.Hud.IsPageOnTopOfStack(page) || page.CanvasGroup.Alpha < 1 || tweens.IsTweening(page.CanvasGroup)) return null;
+        if (tweens.IsTweening(panel.ScoreLayer.GetComponent<ScoreAddAnimation>()!)) return null;
+        // A clear is scored a frame after its drop; the count-up starts then.
+        if (Component.Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0) return null;
+        var game = session.Game;
+        string score = game.Score.ToString(CultureInfo.InvariantCulture);
+        if (panel.score_Text.Text != score) return $"hud: the panel shows a score of {panel.score_Text.Text}, the game's is {score}";
+        if (!int.TryParse(panel.bestScore_Text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int crown))
+            return $"hud: the crown shows '{panel.bestScore_Text.Text}'";
+        int best = game.BestScore;
+        bool right = game.firstNewHightScore ? crown >= best && crown <= game.Score : crown == best;
+        return right ? null : $"hud: the crown shows {crown} with a best of {best} and a score of {game.Score}";
+    }
+}
