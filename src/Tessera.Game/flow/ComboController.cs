@@ -41,14 +41,15 @@ public sealed class ComboController : Component
 
     public void BeginCombo()
     {
-        if (!comboTimer.IsRunning)
+        bool open = comboTimer.IsRunning;
+        if (!open)
         {
             comboTimer.Start();
             activeCombo = true;
         }
         else if (!activeCombo) return;
 
-        Counter++;
+        Counter = Scoring.NextCounter(Counter, open);
         if (Counter >= 2) NotificationCombo();
         comboTimer.Start();
     }

@@ -147,13 +147,39 @@ public sealed class GameRules
         tray[slot] = null;
         Touch();
 
+        var (rows, columns) = FullLines();
+        return new PlaceOutcome(true, cells.ToArray(), rows, columns, TrayIsEmpty);
+    }
+
+    /// <summary>The full rows and columns of the board: the lines a clear empties together.</summary>
+    public (List<int> Rows, List<int> Columns) FullLines()
+    {
         var rows = new List<int>();
         var columns = new List<int>();
         for (int x = 0; x < Board.Width; x++)
             if (Board.IsColumnFull(x)) columns.Add(x);
         for (int y = 0; y < Board.Height; y++)
             if (Board.IsRowFull(y)) rows.Add(y);
-        return new PlaceOutcome(true, cells.ToArray(), rows, columns, TrayIsEmpty);
+        return (rows, columns);
+    }
+
+    /// <summary>Empties the rows and columns a drop filled, a crossing cell once; the cells it freed.</summary>
+    public List<CellCoord> ClearLines(PlaceOutcome outcome)
+    {
+        var freed = new List<CellCoord>();
+        foreach (int y in outcome.FullRows)
+            for (int x = 0; x < Board.Width; x++) Free(x, y);
+        foreach (int x in outcome.FullColumns)
+            for (int y = 0; y < Board.Height; y++) Free(x, y);
+        if (freed.Count > 0) Touch();
+        return freed;
+
+        void Free(int x, int y)
+        {
+            if (!Board.IsTaken(x, y)) return;
+            Board.Free(x, y);
+            freed.Add(new CellCoord(x, y));
+        }
     }
 
     /// <summary>Marks a change the saver must write, for state the views keep (the tray, the boosters, the combo window).</summary>

@@ -10,6 +10,9 @@ public static class Scoring
         return (int)Math.Min(points, int.MaxValue);
     }
 
+    /// <summary>The combo counter after a clear: one more inside the open window, else the first of a new combo.</summary>
+    public static int NextCounter(int counter, bool windowOpen) => windowOpen ? counter + 1 : 1;
+
     /// <summary>The total after adding <paramref name="points"/>, capped: a score never wraps round to a negative number.</summary>
     public static int Add(int score, int points) => (int)Math.Clamp((long)score + points, 0, int.MaxValue);
 }

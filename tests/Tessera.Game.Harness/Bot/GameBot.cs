@@ -33,7 +33,7 @@ public sealed class GameBot
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
     /// <summary>Each drop's outcome against the rules; the clear that ends a game may lose its combo until the game keeps it.</summary>
-    private readonly MoveCheck moves = new(new ExpectedMoveRules());
+    private readonly MoveCheck moves = new(new RulesModelMoves());
     /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
     private int rescuesPending;
     private bool savedThisGame;
@@ -50,7 +50,8 @@ public sealed class GameBot
     /// <paramref name="workers"/> worlds (one a core when 0) can play side by side on threads of
     /// their own and the report, merged in game order, is the same whatever their number.
     /// </summary>
-    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0)
+    /// <param name="compose">Run on each world's scene as it is made: a test plants a fault there.</param>
+    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0, Action<GameParts>? compose = null)
     {
         if (workers <= 0) workers = Environment.ProcessorCount;
         workers = Math.Clamp(workers, 1, Math.Max(1, games));
@@ -62,7 +63,7 @@ public sealed class GameBot
         {
             for (int g; (g = Interlocked.Increment(ref next)) < games;)
             {
-                try { played[g] = PlayGame(GameSeed(seed, g), frameTime); }
+                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose); }
                 catch (Exception e)
                 {
                     failures[g] = e;
@@ -94,11 +95,11 @@ public sealed class GameBot
     }
 
     /// <summary>One whole game in a world of its own, up to the next game begun from the main menu.</summary>
-    private static BalanceReport PlayGame(int seed, float frameTime)
+    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose)
     {
         var clock = Stopwatch.StartNew();
         var report = new BalanceReport();
-        using (var session = new GameSession(seed, frameTime))
+        using (var session = new GameSession(seed, frameTime, compose))
         {
             var bot = new GameBot(session, report);
             session.Step(); // the first game's tray settles

@@ -16,6 +16,8 @@ public sealed class MoveCheck
     private bool placed;
     private string piece = "";
     private int scoreBefore;
+    /// <summary>The score the last checked drop left; nothing but a drop moves it.</summary>
+    private int? scoreLeft;
 
     public MoveCheck(IMoveRules rules) => this.rules = rules;
 
@@ -26,6 +28,7 @@ public sealed class MoveCheck
         int left = session.Tray.blocks.Count(b => Component.Exists(b) && !ReferenceEquals(b, block));
         scoreBefore = session.Game.Score;
         piece = block.SceneObject.Name;
+        if (scoreLeft is { } lastLeft && lastLeft != scoreBefore) Fail(session, $"the score went from {lastLeft} to {scoreBefore} between drops");
         expected = rules.Drop(BoardCells.Of(session.Board), cells, ComboWindow.BeforeNextFrame(combo, session.World, session.Host.FrameTime), scoreBefore, left);
     }
 
@@ -48,8 +51,9 @@ public sealed class MoveCheck
         if (expected is not { } e || !placed) return;
         Forget();
         int score = session.Game.Score, gained = score - scoreBefore;
-        bool atOne = session.Game.GameOver && !endingClearKeepsCombo && gained == e.Lines * ExpectedMoveRules.PointsPerLine;
+        bool atOne = session.Game.GameOver && !endingClearKeepsCombo && gained == e.Lines * Scoring.PointsPerLine;
         if (score != e.Score && !atOne) Fail(session, $"the score went from {scoreBefore} to {score}, the rules give {e.Score} ({e.Lines} line(s) at counter {e.Counter})");
+        scoreLeft = score;
     }
 
     /// <summary>A drop was placed and its score is to come in the next frame.</summary>

@@ -29,7 +29,7 @@ public sealed class GameInvariants
     public GameInvariants(FuzzChecks checks = FuzzChecks.All, IMoveRules? rules = null)
     {
         this.checks = checks;
-        this.rules = new RulesInvariants(rules ?? new ExpectedMoveRules(), checks.HasFlag(FuzzChecks.EndingCombo));
+        this.rules = new RulesInvariants(rules ?? new RulesModelMoves(), checks.HasFlag(FuzzChecks.EndingCombo));
     }
 
     /// <summary>The components of which a scene holds at most one.</summary>

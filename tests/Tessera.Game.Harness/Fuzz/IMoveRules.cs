@@ -4,7 +4,7 @@ namespace Tessera.Game.Harness.Fuzz;
 
 /// <summary>
 /// What a drop should do, worked out from the board before it: the one question the fuzzer and the
-/// bot ask of the rules, so that a rules model can answer it in place of <see cref="ExpectedMoveRules"/>.
+/// bot ask of the rules; <see cref="RulesModelMoves"/> answers it with the game's own rules model.
 /// </summary>
 public interface IMoveRules
 {

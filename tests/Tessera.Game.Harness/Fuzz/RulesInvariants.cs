@@ -91,7 +91,7 @@ public sealed class RulesInvariants
         if (!points.TryDequeue(out var due)) return $"rules: the score changed from {score} to {now} with no clear to score";
         var o = due.Outcome;
         bool atOne = due.EndedGame && !endingClearKeepsCombo
-            && delta == (int)Math.Min((long)o.Lines * ExpectedMoveRules.PointsPerLine, int.MaxValue - (long)score);
+            && delta == (int)Math.Min((long)o.Lines * Scoring.PointsPerLine, int.MaxValue - (long)score);
         if (delta != o.Points && !atOne)
             return $"rules: a clear of {o.Lines} line(s) at counter {o.Counter} scored {delta} points, not {o.Points} (score {score} to {now})";
         return null;

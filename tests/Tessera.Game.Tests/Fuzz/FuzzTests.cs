@@ -96,6 +96,8 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 6, 30_000, "rules:" },
         // Combo points added twice: a clear at counter 2 or more scores its points once more.
         { nameof(ComboPointsTwice), FuzzChecks.Rules, 1, 17_000, "rules:" },
+        // A pause popup opened in a game stays over the main menu once the game is left.
+        { nameof(PausePopupOverTheMenu), FuzzChecks.Phases, 1, 17_000, "phase:" },
     };
 
     [Theory]
@@ -115,6 +117,17 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Null(new Fuzzer { Checks = checks }.Execute(seed, replayed));
     }
 
+    [Theory]
+    [InlineData(nameof(ComboPointsTwice))]
+    [InlineData(nameof(LastColumnNeverCleared))]
+    [InlineData(nameof(LastSquareOffByOne))]
+    public void The_bot_stops_at_the_first_drop_the_rules_model_does_not_give(string fault)
+    {
+        var failure = Assert.Throws<InvalidOperationException>(() => Tessera.Game.Harness.Bot.GameBot.Play(seed: 3, games: 3, workers: 1, compose: parts => Plant(fault, parts)));
+        output.WriteLine(failure.Message);
+        Assert.Contains("the drop of", failure.Message);
+    }
+
     private static void Plant(string fault, GameParts parts)
     {
         var host = new SceneObject("Fault");
@@ -123,6 +136,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             case nameof(LastSquareOffByOne): host.AddComponent<LastSquareOffByOne>(); break;
             case nameof(LastColumnNeverCleared): host.AddComponent<LastColumnNeverCleared>(); break;
             case nameof(ComboPointsTwice): host.AddComponent<ComboPointsTwice>(); break;
+            case nameof(PausePopupOverTheMenu): host.AddComponent(new PausePopupOverTheMenu { game = parts.Flow.Game, pause = parts.Screens.Pause }); break;
             default: throw new ArgumentOutOfRangeException(nameof(fault), fault, "No such planted fault.");
         }
     }
@@ -262,6 +276,25 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             if (!Exists(game)) return;
             if (game.Score > last && ComboController.Instance.Counter >= 2 && !game.GameOver) game.Score += game.Score - last;
             last = game.Score;
+        }
+    }
+
+    /// <summary>The planted fault: once a game has been paused, going home leaves the pause popup up over the menu.</summary>
+    private sealed class PausePopupOverTheMenu : Component
+    {
+        public GameManager game = null!;
+        public GamePauseUI pause = null!;
+        private bool paused;
+
+        protected override void OnEnable() => game.Rules.PhaseChanged += Follow;
+        protected override void OnDisable() => game.Rules.PhaseChanged -= Follow;
+
+        private void Follow(PhaseChange change)
+        {
+            if (change.To == GamePhase.Paused) paused = true;
+            if (change.To != GamePhase.Menu || !paused) return;
+            paused = false;
+            pause.Show();
         }
     }
 
