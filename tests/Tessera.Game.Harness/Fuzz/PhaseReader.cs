@@ -1,28 +1,24 @@
 namespace Tessera.Game.Harness.Fuzz;
 
 /// <summary>
-/// The one place that says which phase the game is in, from the game manager's flags and the
-/// screens that carry the later phases. A game that keeps its phase as one value is read here instead.
+/// The one place that says which phase the game is in: the rules' own phase, with the decline
+/// told apart from the final popup while the offer slides away.
 /// </summary>
 public static class PhaseReader
 {
-    public static FuzzPhase Of(GameSession session)
+    public static FuzzPhase Of(GameSession session) => session.Game.Phase switch
     {
-        var game = session.Game;
-        if (!game.GameStarted) return FuzzPhase.Menu;
-        var rewards = session.Parts.Rewards;
-        if (game.GameOver)
-        {
-            var over = rewards.GameOver;
-            if (over.popup2.ActiveSelf) return FuzzPhase.Final;
-            if (!over.popup1.ActiveSelf) return FuzzPhase.Ending;
-            // The countdown stops for a video asked for and for a decline; only the video leaves a request open.
-            bool counting = over.cooldownUI.IsRunning || (AdManager.Instance?.IsVideoPending(AdManager.GameOverTag) ?? false);
-            return counting ? FuzzPhase.Offer : FuzzPhase.Declined;
-        }
-        if (game.GamePaused) return rewards.Reward.canvasGroup.Interactable && !rewards.Reward.Granted ? FuzzPhase.GiftOffered : FuzzPhase.Paused;
-        return session.Input.isSelectBooster ? FuzzPhase.Targeting : FuzzPhase.Playing;
-    }
+        GamePhase.Menu => FuzzPhase.Menu,
+        GamePhase.Playing => FuzzPhase.Playing,
+        GamePhase.BoosterTargeting => FuzzPhase.Targeting,
+        GamePhase.Paused => FuzzPhase.Paused,
+        GamePhase.GiftOffered => FuzzPhase.GiftOffered,
+        GamePhase.Ending => FuzzPhase.Ending,
+        GamePhase.GameOverOffer => FuzzPhase.Offer,
+        // Declined, the offer slides away before the final popup comes up.
+        GamePhase.FinalPopup => session.Parts.Rewards.GameOver.popup2.ActiveSelf ? FuzzPhase.Final : FuzzPhase.Declined,
+        _ => throw new ArgumentOutOfRangeException(nameof(session), session.Game.Phase, "a phase the fuzzer does not know"),
+    };
 
     /// <summary>A game is on the board and runs, or waits under a popup of its own.</summary>
     public static bool IsLive(FuzzPhase phase) => phase is FuzzPhase.Playing or FuzzPhase.Targeting or FuzzPhase.Paused or FuzzPhase.GiftOffered;
