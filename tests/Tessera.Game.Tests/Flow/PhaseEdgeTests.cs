@@ -55,6 +55,19 @@ public sealed class PhaseEdgeTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_a_board_already_taken_away_does_nothing()
+    {
+        h.EndByLastDrop();
+        h.Host.StepSeconds(GameManager.GameOverDelay + 0.5f); // the hand-over removes the board
+        h.Game.ResetGrid();
+        h.Host.Step();
+        h.Game.ResetGrid();
+        h.Game.GameHome();
+        h.Host.Step();
+        Assert.Equal(GamePhase.Menu, h.Game.Phase);
+    }
+
+    [Fact]
     public void The_clear_that_ends_the_game_keeps_its_combo()
     {
         // A combo of two is open; the last drop clears a row and leaves nothing that fits.
