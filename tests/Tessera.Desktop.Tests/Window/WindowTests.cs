@@ -24,14 +24,20 @@ public sealed class WindowTests : IDisposable
 
     private string DataDir => Path.Join(folder, "data");
 
-    /// <summary>An OpenAL configuration that writes what the game plays to a WAV file, or that finds no device at all.</summary>
-    private string AudioConfig(bool device = true)
+    /// <summary>
+    /// An OpenAL configuration that writes what the game plays to a WAV file, or that finds no
+    /// device: ALSA alone, with a configuration of its own that names no card, as on a machine
+    /// without a sound card.
+    /// </summary>
+    private Dictionary<string, string?> AudioEnvironment(bool device = true)
     {
         var path = Path.Join(folder, "alsoft.conf");
+        var alsa = Path.Join(folder, "asound.conf");
+        File.WriteAllText(alsa, "");
         File.WriteAllText(path, device
             ? $"[general]\ndrivers=wave\n[wave]\nfile={Path.Join(folder, "out.wav")}\n"
-            : "[general]\ndrivers=no-such-driver\n");
-        return path;
+            : "[general]\ndrivers=alsa\n");
+        return new() { ["ALSOFT_CONF"] = path, ["ALSA_CONFIG_PATH"] = device ? null : alsa };
     }
 
     /// <summary>The engine's demo scene, which exercises every drawing and sound path.</summary>
@@ -41,7 +47,7 @@ public sealed class WindowTests : IDisposable
     private TesseraProcess StartGame(params string[] args) => Launch(demo: false, audioDevice: true, args);
 
     private TesseraProcess Launch(bool demo, bool audioDevice, string[] args) =>
-        TesseraProcess.Start(args, new Dictionary<string, string?> { ["ALSOFT_CONF"] = AudioConfig(audioDevice) }, demo);
+        TesseraProcess.Start(args, AudioEnvironment(audioDevice), demo);
 
     [SkippableFact]
     public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
@@ -280,18 +286,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void Mute_silences_everything()
+    public void Mute_opens_no_audio_device_and_says_nothing_of_sound()
     {
         RequireDisplay();
         using var run = Start(true, "--frames", "60", "--mute", "--data-dir", DataDir);
         Assert.Equal(0, run.WaitForExit(Timeout));
-        var samples = WaveFile.Samples(Path.Join(folder, "out.wav")).ToList();
-        Assert.NotEmpty(samples);
-        Assert.All(samples, s => Assert.True(MathF.Abs(s) < 1e-6f));
+        // The wave device writes its file as soon as it is opened.
+        Assert.False(File.Exists(Path.Join(folder, "out.wav")), "a muted run opened the audio device");
+        Assert.Equal("", run.Errors);
+        Assert.DoesNotContain("audio", File.ReadAllText(Path.Join(DataDir, "tessera.log")));
     }
 
     [SkippableFact]
-    public void Without_an_audio_device_the_game_runs_silent_with_one_warning()
+    public void Without_an_audio_device_the_game_runs_silent_with_one_warning_and_a_quiet_console()
     {
         RequireDisplay();
         var shot = Path.Join(folder, "silent.png");
@@ -303,6 +310,8 @@ public sealed class WindowTests : IDisposable
         // The warning says what happened itself: the log's reader has no console output to look at.
         Assert.Contains("OpenAL found no sound device it could open", warning);
         Assert.DoesNotContain("console", warning);
+        // ALSA's own complaints about the missing card stay off the console.
+        Assert.Equal("", run.Errors);
     }
 
     [SkippableFact]
