@@ -164,6 +164,8 @@ public sealed class DesktopGame : Game
         {
             var stepped = world.ActiveScene;
             world.Step(elapsed);
+            // Only a step reads the pointer anew: under the card its last press would repeat every frame.
+            if (options.Verbose) LogPointer();
             // The first step a scene ran whole has wired its buttons: from the next one on it takes input.
             if (stepped == world.ActiveScene && stepped != lastRunningScene)
             {
@@ -175,7 +177,6 @@ public sealed class DesktopGame : Game
         // A window that could not draw its first frame yet (hidden, say) does not spin on free steps.
         if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
-        if (options.Verbose) LogPointer();
         if (world.Application.QuitRequested || stopSignalled || (options.Frames is int limit && Steps >= limit))
         {
             // The last step is drawn whatever it changed, so the screenshot holds the last picture.
