@@ -9,9 +9,12 @@ public static class CommandLine
 {
     public const int MaxWindowSide = 16384;
 
-    public const string Usage =
+    /// <summary>The usage, naming the program as <paramref name="program"/> (how it was run).</summary>
+    public static string Usage(string program) => UsageText.Replace("{program}", program, StringComparison.Ordinal);
+
+    private const string UsageText =
         """
-        Usage: tessera [options]
+        Usage: {program} [options]
           --help               show this help and exit
           --data-dir DIR       keep the player's data and the log in DIR (also TESSERA_DATA_DIR)
           --seed N             seed the random draws, for a repeatable game
