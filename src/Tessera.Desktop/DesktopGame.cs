@@ -32,6 +32,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly PointerFeed pointer = new();
     private readonly KeyboardShortcuts keys = new();
+    private readonly MouseBackButton mouseBack = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     private readonly List<(Keys Key, bool Alt)> keyPresses = new();
@@ -138,9 +139,10 @@ public sealed class DesktopGame : Game
     {
         stepStarted = clock.Elapsed;
         keys.Read(Keyboard.GetState(), KeyPresses());
+        bool back = mouseBack.Read(Mouse.GetState(), events) | keys.BackPressed;
         // Esc over a stand-in advertisement closes it, as the back button closes one on a phone.
-        if (keys.BackPressed && ads.IsShowing) ads.Close();
-        else if (keys.BackPressed) world.Pointer.RequestBack();
+        if (back && ads.IsShowing) ads.Close();
+        else if (back) world.Pointer.RequestBack();
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
         if (!ads.IsShowing)
             foreach (var (key, shift) in keys.GameKeys) world.Keys.Press(key, shift);
