@@ -18,8 +18,8 @@ public static class CommandLine
           --help               show this help and exit
           --data-dir DIR       keep the player's data and the log in DIR (also TESSERA_DATA_DIR)
           --seed N             seed the random draws, for a repeatable game
-          --mute               play without sound
-          --size WxH           window size in pixels (default 540x960; no larger than the display)
+          --mute               play without sound (no sound device is opened)
+          --size WxH           window size in pixels (default 540x960; at least 405x720, no larger than the display)
           --fullscreen         start in full screen (F11 or Alt+Enter toggles)
           --frames N           quit after N steps of the frame loop (60 a second)
           --screenshot FILE    save the last frame as a PNG image
