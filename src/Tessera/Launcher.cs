@@ -13,8 +13,8 @@ public static class Launcher
     /// <summary>How the usage names the program when it is not told how the program was run.</summary>
     public const string DefaultProgramName = "tessera";
 
-    /// <summary>Runs the game's build list; the usage names the program <paramref name="program"/>.</summary>
-    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, string program = DefaultProgramName) =>
+    /// <summary>Runs the game's build list; the usage, when it is printed, names the program as <paramref name="program"/> tells.</summary>
+    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, Func<string>? program = null) =>
         Run(args, environment, output, errors, BuildList.Register, RunWindow, program);
 
     /// <summary>Runs other scenes in the same window, with the same command line (the window's own tests use it).</summary>
@@ -26,18 +26,18 @@ public static class Launcher
     /// gives its exit code; tests put in one that fails as the window would.
     /// </summary>
     internal static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors,
-        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window, string program = DefaultProgramName)
+        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window, Func<string>? program = null)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
-            output.WriteLine(CommandLine.Usage(program));
+            output.WriteLine(CommandLine.Usage(program?.Invoke() ?? DefaultProgramName));
             return 0;
         }
         if (parsed.Error is not null)
         {
             errors.WriteLine($"tessera: {parsed.Error}");
-            errors.WriteLine(CommandLine.Usage(program));
+            errors.WriteLine(CommandLine.Usage(program?.Invoke() ?? DefaultProgramName));
             return UsageExitCode;
         }
 

@@ -25,9 +25,9 @@ public class ProgramNameTests
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        Assert.Equal(0, Launcher.Run(["--help"], _ => null, output, errors, "./Tessera"));
+        Assert.Equal(0, Launcher.Run(["--help"], _ => null, output, errors, () => "./Tessera"));
         Assert.StartsWith("Usage: ./Tessera [options]", output.ToString());
-        Assert.Equal(2, Launcher.Run(["--bogus"], _ => null, output, errors, "dotnet run --project src/Tessera --"));
+        Assert.Equal(2, Launcher.Run(["--bogus"], _ => null, output, errors, () => "dotnet run --project src/Tessera --"));
         Assert.Contains("Usage: dotnet run --project src/Tessera -- [options]", errors.ToString());
     }
 }
