@@ -143,7 +143,8 @@ public sealed class DesktopGame : Game
     {
         stepStarted = clock.Elapsed;
         keys.Read(Keyboard.GetState(), KeyPresses());
-        bool back = mouseBack.Read(Mouse.GetState(), events) | keys.BackPressed;
+        bool mouseBackPressed = mouseBack.Read(Mouse.GetState(), events);
+        bool back = keys.BackPressed || mouseBackPressed;
         // Esc over a stand-in advertisement closes it, as the back button closes one on a phone.
         if (back && ads.IsShowing) ads.Close();
         else if (back) world.Pointer.RequestBack();
