@@ -10,6 +10,7 @@ using Tessera.Desktop.Input;
 using Tessera.Desktop.Platform;
 using Tessera.Desktop.Rendering;
 using Tessera.Engine;
+using Tessera.Engine.Rendering;
 using Tessera.Engine.Services;
 
 namespace Tessera.Desktop;
@@ -32,6 +33,7 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly PointerFeed pointer = new();
     private readonly KeyboardShortcuts keys = new();
+    private readonly MouseBackButton mouseBack = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
     private readonly List<(Keys Key, bool Alt)> keyPresses = new();
@@ -49,6 +51,7 @@ public sealed class DesktopGame : Game
     private CanvasRenderer canvasRenderer = null!;
     private DesktopAdHost ads = null!;
     private StandInAdRenderer adRenderer = null!;
+    private WindowBackground background = null!;
     private RenderTarget2D? frameTarget;
     private Letterbox box;
     private (int Width, int Height) windowedSize;
@@ -116,6 +119,7 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
         if (options.FullScreen) SetFullScreen(true);
+        SdlLibrary.SetMinimumWindowSize(Window.Handle, WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         events = new SdlEventWatch();
         if (!events.IsWatching) log.Info("mouse buttons and keys are polled once a frame (no SDL event watch)");
     }
@@ -128,6 +132,7 @@ public sealed class DesktopGame : Game
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
+        background = new WindowBackground(GraphicsDevice, textures.White);
 
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
@@ -138,9 +143,11 @@ public sealed class DesktopGame : Game
     {
         stepStarted = clock.Elapsed;
         keys.Read(Keyboard.GetState(), KeyPresses());
+        bool mouseBackPressed = mouseBack.Read(Mouse.GetState(), events);
+        bool back = keys.BackPressed || mouseBackPressed;
         // Esc over a stand-in advertisement closes it, as the back button closes one on a phone.
-        if (keys.BackPressed && ads.IsShowing) ads.Close();
-        else if (keys.BackPressed) world.Pointer.RequestBack();
+        if (back && ads.IsShowing) ads.Close();
+        else if (back) world.Pointer.RequestBack();
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
         if (!ads.IsShowing)
             foreach (var (key, shift) in keys.GameKeys) world.Keys.Press(key, shift);
@@ -164,6 +171,8 @@ public sealed class DesktopGame : Game
         {
             var stepped = world.ActiveScene;
             world.Step(elapsed);
+            // Only a step reads the pointer anew: under the card its last press would repeat every frame.
+            if (options.Verbose) LogPointer();
             // The first step a scene ran whole has wired its buttons: from the next one on it takes input.
             if (stepped == world.ActiveScene && stepped != lastRunningScene)
             {
@@ -175,7 +184,6 @@ public sealed class DesktopGame : Game
         // A window that could not draw its first frame yet (hidden, say) does not spin on free steps.
         if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
-        if (options.Verbose) LogPointer();
         if (world.Application.QuitRequested || stopSignalled || (options.Frames is int limit && Steps >= limit))
         {
             // The last step is drawn whatever it changed, so the screenshot holds the last picture.
@@ -293,6 +301,7 @@ public sealed class DesktopGame : Game
     {
         canvasRenderer?.Dispose();
         adRenderer?.Dispose();
+        background?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
         frameTarget?.Dispose();
@@ -307,17 +316,34 @@ public sealed class DesktopGame : Game
     private void DrawScene()
     {
         GraphicsDevice.Clear(BarColor);
+        var camera = world.Drawing.MainCamera;
         var area = box.CanvasArea;
         GraphicsDevice.ScissorRectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
-        var camera = world.Drawing.MainCamera;
 
         Begin(batch);
-        if (camera is not null)
-            batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Colors.Opaque(camera.Background));
+        if (camera is not null) background.Draw(batch, camera, box);
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
         if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
         batch.End();
+        DrawBars(camera);
+    }
+
+    /// <summary>
+    /// The bars continue the camera's background, and a veil over the whole canvas darkens them
+    /// too; nothing else the scene places past the canvas shows.
+    /// </summary>
+    private void DrawBars(Camera? camera)
+    {
+        foreach (var (x, y, width, height) in box.Bars)
+        {
+            GraphicsDevice.ScissorRectangle = new Rectangle(x, y, width, height);
+            Begin(batch);
+            if (camera is not null) background.Draw(batch, camera, box);
+            canvasRenderer.DrawPastCanvas(batch, box);
+            if (ads.IsShowing) adRenderer.DrawVeil(batch, box);
+            batch.End();
+        }
     }
 
     private SpriteBatch Begin(SpriteBatch b)
@@ -422,14 +448,13 @@ public sealed class DesktopGame : Game
         log.Info($"window resized to {width}x{height}{(fullScreen ? " full screen" : "")} at step {Steps}");
     }
 
-    /// <summary>A window asked larger than the display is clamped to it, with one line saying so.</summary>
+    /// <summary>A window asked larger than the display, or too small to read, opens at the nearest size that is not, with one line saying so.</summary>
     private (int Width, int Height) FitDisplay(int width, int height)
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        if (mode.Width <= 0 || mode.Height <= 0 || (width <= mode.Width && height <= mode.Height)) return (width, height);
-        var fitted = (Math.Min(width, mode.Width), Math.Min(height, mode.Height));
-        errors.WriteLine($"tessera: the window of {width}x{height} is larger than the display ({mode.Width}x{mode.Height}); it opens at {fitted.Item1}x{fitted.Item2}.");
-        return fitted;
+        var (w, h, note) = WindowSize.Fit(width, height, mode.Width, mode.Height);
+        if (note is not null) errors.WriteLine($"tessera: {note}");
+        return (w, h);
     }
 
     /// <summary>The driver SDL fell back to when it found no display, unless it was asked for by name.</summary>

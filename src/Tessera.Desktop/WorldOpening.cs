@@ -26,7 +26,7 @@ public static class WorldOpening
         }
         if (options.Verbose) sinks.Add(new ConsoleLogSink());
         var log = new DebugLog(sinks);
-        var audio = MonoGameAudioOutput.Open(log, options.Mute, MonoGameAudioOutput.OpenDevice());
+        var audio = options.Mute ? MonoGameAudioOutput.Unopened(log) : MonoGameAudioOutput.Open(log, muted: false, MonoGameAudioOutput.OpenDevice());
         var ads = new DesktopAdHost(log, options.Ads);
         var world = new World(new WorldOptions
         {

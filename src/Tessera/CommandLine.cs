@@ -9,14 +9,17 @@ public static class CommandLine
 {
     public const int MaxWindowSide = 16384;
 
-    public const string Usage =
+    /// <summary>The usage, naming the program as <paramref name="program"/> (how it was run).</summary>
+    public static string Usage(string program) => UsageText.Replace("{program}", program, StringComparison.Ordinal);
+
+    private const string UsageText =
         """
-        Usage: tessera [options]
+        Usage: {program} [options]
           --help               show this help and exit
           --data-dir DIR       keep the player's data and the log in DIR (also TESSERA_DATA_DIR)
           --seed N             seed the random draws, for a repeatable game
-          --mute               play without sound
-          --size WxH           window size in pixels (default 540x960; no larger than the display)
+          --mute               play without sound (no sound device is opened)
+          --size WxH           window size in pixels (default 540x960; at least 405x720, no larger than the display)
           --fullscreen         start in full screen (F11 or Alt+Enter toggles)
           --frames N           quit after N steps of the frame loop (60 a second)
           --screenshot FILE    save the last frame as a PNG image

@@ -10,9 +10,12 @@ public static class Launcher
 {
     public const int UsageExitCode = 2;
 
-    /// <summary>Runs the game's build list.</summary>
-    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors) =>
-        Run(args, environment, output, errors, BuildList.Register, RunWindow);
+    /// <summary>How the usage names the program when it is not told how the program was run.</summary>
+    public const string DefaultProgramName = "tessera";
+
+    /// <summary>Runs the game's build list; the usage, when it is printed, names the program as <paramref name="program"/> tells.</summary>
+    public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, Func<string>? program = null) =>
+        Run(args, environment, output, errors, BuildList.Register, RunWindow, program);
 
     /// <summary>Runs other scenes in the same window, with the same command line (the window's own tests use it).</summary>
     public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, Action<World> scenes) =>
@@ -23,18 +26,18 @@ public static class Launcher
     /// gives its exit code; tests put in one that fails as the window would.
     /// </summary>
     internal static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors,
-        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window)
+        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window, Func<string>? program = null)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
-            output.WriteLine(CommandLine.Usage);
+            output.WriteLine(CommandLine.Usage(program?.Invoke() ?? DefaultProgramName));
             return 0;
         }
         if (parsed.Error is not null)
         {
             errors.WriteLine($"tessera: {parsed.Error}");
-            errors.WriteLine(CommandLine.Usage);
+            errors.WriteLine(CommandLine.Usage(program?.Invoke() ?? DefaultProgramName));
             return UsageExitCode;
         }
 

@@ -1,1 +1,1 @@
-return Tessera.Launcher.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error);
+return Tessera.Launcher.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, () => Tessera.ProgramName.Current(args));

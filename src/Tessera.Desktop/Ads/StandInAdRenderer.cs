@@ -37,11 +37,14 @@ public sealed class StandInAdRenderer : IDisposable
         this.fonts = fonts;
     }
 
+    /// <summary>The dimming of the picture under the card, over the whole window: the clipping decides how much shows.</summary>
+    public void DrawVeil(SpriteBatch batch, Letterbox box) =>
+        batch.Draw(textures.White, new Rectangle(0, 0, box.WindowWidth, box.WindowHeight), Dim);
+
     public void Draw(SpriteBatch batch, StandInAdCard card, Letterbox box)
     {
         Build(box.Scale);
-        var area = box.CanvasArea;
-        batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Dim);
+        DrawVeil(batch, box);
 
         Place(batch, panel!, StandInAdCard.Panel, box);
         Text(batch, StandInAdCard.Label, StandInAdCard.LabelAt, 34, true, LabelColor, box);

@@ -36,6 +36,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device; without one the output is silent from the start.</summary>
     public static MonoGameAudioOutput Open(DebugLog log, bool muted) => Open(log, muted, OpenDevice());
 
+    /// <summary>
+    /// The output of a muted run: no device is opened at all, so nothing of the sound system
+    /// (nor its complaints about a missing card) is touched, and nothing is said in the log.
+    /// </summary>
+    public static MonoGameAudioOutput Unopened(DebugLog log) => new(log, muted: true) { failed = true };
+
     /// <summary>The output for a device opened beforehand by <see cref="OpenDevice"/>, which gave <paramref name="failure"/>.</summary>
     public static MonoGameAudioOutput Open(DebugLog log, bool muted, Exception? failure)
     {
@@ -50,6 +56,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// </summary>
     public static Exception? OpenDevice()
     {
+        AlsaErrorSilencer.Install();
         try
         {
             using var probe = new SoundEffect(new byte[64], 44100, AudioChannels.Mono);

@@ -6,7 +6,8 @@ namespace Tessera.Desktop.Input;
 
 /// <summary>
 /// What SDL reports between two frames, kept in order: the left button's presses and releases and
-/// the last mouse motion, the keys pressed, and whether the window was uncovered or resized.
+/// the last mouse motion, the back button's presses, the keys pressed, and whether the window was
+/// uncovered or resized.
 /// Polling once a frame loses a tap or a key press that goes down and up between two frames
 /// (touchpads do that with taps); a watch on SDL's event queue keeps it. While a button is held,
 /// the polled position can stand still under some X servers although SDL reports the motion, so
@@ -17,6 +18,8 @@ public sealed class SdlEventWatch : IDisposable
     private const uint WindowEvent = 0x200, KeyDown = 0x300, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
     private const byte LeftButton = 1;
+    /// <summary>SDL's first extra button: X11's button 8, the mouse's back button.</summary>
+    private const byte BackButton = 4;
     private const ushort AltKeys = 0x0100 | 0x0200;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -30,6 +33,7 @@ public sealed class SdlEventWatch : IDisposable
     private readonly EventWatch watch;
     private readonly WatchCall? remove;
     private bool uncovered;
+    private int backPresses;
 
     public SdlEventWatch()
         : this(watchSdl: true)
@@ -58,6 +62,14 @@ public sealed class SdlEventWatch : IDisposable
 
     /// <summary>The next key pressed since the last frame (key repeats left out), with whether Alt was held.</summary>
     public bool TryTakeKey(out (Keys Key, bool Alt) press) => keys.TryDequeue(out press);
+
+    /// <summary>Whether the mouse's back button went down since the last call.</summary>
+    public bool TakeBackPress()
+    {
+        bool pressed = backPresses > 0;
+        backPresses = 0;
+        return pressed;
+    }
 
     /// <summary>Whether the window was shown, uncovered or resized since the last call: its picture must be drawn again.</summary>
     public bool TakeUncovered()
@@ -112,7 +124,9 @@ public sealed class SdlEventWatch : IDisposable
         LastPosition = (Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
         if (type == MouseMotion) return 1;
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
-        if (Marshal.ReadByte(e, 16) != LeftButton) return 1;
+        byte button = Marshal.ReadByte(e, 16);
+        if (button == BackButton && type == MouseButtonDown) backPresses++;
+        if (button != LeftButton) return 1;
         AddButtonChange(type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
         return 1;
     }

@@ -8,6 +8,9 @@ internal static class SdlLibrary
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetDriver();
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetSize(IntPtr window, int width, int height);
+
     private static IntPtr handle;
 
     public static bool TryLoad(out IntPtr library)
@@ -27,6 +30,13 @@ internal static class SdlLibrary
         }
         library = IntPtr.Zero;
         return false;
+    }
+
+    /// <summary>The smallest size the player can make the window; a window below it grows to it.</summary>
+    public static void SetMinimumWindowSize(IntPtr window, int width, int height)
+    {
+        if (window == IntPtr.Zero || !TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_SetWindowMinimumSize", out var export)) return;
+        Marshal.GetDelegateForFunctionPointer<SetSize>(export)(window, width, height);
     }
 
     /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen"…), or none when it cannot be asked.</summary>

@@ -16,6 +16,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly BasicEffect fanEffect;
     private readonly List<Graphic> graphics = new();
+    private readonly List<(Image Image, float Alpha)> covering = new();
     private readonly List<Vec2> outline = new();
     private VertexPositionColorTexture[] fan = new VertexPositionColorTexture[32];
 
@@ -34,14 +35,40 @@ public sealed class CanvasRenderer : IDisposable
     public void Draw(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, World world, Letterbox box)
     {
         graphics.Clear();
+        covering.Clear();
         world.UI.CollectInDrawOrder(graphics);
         foreach (var graphic in graphics)
         {
             float alpha = CanvasGroup.Resolve(graphic.SceneObject).Alpha;
             if (alpha <= 0) continue;
-            if (graphic is Image image) DrawImage(batch, restart, image, alpha, box);
+            if (graphic is Image image)
+            {
+                DrawImage(batch, restart, image, alpha, box);
+                if (CoversCanvas(image)) covering.Add((image, alpha));
+            }
             else if (graphic is TextLabel label) DrawLabel(batch, label, alpha, box);
         }
+    }
+
+    /// <summary>
+    /// Draws, in their order, the images of the last <see cref="Draw"/> that cover the whole canvas
+    /// (the veils under popups) as their colour over the whole window, so a dimmed screen is
+    /// dimmed from edge to edge; the caller clips to the letterbox's bars.
+    /// </summary>
+    public void DrawPastCanvas(SpriteBatch batch, Letterbox box)
+    {
+        var window = new Rectangle(0, 0, box.WindowWidth, box.WindowHeight);
+        foreach (var (image, alpha) in covering)
+            batch.Draw(textures.White, window, Colors.Premultiplied(image.Color.WithAlpha(image.Color.a * alpha)));
+    }
+
+    private static bool CoversCanvas(Image image)
+    {
+        if (image.GetComponent<RectTransform>() is not { } rect) return false;
+        var r = rect.CanvasRect;
+        float x0 = MathF.Min(r.Min.x, r.Max.x), x1 = MathF.Max(r.Min.x, r.Max.x);
+        float y0 = MathF.Min(r.Min.y, r.Max.y), y1 = MathF.Max(r.Min.y, r.Max.y);
+        return x0 <= 0 && y0 <= 0 && x1 >= Canvas.ReferenceSize.x && y1 >= Canvas.ReferenceSize.y;
     }
 
     private void DrawImage(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, Image image, float alpha, Letterbox box)

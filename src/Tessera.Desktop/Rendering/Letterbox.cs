@@ -32,6 +32,19 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
         }
     }
 
+    /// <summary>The window rectangles beside the canvas (x, y from the top left, width, height), none where it fills the window.</summary>
+    public IEnumerable<(int X, int Y, int Width, int Height)> Bars
+    {
+        get
+        {
+            var (x, y, w, h) = CanvasArea;
+            if (y > 0) yield return (0, 0, WindowWidth, y);
+            if (y + h < WindowHeight) yield return (0, y + h, WindowWidth, WindowHeight - y - h);
+            if (x > 0) yield return (0, y, x, h);
+            if (x + w < WindowWidth) yield return (x + w, y, WindowWidth - x - w, h);
+        }
+    }
+
     public (float X, float Y) CanvasToWindow(Vec2 canvas) =>
         (OffsetX + canvas.x * Scale, OffsetY + (CanvasHeight - canvas.y) * Scale);
 

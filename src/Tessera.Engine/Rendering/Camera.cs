@@ -10,12 +10,21 @@ namespace Tessera.Engine.Rendering;
 public sealed class Camera : Component
 {
     private Rgba background = new(0.06f, 0.08f, 0.16f, 1);
+    private Rgba? backgroundTop;
     private Vec2 screenSize = Canvas.ReferenceSize;
     private float orthographicSize = 8f;
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get => orthographicSize; set => SetDrawn(ref orthographicSize, value); }
     public Vec2 ScreenSize { get => screenSize; set => SetDrawn(ref screenSize, value); }
+    /// <summary>What the view shows where nothing is drawn, and at its bottom edge when <see cref="BackgroundTop"/> is set.</summary>
     public Rgba Background { get => background; set => SetDrawn(ref background, value); }
+
+    /// <summary>
+    /// The background's colour at the top edge of the view, from which it runs down to
+    /// <see cref="Background"/>; none for a plain background. A window of another shape than the
+    /// view continues it past the view's edges: the top colour above, the bottom one below.
+    /// </summary>
+    public Rgba? BackgroundTop { get => backgroundTop; set => SetDrawn(ref backgroundTop, value); }
 
     public float Aspect => ScreenSize.x / ScreenSize.y;
     public float WorldHeight => OrthographicSize * 2;

@@ -22,17 +22,24 @@ namespace Tessera.Engine.UI;
 /// ancestor that has one (up to the canvas). That element takes the press: its
 /// <see cref="IPointerDownHandler"/>s run, it becomes <see cref="Selected"/> (a press that no element
 /// takes clears the selection), and on release its <see cref="IPointerUpHandler"/>s run wherever the
-/// pointer is. When the release lands on the same element and it carries a button that is interactable
-/// (enabled, its own flag set, and no enclosing group with <see cref="CanvasGroup.Interactable"/>
-/// false), the button clicks.
+/// pointer is. When the release lands on the same element, or the pointer stayed within
+/// <see cref="TapSlop"/> of where it went down (the element slid or grew away under a still
+/// pointer, as a popup's buttons do while it comes in), and the element carries a button that is
+/// interactable (enabled, its own flag set, and no enclosing group with
+/// <see cref="CanvasGroup.Interactable"/> false), the button clicks. A pointer taken further off
+/// the element before the release is a press withdrawn.
 /// </para>
 /// </summary>
 public sealed class EventSystem
 {
+    /// <summary>How far, in canvas pixels, the pointer may move between press and release and still be the same tap.</summary>
+    public const float TapSlop = 32f;
+
     private readonly World world;
     private readonly List<Canvas> canvases = new();
     private SceneObject? selected;
     private SceneObject? pressed;
+    private Vec2 pressedAt;
     private bool pointerHeld;
     private int overFrame = -1;
     private Vec2 overPoint;
@@ -127,6 +134,7 @@ public sealed class EventSystem
         var hit = ElementAt(point);
         var target = PressTarget(hit);
         pressed = target;
+        pressedAt = point;
         selected = target;
         if (target is null) return;
         var components = target.Components;
@@ -150,7 +158,10 @@ public sealed class EventSystem
         for (int i = 0; i < count && i < components.Count; i++)
             if (components[i] is IPointerUpHandler handler && components[i].IsLive)
                 handler.OnPointerUp(pointerEvent);
-        if (!SceneObject.Exists(target) || PressTarget(hit) != target) return;
+        if (!SceneObject.Exists(target)) return;
+        var moved = point - pressedAt;
+        bool still = moved.x * moved.x + moved.y * moved.y <= TapSlop * TapSlop;
+        if (!still && PressTarget(hit) != target) return;
         var button = target.GetComponent<Button>();
         if (button is not null && button.IsInteractable) button.Click();
     }

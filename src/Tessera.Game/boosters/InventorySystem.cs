@@ -97,7 +97,7 @@ public sealed class InventorySystem : Component
         boostersDictionary[kind] = count - 1;
         Record(Array.IndexOf(boosters, kind), count - 1);
         Statistics.RecordBoosterUse();
-        World.Log.Info((count - 1).ToString());
+        World.Log.Info($"booster {kind.GetType().Name} used, {count - 1} left");
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
         currentBooster = null;
         BoardManager.instance!.CheckSpace();
@@ -114,7 +114,7 @@ public sealed class InventorySystem : Component
             ShowCount(i, 0);
             Record(i, 0);
         }
-        World.Log.Info("Check is here");
+        World.Log.Info("Check is here: every booster count set to 0");
     }
 
     /// <summary>Deletes the kind's entry when its count is 0 or below, and says so.</summary>

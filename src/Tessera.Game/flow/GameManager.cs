@@ -344,7 +344,7 @@ public sealed class GameManager : Component
                 number++;
             } while (threshold <= targetPoints);
         }
-        World.Log.Info("Check is here: " + number);
+        World.Log.Info($"Check is here: {number} gift threshold(s) passed, the next at {threshold}");
         return (int)Math.Min(threshold, int.MaxValue);
     }
 }

@@ -154,7 +154,7 @@ public sealed class InputManager : Component
             else if (kind is ClearBooster)
             {
                 board.CheckClear(booster.SceneObject);
-                World.Log.Info(booster.Transform.Position.ToString());
+                World.Log.Info($"row clear dropped at {booster.Transform.Position}");
             }
             booster.OnComplete();
         }
@@ -231,7 +231,7 @@ public sealed class InputManager : Component
     private void Release()
     {
         var block = draggedBlock!;
-        World.Log.Info("End");
+        World.Log.Info("End: a piece was let go");
         var size = block.size;
         var first = FirstTile(block);
         var cell = first.GetCoordinates();

@@ -106,7 +106,7 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
 
     private void OnShowHightlightBooster(object? param)
     {
-        World.Log.Info("Check is here");
+        World.Log.Info("Check is here: nothing fits, the boosters owned are pointed out");
         var inventory = InventorySystem.instance;
         if (!Exists(inventory)) return;
         for (int i = 0; i < boostersRect.Length; i++)

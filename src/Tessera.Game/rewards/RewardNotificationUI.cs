@@ -60,7 +60,7 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         World.Tweens.Kill(canvasGroup);
         (canvasGroup.Alpha, canvasGroup.Interactable, canvasGroup.BlocksPointer) = (1, true, true);
         popupAnimationUtils.Enter(true);
-        World.Log.Info(value.ToString(CultureInfo.InvariantCulture));
+        World.Log.Info($"gift popup: {value.ToString(CultureInfo.InvariantCulture)} of each booster offered");
         numberReceived = value;
         granted = false;
         currentScore.Text = (GameManager.instance.RequirementScore / 2).ToString(CultureInfo.InvariantCulture);

@@ -52,7 +52,7 @@ public static class Loader
             LoadScene(Scene.GameScene);
             return;
         }
-        World.Current.Log.Info("Check is here");
+        World.Current.Log.Info("Check is here: the loader hands over to the scene it loaded");
         onLoaderCallback();
         onLoaderCallback = null;
     }

@@ -12,6 +12,6 @@ public sealed class LoaderCallback : Component
         if (!isFirstUpdate) return;
         isFirstUpdate = false;
         Loader.OnLoaderCallback();
-        World.Log.Info("Loading");
+        World.Log.Info("Loading: the loading scene's first frame");
     }
 }

@@ -41,6 +41,7 @@ public static class LoadingScene
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = StageComposer.CameraHalfHeight;
         camera.Background = SceneArt.BackdropBottom;
+        camera.BackgroundTop = SceneArt.BackdropTop;
     }
 
     /// <summary>Two by two tiles in four of the pieces' colours, the game's own picture.</summary>

@@ -27,6 +27,7 @@ public static class StageComposer
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = CameraHalfHeight;
         camera.Background = SceneArt.BackdropBottom;
+        camera.BackgroundTop = SceneArt.BackdropTop;
         return camera;
     }
 

@@ -197,7 +197,7 @@ public static class ScreensComposer
         SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
 
         SceneKit.Text(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "Drag pieces onto the board. Fill rows and columns.", 40).Color = Soft.WithAlpha(0.6f);
-        SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "Enter plays  ·  Tab moves  ·  Esc goes back", 36).Color = Soft.WithAlpha(0.45f);
+        SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "Enter plays  ·  Tab moves  ·  Esc pauses a game", 36).Color = Soft.WithAlpha(0.45f);
 
         var menu = page.AddComponent<MainMenuUI>();
         menu.endless_btn = endless;

@@ -12,7 +12,7 @@ public sealed class StandInCardWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    /// <summary>Asks for a rewarded video after a number of frames, as a screen's button would.</summary>
+    /// <summary>Asks for a rewarded video after a number of frames, as a screen's button would, after a tap where nothing is.</summary>
     private sealed class Asker : Component
     {
         public int afterFrames;
@@ -20,16 +20,20 @@ public sealed class StandInCardWindowTests : IDisposable
 
         protected override void OnFrame()
         {
-            if (++frames == afterFrames) World.Ads.Call("showRewardedVideo", "GameOverUI");
+            ++frames;
+            if (frames == afterFrames - 2) World.Pointer.Press(new Vec2(540, 1900));
+            if (frames == afterFrames - 1) World.Pointer.Release(new Vec2(540, 1900));
+            if (frames == afterFrames) World.Ads.Call("showRewardedVideo", "GameOverUI");
         }
     }
 
     [SkippableFact]
-    public void The_card_is_drawn_over_the_game_with_its_bar_partly_filled()
+    public void The_card_is_drawn_over_the_game_with_its_bar_partly_filled_and_the_verbose_log_tells_of_a_tap_once()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No X display: run under xvfb-run.");
         var shot = Path.Join(folder, "card.png");
-        var options = new DesktopOptions { Frames = 150, ScreenshotPath = shot, Mute = true, Seed = 5 };
+        var data = Path.Join(folder, "data");
+        var options = new DesktopOptions { Frames = 150, ScreenshotPath = shot, Mute = true, Seed = 5, Verbose = true, DataDirectory = data };
         DesktopAdHost? ads = null;
         using (var game = new DesktopGame(options, world =>
         {
@@ -45,6 +49,10 @@ public sealed class StandInCardWindowTests : IDisposable
         }
         Assert.NotNull(ads!.Card);
         Assert.InRange(ads.Card!.Progress, 0.2f, 0.95f);
+        // The card holds the game: the tap before it is told once, not again every frame it shows.
+        var log = File.ReadAllLines(Path.Join(data, "tessera.log"));
+        Assert.Contains(log, l => l.Contains("stand-in rewarded video for GameOverUI shown"));
+        Assert.Single(log, l => l.Contains("pointer released"));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         var box = Letterbox.Fit(image.Width, image.Height);

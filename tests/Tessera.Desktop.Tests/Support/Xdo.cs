@@ -26,6 +26,13 @@ public sealed class Xdo
         Thread.Sleep(settleMs);
     }
 
+    /// <summary>Clicks a mouse button other than the left one (X11's 8 is back, 9 forward) where the pointer is.</summary>
+    public void ClickButton(int button, int settleMs = 700)
+    {
+        Run("click", "--window", window, N(button));
+        Thread.Sleep(settleMs);
+    }
+
     /// <summary>Presses and releases a key (an X key name such as Return or Escape).</summary>
     public void Key(string name, int settleMs = 700)
     {

@@ -157,6 +157,25 @@ public sealed class ScreenWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_mouse_back_button_pauses_a_game_as_Esc_does_and_the_forward_button_does_nothing()
+    {
+        Require();
+        var paused = Path.Join(folder, "paused.png");
+        var (run, window, _) = Start("--frames", "320", "--mute", "--screenshot", paused);
+        using (run)
+        {
+            window.Key("Return");
+            window.ClickButton(9);
+            window.ClickButton(8);
+            Assert.Equal(0, run.WaitForExit(Timeout));
+        }
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("back requested"));
+        // The pause popup's Continue, green, stands where the board's top rows are.
+        var (r, g, b) = At(Load(paused), 200, 330);
+        Assert.True(g > 150 && g > r + 50 && g > b + 40, $"no pause popup after the back button: ({r}, {g}, {b})");
+    }
+
+    [SkippableFact]
     public void Enter_starts_a_game_and_pause_then_home_return_to_the_menu()
     {
         Require();

@@ -24,14 +24,20 @@ public sealed class WindowTests : IDisposable
 
     private string DataDir => Path.Join(folder, "data");
 
-    /// <summary>An OpenAL configuration that writes what the game plays to a WAV file, or that finds no device at all.</summary>
-    private string AudioConfig(bool device = true)
+    /// <summary>
+    /// An OpenAL configuration that writes what the game plays to a WAV file, or that finds no
+    /// device: ALSA alone, with a configuration of its own that names no card, as on a machine
+    /// without a sound card.
+    /// </summary>
+    private Dictionary<string, string?> AudioEnvironment(bool device = true)
     {
         var path = Path.Join(folder, "alsoft.conf");
+        var alsa = Path.Join(folder, "asound.conf");
+        File.WriteAllText(alsa, "");
         File.WriteAllText(path, device
             ? $"[general]\ndrivers=wave\n[wave]\nfile={Path.Join(folder, "out.wav")}\n"
-            : "[general]\ndrivers=no-such-driver\n");
-        return path;
+            : "[general]\ndrivers=alsa\n");
+        return new() { ["ALSOFT_CONF"] = path, ["ALSA_CONFIG_PATH"] = device ? null : alsa };
     }
 
     /// <summary>The engine's demo scene, which exercises every drawing and sound path.</summary>
@@ -41,7 +47,7 @@ public sealed class WindowTests : IDisposable
     private TesseraProcess StartGame(params string[] args) => Launch(demo: false, audioDevice: true, args);
 
     private TesseraProcess Launch(bool demo, bool audioDevice, string[] args) =>
-        TesseraProcess.Start(args, new Dictionary<string, string?> { ["ALSOFT_CONF"] = AudioConfig(audioDevice) }, demo);
+        TesseraProcess.Start(args, AudioEnvironment(audioDevice), demo);
 
     [SkippableFact]
     public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
@@ -63,20 +69,78 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_wide_window_shows_the_canvas_between_bars()
+    public void A_wide_window_shows_the_canvas_between_bars_of_its_background()
     {
         RequireDisplay();
         var shot = Path.Join(folder, "wide.png");
-        using var run = Start(true, "--size", "800x600", "--frames", "5", "--screenshot", shot, "--data-dir", DataDir);
+        using var run = Start(true, "--size", "1040x720", "--frames", "5", "--screenshot", shot, "--data-dir", DataDir);
         Assert.Equal(0, run.WaitForExit(Timeout));
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        (int R, int G, int B) At(int x, int y) { int i = (y * image.Width + x) * 3; return (image.Data[i], image.Data[i + 1], image.Data[i + 2]); }
-        Assert.Equal((800, 600), (image.Width, image.Height));
-        // 600 / 1920 of the canvas is 337.5 pixels wide, centred: bars to 231 and from 569.
-        Assert.Equal(At(5, 300), At(795, 300));
-        Assert.Equal(At(5, 5), At(5, 595));
-        Assert.NotEqual(At(5, 300), At(400, 5));
+        Assert.Equal((1040, 720), (image.Width, image.Height));
+        // 720 / 1920 of the canvas is 405 pixels wide, centred: bars to 317 and from 723. The demo's
+        // camera has a plain background, and the bars are of it from top to bottom.
+        Assert.Equal(Pixel(image, 5, 360), Pixel(image, 1035, 360));
+        Assert.Equal(Pixel(image, 5, 5), Pixel(image, 5, 715));
+    }
+
+    [SkippableFact]
+    public void The_bars_continue_the_game_backdrop_and_a_popup_veil_darkens_them_too()
+    {
+        RequireDisplay();
+        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to pause the game.");
+        var menuShot = Path.Join(folder, "menu.png");
+        using (var menu = StartGame("--size", "1040x720", "--frames", "150", "--mute", "--screenshot", menuShot, "--data-dir", DataDir))
+            Assert.Equal(0, menu.WaitForExit(Timeout));
+        var pausedShot = Path.Join(folder, "paused.png");
+        using (var paused = StartGame("--size", "1040x720", "--frames", "400", "--verbose", "--mute", "--screenshot", pausedShot, "--data-dir", DataDir))
+        {
+            var window = PressEnter(paused);
+            Xdotool("key", "--window", window, "Escape");
+            Assert.Equal(0, paused.WaitForExit(Timeout));
+        }
+
+        var (open, dimmed) = (Load(menuShot), Load(pausedShot));
+        foreach (var image in new[] { open, dimmed })
+            foreach (int y in new[] { 20, 360, 700 })
+            {
+                // Left of the canvas, right of it, and just inside its left edge: one colour each row.
+                Near(Pixel(image, 321, y), Pixel(image, 5, y));
+                Near(Pixel(image, 321, y), Pixel(image, 1035, y));
+            }
+        // The backdrop's gradient runs on in the bars: lighter at the top than at the bottom.
+        Assert.True(Pixel(open, 5, 20).B > Pixel(open, 5, 700).B + 20, $"{Pixel(open, 5, 20)} over {Pixel(open, 5, 700)}: no gradient");
+        Assert.True(Pixel(dimmed, 5, 20).B < Pixel(open, 5, 20).B - 10, $"{Pixel(dimmed, 5, 20)} under the pause popup's veil, {Pixel(open, 5, 20)} without");
+
+        static void Near((int R, int G, int B) expected, (int R, int G, int B) actual) =>
+            Assert.True(Math.Abs(expected.R - actual.R) <= 3 && Math.Abs(expected.G - actual.G) <= 3 && Math.Abs(expected.B - actual.B) <= 3,
+                $"{actual} where the canvas edge is {expected}");
+    }
+
+    [SkippableFact]
+    public void A_window_too_small_to_read_opens_at_the_minimum_with_one_line_and_cannot_be_made_smaller()
+    {
+        RequireDisplay();
+        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to resize the window.");
+        var shot = Path.Join(folder, "small.png");
+        using var run = StartGame("--size", "300x400", "--frames", "300", "--verbose", "--mute", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
+        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+        Xdotool("windowsize", window, "200", "200");
+        Assert.Equal(0, run.WaitForExit(Timeout));
+
+        var line = Assert.Single(run.Errors.Split('\n'), l => l.StartsWith("tessera:"));
+        Assert.Equal("tessera: the window of 300x400 is smaller than its texts can be read at (405x720 at least); it opens at 405x720.", line.Trim());
+        var image = Load(shot);
+        Assert.Equal((405, 720), (image.Width, image.Height));
+    }
+
+    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
+    {
+        int i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
     [SkippableFact]
@@ -84,23 +148,23 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the pointer test needs it to drive the mouse.");
-        // 600 x 600: the canvas is scaled by 0.3125 and starts 131.25 pixels from the left.
-        using var run = Start(true, "--size", "600x600", "--frames", "400", "--verbose", "--data-dir", DataDir);
+        // 768 x 768: the canvas is scaled by 0.4 and starts 168 pixels from the left.
+        using var run = Start(true, "--size", "768x768", "--frames", "400", "--verbose", "--data-dir", DataDir);
         Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
         var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
 
-        Xdotool("mousemove", "--window", window, "200", "100");
+        Xdotool("mousemove", "--window", window, "256", "128");
         Thread.Sleep(150);
         Xdotool("mousedown", "1");
         Thread.Sleep(150);
-        Xdotool("mousemove", "--window", window, "300", "300");
+        Xdotool("mousemove", "--window", window, "384", "384");
         Thread.Sleep(150);
-        Xdotool("mousemove", "--window", window, "400", "500");
+        Xdotool("mousemove", "--window", window, "512", "640");
         Thread.Sleep(150);
         Xdotool("mouseup", "1");
         Thread.Sleep(150);
         // A click as quick as a touchpad tap: down and up with no pause, between two frames.
-        Xdotool("mousemove", "--window", window, "300", "300");
+        Xdotool("mousemove", "--window", window, "384", "384");
         Thread.Sleep(150);
         Xdotool("click", "1");
         Assert.True(run.WaitForOutput("pointer released at canvas (540", TimeSpan.FromSeconds(10)), run.Output);
@@ -280,18 +344,19 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void Mute_silences_everything()
+    public void Mute_opens_no_audio_device_and_says_nothing_of_sound()
     {
         RequireDisplay();
         using var run = Start(true, "--frames", "60", "--mute", "--data-dir", DataDir);
         Assert.Equal(0, run.WaitForExit(Timeout));
-        var samples = WaveFile.Samples(Path.Join(folder, "out.wav")).ToList();
-        Assert.NotEmpty(samples);
-        Assert.All(samples, s => Assert.True(MathF.Abs(s) < 1e-6f));
+        // The wave device writes its file as soon as it is opened.
+        Assert.False(File.Exists(Path.Join(folder, "out.wav")), "a muted run opened the audio device");
+        Assert.Equal("", run.Errors);
+        Assert.DoesNotContain("audio", File.ReadAllText(Path.Join(DataDir, "tessera.log")));
     }
 
     [SkippableFact]
-    public void Without_an_audio_device_the_game_runs_silent_with_one_warning()
+    public void Without_an_audio_device_the_game_runs_silent_with_one_warning_and_a_quiet_console()
     {
         RequireDisplay();
         var shot = Path.Join(folder, "silent.png");
@@ -303,6 +368,8 @@ public sealed class WindowTests : IDisposable
         // The warning says what happened itself: the log's reader has no console output to look at.
         Assert.Contains("OpenAL found no sound device it could open", warning);
         Assert.DoesNotContain("console", warning);
+        // ALSA's own complaints about the missing card stay off the console.
+        Assert.Equal("", run.Errors);
     }
 
     [SkippableFact]

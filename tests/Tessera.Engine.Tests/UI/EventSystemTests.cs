@@ -131,6 +131,27 @@ public class EventSystemTests
         Assert.Equal(2, clicks);
     }
 
+    [Theory]
+    [InlineData(0f, true)] // the pointer held still while the button slid away from under it
+    [InlineData(EventSystem.TapSlop - 2, true)] // a tap's wobble
+    [InlineData(EventSystem.TapSlop + 20, false)] // taken off the button: the press is withdrawn
+    public void A_button_that_slides_away_under_a_still_pointer_still_takes_its_tap(float wobble, bool clicks)
+    {
+        var host = new HeadlessHost();
+        SceneObject? a = null;
+        host.Load("Test", _ => a = Box(Canvas("main"), "a", 0, 0, 100, 100));
+        int clicked = 0;
+        a!.AddComponent<Button>().AddListener(() => clicked++);
+        host.Press(50, 95);
+        host.Step();
+        // The button moves up past the pointer, as a popup's do while it slides in.
+        a.GetComponent<RectTransform>()!.AnchoredPosition = new Vec2(0, 150);
+        host.Step(3);
+        host.Release(50 + wobble, 95);
+        host.Step();
+        Assert.Equal(clicks ? 1 : 0, clicked);
+    }
+
     [Fact]
     public void A_non_interactable_group_above_stops_clicks_but_pointer_handlers_still_hear()
     {

@@ -34,7 +34,7 @@ public sealed class FuzzCoverage
     public void Observe(GameSession session)
     {
         Frames++;
-        Releases += session.Host.Log.Count("End");
+        Releases += session.Host.Log.Count("End: a piece was let go");
         var game = session.Game;
         if (game.Score > lastScore) Clears++;
         lastScore = game.Score;

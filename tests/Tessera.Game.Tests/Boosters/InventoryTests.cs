@@ -68,7 +68,7 @@ public class InventoryTests
         b.Inventory.RemoveAllBooster();
         Assert.Equal(new[] { 0, 0, 0 }, new[] { Bomb, Clear, Refresh }.Select(b.Inventory.GetNumberOfBooster));
         Assert.Equal(new[] { (Bomb, 0), (Clear, 0), (Refresh, 0) }, b.Bar.Calls);
-        Assert.Equal(1, b.Game.Host.Log.Count("Check is here"));
+        Assert.Equal(1, b.Game.Host.Log.Count("Check is here: every booster count set to 0"));
         b.Inventory.AddBooster(index, 1);
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(index));
     }
@@ -90,7 +90,7 @@ public class InventoryTests
         Assert.Equal(new[] { (Bomb, 2), (Bomb, 1) }, b.Bar.Calls);
         Assert.Null(b.Inventory.currentBooster);
         Assert.False(SceneObject.Exists(bomb.SceneObject));
-        Assert.Equal(1, b.Game.Host.Log.Count("1"));
+        Assert.Equal(1, b.Game.Host.Log.Count("booster BoomBooster used, 1 left"));
         // Still no piece fits, and a bomb is left: the game points at it and goes on.
         Assert.Equal(1, b.BoosterPrompts);
         Assert.False(b.Game.Game.GameOver);

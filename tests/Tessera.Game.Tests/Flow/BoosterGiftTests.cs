@@ -34,7 +34,7 @@ public class BoosterGiftTests : SceneTest
         Assert.Equal(after, game.RequirementScore);
         Assert.Equal(gifts > 0, game.GamePaused);
         Assert.Equal(gifts > 0 ? new object?[] { gifts } : Array.Empty<object?>(), offers);
-        Assert.Equal(gifts > 0 ? 1 : 0, host.Log.Count("Check is here: " + gifts));
+        Assert.Equal(gifts > 0 ? 1 : 0, host.Log.Count($"Check is here: {gifts} gift threshold(s) passed, the next at {after}"));
         if (gifts > 0) Assert.True(after / 2 <= score && score < after); // the popup shows the highest threshold passed
     }
 

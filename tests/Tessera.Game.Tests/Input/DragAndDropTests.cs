@@ -23,7 +23,7 @@ public class DragAndDropTests
         Assert.False(piece.GetComponent<BoxCollider>()!.Enabled);
         Assert.Null(h.Tray.blocks[0]);
         Assert.Contains("click", h.Host.Audio.ClipNames);
-        Assert.Equal(1, h.Host.Log.Count("End"));
+        Assert.Equal(1, h.Host.Log.Count("End: a piece was let go"));
         BoardInvariant.Check(h.Board);
     }
 
@@ -44,7 +44,7 @@ public class DragAndDropTests
         Assert.Equal(0.5f, piece.Transform.LocalScale.x, 3);
         Assert.True(piece.GetComponent<BoxCollider>()!.Enabled);
         Assert.DoesNotContain(Enumerable.Range(0, 64), i => h.Occupied(i % 8, i / 8));
-        Assert.Equal(1, h.Host.Log.Count("End"));
+        Assert.Equal(1, h.Host.Log.Count("End: a piece was let go"));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public class DragAndDropTests
         var centre = h.ScreenOf(new WorldPoint(4, 4, 0));
         h.DragScreen(centre, h.ScreenOf(new WorldPoint(2, 2, 0)));
         Assert.Null(h.Input.draggedBlock);
-        Assert.Equal(0, h.Host.Log.Count("End"));
+        Assert.Equal(0, h.Host.Log.Count("End: a piece was let go"));
     }
 
     [Fact]

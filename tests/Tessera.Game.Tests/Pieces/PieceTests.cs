@@ -58,7 +58,7 @@ public class PieceTests : SceneTest
         piece.ChangeColor(TilePalette.Colors[5]);
         Assert.All(squares, t => Assert.Equal(TilePalette.Colors[5], Shown(t)));
         Assert.Equal(TilePalette.Colors[0], piece.colorDefault);
-        Assert.Equal(1, host.Log.Count("Change Color"));
+        Assert.Equal(1, host.Log.Count("Change Color: a piece's squares take a new colour"));
     }
 
     [Fact]

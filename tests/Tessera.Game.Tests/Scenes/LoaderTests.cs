@@ -68,8 +68,8 @@ public sealed class LoaderTests : IDisposable
 
         Assert.Equal(1, runs);
         Assert.Null(Loader.onLoaderCallback);
-        Assert.Equal(1, host.Log.Count("Check is here"));
-        Assert.Equal(1, host.Log.Count("Loading"));
+        Assert.Equal(1, host.Log.Count("Check is here: the loader hands over to the scene it loaded"));
+        Assert.Equal(1, host.Log.Count("Loading: the loading scene's first frame"));
         Assert.Equal("Test", host.World.ActiveScene.Name); // no load was asked for
     }
 
@@ -132,8 +132,8 @@ public sealed class LoaderTests : IDisposable
         Assert.Equal(new[] { LoadingScene.Name, LoadingScene.Name, GameScene.Name }, scenes.Select(s => s.Name));
         // One frame for the reload, then at least 0.9 s of 1/60 s frames for the bar.
         Assert.True(frames >= 1 + 54, $"the game scene came after {frames} frames");
-        Assert.Equal(1, host.Log.Count("Check is here"));
-        Assert.Equal(2, host.Log.Count("Loading"));
+        Assert.Equal(1, host.Log.Count("Check is here: the loader hands over to the scene it loaded"));
+        Assert.Equal(2, host.Log.Count("Loading: the loading scene's first frame"));
         Assert.Null(world.ActiveScene.Find("Loading Object"));
         Assert.Null(Loader.onLoaderCallback);
 
