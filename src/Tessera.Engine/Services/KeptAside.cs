@@ -20,9 +20,14 @@ internal static class KeptAside
     /// <summary>Keeps <paramref name="text"/> under a new key of <paramref name="key"/>'s, then drops the oldest copies beyond the few kept.</summary>
     public static string Add(Dictionary<string, string> values, string key, string text, DateTime now)
     {
-        var stamped = key + Marker + now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var aside = stamped;
-        for (int n = 2; values.ContainsKey(aside); n++) aside = stamped + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var prefix = key + Marker;
+        var time = now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        // Numbered past every copy of the same millisecond, even one pruned since: a reused number would sort as older.
+        int highest = values.Keys
+            .Where(k => k.StartsWith(prefix, StringComparison.Ordinal) && Age(k[prefix.Length..]).Time == time)
+            .Select(k => Age(k[prefix.Length..]).Number)
+            .DefaultIfEmpty(0).Max();
+        var aside = highest == 0 ? prefix + time : prefix + time + "-" + (highest + 1).ToString(CultureInfo.InvariantCulture);
         values[aside] = Cut(text);
         Prune(values, key);
         return aside;

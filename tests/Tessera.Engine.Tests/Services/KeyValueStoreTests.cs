@@ -193,6 +193,15 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(new FileInfo(StorePath).Length < 2 * KeptAside.MaxCopyLength);
     }
 
+    [Fact]
+    public void Copies_kept_in_one_millisecond_stay_the_newest_ones_as_older_ones_go()
+    {
+        var values = new Dictionary<string, string>();
+        var now = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+        for (int i = 0; i < 6; i++) KeptAside.Add(values, "saved_game", "bad " + i, now);
+        Assert.Equal(new[] { "bad 3", "bad 4", "bad 5" }, values.Values.Order());
+    }
+
     private static List<KeyValuePair<string, string>> KeptCopies(KeyValueStore store, string key)
     {
         store.Flush();
