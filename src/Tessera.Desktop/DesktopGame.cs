@@ -316,6 +316,7 @@ public sealed class DesktopGame : Game
             batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Colors.Opaque(camera.Background));
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
+        worldRenderer.DrawAboveCanvas(batch, world.Drawing, box);
         if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
         batch.End();
     }

@@ -81,6 +81,14 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         if (Exists(InventorySystem.instance)) InventorySystem.instance.UseBooster(index);
     }
 
+    /// <summary>A use button going down: a booster that goes in the hand is taken at once; any other waits for the click.</summary>
+    public void TakeInHand(int index)
+    {
+        var inventory = InventorySystem.instance;
+        if (Exists(inventory) && index >= 0 && index < inventory.boosters.Length && inventory.boosters[index] is { GoesInHand: true })
+            UseBooster(index);
+    }
+
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
 
     /// <summary>A video for a booster is for a game in play: an ended game would lose what it grants.</summary>

@@ -79,6 +79,7 @@ public static class RewardsComposer
             use.AddComponent(new Image { Sprite = UiArt.RoundButton((int)SlotSize), Color = Rgba.Clear });
             var useButton = use.AddComponent(new Button());
             useButton.AddSceneListener(() => bar.UseBooster(index));
+            use.AddComponent(new BoosterGrab { bar = bar, button = useButton, index = index });
             Feel(use, useButton, face, color, SlotSize);
 
             // An empty slot: its face veiled, the video badge in the corner.

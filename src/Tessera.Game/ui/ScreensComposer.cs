@@ -102,7 +102,12 @@ public static class ScreensComposer
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
             new[] { resume, menu.endless_btn, daily, statisticsBtn, menu.settings_btn }, menu.endless_btn, null));
         keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
-            new[] { panel.homeBtn }, null, () => { if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress(); }));
+            new[] { panel.homeBtn }, null, () =>
+            {
+                // A booster in the hand goes back first; the next back request pauses.
+                if (GameManager.instance.Rules.Phase == GamePhase.BoosterTargeting) InputManager.Instance.CancelBooster();
+                else if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress();
+            }));
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
             new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, links[0], links[1], links[2], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));

@@ -6,7 +6,7 @@ namespace Tessera.Game.Tests.Boosters;
 public class BoosterEffectTests
 {
     [Fact]
-    public void A_bomb_appears_under_the_pointer_at_the_drag_depth_ready_to_be_picked()
+    public void A_bomb_appears_in_the_hand_lifted_above_the_pointer_at_the_drag_depth()
     {
         using var b = new BoosterGame();
         b.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
@@ -38,7 +38,7 @@ public class BoosterEffectTests
     }
 
     [Fact]
-    public void A_row_clear_appears_under_the_pointer_with_its_one_cell_at_its_pivot()
+    public void A_row_clear_appears_in_the_hand_with_its_one_cell_at_its_pivot()
     {
         using var b = new BoosterGame();
         b.Inventory.AddBooster(BoosterComposer.ClearIndex, 1);

@@ -40,7 +40,7 @@ public sealed class FuzzTests
     }
 
     [Fact]
-    public void A_dragged_booster_left_at_the_board_depth_is_found_and_shrunk_to_a_click_on_the_bar_and_a_press()
+    public void A_booster_in_the_hand_left_at_the_board_depth_is_found_and_shrunk_to_a_press_on_its_slot()
     {
         var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<BoosterOffDepth>() };
         var failure = fuzzer.Run(seed: 1, frames: 17_000);
@@ -48,10 +48,9 @@ public sealed class FuzzTests
         Assert.NotNull(failure);
         Assert.StartsWith("booster:", failure.Breach);
         Assert.Contains("drag depth", failure.Breach);
-        // A click on the bomb's or row clear's slot, a press on what it put under the pointer, and the frames between.
-        Assert.InRange(failure.Shortest.Count, 4, 10);
-        Assert.True(failure.Shortest.Count(a => a.Kind == FuzzActionKind.Press) >= 2, failure.ToString());
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Release);
+        // The press on the bomb's or row clear's slot puts it in the hand at once: that press and a frame.
+        Assert.InRange(failure.Shortest.Count, 2, 4);
+        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Press);
         var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
         Assert.StartsWith("booster:", fuzzer.Execute(failure.Seed, replayed)?.Message);
         Assert.Null(new Fuzzer().Execute(failure.Seed, replayed));
