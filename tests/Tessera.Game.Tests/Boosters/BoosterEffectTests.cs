@@ -90,4 +90,33 @@ public class BoosterEffectTests
         Assert.Equal(3, b.Game.LivePieces().Count);
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(BoosterComposer.RefreshIndex));
     }
+
+    [Fact]
+    public void A_bomb_flashes_its_area_and_shakes_the_view_which_then_stands_where_it_stood()
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((0, 0), (1, 1));
+        var view = b.Game.Input.mainCamera.Transform;
+        var home = view.Position;
+        var flash = b.Board.GetComponent<BlastFeel>()!.flash;
+        b.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
+        var bomb = b.ApplyAt(BoosterComposer.BoomIndex, 0.3f, 0.6f);
+
+        b.DropWhereItIs(bomb);
+
+        // Over the blast's middle cell, (0, 0), even with the area hanging off the board.
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.Equal((0.5f, 0.5f), (flash.Transform.Position.x, flash.Transform.Position.y));
+        Assert.NotEqual(home, view.Position);
+        b.Game.Host.StepSeconds(BlastFeel.FlashDuration + 0.1f);
+        Assert.Equal(home, view.Position);
+        Assert.False(flash.SceneObject.ActiveSelf);
+
+        // A row clear has no blast.
+        b.Inventory.AddBooster(BoosterComposer.ClearIndex, 1);
+        b.Game.Fill((3, 3));
+        b.DropWhereItIs(b.ApplyAt(BoosterComposer.ClearIndex, 4f, 3.5f));
+        Assert.False(flash.SceneObject.ActiveSelf);
+        Assert.Equal(home, view.Position);
+    }
 }
