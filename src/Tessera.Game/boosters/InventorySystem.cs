@@ -90,6 +90,7 @@ public sealed class InventorySystem : Component
         World.Log.Info((count - 1).ToString());
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
         currentBooster = null;
+        if (Exists(inventoryUI) && inventoryUI.GetComponent<IBoosterBar>() is { } bar) bar.StopPointing();
         BoardManager.instance!.CheckSpace();
     }
 

@@ -22,6 +22,8 @@ public static class RewardsComposer
     /// <summary>The bar's row: below the tray's strip, which ends 726 pixels below the centre.</summary>
     private const float BarY = -848;
     private const float SlotSize = 168, SlotSpacing = 320;
+    /// <summary>The bar's hint line: in the top of the tray's strip.</summary>
+    private const float HintY = -452;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
@@ -64,11 +66,21 @@ public static class RewardsComposer
         bar.boostersRect = new RectTransform[n];
         bar.icon = RewardArt.Badge;
         bar.adsIcon = RewardArt.VideoBadge;
+        bar.glows = new SceneObject[n];
+        // Over the top of the tray's strip, clear of its pieces.
+        bar.hint = SceneKit.Text(row, "Hint", Centre, new Vec2(0, HintY - BarY), new Vec2(3 * SlotSpacing, 56), "", 38, bold: true);
+        bar.hint.Enabled = false;
         for (int i = 0; i < n; i++)
         {
             int index = i;
             var color = RewardArt.BoosterColor(i);
-            var slot = SceneKit.Element(row, "Slot" + i, Centre, new Vec2((i - (n - 1) / 2f) * SlotSpacing, 0), new Vec2(SlotSize, SlotSize));
+            var slotAt = new Vec2((i - (n - 1) / 2f) * SlotSpacing, 0);
+            // The glow lies under the slot, so the slot's pulse swells over it.
+            var glow = SceneKit.Element(row, "Glow" + i, Centre, slotAt, new Vec2(SlotSize * 1.6f, SlotSize * 1.6f));
+            glow.AddComponent(new Image { Sprite = RewardArt.Glow, Color = FlowArt.Gold.WithAlpha(0.9f), ReceivesPointer = false });
+            glow.SetActive(false);
+            bar.glows[i] = glow;
+            var slot = SceneKit.Element(row, "Slot" + i, Centre, slotAt, new Vec2(SlotSize, SlotSize));
             var face = slot.AddComponent(new Image { Sprite = UiArt.RoundButton((int)SlotSize), Color = color, ReceivesPointer = false });
             var glyph = SceneKit.Element(slot, "Icon", Centre, new Vec2(0, 6), new Vec2(104, 104));
             glyph.AddComponent(new Image { Sprite = RewardArt.BoosterIcon(i), ReceivesPointer = false });

@@ -17,6 +17,7 @@ public sealed class ScreenDirector : Component
     public RewardNotificationUI? reward;
     public GameOverUI? gameOver;
     public InputManager? input;
+    public InventoryUI? bar;
 
     private GameRules? followed;
 
@@ -41,6 +42,8 @@ public sealed class ScreenDirector : Component
         if (from == GamePhase.GiftOffered && to != GamePhase.GiftOffered && Exists(reward)) reward.Withdraw();
         if (from == GamePhase.Ending && to != GamePhase.GameOverOffer) game.HideEndTitle();
         if (GameFlowRules.IsOver(from) && !GameFlowRules.IsOver(to) && Exists(gameOver) && gameOver.IsShown) gameOver.Hide();
+
+        if (Exists(bar)) bar.FollowPhase(change);
 
         if (to == GamePhase.Playing && change.Command == GameCommand.Start) ShowNewGame();
         else if (to == GamePhase.Playing && from == GamePhase.GameOverOffer) panel.Show();

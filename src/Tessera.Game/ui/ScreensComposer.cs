@@ -137,6 +137,7 @@ public static class ScreensComposer
             reward = rewards.Reward,
             gameOver = rewards.GameOver,
             input = input,
+            bar = rewards.Bar,
         });
 
     /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec".</summary>
