@@ -17,6 +17,7 @@ public static class FlowComposer
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     /// <summary>Canvas offset of the board's centre from the canvas's centre (world (4, 4) under a camera at (4, 2.5)).</summary>
     private const float BoardCentreY = 180f;
+    private const float CellPixels = 120f;
 
     public static FlowParts Compose(StageParts stage, BoardParts board, PieceParts pieces, UiParts ui)
     {
@@ -96,10 +97,31 @@ public static class FlowComposer
         var ui = notice.AddComponent<ComboUI>();
         ui.comboImage = image;
         ui.combos = FlowArt.ComboBadges.ToArray();
-        ui.comboLabel = SceneKit.Text(notice, "Multiplier", Centre, new Vec2(0, -4), new Vec2(300, 140), "", 96, bold: true);
-        ui.comboLabel.Color = FlowArt.BadgeInk;
+        ui.slide = slide;
+        // The board's cells are 120 canvas pixels; cell (0, 0) is 3.5 cells left of and below its centre.
+        ui.cellPixels = CellPixels;
+        ui.boardCentre = new Vec2(0, BoardCentreY);
+        ui.firstCell = new Vec2(-3.5f * CellPixels, BoardCentreY - 3.5f * CellPixels);
+        // Kept clear of the board's edges, so the callout reads whole over a cleared edge line.
+        ui.reach = new Vec2(1.5f * CellPixels, 3f * CellPixels);
+        ui.callout = Callout(canvas);
         notice.SetActive(false);
         return notice;
+    }
+
+    /// <summary>"Combo ×3": bold gold letters with a dark outline, over the badge, on a group of its own.</summary>
+    private static ComboCallout Callout(SceneObject canvas)
+    {
+        var obj = SceneKit.Element(canvas, "ComboCallout", Centre, new Vec2(0, BoardCentreY), new Vec2(900, 200));
+        var group = Hidden(obj);
+        group.BlocksPointer = false;
+        var label = SceneKit.Text(obj, "Label", Centre, Vec2.Zero, new Vec2(900, 200), "", 130, bold: true);
+        label.Color = FlowArt.Gold;
+        label.OutlineColor = FlowArt.BadgeInk;
+        label.OutlineWidth = 7;
+        var callout = obj.AddComponent(new ComboCallout { label = label, group = group, rect = obj.GetComponent<RectTransform>()! });
+        obj.SetActive(false);
+        return callout;
     }
 
     /// <summary>The countdown beside the board's top: child 0 the filling ring, child 1 the multiplier's label.</summary>
