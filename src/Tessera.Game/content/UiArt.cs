@@ -62,7 +62,7 @@ public static class UiArt
     // scene; a test keeps the lists in step with the composition.
     private static readonly (int W, int H)[] ButtonSizes =
     {
-        (300, 130), (330, 150), (340, 100), (400, 110), (420, 170), (520, 110), (520, 140), (560, 120),
+        (210, 64), (300, 80), (300, 130), (330, 150), (340, 100), (400, 110), (420, 170), (520, 110), (520, 140), (560, 120),
         (560, 160), (580, 180), (600, 170), (600, 210),
     };
     private static readonly int[] RoundSizes = { 120, 130, 150, 160, 168, 170 };

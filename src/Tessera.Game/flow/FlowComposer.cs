@@ -18,6 +18,8 @@ public static class FlowComposer
     /// <summary>Canvas offset of the board's centre from the canvas's centre (world (4, 4) under a camera at (4, 2.5)).</summary>
     private const float BoardCentreY = 180f;
     private const float CellPixels = 120f;
+    /// <summary>A spark rises at most (1.5 × speed)² / (2 × fall) = 4 cells above its burst.</summary>
+    private const float FireworkSpeed = 4.6f, FireworkGravity = -6f;
 
     public static FlowParts Compose(StageParts stage, BoardParts board, PieceParts pieces, UiParts ui)
     {
@@ -136,14 +138,17 @@ public static class FlowComposer
         return countdown;
     }
 
-    /// <summary>Five wide bursts in gold, white, cyan, pink and green over the board's top and the score, waiting for a new best score.</summary>
+    /// <summary>
+    /// Five bursts in gold, white, cyan, pink and green over the board, waiting for a new best
+    /// score. Their speed and fall keep every spark below the score they celebrate.
+    /// </summary>
     private static ParticleSystem[] Fireworks()
     {
         var colours = new[] { FlowArt.Gold, Rgba.White, Rgba.FromBytes(64, 206, 226), Rgba.FromBytes(255, 120, 170), Rgba.FromBytes(120, 220, 110) };
         var places = new[]
         {
-            new WorldPoint(1.3f, 8.4f, -1.6f), new WorldPoint(4f, 9.3f, -1.6f), new WorldPoint(6.7f, 8.4f, -1.6f),
-            new WorldPoint(2.5f, 6.2f, -1.6f), new WorldPoint(5.5f, 6.2f, -1.6f),
+            new WorldPoint(1.5f, 4f, -1.6f), new WorldPoint(4f, 3.2f, -1.6f), new WorldPoint(6.5f, 4f, -1.6f),
+            new WorldPoint(2.6f, 1.6f, -1.6f), new WorldPoint(5.4f, 1.6f, -1.6f),
         };
         var bursts = new ParticleSystem[colours.Length];
         for (int i = 0; i < bursts.Length; i++)
@@ -154,9 +159,9 @@ public static class FlowComposer
             burst.PlayOnEnable = false;
             burst.BurstCount = 48;
             burst.Lifetime = 1.4f;
-            burst.Speed = 6.5f;
+            burst.Speed = FireworkSpeed;
             burst.Size = 0.17f;
-            burst.Gravity = -3.5f;
+            burst.Gravity = FireworkGravity;
             burst.StartColor = colours[i];
             burst.Sprite = TileArt.Spark;
             burst.SortingOrder = 20;

@@ -194,7 +194,9 @@ public static class RewardsComposer
         var final = Popup(obj, "Popup2", new Vec2(860, 1120));
         final.AddComponent<PopupGameOver>();
         SceneKit.Text(final, "Title", Centre, new Vec2(0, 440), new Vec2(780, 110), "Game Over", 96, bold: true).Color = Rgba.White;
-        SceneKit.Text(final, "ScoreCaption", Centre, new Vec2(0, 300), new Vec2(780, 70), "Score", 52).Color = Soft;
+        var scoreCaption = SceneKit.Text(final, "ScoreCaption", Centre, new Vec2(0, 300), new Vec2(780, 70), "Score", 52);
+        scoreCaption.Color = Soft;
+        var newBest = NewBestTag.Make(final, new Vec2(0, 300), new Vec2(300, 80), 48);
         var scoreLabel = SceneKit.Text(final, "Score", Centre, new Vec2(0, 170), new Vec2(780, 200), "0", 180, bold: true);
         scoreLabel.Color = Rgba.White;
         var counting = scoreLabel.SceneObject.AddComponent<CoutingScoreUI>();
@@ -222,6 +224,7 @@ public static class RewardsComposer
         (ui.popup1, ui.popup2) = (offer, final);
         ui.hightScore = best.SceneObject;
         ui.score = scoreLabel.SceneObject;
+        (ui.scoreCaption, ui.newBestTag) = (scoreCaption.SceneObject, newBest);
 
         var offerSlide = offer.GetComponent<PopupMovingAnimation>()!;
         var finalSlide = final.GetComponent<PopupMovingAnimation>()!;

@@ -238,6 +238,8 @@ public static class ScreensComposer
         panel.score_Text = score;
         panel.bestScore_Text = best;
         panel.dailyBestCaption = dailyCaption.SceneObject;
+        // Left of the crown: the best's number grows to the right.
+        panel.newBestTag = NewBestTag.Make(bestRow, new Vec2(-235, 0), new Vec2(210, 64), 36);
         return panel;
     }
 

@@ -42,7 +42,7 @@ public class MenuFeatureTests : IDisposable
 
     private static readonly string[] Zeros = { "0", "0", "0", "0", "0", "0" };
 
-    /// <summary>Two finished games (1,200 and 300), a clear of three lines at combo 4, one booster.</summary>
+    /// <summary>Two finished games (1200 and 300), a clear of three lines at combo 4, one booster.</summary>
     private static void RecordSomePlay()
     {
         Statistics.RecordGameEnd(1200, -1);
@@ -56,7 +56,7 @@ public class MenuFeatureTests : IDisposable
     {
         Settle();
         RecordSomePlay();
-        var played = new[] { "2", "1,200", "750", "3", "X4", "1" };
+        var played = new[] { "2", "1200", "750", "3", "X4", "1" };
 
         h.Click(S.StatisticsButton);
         Settle();
