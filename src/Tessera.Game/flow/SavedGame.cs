@@ -103,6 +103,13 @@ public static class SavedGame
         var tray = game.blockSpawnManager;
         game.CancelInvokes();
 
+        // Before the start, so the panel that comes up with it writes this game's score, best and tag.
+        game.Score = saved.score;
+        game.requirementScore = saved.requirementScore;
+        game.firstNewHightScore = saved.firstNewHightScore;
+        game.countedScore = saved.countedScore;
+        game.dailyDate = TryParseDay(saved.daily, out var day) ? day : null;
+
         game.GameStarted = true;
         game.GameOver = false;
         game.GamePaused = false;
@@ -120,12 +127,6 @@ public static class SavedGame
             StoredRecords.TryParseHex(slot.color, out var colour);
             tray.PutInSlot(slot.slot, Shape(tray, slot.shape)!, colour, tray.spawnPoints[slot.slot].Position);
         }
-
-        game.Score = saved.score;
-        game.requirementScore = saved.requirementScore;
-        game.firstNewHightScore = saved.firstNewHightScore;
-        game.countedScore = saved.countedScore;
-        game.dailyDate = TryParseDay(saved.daily, out var day) ? day : null;
 
         if (Component.Exists(InventorySystem.instance))
         {
