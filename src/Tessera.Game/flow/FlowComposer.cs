@@ -33,6 +33,7 @@ public static class FlowComposer
         game.titleEndGameNotifi = EndTitle(ui.Canvas);
         game.phaohoa = Fireworks();
         game.SceneObject.AddComponent<GameSaver>();
+        game.SceneObject.AddComponent(new FinalBoardPicture { board = board.Board, frame = stage.Frame });
 
         var combo = new SceneObject("ComboController").AddComponent<ComboController>();
         combo.timeBettweenCombo = ComboWindow;

@@ -138,6 +138,7 @@ public static class ScreensComposer
             gameOver = rewards.GameOver,
             input = input,
             bar = rewards.Bar,
+            finalBoard = game.GetComponent<FinalBoardPicture>(),
         });
 
     /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec".</summary>
