@@ -16,8 +16,9 @@ public class GamePanelUI : Component
     public Button homeBtn = null!;
     public TextLabel bestScore_Text = null!;
     public TextLabel score_Text = null!;
-    /// <summary>"Today's best", shown while the game of the day is played.</summary>
+    /// <summary>"Game of the day" and its date, over the day's best, shown while the game of the day is played.</summary>
     public SceneObject? dailyBestCaption;
+    public TextLabel? dailyCaption;
     /// <summary>"New best", beside the crown from the clear that passes the best to the end of the game.</summary>
     public SceneObject? newBestTag;
 
@@ -64,6 +65,7 @@ public class GamePanelUI : Component
         bestScore_Text.Text = game.BestScore.ToString(CultureInfo.InvariantCulture);
         // Every new game shows the panel again (the screens follow its start), daily or endless.
         dailyBestCaption?.SetActive(game.DailyDate is not null);
+        if (game.DailyDate is { } day && dailyCaption is not null) dailyCaption.Text = "Game of the day · " + ScreensComposer.DailyDateText(day);
         // A saved game that had passed the best goes on with its tag.
         if (newBestTag is not null) NewBestTag.Show(newBestTag, game.firstNewHightScore, pop: false);
     }

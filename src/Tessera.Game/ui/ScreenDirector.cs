@@ -39,6 +39,7 @@ public sealed class ScreenDirector : Component
         var (from, to) = (change.From, change.To);
         // Whatever takes the game out of play takes the piece or the booster out of the hand.
         if (GameFlowRules.TakesMoves(from) && !GameFlowRules.TakesMoves(to) && Exists(input)) input.LetGo();
+        if (from == GamePhase.Menu && to != GamePhase.Menu) mainMenu.CloseQuestion();
         if (from == GamePhase.Paused && to != GamePhase.Paused) pause.Close();
         if (from == GamePhase.GiftOffered && to != GamePhase.GiftOffered && Exists(reward)) reward.Withdraw();
         if (from == GamePhase.Ending && to != GamePhase.GameOverOffer) game.HideEndTitle();

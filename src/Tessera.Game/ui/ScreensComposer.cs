@@ -62,12 +62,12 @@ public static class ScreensComposer
         menuPageC.PrePushAction = new EventHook(menu.Show, () =>
         {
             menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
-            resume.SceneObject.SetActive(SavedGame.HasSavedGame);
+            menu.ShowSavedGame(SavedGame.SavedScore, DailyGame.PendingLaunch(menu.World));
             dailyDate.Text = DailyDateText(DailyGame.Today);
         });
         // A saved game or the game of the day begins here; the screens follow its phase (ScreenDirector).
         resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
-        daily.AddSceneListener(() => { if (Idle()) DailyGame.Start(DailyGame.Today); });
+        daily.AddSceneListener(() => { if (Idle()) menu.StartOverSavedGame(() => DailyGame.Start(DailyGame.Today)); });
         statisticsBtn.AddSceneListener(() => hud.PushPage(statisticsPage.GetComponent<Page>()!));
         menuPageC.PrePopAction = new EventHook(menu.StopPulse);
         panelPage.GetComponent<Page>()!.PrePushAction = new EventHook(panel.Show);
@@ -100,7 +100,11 @@ public static class ScreensComposer
 
         var keys = routing.AddComponent<ScreenNavigator>();
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
-            new[] { resume, menu.endless_btn, daily, statisticsBtn, menu.settings_btn }, menu.endless_btn, null));
+            new[] { resume, menu.newGame_btn!, menu.endless_btn, daily, statisticsBtn, menu.settings_btn }, menu.endless_btn, null)
+        { Focus = () => menu.FocusFirst });
+        // Over the menu: the keys answer it, a back request says no.
+        keys.screens.Add(new ScreenNavigator.Screen("NewGameQuestion", menu.question!,
+            new[] { menu.questionNo!, menu.questionYes! }, menu.questionNo, menu.AnswerNo));
         keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
             new[] { panel.homeBtn }, null, () =>
             {
@@ -180,10 +184,14 @@ public static class ScreensComposer
         best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
 
-        // Shown on entry only while a saved game waits.
-        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -40), new Vec2(520, 140), UiArt.Blue, UiArt.ReplayIcon, "Continue", round: false, iconSize: 80, fontSize: 60);
+        // Shown on entry only while a saved game waits, in place of play: Continue big, a new game
+        // smaller under it, evenly spaced between the best and the row of round buttons.
+        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -98), new Vec2(600, 210), UiArt.Green, UiArt.ReplayIcon, "Continue", round: false, iconSize: 84, fontSize: 60);
         resume.SceneObject.AddComponent<ButtonAnimation>();
         resume.SceneObject.SetActive(false);
+        var newGame = UiButtons.Icon(page, "NewGameButton", new Vec2(0, -311), new Vec2(440, 120), UiArt.Blue, UiArt.PlayIcon, "New game", round: false, iconSize: 64, fontSize: 52);
+        newGame.SceneObject.AddComponent<ButtonAnimation>();
+        newGame.SceneObject.SetActive(false);
 
         var endless = UiButtons.Icon(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
         var pulse = endless.SceneObject.AddComponent<ButtonPunchScaleAnimation>();
@@ -199,7 +207,8 @@ public static class ScreensComposer
         statistics = UiButtons.Icon(page, "StatisticsButton", new Vec2(0, -500), new Vec2(160, 160), UiArt.Blue, UiArt.StatisticsIcon, null, round: true, iconSize: 96);
         statistics.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "StatisticsLabel", Centre, new Vec2(0, -620), new Vec2(320, 60), "Statistics", 40).Color = Soft;
-        var settings = UiButtons.Icon(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
+        // In a colour of its own, as bright as its neighbours'.
+        var settings = UiButtons.Icon(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), TilePalette.Colors[6], UiArt.SettingsIcon, null, round: true, iconSize: 100);
         settings.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
 
@@ -209,6 +218,16 @@ public static class ScreensComposer
         var menu = page.AddComponent<MainMenuUI>();
         menu.endless_btn = endless;
         menu.settings_btn = settings;
+        menu.continue_btn = resume;
+        menu.continueLabel = resume.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true).Single();
+        menu.newGame_btn = newGame;
+        // With --daily, play starts the game of the day: said over the button.
+        menu.dailyNotice = SceneKit.Text(page, "DailyNotice", Centre, new Vec2(0, -45), new Vec2(1000, 60), "", 42, bold: true);
+        menu.dailyNotice.Color = UiArt.Orange;
+        menu.dailyNotice.Enabled = false;
+        menu.newGameLabel = newGame.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true).Single();
+        menu.question = QuestionCard.Make(page, "NewGameQuestion", MainMenuUI.NewGameQuestion, MainMenuUI.NewGameNote, UiArt.Green, UiArt.PlayIcon,
+            out menu.questionYes, out menu.questionNo);
         return menu;
     }
 
@@ -219,7 +238,7 @@ public static class ScreensComposer
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
         var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
-        var dailyCaption = SceneKit.Text(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(400, 44), "Today's best", 36);
+        var dailyCaption = SceneKit.Text(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(700, 44), "Game of the day", 36, bold: true);
         dailyCaption.Color = UiArt.Orange;
         dailyCaption.SceneObject.SetActive(false);
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));
@@ -239,6 +258,7 @@ public static class ScreensComposer
         panel.score_Text = score;
         panel.bestScore_Text = best;
         panel.dailyBestCaption = dailyCaption.SceneObject;
+        panel.dailyCaption = dailyCaption;
         // Left of the crown: the best's number grows to the right.
         panel.newBestTag = NewBestTag.Make(bestRow, new Vec2(-235, 0), new Vec2(210, 64), 36);
         return panel;
@@ -291,14 +311,7 @@ public static class ScreensComposer
         var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
 
         // The question, over the whole page while it is up.
-        var ask = UiOverlays.Hidden(page, "ResetConfirm", out var group);
-        UiOverlays.Dim(ask);
-        var card = SceneKit.Element(ask, "Card", Centre, new Vec2(0, 30), new Vec2(780, 440));
-        card.AddComponent(new Image { Sprite = UiArt.Card(780, 440), ReceivesPointer = true });
-        SceneKit.Text(card, "Question", Centre, new Vec2(0, 110), new Vec2(720, 110), "Reset statistics?", 72, bold: true).Color = Rgba.White;
-        SceneKit.Text(card, "Note", Centre, new Vec2(0, 30), new Vec2(720, 60), "Every figure goes back to zero.", 40).Color = Soft;
-        var no = UiButtons.Icon(card, "NoButton", new Vec2(-170, -110), new Vec2(300, 130), UiArt.Slate, UiArt.CloseIcon, "No", round: false, iconSize: 60, fontSize: 60);
-        var yes = UiButtons.Icon(card, "YesButton", new Vec2(170, -110), new Vec2(300, 130), UiArt.Red, UiArt.ReplayIcon, "Yes", round: false, iconSize: 60, fontSize: 60);
+        var group = QuestionCard.Make(page, "ResetConfirm", "Reset statistics?", "Every figure goes back to zero.", UiArt.Red, UiArt.ReplayIcon, out var yes, out var no);
 
         var statistics = page.AddComponent<StatisticsUI>();
         statistics.hudManager = hud;

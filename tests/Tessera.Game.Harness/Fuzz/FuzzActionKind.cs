@@ -36,4 +36,8 @@ public enum FuzzActionKind
     Music,
     /// <summary>The sound switch, chosen as <see cref="Music"/> is.</summary>
     Sound,
+    /// <summary>The main menu's new-game button, shown while a saved game waits; it asks first.</summary>
+    NewGame,
+    /// <summary>The yes of the menu's question before a new game ends the saved one.</summary>
+    Yes,
 }

@@ -83,6 +83,8 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.Close => s.Settings.cancelBtn,
             FuzzActionKind.Music => audio.musicBtn,
             FuzzActionKind.Sound => audio.soundBtn,
+            FuzzActionKind.NewGame => s.MainMenu.newGame_btn!,
+            FuzzActionKind.Yes => s.MainMenu.questionYes!,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a button."),
         };
     }
