@@ -145,7 +145,9 @@ public sealed class CanvasRenderer : IDisposable
         // The anchor is the point of the rectangle the alignment names (canvas, y up).
         var anchor = new Vec2(x0 + (x1 - x0) * h, y1 - (y1 - y0) * v);
         var (x, y) = box.CanvasToWindow(anchor);
-        var origin = new Vector2(measured.X * h, measured.Y * v);
+        // Vertically by the font's line, not the letters' own height: rows of text with and without
+        // descenders keep one baseline and even gaps.
+        var origin = new Vector2(measured.X * h, font.LineHeight * v);
         var position = new Vector2(MathF.Round(x - origin.X), MathF.Round(y - origin.Y));
         float turn = label.Transform.EulerAngles.z;
         if (label.OutlineWidth > 0 && turn == 0) DrawOutline(batch, font, label, position, alpha, box);

@@ -49,8 +49,9 @@ public static class RewardsComposer
             new[] { gameOver.continueBtn, gameOver.noThanksBtn }, gameOver.continueBtn, () => gameOver.noThanksBtn.Click()));
         screens.Keys.screens.Add(new ScreenNavigator.Screen("GameOverFinal", gameOver.popup2.GetComponent<CanvasGroup>()!,
             new[] { gameOver.home_btn, gameOver.retry_btn }, gameOver.retry_btn, null));
+        // Esc claims, as Claim does: the gift is the player's either way.
         screens.Keys.screens.Add(new ScreenNavigator.Screen("Reward", reward.canvasGroup,
-            new[] { reward.claimBtn, reward.adsBtn }, reward.claimBtn, null));
+            new[] { reward.claimBtn, reward.adsBtn }, reward.claimBtn, () => { if (reward.claimBtn.IsInteractable) reward.claimBtn.Click(); }));
         return new RewardsParts(gameOver, bar, reward);
     }
 
@@ -149,7 +150,8 @@ public static class RewardsComposer
         for (int i = 0; i < 3; i++)
             SceneKit.Text(card, "Times" + i, Centre, new Vec2((i - 1) * 230 - 48, -235), new Vec2(60, 70), "×", 44).Color = Soft;
 
-        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, UiArt.PlayIcon, "Claim", round: false, iconSize: 64, fontSize: 60);
+        // Claim carries the gift; only the double button carries the video's sign.
+        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, RewardArt.GiftIcon, "Claim", round: false, iconSize: 72, fontSize: 60);
         var ads = UiButtons.Icon(card, "AdsButton", new Vec2(175, -400), new Vec2(330, 150), UiArt.Orange, RewardArt.VideoIcon, "× 2", round: false, iconSize: 80, fontSize: 64);
 
         var popup = obj.AddComponent<RewardNotificationUI>();

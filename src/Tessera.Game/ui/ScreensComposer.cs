@@ -25,6 +25,8 @@ public static class ScreensComposer
     public const int LicenceLink = 0, FontLicenceLink = 1;
     public const string LicenceAddress = "https://opensource.org/license/mit";
     public const string FontLicenceAddress = "https://openfontlicense.org";
+    /// <summary>The licences as they ship beside the program.</summary>
+    public const string LicenceFile = "LICENSE", FontLicenceFile = "fonts/OFL.txt";
 
     /// <summary>Where a popup's frame waits below the screen, and where it stands when shown.</summary>
     private const float FrameHidden = -1500, FrameShown = 30;
@@ -282,12 +284,18 @@ public static class ScreensComposer
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
         link.linkDictionaties[FontLicenceLink] = FontLicenceAddress;
-        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 56, fontSize: 42);
+        link.shippedFiles[LicenceLink] = LicenceFile;
+        link.shippedFiles[FontLicenceLink] = FontLicenceFile;
+        link.notice = SceneKit.Text(frame, "LinkNotice", Centre, new Vec2(0, -425), new Vec2(820, 40), "", 30, bold: true);
+        link.notice.Color = UiArt.Orange;
+        link.notice.Enabled = false;
+        // Wide enough that the globe stands clear of the words.
+        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 50, fontSize: 40);
         licence.AddSceneListener(() => link.HandleLinkPress(LicenceLink));
-        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 56, fontSize: 42);
+        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 50, fontSize: 40);
         font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
         buttons = new[] { quit, licence, font };
-        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -470), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
+        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -475), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
 
         var settings = page.AddComponent<SettingsUI>();
         settings.hudManager = hud;
@@ -392,7 +400,8 @@ public static class ScreensComposer
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
         icon.AddComponent(new Image { Sprite = iconSprite, Color = Soft, ReceivesPointer = false });
-        var caption = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(340, 90), label ?? name, label is null ? 62 : 52, bold: true);
+        // One size for every switch's name, the longest ("Colour marks") clear of its switch.
+        var caption = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(380, 90), label ?? name, 54, bold: true);
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Color = Rgba.White;
 
