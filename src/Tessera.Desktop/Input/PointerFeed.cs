@@ -50,7 +50,7 @@ public sealed class PointerFeed
         bool pressed = replayed ? down : mouse.LeftButton == ButtonState.Pressed;
         bool inside = mouseX >= 0 && mouseY >= 0 && mouseX * pixelRatio < box.WindowWidth && mouseY * pixelRatio < box.WindowHeight;
         bool secondary = mouse.RightButton == ButtonState.Pressed;
-        if (secondary && !secondaryDown && inside) pointer.PressSecondary();
+        if ((events?.TakeSecondaryPress() ?? false) || secondary && !secondaryDown && inside) pointer.PressSecondary();
         secondaryDown = secondary;
         if (pressed && !down)
         {

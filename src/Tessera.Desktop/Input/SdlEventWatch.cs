@@ -16,7 +16,7 @@ public sealed class SdlEventWatch : IDisposable
 {
     private const uint WindowEvent = 0x200, KeyDown = 0x300, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
-    private const byte LeftButton = 1;
+    private const byte LeftButton = 1, RightButton = 3;
     private const ushort AltKeys = 0x0100 | 0x0200;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -30,6 +30,7 @@ public sealed class SdlEventWatch : IDisposable
     private readonly EventWatch watch;
     private readonly WatchCall? remove;
     private bool uncovered;
+    private bool secondaryPressed;
 
     public SdlEventWatch()
         : this(watchSdl: true)
@@ -58,6 +59,14 @@ public sealed class SdlEventWatch : IDisposable
 
     /// <summary>The next key pressed since the last frame (key repeats left out), with whether Alt was held.</summary>
     public bool TryTakeKey(out (Keys Key, bool Alt) press) => keys.TryDequeue(out press);
+
+    /// <summary>Whether the right button went down since the last call: a quick click is gone before the next poll.</summary>
+    public bool TakeSecondaryPress()
+    {
+        bool was = secondaryPressed;
+        secondaryPressed = false;
+        return was;
+    }
 
     /// <summary>Whether the window was shown, uncovered or resized since the last call: its picture must be drawn again.</summary>
     public bool TakeUncovered()
@@ -112,7 +121,9 @@ public sealed class SdlEventWatch : IDisposable
         LastPosition = (Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
         if (type == MouseMotion) return 1;
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
-        if (Marshal.ReadByte(e, 16) != LeftButton) return 1;
+        byte button = Marshal.ReadByte(e, 16);
+        if (button == RightButton && type == MouseButtonDown) secondaryPressed = true;
+        if (button != LeftButton) return 1;
         AddButtonChange(type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
         return 1;
     }

@@ -217,4 +217,72 @@ public class BoosterDragAndDropTests
         b.Game.Input.CancelBooster(); // nothing out: nothing to do
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
     }
+
+    [Theory]
+    [InlineData(false)] // the right button
+    [InlineData(true)]  // Esc, the back request
+    public void A_right_click_or_a_back_request_puts_the_booster_in_the_hand_back_and_does_not_pause(bool back)
+    {
+        using var b = new BoosterGame();
+        b.Game.Game.StartGame(); // a new game owns one of each
+        b.Game.Host.Step();
+        var bomb = b.ApplyAt(Bomb, 4f, 4f);
+        Assert.Equal(GamePhase.BoosterTargeting, b.Game.Game.Phase);
+
+        if (back) b.Game.World.Pointer.RequestBack();
+        else b.Game.World.Pointer.PressSecondary();
+        b.Game.Host.Step(2);
+
+        Assert.False(SceneObject.Exists(bomb.SceneObject));
+        Assert.Equal(GamePhase.Playing, b.Game.Game.Phase);
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+    }
+
+    /// <summary>Where the pointer is for a booster in the hand whose pivot stands over (x, y).</summary>
+    private static Vec2 PointerFor(GameHarness h, float x, float y) => h.ScreenOf(new WorldPoint(x, y - InputManager.BoosterLift, 0));
+
+    private static List<Booster> Out(GameHarness h) => h.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>())
+        .Where(b => b is not null && !b.SceneObject.DestroyPending).Select(b => b!).ToList();
+
+    [Fact]
+    public void Pressed_on_its_button_and_dragged_on_the_bomb_comes_along_and_acts_where_it_is_let_go()
+    {
+        using var h = new GameHarness(); // a game begun from the menu owns one of each
+        h.Host.StepSeconds(1);
+        h.Fill((2, 5));
+        var from = Tessera.Game.Harness.Fuzz.GameSession.CentreOf(h.Parts.Rewards.Bar.applyBoostersbtn[Bomb]);
+
+        h.DragScreen(from, PointerFor(h, 2.5f, 5.5f), () =>
+        {
+            var bomb = Assert.Single(Out(h));
+            Assert.Equal(2.5f, bomb.Transform.Position.x, 3);
+            Assert.True(h.Board.hightlightBoom.ActiveSelf);
+        });
+
+        Assert.False(h.Occupied(2, 5));
+        Assert.Equal(0, h.Parts.Boosters.Inventory.GetNumberOfBooster(Bomb));
+        Assert.Empty(Out(h));
+    }
+
+    [Fact]
+    public void A_click_on_its_button_leaves_the_bomb_in_the_hand_and_a_click_on_the_board_drops_it()
+    {
+        using var h = new GameHarness();
+        h.Host.StepSeconds(1);
+        h.Fill((6, 1));
+
+        h.Click(h.Parts.Rewards.Bar.applyBoostersbtn[Bomb]);
+        var bomb = Assert.Single(Out(h));
+        var at = PointerFor(h, 6.5f, 1.5f);
+        h.Host.Move(at.x, at.y);
+        h.Host.Step();
+        Assert.Equal(1.5f, bomb.Transform.Position.y, 3);
+        h.Host.Press(at.x, at.y);
+        h.Host.Step();
+        h.Host.Release(at.x, at.y);
+        h.Host.Step();
+
+        Assert.False(h.Occupied(6, 1));
+        Assert.Equal(0, h.Parts.Boosters.Inventory.GetNumberOfBooster(Bomb));
+    }
 }
