@@ -130,11 +130,12 @@ public static class FlowComposer
     /// <summary>The countdown beside the board's top: child 0 the filling ring, child 1 the multiplier's label.</summary>
     private static SceneObject Countdown(SceneObject canvas, out Image fill)
     {
-        var countdown = SceneKit.Element(canvas, "CooldownUI", Centre, new Vec2(420, BoardCentreY + 590), new Vec2(128, 128));
-        countdown.AddComponent(new Image { Sprite = FlowArt.RingTrack, ReceivesPointer = false });
-        var ring = SceneKit.Element(countdown, "Fill", Centre, Vec2.Zero, new Vec2(128, 128));
+        // Large, on a dark face, so the combo's time left reads at a glance beside the score.
+        var countdown = SceneKit.Element(canvas, "CooldownUI", Centre, new Vec2(410, BoardCentreY + 585), new Vec2(164, 164));
+        countdown.AddComponent(new Image { Sprite = FlowArt.CountdownFace, ReceivesPointer = false });
+        var ring = SceneKit.Element(countdown, "Fill", Centre, Vec2.Zero, new Vec2(164, 164));
         fill = ring.AddComponent(new Image { Sprite = FlowArt.Ring, Color = FlowArt.Gold, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, ReceivesPointer = false });
-        SceneKit.Text(countdown, "Multiplier", Centre, Vec2.Zero, new Vec2(128, 128), "X2", 46, bold: true).Color = FlowArt.Ink;
+        SceneKit.Text(countdown, "Multiplier", Centre, Vec2.Zero, new Vec2(164, 164), "X2", 60, bold: true).Color = FlowArt.Ink;
         countdown.SetActive(false);
         return countdown;
     }
