@@ -324,6 +324,7 @@ public sealed class DesktopGame : Game
         if (camera is not null) background.Draw(batch, camera, box);
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
+        worldRenderer.DrawAboveCanvas(batch, world.Drawing, box);
         if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
         batch.End();
         DrawBars(camera);

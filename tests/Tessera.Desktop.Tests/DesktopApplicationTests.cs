@@ -47,4 +47,47 @@ public class DesktopApplicationTests
         app.Quit();
         Assert.True(app.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("../outside.txt")]
+    [InlineData("/etc/passwd")]
+    [InlineData("fonts/../../outside.txt")]
+    [InlineData("missing.txt")]
+    public void Only_a_file_within_the_program_folder_opens(string path)
+    {
+        var around = Directory.CreateTempSubdirectory("tessera-app-");
+        var folder = around.CreateSubdirectory("program");
+        try
+        {
+            File.WriteAllText(Path.Combine(around.FullName, "outside.txt"), "x");
+            var app = new DesktopApplication(new DebugLog(new[] { log }), DesktopPlatform.Linux, info => { launched.Add(info); return true; }, folder.FullName);
+            Assert.False(app.OpenShippedFile(path));
+            Assert.Empty(launched);
+            Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        }
+        finally
+        {
+            around.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void A_shipped_file_goes_to_the_opener_as_one_argument()
+    {
+        var folder = Directory.CreateTempSubdirectory("tessera-app-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "fonts"));
+            File.WriteAllText(Path.Combine(folder.FullName, "fonts", "OFL.txt"), "licence");
+            var app = new DesktopApplication(new DebugLog(new[] { log }), DesktopPlatform.Linux, info => { launched.Add(info); return true; }, folder.FullName);
+            Assert.True(app.OpenShippedFile("fonts/OFL.txt"));
+            var info = Assert.Single(launched);
+            Assert.Equal("xdg-open", info.FileName);
+            Assert.Equal(Path.Combine(folder.FullName, "fonts", "OFL.txt"), Assert.Single(info.ArgumentList));
+        }
+        finally
+        {
+            folder.Delete(true);
+        }
+    }
 }

@@ -8,8 +8,9 @@ namespace Tessera.Desktop.Ads;
 
 /// <summary>
 /// Draws the stand-in card over the game, in the game's palette: the picture dimmed to deep navy,
-/// a rounded card with its label, a bar that fills and a close button. The rounded shapes are drawn
-/// at the size they appear, again whenever the window's scale changes, so their edges stay smooth.
+/// a rounded card with its label, a bar that fills and a close button made as the game's buttons
+/// are (a shaded face over a darker lip, a white cross left of bold white words). The rounded shapes
+/// are drawn at the size they appear, again whenever the window's scale changes, so their edges stay smooth.
 /// </summary>
 public sealed class StandInAdRenderer : IDisposable
 {
@@ -18,8 +19,11 @@ public sealed class StandInAdRenderer : IDisposable
     private static readonly Rgba PanelEdge = Rgba.FromBytes(46, 61, 115);
     private static readonly Rgba TrackFill = Rgba.FromBytes(44, 60, 104);
     private static readonly Rgba BarFill = Rgba.FromBytes(72, 200, 232);
-    private static readonly Rgba ButtonFill = Rgba.FromBytes(46, 61, 115);
-    private static readonly Rgba ButtonPressed = Rgba.FromBytes(66, 84, 150);
+    /// <summary>The slate of the game's secondary buttons, and its lighter shade under a press.</summary>
+    private static readonly Rgba ButtonFill = Rgba.FromBytes(58, 74, 128);
+    private static readonly Rgba ButtonPressed = Rgba.FromBytes(78, 96, 160);
+    /// <summary>The cross's size and where it stands, as the game places a button's icon left of its words.</summary>
+    private const float IconSize = 56, IconInset = 44;
     private static readonly Rgba LabelColor = Rgba.FromBytes(255, 200, 87);
     private static readonly Rgba TitleColor = Rgba.FromBytes(255, 255, 255);
     private static readonly Rgba BodyColor = Rgba.FromBytes(184, 196, 232);
@@ -58,7 +62,9 @@ public sealed class StandInAdRenderer : IDisposable
         Text(batch, left == 1 ? "Reward in 1 second" : $"Reward in {left} seconds", StandInAdCard.CountdownAt, 32, false, BodyColor, box);
 
         Place(batch, card.ClosePressed ? buttonPressed! : button!, StandInAdCard.CloseButton, box);
-        Text(batch, StandInAdCard.CloseText, StandInAdCard.CloseButton.PivotPoint, 38, true, TitleColor, box);
+        // The words right of the cross, centred in the rest of the face and a little above its lip.
+        var close = StandInAdCard.CloseButton;
+        Text(batch, StandInAdCard.CloseText, close.PivotPoint + new Vec2(IconSize * 0.45f, 5), 38, true, TitleColor, box);
     }
 
     /// <summary>Draws a texture over a canvas rectangle; a fill below 1 shows only its left part.</summary>
@@ -88,8 +94,8 @@ public sealed class StandInAdRenderer : IDisposable
         panel = Rounded(StandInAdCard.Panel, 48, PanelFill, PanelEdge, 4, scale);
         track = Rounded(StandInAdCard.Bar, 20, TrackFill, TrackFill, 0, scale);
         bar = Rounded(StandInAdCard.Bar, 20, BarFill, BarFill, 0, scale);
-        button = Rounded(StandInAdCard.CloseButton, 52, ButtonFill, ButtonFill, 0, scale);
-        buttonPressed = Rounded(StandInAdCard.CloseButton, 52, ButtonPressed, ButtonPressed, 0, scale);
+        button = Bevelled(StandInAdCard.CloseButton, ButtonFill, scale);
+        buttonPressed = Bevelled(StandInAdCard.CloseButton, ButtonPressed, scale);
     }
 
     /// <summary>A rounded rectangle of the canvas size times the scale, with a rim of the edge colour, premultiplied.</summary>
@@ -110,6 +116,42 @@ public sealed class StandInAdRenderer : IDisposable
         var texture = new Texture2D(device, w, h);
         texture.SetData(pixels);
         return texture;
+    }
+
+    /// <summary>
+    /// A button as the game draws its own: a face shaded from light to a little darker, with a soft
+    /// band near its top, over a darker lip of a tenth of its height, and a white cross at its left.
+    /// </summary>
+    private Texture2D Bevelled(CanvasRect rect, Rgba color, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(rect.Size.x * scale)), h = Math.Max(1, (int)MathF.Round(rect.Size.y * scale));
+        float radius = h * 0.32f, lip = MathF.Max(6 * scale, h * 0.09f);
+        float iconX = IconInset * scale + IconSize * scale / 2, iconY = (h - lip) / 2 - 5 * scale, arm = IconSize * scale * 0.5f, thick = IconSize * scale * 0.065f;
+        var pixels = new Color[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                float coverage = Math.Clamp(0.5f - RoundedDistance(px, py, w, h, radius), 0, 1);
+                if (coverage <= 0) continue;
+                float face = RoundedDistance(px, py + lip, w, (int)(h - lip), radius);
+                float shade = face > 0 || py > h - lip && face > -1 ? 0.66f : Math.Clamp(1.08f - 0.16f * py / (h - lip) + (py < (h - lip) * 0.45f ? 0.06f : 0), 0, 1);
+                var c = new Rgba(Math.Min(1, color.r * shade), Math.Min(1, color.g * shade), Math.Min(1, color.b * shade), 1);
+                float cross = MathF.Min(Segment(px - iconX, py - iconY, arm), Segment(px - iconX, iconY - py, arm)) - thick;
+                c = Rgba.Lerp(c, Rgba.White, Math.Clamp(0.5f - cross, 0, 1));
+                pixels[y * w + x] = Colors.Premultiplied(c.WithAlpha(coverage));
+            }
+        var texture = new Texture2D(device, w, h);
+        texture.SetData(pixels);
+        return texture;
+    }
+
+    /// <summary>Distance from a point to the diagonal stroke from (−arm/2, −arm/2) to (arm/2, arm/2) around the origin.</summary>
+    private static float Segment(float x, float y, float arm)
+    {
+        float t = Math.Clamp((x + y) / 2, -arm / 2, arm / 2);
+        float dx = x - t, dy = y - t;
+        return MathF.Sqrt(dx * dx + dy * dy);
     }
 
     /// <summary>Signed distance from a pixel to the outline of a rounded rectangle: negative inside.</summary>

@@ -14,6 +14,7 @@ namespace Tessera.Desktop.Input;
 public sealed class PointerFeed
 {
     private bool down;
+    private bool secondaryDown;
     private bool touching;
     private int touchId = -1;
     private Vec2 last;
@@ -48,6 +49,9 @@ public sealed class PointerFeed
         var position = box.WindowToCanvas(mouseX * pixelRatio, mouseY * pixelRatio);
         bool pressed = replayed ? down : mouse.LeftButton == ButtonState.Pressed;
         bool inside = mouseX >= 0 && mouseY >= 0 && mouseX * pixelRatio < box.WindowWidth && mouseY * pixelRatio < box.WindowHeight;
+        bool secondary = mouse.RightButton == ButtonState.Pressed;
+        if ((events?.TakeSecondaryPress() ?? false) || secondary && !secondaryDown && inside) pointer.PressSecondary();
+        secondaryDown = secondary;
         if (pressed && !down)
         {
             // A press that began outside the window is not ours.

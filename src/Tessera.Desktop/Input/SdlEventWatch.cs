@@ -17,7 +17,7 @@ public sealed class SdlEventWatch : IDisposable
 {
     private const uint WindowEvent = 0x200, KeyDown = 0x300, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const uint TouchMouseId = uint.MaxValue;
-    private const byte LeftButton = 1;
+    private const byte LeftButton = 1, RightButton = 3;
     /// <summary>SDL's first extra button: X11's button 8, the mouse's back button.</summary>
     private const byte BackButton = 4;
     private const ushort AltKeys = 0x0100 | 0x0200;
@@ -34,6 +34,7 @@ public sealed class SdlEventWatch : IDisposable
     private readonly WatchCall? remove;
     private bool uncovered;
     private int backPresses;
+    private bool secondaryPressed;
 
     public SdlEventWatch()
         : this(watchSdl: true)
@@ -69,6 +70,14 @@ public sealed class SdlEventWatch : IDisposable
         bool pressed = backPresses > 0;
         backPresses = 0;
         return pressed;
+    }
+
+    /// <summary>Whether the right button went down since the last call: a quick click is gone before the next poll.</summary>
+    public bool TakeSecondaryPress()
+    {
+        bool was = secondaryPressed;
+        secondaryPressed = false;
+        return was;
     }
 
     /// <summary>Whether the window was shown, uncovered or resized since the last call: its picture must be drawn again.</summary>
@@ -126,6 +135,7 @@ public sealed class SdlEventWatch : IDisposable
         // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, padding, x, y.
         byte button = Marshal.ReadByte(e, 16);
         if (button == BackButton && type == MouseButtonDown) backPresses++;
+        if (button == RightButton && type == MouseButtonDown) secondaryPressed = true;
         if (button != LeftButton) return 1;
         AddButtonChange(type == MouseButtonDown, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
         return 1;

@@ -172,13 +172,31 @@ public sealed class CanvasRenderer : IDisposable
         // The anchor is the point of the rectangle the alignment names (canvas, y up).
         var anchor = new Vec2(x0 + (x1 - x0) * h, y1 - (y1 - y0) * v);
         var (x, y) = box.CanvasToWindow(anchor);
-        var origin = new Vector2(measured.X * h, measured.Y * v);
+        // Vertically by the font's line, not the letters' own height: rows of text with and without
+        // descenders keep one baseline and even gaps.
+        var origin = new Vector2(measured.X * h, font.LineHeight * v);
         var position = new Vector2(MathF.Round(x - origin.X), MathF.Round(y - origin.Y));
         float turn = label.Transform.EulerAngles.z;
+        if (label.OutlineWidth > 0 && turn == 0) DrawOutline(batch, font, label, position, alpha, box);
         if (turn == 0)
             font.DrawText(batch, label.Text, position, Colors.Premultiplied(color));
         else
             font.DrawText(batch, label.Text, new Vector2(x, y), Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin);
+    }
+
+    /// <summary>The text drawn in the outline's colour at eight points around its place, under the letters.</summary>
+    private static void DrawOutline(SpriteBatch batch, FontStashSharp.SpriteFontBase font, TextLabel label, Vector2 position, float alpha, Letterbox box)
+    {
+        var color = label.OutlineColor.WithAlpha(label.OutlineColor.a * alpha * label.Color.a);
+        if (color.a <= 0) return;
+        var tint = Colors.Premultiplied(color);
+        float w = MathF.Max(1, MathF.Round(label.OutlineWidth * box.Scale));
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.PI / 4;
+            var offset = new Vector2(MathF.Round(MathF.Cos(angle) * w), MathF.Round(MathF.Sin(angle) * w));
+            font.DrawText(batch, label.Text, position + offset, tint);
+        }
     }
 
     public void Dispose() => fanEffect.Dispose();

@@ -7,7 +7,8 @@ namespace Tessera.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world through the main camera: sprites, particles and world texts together, far z
-/// first, then by sorting order, then in the order they were enabled.
+/// first, then by sorting order, then in the order they were enabled. The sprites marked above the
+/// canvas are drawn in a pass of their own, after the user interface.
 /// </summary>
 public sealed class WorldRenderer
 {
@@ -23,16 +24,27 @@ public sealed class WorldRenderer
         this.fonts = fonts;
     }
 
-    public void Draw(SpriteBatch batch, DrawRegistry drawing, Letterbox box)
+    /// <summary>The world under the canvases: everything but the sprites marked above them.</summary>
+    public void Draw(SpriteBatch batch, DrawRegistry drawing, Letterbox box) => Draw(batch, drawing, box, false);
+
+    /// <summary>The sprites marked above the canvases, to be drawn after them.</summary>
+    public void DrawAboveCanvas(SpriteBatch batch, DrawRegistry drawing, Letterbox box) => Draw(batch, drawing, box, true);
+
+    private void Draw(SpriteBatch batch, DrawRegistry drawing, Letterbox box, bool aboveCanvas)
     {
         var camera = drawing.MainCamera;
         if (camera is null) return;
 
         queue.Clear();
         int sequence = 0;
-        foreach (var s in drawing.Sprites) queue.Add(new Drawable(s.Transform.Position.z, s.SortingOrder, sequence++, s));
-        foreach (var p in drawing.ParticleSystems) queue.Add(new Drawable(p.Transform.Position.z, p.SortingOrder, sequence++, p));
-        foreach (var t in drawing.Texts) queue.Add(new Drawable(t.Transform.Position.z, t.SortingOrder, sequence++, t));
+        foreach (var s in drawing.Sprites)
+            if (s.AboveCanvas == aboveCanvas) queue.Add(new Drawable(s.Transform.Position.z, s.SortingOrder, sequence++, s));
+        if (!aboveCanvas)
+        {
+            foreach (var p in drawing.ParticleSystems) queue.Add(new Drawable(p.Transform.Position.z, p.SortingOrder, sequence++, p));
+            foreach (var t in drawing.Texts) queue.Add(new Drawable(t.Transform.Position.z, t.SortingOrder, sequence++, t));
+        }
+        if (queue.Count == 0) return;
         queue.Sort(static (a, b) =>
         {
             int byDepth = b.Z.CompareTo(a.Z);
@@ -40,7 +52,6 @@ public sealed class WorldRenderer
             int byOrder = a.Order.CompareTo(b.Order);
             return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
         });
-
         float pixelsPerUnit = camera.PixelsPerUnit * box.Scale;
         foreach (var d in queue)
         {

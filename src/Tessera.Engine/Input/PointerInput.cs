@@ -9,7 +9,7 @@ public sealed class PointerInput
 {
     private Vec2 rawPosition;
     private bool rawDown;
-    private bool pressSeen, releaseSeen, backSeen;
+    private bool pressSeen, releaseSeen, backSeen, secondarySeen;
 
     public Vec2 Position { get; private set; }
     public bool IsDown { get; private set; }
@@ -20,10 +20,15 @@ public sealed class PointerInput
     public bool MovedThisFrame { get; private set; }
 
     /// <summary>Anything came from the pointer or the back request this frame.</summary>
-    public bool HadInputThisFrame => PressedThisFrame || ReleasedThisFrame || MovedThisFrame || BackPressedThisFrame;
+    public bool HadInputThisFrame => PressedThisFrame || ReleasedThisFrame || MovedThisFrame || BackPressedThisFrame || SecondaryPressedThisFrame;
 
     /// <summary>The back request (Esc on the desktop) came this frame.</summary>
     public bool BackPressedThisFrame { get; private set; }
+
+    /// <summary>The secondary button (the mouse's right button) went down this frame; it has no position of its own.</summary>
+    public bool SecondaryPressedThisFrame { get; private set; }
+
+    public void PressSecondary() => secondarySeen = true;
 
     public void MoveTo(Vec2 position) => rawPosition = position;
 
@@ -51,6 +56,7 @@ public sealed class PointerInput
         ReleasedThisFrame = releaseSeen;
         IsDown = rawDown || (pressSeen && releaseSeen);
         BackPressedThisFrame = backSeen;
-        pressSeen = releaseSeen = backSeen = false;
+        SecondaryPressedThisFrame = secondarySeen;
+        pressSeen = releaseSeen = backSeen = secondarySeen = false;
     }
 }

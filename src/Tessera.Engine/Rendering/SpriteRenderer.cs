@@ -5,6 +5,7 @@ public sealed class SpriteRenderer : Component
 {
     private Vec2? size;
     private int sortingOrder;
+    private bool aboveCanvas;
     private Rgba color = Rgba.White;
     private Sprite? sprite;
     public Sprite? Sprite { get => sprite; set => SetDrawn(ref sprite, value); }
@@ -12,6 +13,9 @@ public sealed class SpriteRenderer : Component
 
     /// <summary>Order among drawers at the same depth: higher draws later, on top.</summary>
     public int SortingOrder { get => sortingOrder; set => SetDrawn(ref sortingOrder, value); }
+
+    /// <summary>Drawn after the canvases, over every user interface: for a thing the pointer holds above the screen.</summary>
+    public bool AboveCanvas { get => aboveCanvas; set => SetDrawn(ref aboveCanvas, value); }
 
     /// <summary>Size in world units at scale 1; none takes the sprite's own size.</summary>
     public Vec2? Size { get => size; set => SetDrawn(ref size, value); }

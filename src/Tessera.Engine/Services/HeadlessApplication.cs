@@ -5,11 +5,19 @@ public sealed class HeadlessApplication : IApplication
 {
     private readonly DebugLog log;
     private readonly List<string> opened = new();
+    private readonly List<string> openedFiles = new();
 
     public HeadlessApplication(DebugLog log) => this.log = log;
 
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<string> OpenedUrls => opened;
+    public IReadOnlyList<string> OpenedFiles => openedFiles;
+
+    /// <summary>A machine with no browser: every address fails to open.</summary>
+    public bool NoBrowser { get; set; }
+
+    /// <summary>A machine with no viewer for files either.</summary>
+    public bool NoViewer { get; set; }
 
     public void Quit() => QuitRequested = true;
 
@@ -20,7 +28,15 @@ public sealed class HeadlessApplication : IApplication
             log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
             return false;
         }
+        if (NoBrowser) return false;
         opened.Add(address);
+        return true;
+    }
+
+    public bool OpenShippedFile(string relativePath)
+    {
+        if (NoViewer) return false;
+        openedFiles.Add(relativePath);
         return true;
     }
 }

@@ -8,4 +8,10 @@ public interface IApplication
 
     /// <summary>Opens an http or https address in the browser; anything else is refused and logged.</summary>
     bool OpenUrl(string address);
+
+    /// <summary>
+    /// Opens a file that ships with the program, named by its path within the program's folder, in
+    /// the system's viewer. A path that leaves that folder, or names no file there, is refused.
+    /// </summary>
+    bool OpenShippedFile(string relativePath);
 }

@@ -355,8 +355,13 @@ public class BoardManager : Component
     /// Removes the squares under the bomb's children. The bomb sounds even over empty cells; a
     /// booster scores nothing and completes no line.
     /// </summary>
-    public void CheckBoom(SceneObject origin) =>
+    public void CheckBoom(SceneObject origin)
+    {
         StartRoutine(DestroyManager.instance!.ExplodeBlockTile(FindMatches(origin), true));
+        // The middle marker of the blast picks the cell it is centred on.
+        var centre = boardTiles.GetXY(origin.Transform.GetChild(origin.Transform.ChildCount / 2).Position);
+        GetComponent<BlastFeel>()?.Play(new WorldPoint(originPosition.x + (centre.x + 0.5f) * cellSize, originPosition.y + (centre.y + 0.5f) * cellSize, 0));
+    }
 
     /// <summary>Removes the squares of the row under the clearer; its x need not lie on the board.</summary>
     public void CheckClear(SceneObject origin)

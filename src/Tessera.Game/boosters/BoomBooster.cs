@@ -6,6 +6,8 @@ public sealed class BoomBooster : BoosterDecorator
     /// <summary>The bomb object: a <see cref="Booster"/> of this kind whose children mark the cells of its blast.</summary>
     public Template template = null!;
 
+    public override bool GoesInHand => true;
+
     public override void Apply()
     {
         InputManager.Instance.isSelectBooster = true;

@@ -13,6 +13,8 @@ public static class BoosterComposer
 
     /// <summary>In front of the tiles that the markers lie over.</summary>
     private const int MarkerOrder = 3;
+    /// <summary>The blast's flash lies over the squares' bursts.</summary>
+    private const int FlashOrder = 6;
     private const float MarkerDepth = -1.5f;
 
     public static BoosterParts Compose(GameTemplates templates, BoardParts boardParts)
@@ -33,6 +35,11 @@ public static class BoosterComposer
         board.hightlightClear = Marker(root, "HightlightClear", BoosterArt.RowBand,
             new Vec2(board.width * board.cellSize, board.cellSize),
             new WorldPoint(centreX, board.originPosition.y + board.cellSize / 2, MarkerDepth));
+
+        var flash = Marker(root, "BlastFlash", BoosterArt.BlastFlash,
+            new Vec2(BoosterTemplates.BoomSide, BoosterTemplates.BoomSide), board.hightlightBoom.Transform.Position);
+        flash.GetComponent<SpriteRenderer>()!.SortingOrder = FlashOrder;
+        root.AddComponent(new BlastFeel { flash = flash.GetComponent<SpriteRenderer>()! });
 
         return new BoosterParts(events, inventory, kinds.BoomKind, kinds.ClearKind, kinds.RefreshKind,
             board.hightlightBoom, board.hightlightClear);

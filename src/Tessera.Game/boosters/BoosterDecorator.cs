@@ -6,4 +6,7 @@ public abstract class BoosterDecorator
 {
     /// <summary>Starts the kind's effect; the inventory calls it once it has granted a use.</summary>
     public abstract void Apply();
+
+    /// <summary>Whether a use puts the booster in the player's hand to be dropped on the board, rather than acting at once.</summary>
+    public virtual bool GoesInHand => false;
 }

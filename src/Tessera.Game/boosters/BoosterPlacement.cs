@@ -1,14 +1,16 @@
 using Tessera.Engine;
 
-/// <summary>Where a new booster object appears: under the pointer, at the depth of dragged things.</summary>
+/// <summary>Where a new booster object appears: in the hand, lifted above the pointer, at the depth of dragged things.</summary>
 internal static class BoosterPlacement
 {
     public const float DragDepth = -2f;
 
     public static SceneObject UnderPointer(Template template)
     {
-        var camera = InputManager.Instance.mainCamera;
-        var m = camera.ScreenToWorldPoint(camera.World.Pointer.Position);
-        return template.Instantiate(new WorldPoint(m.x, m.y, DragDepth), WorldPoint.Zero);
+        var input = InputManager.Instance;
+        var m = input.mainCamera.ScreenToWorldPoint(input.World.Pointer.Position);
+        var booster = template.Instantiate(new WorldPoint(m.x, m.y + InputManager.BoosterLift, DragDepth), WorldPoint.Zero);
+        input.Hold(booster.GetComponent<Booster>()!);
+        return booster;
     }
 }

@@ -6,6 +6,8 @@ public sealed class ClearBooster : BoosterDecorator
     /// <summary>The clearer object: a <see cref="Booster"/> of this kind; its own position picks the row.</summary>
     public Template clearTemplate = null!;
 
+    public override bool GoesInHand => true;
+
     public override void Apply()
     {
         InputManager.Instance.isSelectBooster = true;

@@ -100,6 +100,7 @@ public sealed class InventorySystem : Component
         World.Log.Info($"booster {kind.GetType().Name} used, {count - 1} left");
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
         currentBooster = null;
+        if (Exists(inventoryUI) && inventoryUI.GetComponent<IBoosterBar>() is { } bar) bar.StopPointing();
         BoardManager.instance!.CheckSpace();
     }
 

@@ -22,11 +22,14 @@ public static class BoosterArt
     private static readonly Lazy<Sprite> clearBar = new(DrawClearBar);
     private static readonly Lazy<Sprite> boomGlow = new(DrawBoomGlow);
     private static readonly Lazy<Sprite> rowBand = new(DrawRowBand);
+    private static readonly Lazy<Sprite> blastFlash = new(DrawBlastFlash);
 
     public static Sprite Bomb => bomb.Value;
     public static Sprite ClearBar => clearBar.Value;
     public static Sprite BoomGlow => boomGlow.Value;
     public static Sprite RowBand => rowBand.Value;
+    /// <summary>The bomb's blast: a white-hot square over its 3 × 3 cells, hottest at the centre.</summary>
+    public static Sprite BlastFlash => blastFlash.Value;
 
     /// <summary>A round navy bomb with a shine, a short fuse to the upper right and a yellow spark at its tip.</summary>
     private static Sprite DrawBomb() => Sprite.Draw("Bomb", Pixels, Pixels, (x, y) =>
@@ -88,6 +91,16 @@ public static class BoosterArt
         float rim = Math.Clamp(1 + d / 7f, 0, 1);
         float a = Math.Clamp(0.5f - d, 0, 1) * (0.28f + 0.6f * rim);
         return Rgba.Lerp(BoomGlowColor, Spark, rim * 0.4f).WithAlpha(a);
+    }, 48);
+
+    private static Sprite DrawBlastFlash() => Sprite.Draw("BlastFlash", 144, 144, (x, y) =>
+    {
+        float d = SceneArt.RoundedBoxDistance(x + 0.5f, y + 0.5f, 144, 144, 22);
+        if (d > 0.5f) return Rgba.Clear;
+        float dx = (x + 0.5f - 72) / 72, dy = (y + 0.5f - 72) / 72;
+        float heat = Math.Clamp(1 - MathF.Sqrt(dx * dx + dy * dy) * 0.7f, 0, 1);
+        var c = Rgba.Lerp(Spark, Rgba.White, heat);
+        return c.WithAlpha(Math.Clamp(0.5f - d, 0, 1) * (0.55f + 0.45f * heat));
     }, 48);
 
     /// <summary>A band along one row of the board: a see-through fill with brighter edges.</summary>

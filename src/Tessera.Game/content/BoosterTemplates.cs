@@ -64,5 +64,7 @@ public sealed class BoosterTemplates
         renderer.Sprite = sprite;
         renderer.Size = size;
         renderer.SortingOrder = BoosterOrder;
+        // Held over the booster bar and the tray: nothing on the screen may hide it.
+        renderer.AboveCanvas = true;
     }
 }

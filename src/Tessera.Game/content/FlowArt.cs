@@ -18,6 +18,8 @@ public static class FlowArt
     public static Sprite Ring => ring.Value;
     /// <summary>A faint full ring under the countdown, so the part already spent still reads as a track.</summary>
     public static Sprite RingTrack => ringTrack.Value;
+    /// <summary>The combo countdown's face: a dark disc within the ring's light track, so the ring and its number read over anything.</summary>
+    public static Sprite CountdownFace => countdownFace.Value;
     /// <summary>The end title's rounded card.</summary>
     public static Sprite TitleCard => titleCard.Value;
     /// <summary>A soft dark oval laid under a notice's text, so it reads over bright tiles.</summary>
@@ -32,6 +34,7 @@ public static class FlowArt
     private static readonly Lazy<Sprite[]> comboBadges = new(() => badges.Select(b => b.Value).ToArray());
     private static readonly Lazy<Sprite> ring = new(() => DrawRing("ComboRing", Rgba.White));
     private static readonly Lazy<Sprite> ringTrack = new(() => DrawRing("ComboRingTrack", new Rgba(1, 1, 1, 0.18f)));
+    private static readonly Lazy<Sprite> countdownFace = new(DrawCountdownFace);
     private static readonly Lazy<Sprite> titleCard = new(() => Card("TitleCard", 760, 240, 48, SceneArt.PanelFill.WithAlpha(0.94f), Gold));
     private static readonly Lazy<Sprite> plain = new(() => Sprite.Draw("Plain", 4, 4, (_, _) => Rgba.White, pixelsPerUnit: 120));
     private static readonly Lazy<Sprite> halo = new(() => DrawHalo("NoticeHalo", 480, 200));
@@ -75,6 +78,19 @@ public static class FlowArt
             float d = dx * dx + dy * dy;
             float a = Math.Clamp(1 - d, 0, 1);
             return BadgeInk.WithAlpha(0.6f * a * a);
+        }, pixelsPerUnit: 120);
+    }
+
+    private static Sprite DrawCountdownFace()
+    {
+        const int size = 128;
+        return Sprite.Draw("ComboCountdownFace", size, size, (x, y) =>
+        {
+            float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+            float r = MathF.Sqrt(dx * dx + dy * dy);
+            float track = Math.Clamp(MathF.Min(62 - r, r - 48) + 0.5f, 0, 1);
+            float disc = Math.Clamp(48.5f - r, 0, 1);
+            return Rgba.Lerp(BadgeInk.WithAlpha(0.85f * disc), new Rgba(1, 1, 1, 0.3f), track);
         }, pixelsPerUnit: 120);
     }
 

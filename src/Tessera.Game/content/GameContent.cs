@@ -29,6 +29,7 @@ public static class GameContent
         Art(() => BoosterArt.RowBand),
         Art(() => FlowArt.Ring),
         Art(() => FlowArt.RingTrack),
+        Art(() => FlowArt.CountdownFace),
         () => GameJson.Warm(),
         () => _ = GameSounds.ClickClip,
         () => _ = GameSounds.MatchClip,

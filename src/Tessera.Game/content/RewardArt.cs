@@ -28,6 +28,7 @@ public static class RewardArt
     private static readonly Lazy<Sprite> giftIcon = new(() => Icon("GiftIcon", Gift));
     private static readonly Lazy<Sprite> badge = new(DrawBadge);
     private static readonly Lazy<Sprite> videoBadge = new(DrawVideoBadge);
+    private static readonly Lazy<Sprite> glow = new(DrawGlow);
 
     /// <summary>White icons, tinted by their images.</summary>
     public static Sprite BombIcon => bombIcon.Value;
@@ -41,6 +42,8 @@ public static class RewardArt
     public static Sprite Badge => badge.Value;
     /// <summary>A round red badge with a white play triangle: an empty slot offers a video.</summary>
     public static Sprite VideoBadge => videoBadge.Value;
+    /// <summary>A soft white glow, brightest in a ring just outside a slot's face, tinted by its image.</summary>
+    public static Sprite Glow => glow.Value;
 
     /// <summary>The icon of the booster at bar index <paramref name="index"/>.</summary>
     public static Sprite BoosterIcon(int index) => index switch
@@ -67,6 +70,7 @@ public static class RewardArt
         yield return () => GiftIcon;
         yield return () => Badge;
         yield return () => VideoBadge;
+        yield return () => Glow;
     }
 
     private static Sprite Icon(string name, Func<float, float, float> shape) =>
@@ -77,6 +81,19 @@ public static class RewardArt
             float d = shape(u, v) * IconPixels / 2f;
             return Rgba.White.WithAlpha(Math.Clamp(0.5f - d, 0, 1));
         }, pixelsPerUnit: 120);
+
+    private static Sprite DrawGlow()
+    {
+        const int size = 128;
+        return Sprite.Draw("SlotGlow", size, size, (x, y) =>
+        {
+            float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f;
+            // The face covers the inside; the light peaks at its edge (r = 44) and fades outwards.
+            float r = MathF.Sqrt(dx * dx + dy * dy) / (size / 2f);
+            float fall = Math.Clamp((1 - r) / (1 - 0.66f), 0, 1);
+            return Rgba.White.WithAlpha(fall * fall);
+        }, pixelsPerUnit: 120);
+    }
 
     private static Sprite DrawBadge() => Disc("Badge", 72, (u, v) => Rgba.White);
 

@@ -17,6 +17,9 @@ public static class FlowComposer
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     /// <summary>Canvas offset of the board's centre from the canvas's centre (world (4, 4) under a camera at (4, 2.5)).</summary>
     private const float BoardCentreY = 180f;
+    private const float CellPixels = 120f;
+    /// <summary>A spark rises at most (1.5 × speed)² / (2 × fall) = 4 cells above its burst.</summary>
+    private const float FireworkSpeed = 4.6f, FireworkGravity = -6f;
 
     public static FlowParts Compose(StageParts stage, BoardParts board, PieceParts pieces, UiParts ui)
     {
@@ -30,6 +33,7 @@ public static class FlowComposer
         game.titleEndGameNotifi = EndTitle(ui.Canvas);
         game.phaohoa = Fireworks();
         game.SceneObject.AddComponent<GameSaver>();
+        game.SceneObject.AddComponent(new FinalBoardPicture { board = board.Board, frame = stage.Frame });
 
         var combo = new SceneObject("ComboController").AddComponent<ComboController>();
         combo.timeBettweenCombo = ComboWindow;
@@ -96,32 +100,57 @@ public static class FlowComposer
         var ui = notice.AddComponent<ComboUI>();
         ui.comboImage = image;
         ui.combos = FlowArt.ComboBadges.ToArray();
-        ui.comboLabel = SceneKit.Text(notice, "Multiplier", Centre, new Vec2(0, -4), new Vec2(300, 140), "", 96, bold: true);
-        ui.comboLabel.Color = FlowArt.BadgeInk;
+        ui.slide = slide;
+        // The board's cells are 120 canvas pixels; cell (0, 0) is 3.5 cells left of and below its centre.
+        ui.cellPixels = CellPixels;
+        ui.boardCentre = new Vec2(0, BoardCentreY);
+        ui.firstCell = new Vec2(-3.5f * CellPixels, BoardCentreY - 3.5f * CellPixels);
+        // Kept clear of the board's edges, so the callout reads whole over a cleared edge line.
+        ui.reach = new Vec2(1.5f * CellPixels, 3f * CellPixels);
+        ui.callout = Callout(canvas);
         notice.SetActive(false);
         return notice;
+    }
+
+    /// <summary>"Combo ×3": bold gold letters with a dark outline, over the badge, on a group of its own.</summary>
+    private static ComboCallout Callout(SceneObject canvas)
+    {
+        var obj = SceneKit.Element(canvas, "ComboCallout", Centre, new Vec2(0, BoardCentreY), new Vec2(900, 200));
+        var group = Hidden(obj);
+        group.BlocksPointer = false;
+        var label = SceneKit.Text(obj, "Label", Centre, Vec2.Zero, new Vec2(900, 200), "", 130, bold: true);
+        label.Color = FlowArt.Gold;
+        label.OutlineColor = FlowArt.BadgeInk;
+        label.OutlineWidth = 7;
+        var callout = obj.AddComponent(new ComboCallout { label = label, group = group, rect = obj.GetComponent<RectTransform>()! });
+        obj.SetActive(false);
+        return callout;
     }
 
     /// <summary>The countdown beside the board's top: child 0 the filling ring, child 1 the multiplier's label.</summary>
     private static SceneObject Countdown(SceneObject canvas, out Image fill)
     {
-        var countdown = SceneKit.Element(canvas, "CooldownUI", Centre, new Vec2(420, BoardCentreY + 590), new Vec2(128, 128));
-        countdown.AddComponent(new Image { Sprite = FlowArt.RingTrack, ReceivesPointer = false });
-        var ring = SceneKit.Element(countdown, "Fill", Centre, Vec2.Zero, new Vec2(128, 128));
+        // Large, on a dark face, so the combo's time left reads at a glance beside the score.
+        var countdown = SceneKit.Element(canvas, "CooldownUI", Centre, new Vec2(410, BoardCentreY + 585), new Vec2(164, 164));
+        countdown.AddComponent(new Image { Sprite = FlowArt.CountdownFace, ReceivesPointer = false });
+        var ring = SceneKit.Element(countdown, "Fill", Centre, Vec2.Zero, new Vec2(164, 164));
         fill = ring.AddComponent(new Image { Sprite = FlowArt.Ring, Color = FlowArt.Gold, Type = ImageType.Filled, FillMethod = FillMethod.Radial360, ReceivesPointer = false });
-        SceneKit.Text(countdown, "Multiplier", Centre, Vec2.Zero, new Vec2(128, 128), "X2", 46, bold: true).Color = FlowArt.Ink;
+        SceneKit.Text(countdown, "Multiplier", Centre, Vec2.Zero, new Vec2(164, 164), "X2", 60, bold: true).Color = FlowArt.Ink;
         countdown.SetActive(false);
         return countdown;
     }
 
-    /// <summary>Five wide bursts in gold, white, cyan, pink and green over the board's top and the score, waiting for a new best score.</summary>
+    /// <summary>
+    /// Five bursts in gold, white, cyan, pink and green over the board, waiting for a new best
+    /// score. Their speed and fall keep every spark below the score they celebrate.
+    /// </summary>
     private static ParticleSystem[] Fireworks()
     {
         var colours = new[] { FlowArt.Gold, Rgba.White, Rgba.FromBytes(64, 206, 226), Rgba.FromBytes(255, 120, 170), Rgba.FromBytes(120, 220, 110) };
         var places = new[]
         {
-            new WorldPoint(1.3f, 8.4f, -1.6f), new WorldPoint(4f, 9.3f, -1.6f), new WorldPoint(6.7f, 8.4f, -1.6f),
-            new WorldPoint(2.5f, 6.2f, -1.6f), new WorldPoint(5.5f, 6.2f, -1.6f),
+            new WorldPoint(1.5f, 4f, -1.6f), new WorldPoint(4f, 3.2f, -1.6f), new WorldPoint(6.5f, 4f, -1.6f),
+            new WorldPoint(2.6f, 1.6f, -1.6f), new WorldPoint(5.4f, 1.6f, -1.6f),
         };
         var bursts = new ParticleSystem[colours.Length];
         for (int i = 0; i < bursts.Length; i++)
@@ -132,9 +161,9 @@ public static class FlowComposer
             burst.PlayOnEnable = false;
             burst.BurstCount = 48;
             burst.Lifetime = 1.4f;
-            burst.Speed = 6.5f;
+            burst.Speed = FireworkSpeed;
             burst.Size = 0.17f;
-            burst.Gravity = -3.5f;
+            burst.Gravity = FireworkGravity;
             burst.StartColor = colours[i];
             burst.Sprite = TileArt.Spark;
             burst.SortingOrder = 20;

@@ -18,6 +18,9 @@ public static class SavedGame
     /// <summary>True when a saved game can be read; one that cannot is kept aside, logged and not offered.</summary>
     public static bool HasSavedGame => TryRead(out _);
 
+    /// <summary>The saved game's score, for the menu to name; none when no saved game can be read.</summary>
+    public static int? SavedScore => TryRead(out var saved) ? saved.score : null;
+
     /// <summary>
     /// Rebuilds the saved game on the board and in the tray, with its score, threshold, combo,
     /// boosters and random draws, and plays on. False, and nothing changed, when there is none.

@@ -10,8 +10,10 @@ using Tessera.Engine.UI;
 /// </summary>
 public static class StatisticsComposer
 {
-    public const float RowHeight = 110f;
-    public const float Width = 860f;
+    /// <summary>A whole number of pixels at the window's usual half scale, so every gap is drawn the same.</summary>
+    public const float RowHeight = 112f;
+    /// <summary>The rows' width: a card of 900 keeps a margin of 70 on each side.</summary>
+    public const float Width = 760f;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
 

@@ -31,5 +31,6 @@ public sealed class StatisticsPanel : Component
         for (int i = 0; i < values.Length && i < shown.Length; i++) values[i].Text = shown[i];
     }
 
-    private static string Number(long n) => n.ToString("N0", CultureInfo.InvariantCulture);
+    /// <summary>Digits alone, as every score in the game is written.</summary>
+    private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -12,6 +12,10 @@ public sealed class InputManager : Component
 {
     public const string BlockTag = "Block";
     private const float DragDepth = -2f;
+    /// <summary>How far above the pointer a booster in hand is held, in cells, so the pointer or a finger does not hide it.</summary>
+    public const float BoosterLift = 1.4f;
+    /// <summary>A press that moves less than this (canvas pixels) before it lets go is a click.</summary>
+    private const float ClickTravel = 24f;
 
     private static readonly WorldLocal<InputManager> perWorld = new();
     public static InputManager Instance { get => perWorld.Value!; private set => perWorld.Value = value; }
@@ -38,6 +42,9 @@ public sealed class InputManager : Component
     public bool isTouch;
     public WorldPoint mousePos;
     public WorldPoint startPos;
+    /// <summary>The press under way is the one that took the booster in hand from its bar button.</summary>
+    private bool takenByThisPress;
+    private Vec2 pressedAt;
 
     protected override void OnCreate()
     {
@@ -113,85 +120,111 @@ public sealed class InputManager : Component
         ResetDraggedBooster();
     }
 
+    /// <summary>
+    /// Takes a booster just put out into the hand: it shows lifted above the pointer at once. A
+    /// press still down is the gesture that took it from the bar, and dragging on carries it.
+    /// </summary>
+    public void Hold(Booster booster)
+    {
+        var pointer = World.Pointer;
+        draggedBooster = booster;
+        isTouch = pointer.IsDown;
+        takenByThisPress = pointer.IsDown;
+        pressedAt = pointer.Position;
+        DragBooster(pointer.Position);
+    }
+
     private void HandleMovementBooster()
     {
         var pointer = World.Pointer;
-        // A booster object taken away while held ends the drag and booster mode with it.
-        if (draggedBooster is not null && (!Exists(draggedBooster) || draggedBooster.SceneObject.DestroyPending))
+        // A booster object taken away while held ends booster mode with it.
+        if (draggedBooster is null || !Exists(draggedBooster) || draggedBooster.SceneObject.DestroyPending)
         {
             isTouch = false;
             ResetDraggedBooster();
             return;
         }
-        if (pointer.PressedThisFrame) PressBooster(pointer.Position);
-        if (pointer.ReleasedThisFrame && draggedBooster is not null) ReleaseBooster(pointer.Position);
-        if (isTouch && draggedBooster is not null) DragBooster(pointer.Position);
+        if (pointer.SecondaryPressedThisFrame)
+        {
+            CancelBooster();
+            return;
+        }
+        // A press in the frame the booster appeared is the one that took it from the bar.
+        if (pointer.PressedThisFrame && draggedBooster.ShownBeforeThisFrame)
+        {
+            isTouch = true;
+            takenByThisPress = false;
+            pressedAt = pointer.Position;
+        }
+        if (pointer.MovedThisFrame || pointer.PressedThisFrame) DragBooster(pointer.Position);
+        if (pointer.ReleasedThisFrame && isTouch) ReleaseBooster(pointer.Position);
     }
 
-    private void PressBooster(Vec2 screen)
-    {
-        isTouch = true;
-        if (!World.Physics.Raycast(mainCamera.ScreenPointToRay(screen), out RayHit hit) || hit.Tag != Booster.BoosterTag) return;
-        var booster = hit.SceneObject.GetComponent<Booster>();
-        if (booster is null || !booster.ShownBeforeThisFrame) return;
-        draggedBooster = booster;
-        var m = mainCamera.ScreenToWorldPoint(screen);
-        mousePos = m;
-        var at = booster.Transform.Position;
-        startPos = new WorldPoint(m.x - at.x, m.y - at.y, 0);
-    }
-
-    /// <summary>The drop is judged by the pointer alone: a bomb hanging past the edge still acts on what it covers.</summary>
+    /// <summary>
+    /// Let go over the board, the booster acts where it is shown; a click on its bar button keeps
+    /// it in the hand, following the pointer; let go anywhere else, it goes back unspent.
+    /// </summary>
     private void ReleaseBooster(Vec2 screen)
     {
         var booster = draggedBooster!;
-        var m = mainCamera.ScreenToWorldPoint(screen);
-        var board = BoardManager.instance!;
-        if (IsInRange(m, m))
+        isTouch = false;
+        if (ActsOnBoard(booster))
         {
-            var kind = CurrentBooster;
-            if (kind is BoomBooster) board.CheckBoom(booster.SceneObject);
-            else if (kind is ClearBooster)
+            var board = BoardManager.instance!;
+            if (CurrentBooster is BoomBooster) board.CheckBoom(booster.SceneObject);
+            else if (CurrentBooster is ClearBooster)
             {
                 board.CheckClear(booster.SceneObject);
                 World.Log.Info($"row clear dropped at {booster.Transform.Position}");
             }
             booster.OnComplete();
         }
+        else if (takenByThisPress && Vec2.Distance(screen, pressedAt) < ClickTravel)
+        {
+            takenByThisPress = false;
+            return;
+        }
         else
         {
             booster.OnFailed();
         }
-        isTouch = false;
         ResetDraggedBooster();
     }
 
+    /// <summary>The booster follows the pointer, lifted above it; the board marks where it would act.</summary>
     private void DragBooster(Vec2 screen)
     {
         var booster = draggedBooster!;
         var m = mainCamera.ScreenToWorldPoint(screen);
-        booster.Transform.Position = new WorldPoint(m.x - startPos.x, m.y - startPos.y, DragDepth - startPos.z);
+        booster.Transform.Position = new WorldPoint(m.x, m.y + BoosterLift, DragDepth);
 
         var c = booster.Transform.GetChild(0).Position;
-        var size = booster.size;
-        var target = BlockPosition(new Vec2(MathF.Floor(c.x), MathF.Floor(c.y)), size);
-        bool inRange, isBoom;
+        var target = BlockPosition(new Vec2(MathF.Floor(c.x), MathF.Floor(c.y)), booster.size);
+        bool isBoom;
         switch (CurrentBooster)
         {
-            case BoomBooster:
-                inRange = IsInRange(c, c + new WorldPoint(size.x - 1, size.y - 1, 0));
-                isBoom = true;
-                break;
-            case ClearBooster:
-                inRange = IsInRange(c, c);
-                isBoom = false;
-                break;
-            default:
-                return; // no kind under way: the marker stays as it is
+            case BoomBooster: isBoom = true; break;
+            case ClearBooster: isBoom = false; break;
+            default: return; // no kind under way: the marker stays as it is
         }
         var board = BoardManager.instance!;
-        if (inRange) board.ShowHightlightsBooser(target, isBoom);
+        if (ActsOnBoard(booster)) board.ShowHightlightsBooser(target, isBoom);
         else board.RemoveHighlightsBooster();
+    }
+
+    /// <summary>
+    /// Whether the booster, let go where it is shown, acts: one of the cells it marks lies on the
+    /// board. A bomb hanging past the edge acts on what it covers; the board's glow shows exactly then.
+    /// </summary>
+    private bool ActsOnBoard(Booster booster)
+    {
+        var t = booster.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var cell = t.GetChild(i).Position;
+            if (IsInRange(cell, cell)) return true;
+        }
+        return false;
     }
 
     private static BoosterDecorator? CurrentBooster =>

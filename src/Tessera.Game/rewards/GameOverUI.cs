@@ -24,6 +24,9 @@ public sealed class GameOverUI : Component, IRewardedScreen
     public SceneObject popup2 = null!;
     public SceneObject hightScore = null!;
     public SceneObject score = null!;
+    /// <summary>The final popup's "Score" caption, and the tag that takes its place when the game passed the best.</summary>
+    public SceneObject? scoreCaption;
+    public SceneObject? newBestTag;
     public EventHook? OnHideEvent;
 
     protected override void OnCreate() => instance = this;
@@ -60,6 +63,10 @@ public sealed class GameOverUI : Component, IRewardedScreen
     /// <summary>The final popup's numbers: the score counts up from 0, the best is the stored one, which includes this game.</summary>
     public void ActiveScore()
     {
+        // A game that passed the best says so in place of the score's caption.
+        bool newBest = GameManager.instance.firstNewHightScore;
+        if (newBestTag is not null) NewBestTag.Show(newBestTag, newBest, pop: true);
+        scoreCaption?.SetActive(!newBest);
         score.GetComponent<CoutingScoreUI>()!.ApplyAnimation();
         hightScore.GetComponent<TextLabel>()!.Text = GameManager.instance.BestScore.ToString(CultureInfo.InvariantCulture);
         GameManager.instance.Score = 0;

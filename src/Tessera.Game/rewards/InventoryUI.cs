@@ -2,12 +2,16 @@ using System.Globalization;
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Engine.Routines;
 using Tessera.Engine.UI;
 
 /// <summary>
 /// The booster bar: one slot per kind, in the inventory's order. A slot with boosters shows its
 /// count and a use button; an empty slot offers one booster of its kind for a rewarded video.
-/// When no piece fits, the owned boosters pulse.
+/// When no piece fits and only a booster can save the game, the owned boosters glow, pulse now and
+/// then, and a line says to use one, until one is used or the game ends: the glow and the line cost
+/// no drawing while they stand, and the pulses stop after a few. While a booster is in the hand,
+/// the same line says how to drop it and how to put it back.
 /// </summary>
 public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
 {
@@ -24,8 +28,22 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
     public RectTransform[] boostersRect = Array.Empty<RectTransform>();
     /// <summary>The slot whose advertisement button was pressed last.</summary>
     public int currentIndex;
+    /// <summary>Each slot's glow, under its face, lit while the bar points at the slot's boosters.</summary>
+    public SceneObject[] glows = Array.Empty<SceneObject>();
+    /// <summary>The one-line hint above the bar.</summary>
+    public TextLabel? hint;
+
+    public const string HoldHint = "Drop it on the board · Esc or right click puts it back";
+    public const string StuckHint = "Use a booster to go on";
+    /// <summary>Pulses of a wait for a booster, this far apart; the glow stays after the last.</summary>
+    public const float PulseEvery = 5f;
+    public const int Pulses = 4;
 
     private bool listening;
+    private RoutineHandle pulsing;
+
+    /// <summary>Nothing fits and a booster is owned: the bar points at the owned ones.</summary>
+    public bool IsPointing { get; private set; }
 
     protected override void OnEnable()
     {
@@ -67,6 +85,7 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
             Switch(applyBoostersbtn[index], false);
             Switch(adversimentsBtn[index], true);
         }
+        if (IsPointing) ShowGlows();
     }
 
     /// <summary>
@@ -79,6 +98,14 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         if (!Exists(game) || !game.GameStarted || game.GameOver || game.GamePaused) return;
         if (Exists(InputManager.Instance) && InputManager.Instance.draggedBlock is not null) return;
         if (Exists(InventorySystem.instance)) InventorySystem.instance.UseBooster(index);
+    }
+
+    /// <summary>A use button going down: a booster that goes in the hand is taken at once; any other waits for the click.</summary>
+    public void TakeInHand(int index)
+    {
+        var inventory = InventorySystem.instance;
+        if (Exists(inventory) && index >= 0 && index < inventory.boosters.Length && inventory.boosters[index] is { GoesInHand: true })
+            UseBooster(index);
     }
 
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);
@@ -107,12 +134,66 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
     private void OnShowHightlightBooster(object? param)
     {
         World.Log.Info("Check is here: nothing fits, the boosters owned are pointed out");
-        var inventory = InventorySystem.instance;
-        if (!Exists(inventory)) return;
-        for (int i = 0; i < boostersRect.Length; i++)
-            if (inventory.GetNumberOfBooster(i) > 0)
-                boostersRect[i].SceneObject.GetComponent<ButtonScaleAnimation>()?.ApplyAnimation();
+        if (!Exists(InventorySystem.instance)) return;
+        IsPointing = true;
+        ShowGlows();
+        ShowHint();
+        if (!pulsing.IsNone) StopRoutine(pulsing);
+        pulsing = StartRoutine(Pulse());
     }
+
+    /// <summary>A use, a new game or the end of one: the glows go out and the pulses stop.</summary>
+    public void StopPointing()
+    {
+        if (!IsPointing) return;
+        IsPointing = false;
+        if (!pulsing.IsNone) StopRoutine(pulsing);
+        pulsing = default;
+        ShowGlows();
+        ShowHint();
+    }
+
+    /// <summary>The phase moved: a booster in the hand, or a wait for one, says so; an ended game or a new one points at nothing.</summary>
+    public void FollowPhase(PhaseChange change)
+    {
+        if (GameFlowRules.IsOver(change.To) || change.To == GamePhase.Menu || change.Command == GameCommand.Start) StopPointing();
+        ShowHint();
+    }
+
+    private IEnumerator<Wait> Pulse()
+    {
+        var inventory = InventorySystem.instance;
+        for (int n = 0; n < Pulses; n++)
+        {
+            for (int i = 0; i < boostersRect.Length; i++)
+                if (Exists(inventory) && inventory.GetNumberOfBooster(i) > 0)
+                    boostersRect[i].SceneObject.GetComponent<ButtonScaleAnimation>()?.ApplyAnimation();
+            yield return Wait.ForSeconds(PulseEvery);
+        }
+        pulsing = default;
+    }
+
+    private void ShowGlows()
+    {
+        var inventory = InventorySystem.instance;
+        for (int i = 0; i < glows.Length; i++)
+        {
+            bool on = IsPointing && Exists(inventory) && inventory.GetNumberOfBooster(i) > 0;
+            if (glows[i].ActiveSelf != on) glows[i].SetActive(on);
+        }
+    }
+
+    private void ShowHint()
+    {
+        if (hint is null) return;
+        var phase = Exists(GameManager.instance) ? GameManager.instance.Rules.Phase : GamePhase.Menu;
+        string text = phase == GamePhase.BoosterTargeting ? HoldHint : IsPointing && phase == GamePhase.Playing ? StuckHint : "";
+        hint.Color = phase == GamePhase.BoosterTargeting ? HintInk : FlowArt.Gold;
+        hint.Text = text;
+        hint.Enabled = text.Length > 0;
+    }
+
+    private static readonly Rgba HintInk = new(0.86f, 0.9f, 1f, 0.95f);
 
     private void ShowCount(int index)
     {

@@ -22,6 +22,8 @@ public static class RewardsComposer
     /// <summary>The bar's row: below the tray's strip, which ends 726 pixels below the centre.</summary>
     private const float BarY = -848;
     private const float SlotSize = 168, SlotSpacing = 320;
+    /// <summary>The bar's hint line: in the top of the tray's strip.</summary>
+    private const float HintY = -452;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
@@ -47,8 +49,9 @@ public static class RewardsComposer
             new[] { gameOver.continueBtn, gameOver.noThanksBtn }, gameOver.continueBtn, () => gameOver.noThanksBtn.Click()));
         screens.Keys.screens.Add(new ScreenNavigator.Screen("GameOverFinal", gameOver.popup2.GetComponent<CanvasGroup>()!,
             new[] { gameOver.home_btn, gameOver.retry_btn }, gameOver.retry_btn, null));
+        // Esc claims, as Claim does: the gift is the player's either way.
         screens.Keys.screens.Add(new ScreenNavigator.Screen("Reward", reward.canvasGroup,
-            new[] { reward.claimBtn, reward.adsBtn }, reward.claimBtn, null));
+            new[] { reward.claimBtn, reward.adsBtn }, reward.claimBtn, () => { if (reward.claimBtn.IsInteractable) reward.claimBtn.Click(); }));
         return new RewardsParts(gameOver, bar, reward);
     }
 
@@ -64,11 +67,21 @@ public static class RewardsComposer
         bar.boostersRect = new RectTransform[n];
         bar.icon = RewardArt.Badge;
         bar.adsIcon = RewardArt.VideoBadge;
+        bar.glows = new SceneObject[n];
+        // Over the top of the tray's strip, clear of its pieces.
+        bar.hint = SceneKit.Text(row, "Hint", Centre, new Vec2(0, HintY - BarY), new Vec2(3 * SlotSpacing, 56), "", 38, bold: true);
+        bar.hint.Enabled = false;
         for (int i = 0; i < n; i++)
         {
             int index = i;
             var color = RewardArt.BoosterColor(i);
-            var slot = SceneKit.Element(row, "Slot" + i, Centre, new Vec2((i - (n - 1) / 2f) * SlotSpacing, 0), new Vec2(SlotSize, SlotSize));
+            var slotAt = new Vec2((i - (n - 1) / 2f) * SlotSpacing, 0);
+            // The glow lies under the slot, so the slot's pulse swells over it.
+            var glow = SceneKit.Element(row, "Glow" + i, Centre, slotAt, new Vec2(SlotSize * 1.6f, SlotSize * 1.6f));
+            glow.AddComponent(new Image { Sprite = RewardArt.Glow, Color = FlowArt.Gold.WithAlpha(0.9f), ReceivesPointer = false });
+            glow.SetActive(false);
+            bar.glows[i] = glow;
+            var slot = SceneKit.Element(row, "Slot" + i, Centre, slotAt, new Vec2(SlotSize, SlotSize));
             var face = slot.AddComponent(new Image { Sprite = UiArt.RoundButton((int)SlotSize), Color = color, ReceivesPointer = false });
             var glyph = SceneKit.Element(slot, "Icon", Centre, new Vec2(0, 6), new Vec2(104, 104));
             glyph.AddComponent(new Image { Sprite = RewardArt.BoosterIcon(i), ReceivesPointer = false });
@@ -79,6 +92,7 @@ public static class RewardsComposer
             use.AddComponent(new Image { Sprite = UiArt.RoundButton((int)SlotSize), Color = Rgba.Clear });
             var useButton = use.AddComponent(new Button());
             useButton.AddSceneListener(() => bar.UseBooster(index));
+            use.AddComponent(new BoosterGrab { bar = bar, button = useButton, index = index });
             Feel(use, useButton, face, color, SlotSize);
 
             // An empty slot: its face veiled, the video badge in the corner.
@@ -136,7 +150,8 @@ public static class RewardsComposer
         for (int i = 0; i < 3; i++)
             SceneKit.Text(card, "Times" + i, Centre, new Vec2((i - 1) * 230 - 48, -235), new Vec2(60, 70), "×", 44).Color = Soft;
 
-        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, UiArt.PlayIcon, "Claim", round: false, iconSize: 64, fontSize: 60);
+        // Claim carries the gift; only the double button carries the video's sign.
+        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, RewardArt.GiftIcon, "Claim", round: false, iconSize: 72, fontSize: 60);
         var ads = UiButtons.Icon(card, "AdsButton", new Vec2(175, -400), new Vec2(330, 150), UiArt.Orange, RewardArt.VideoIcon, "× 2", round: false, iconSize: 80, fontSize: 64);
 
         var popup = obj.AddComponent<RewardNotificationUI>();
@@ -181,7 +196,9 @@ public static class RewardsComposer
         var final = Popup(obj, "Popup2", new Vec2(860, 1120));
         final.AddComponent<PopupGameOver>();
         SceneKit.Text(final, "Title", Centre, new Vec2(0, 440), new Vec2(780, 110), "Game Over", 96, bold: true).Color = Rgba.White;
-        SceneKit.Text(final, "ScoreCaption", Centre, new Vec2(0, 300), new Vec2(780, 70), "Score", 52).Color = Soft;
+        var scoreCaption = SceneKit.Text(final, "ScoreCaption", Centre, new Vec2(0, 300), new Vec2(780, 70), "Score", 52);
+        scoreCaption.Color = Soft;
+        var newBest = NewBestTag.Make(final, new Vec2(0, 300), new Vec2(300, 80), 48);
         var scoreLabel = SceneKit.Text(final, "Score", Centre, new Vec2(0, 170), new Vec2(780, 200), "0", 180, bold: true);
         scoreLabel.Color = Rgba.White;
         var counting = scoreLabel.SceneObject.AddComponent<CoutingScoreUI>();
@@ -209,6 +226,7 @@ public static class RewardsComposer
         (ui.popup1, ui.popup2) = (offer, final);
         ui.hightScore = best.SceneObject;
         ui.score = scoreLabel.SceneObject;
+        (ui.scoreCaption, ui.newBestTag) = (scoreCaption.SceneObject, newBest);
 
         var offerSlide = offer.GetComponent<PopupMovingAnimation>()!;
         var finalSlide = final.GetComponent<PopupMovingAnimation>()!;

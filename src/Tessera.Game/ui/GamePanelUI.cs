@@ -16,8 +16,11 @@ public class GamePanelUI : Component
     public Button homeBtn = null!;
     public TextLabel bestScore_Text = null!;
     public TextLabel score_Text = null!;
-    /// <summary>"Today's best", shown while the game of the day is played.</summary>
+    /// <summary>"Game of the day" and its date, over the day's best, shown while the game of the day is played.</summary>
     public SceneObject? dailyBestCaption;
+    public TextLabel? dailyCaption;
+    /// <summary>"New best", beside the crown from the clear that passes the best to the end of the game.</summary>
+    public SceneObject? newBestTag;
 
     private bool registered;
 
@@ -43,8 +46,11 @@ public class GamePanelUI : Component
         ScoreLayer.GetComponent<ScoreAddAnimation>()!.SetAnimation(CountDuration, GameManager.instance.Score, total);
     }
 
-    private void ModifierHighestScore(object? param) =>
+    private void ModifierHighestScore(object? param)
+    {
         bestScore_Text.Text = Convert.ToString(param, CultureInfo.InvariantCulture) ?? "";
+        if (newBestTag is not null) NewBestTag.Show(newBestTag, true, pop: true);
+    }
 
     public void Show()
     {
@@ -59,6 +65,9 @@ public class GamePanelUI : Component
         bestScore_Text.Text = game.BestScore.ToString(CultureInfo.InvariantCulture);
         // Every new game shows the panel again (the screens follow its start), daily or endless.
         dailyBestCaption?.SetActive(game.DailyDate is not null);
+        if (game.DailyDate is { } day && dailyCaption is not null) dailyCaption.Text = "Game of the day · " + ScreensComposer.DailyDateText(day);
+        // A saved game that had passed the best goes on with its tag.
+        if (newBestTag is not null) NewBestTag.Show(newBestTag, game.firstNewHightScore, pop: false);
     }
 
     /// <summary>

@@ -1,14 +1,101 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>The first screen: endless starts a game, settings opens the settings popup over the menu.</summary>
+/// <summary>
+/// The first screen: endless starts a game, settings opens the settings popup over the menu. With a
+/// saved game waiting, Continue, naming its score, takes the big button's place and the focus; a
+/// new game is the smaller button under it, and starting one over the saved game asks first.
+/// </summary>
 public class MainMenuUI : Component
 {
+    public const string NewGameQuestion = "Start a new game?";
+    public const string NewGameNote = "Your saved game ends.";
+
     public HUDManager hudManager = null!;
     public SceneObject gameplayUI = null!;
     public SceneObject settingsUI = null!;
     public Button settings_btn = null!;
     public Button endless_btn = null!;
+    /// <summary>Continue, shown with a saved game in the big button's place, and the smaller new-game button under it.</summary>
+    public Button? continue_btn;
+    public TextLabel? continueLabel;
+    public Button? newGame_btn;
+    public TextLabel? newGameLabel;
+    /// <summary>Under play, while the command line's game of the day waits for it.</summary>
+    public TextLabel? dailyNotice;
+    /// <summary>The question over the menu before a new game ends the saved one.</summary>
+    public CanvasGroup? question;
+    public Button? questionYes;
+    public Button? questionNo;
+
+    private Action? onYes;
+
+    /// <summary>The question is up and answering.</summary>
+    public bool IsAsking => question is not null && question.Interactable;
+
+    /// <summary>The button the focus lands on as the menu comes on top: Continue when a saved game waits, else play.</summary>
+    public Button FocusFirst => continue_btn is not null && continue_btn.SceneObject.ActiveSelf ? continue_btn : endless_btn;
+
+    /// <summary>
+    /// Lays the menu out for a saved game of the given score, or for none: Continue and the smaller
+    /// new game, or play alone. <paramref name="daily"/>: a new game here is the game of that day.
+    /// </summary>
+    public void ShowSavedGame(int? score, DateOnly? daily)
+    {
+        bool saved = score is not null && continue_btn is not null;
+        endless_btn.SceneObject.SetActive(!saved);
+        continue_btn?.SceneObject.SetActive(saved);
+        newGame_btn?.SceneObject.SetActive(saved);
+        if (saved && continueLabel is not null) continueLabel.Text = "Continue · " + score!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (newGameLabel is not null) newGameLabel.Text = daily is not null ? "Game of the day" : "New game";
+        if (dailyNotice is not null)
+        {
+            dailyNotice.Enabled = daily is not null && !saved;
+            if (daily is { } day) dailyNotice.Text = "Play starts the game of the day · " + ScreensComposer.DailyDateText(day);
+        }
+        World.UI.Selected = FocusFirst.SceneObject;
+    }
+
+    /// <summary>Runs <paramref name="start"/> at once when no game is saved, else after a yes to the question.</summary>
+    public void StartOverSavedGame(Action start)
+    {
+        if (question is null || !SavedGame.HasSavedGame)
+        {
+            start();
+            return;
+        }
+        if (IsAsking) return;
+        onYes = start;
+        AnimationHelper.FadeIn(question, QuestionFade, null);
+        World.UI.Selected = questionNo?.SceneObject;
+    }
+
+    public void AnswerYes()
+    {
+        if (!IsAsking) return;
+        var start = onYes;
+        CloseQuestion();
+        start?.Invoke();
+    }
+
+    public void AnswerNo()
+    {
+        if (!IsAsking) return;
+        CloseQuestion();
+        World.UI.Selected = FocusFirst.SceneObject;
+    }
+
+    /// <summary>Takes the question down at once: for a menu that is left.</summary>
+    public void CloseQuestion()
+    {
+        onYes = null;
+        if (question is null) return;
+        World.Tweens.Kill(question);
+        (question.Alpha, question.Interactable, question.BlocksPointer) = (0, false, false);
+        World.MarkChanged();
+    }
+
+    private const float QuestionFade = 0.2f;
 
     protected override void OnFirstFrame()
     {
@@ -16,6 +103,15 @@ public class MainMenuUI : Component
         settings_btn.AddListener(HandleSettingsButtonPress);
         endless_btn.RemoveAllListeners();
         endless_btn.AddListener(HandleEndLessButtonPress);
+        if (newGame_btn is not null)
+        {
+            newGame_btn.RemoveAllListeners();
+            newGame_btn.AddListener(() => StartOverSavedGame(HandleEndLessButtonPress));
+        }
+        questionYes?.RemoveAllListeners();
+        questionYes?.AddListener(AnswerYes);
+        questionNo?.RemoveAllListeners();
+        questionNo?.AddListener(AnswerNo);
     }
 
     /// <summary>

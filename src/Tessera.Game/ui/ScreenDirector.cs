@@ -3,7 +3,7 @@ using Tessera.Engine;
 /// <summary>
 /// The one place where the game's phase becomes what is on screen. Each change of phase closes
 /// what belonged to the phase left (the pause popup, the gift popup, the end title, the game-over
-/// pages, a piece in the hand) and brings up what the new one needs, through the routing's own
+/// pages, a piece in the hand, the picture of an ended board) and brings up what the new one needs, through the routing's own
 /// bus events. Nothing here looks at the game frame by frame: it acts when the phase moves.
 /// </summary>
 public sealed class ScreenDirector : Component
@@ -17,6 +17,8 @@ public sealed class ScreenDirector : Component
     public RewardNotificationUI? reward;
     public GameOverUI? gameOver;
     public InputManager? input;
+    public InventoryUI? bar;
+    public FinalBoardPicture? finalBoard;
 
     private GameRules? followed;
 
@@ -39,10 +41,19 @@ public sealed class ScreenDirector : Component
         if (GameFlowRules.TakesMoves(from) && !GameFlowRules.TakesMoves(to) && Exists(input)) input.LetGo();
         // A video for a booster can no longer grant once the game it was for has ended or been left.
         if (InPlay(from) && !InPlay(to)) AdManager.Instance?.CancelVideo(AdManager.InventoryTag);
+        if (from == GamePhase.Menu && to != GamePhase.Menu) mainMenu.CloseQuestion();
         if (from == GamePhase.Paused && to != GamePhase.Paused) pause.Close();
         if (from == GamePhase.GiftOffered && to != GamePhase.GiftOffered && Exists(reward)) reward.Withdraw();
         if (from == GamePhase.Ending && to != GamePhase.GameOverOffer) game.HideEndTitle();
         if (GameFlowRules.IsOver(from) && !GameFlowRules.IsOver(to) && Exists(gameOver) && gameOver.IsShown) gameOver.Hide();
+
+        if (Exists(bar)) bar.FollowPhase(change);
+        // The ended board stays in sight, greyed, under the end title and the game-over pages.
+        if (Exists(finalBoard))
+        {
+            if (to == GamePhase.Ending) finalBoard.Take();
+            else if (GameFlowRules.IsOver(from) && !GameFlowRules.IsOver(to)) finalBoard.Clear();
+        }
 
         if (to == GamePhase.Playing && change.Command == GameCommand.Start) ShowNewGame();
         else if (to == GamePhase.Playing && from == GamePhase.GameOverOffer) panel.Show();

@@ -12,7 +12,13 @@ using Tessera.Engine.UI;
 public class ScreenNavigator : Component
 {
     /// <summary>One screen: its group, its buttons in focus order, where the focus lands when it comes on top, and its back action.</summary>
-    public sealed record Screen(string Name, CanvasGroup Group, Button[] Buttons, Button? FirstFocus, Action? Back);
+    public sealed record Screen(string Name, CanvasGroup Group, Button[] Buttons, Button? FirstFocus, Action? Back)
+    {
+        /// <summary>Where the focus lands when that depends on what the screen shows now; else <see cref="FirstFocus"/>.</summary>
+        public Func<Button?>? Focus { get; init; }
+
+        public Button? Landing => Focus?.Invoke() ?? FirstFocus;
+    }
 
     /// <summary>Lowest first; a later screen lies over an earlier one.</summary>
     public readonly List<Screen> screens = new();
@@ -28,7 +34,7 @@ public class ScreenNavigator : Component
         if (now != top)
         {
             top = now;
-            World.UI.Selected = now?.FirstFocus?.SceneObject;
+            World.UI.Selected = now?.Landing?.SceneObject;
         }
         if (now is null) return;
         if (World.Pointer.BackPressedThisFrame) now.Back?.Invoke();
@@ -50,7 +56,7 @@ public class ScreenNavigator : Component
         if (after != now)
         {
             top = after;
-            World.UI.Selected = after?.FirstFocus?.SceneObject;
+            World.UI.Selected = after?.Landing?.SceneObject;
         }
     }
 

@@ -25,6 +25,8 @@ public static class ScreensComposer
     public const int LicenceLink = 0, FontLicenceLink = 1;
     public const string LicenceAddress = "https://opensource.org/license/mit";
     public const string FontLicenceAddress = "https://openfontlicense.org";
+    /// <summary>The licences as they ship beside the program.</summary>
+    public const string LicenceFile = "LICENSE", FontLicenceFile = "fonts/OFL.txt";
 
     /// <summary>Where a popup's frame waits below the screen, and where it stands when shown.</summary>
     private const float FrameHidden = -1500, FrameShown = 30;
@@ -62,12 +64,12 @@ public static class ScreensComposer
         menuPageC.PrePushAction = new EventHook(menu.Show, () =>
         {
             menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
-            resume.SceneObject.SetActive(SavedGame.HasSavedGame);
+            menu.ShowSavedGame(SavedGame.SavedScore, DailyGame.PendingLaunch(menu.World));
             dailyDate.Text = DailyDateText(DailyGame.Today);
         });
         // A saved game or the game of the day begins here; the screens follow its phase (ScreenDirector).
         resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
-        daily.AddSceneListener(() => { if (Idle()) DailyGame.Start(DailyGame.Today); });
+        daily.AddSceneListener(() => { if (Idle()) menu.StartOverSavedGame(() => DailyGame.Start(DailyGame.Today)); });
         statisticsBtn.AddSceneListener(() => hud.PushPage(statisticsPage.GetComponent<Page>()!));
         menuPageC.PrePopAction = new EventHook(menu.StopPulse);
         panelPage.GetComponent<Page>()!.PrePushAction = new EventHook(panel.Show);
@@ -100,9 +102,18 @@ public static class ScreensComposer
 
         var keys = routing.AddComponent<ScreenNavigator>();
         keys.screens.Add(new ScreenNavigator.Screen("MainMenu", menuPage.GetComponent<CanvasGroup>()!,
-            new[] { resume, menu.endless_btn, daily, statisticsBtn, menu.settings_btn }, menu.endless_btn, null));
+            new[] { resume, menu.newGame_btn!, menu.endless_btn, daily, statisticsBtn, menu.settings_btn }, menu.endless_btn, null)
+        { Focus = () => menu.FocusFirst });
+        // Over the menu: the keys answer it, a back request says no.
+        keys.screens.Add(new ScreenNavigator.Screen("NewGameQuestion", menu.question!,
+            new[] { menu.questionNo!, menu.questionYes! }, menu.questionNo, menu.AnswerNo));
         keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
-            new[] { panel.homeBtn }, null, () => { if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress(); }));
+            new[] { panel.homeBtn }, null, () =>
+            {
+                // A booster in the hand goes back first; the next back request pauses.
+                if (GameManager.instance.Rules.Phase == GamePhase.BoosterTargeting) InputManager.Instance.CancelBooster();
+                else if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress();
+            }));
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
             new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, links[0], links[1], links[2], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));
@@ -132,6 +143,8 @@ public static class ScreensComposer
             reward = rewards.Reward,
             gameOver = rewards.GameOver,
             input = input,
+            bar = rewards.Bar,
+            finalBoard = game.GetComponent<FinalBoardPicture>(),
         });
 
     /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec".</summary>
@@ -173,10 +186,14 @@ public static class ScreensComposer
         best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
 
-        // Shown on entry only while a saved game waits.
-        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -40), new Vec2(520, 140), UiArt.Blue, UiArt.ReplayIcon, "Continue", round: false, iconSize: 80, fontSize: 60);
+        // Shown on entry only while a saved game waits, in place of play: Continue big, a new game
+        // smaller under it, evenly spaced between the best and the row of round buttons.
+        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -98), new Vec2(600, 210), UiArt.Green, UiArt.ReplayIcon, "Continue", round: false, iconSize: 84, fontSize: 60);
         resume.SceneObject.AddComponent<ButtonAnimation>();
         resume.SceneObject.SetActive(false);
+        var newGame = UiButtons.Icon(page, "NewGameButton", new Vec2(0, -311), new Vec2(440, 120), UiArt.Blue, UiArt.PlayIcon, "New game", round: false, iconSize: 64, fontSize: 52);
+        newGame.SceneObject.AddComponent<ButtonAnimation>();
+        newGame.SceneObject.SetActive(false);
 
         var endless = UiButtons.Icon(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
         var pulse = endless.SceneObject.AddComponent<ButtonPunchScaleAnimation>();
@@ -192,7 +209,8 @@ public static class ScreensComposer
         statistics = UiButtons.Icon(page, "StatisticsButton", new Vec2(0, -500), new Vec2(160, 160), UiArt.Blue, UiArt.StatisticsIcon, null, round: true, iconSize: 96);
         statistics.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "StatisticsLabel", Centre, new Vec2(0, -620), new Vec2(320, 60), "Statistics", 40).Color = Soft;
-        var settings = UiButtons.Icon(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), UiArt.Slate, UiArt.SettingsIcon, null, round: true, iconSize: 100);
+        // In a colour of its own, as bright as its neighbours'.
+        var settings = UiButtons.Icon(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), TilePalette.Colors[6], UiArt.SettingsIcon, null, round: true, iconSize: 100);
         settings.SceneObject.AddComponent<ButtonAnimation>();
         SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
 
@@ -202,6 +220,16 @@ public static class ScreensComposer
         var menu = page.AddComponent<MainMenuUI>();
         menu.endless_btn = endless;
         menu.settings_btn = settings;
+        menu.continue_btn = resume;
+        menu.continueLabel = resume.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true).Single();
+        menu.newGame_btn = newGame;
+        // With --daily, play starts the game of the day: said over the button.
+        menu.dailyNotice = SceneKit.Text(page, "DailyNotice", Centre, new Vec2(0, -45), new Vec2(1000, 60), "", 42, bold: true);
+        menu.dailyNotice.Color = UiArt.Orange;
+        menu.dailyNotice.Enabled = false;
+        menu.newGameLabel = newGame.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true).Single();
+        menu.question = QuestionCard.Make(page, "NewGameQuestion", MainMenuUI.NewGameQuestion, MainMenuUI.NewGameNote, UiArt.Green, UiArt.PlayIcon,
+            out menu.questionYes, out menu.questionNo);
         return menu;
     }
 
@@ -212,7 +240,7 @@ public static class ScreensComposer
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
         var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
-        var dailyCaption = SceneKit.Text(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(400, 44), "Today's best", 36);
+        var dailyCaption = SceneKit.Text(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(700, 44), "Game of the day", 36, bold: true);
         dailyCaption.Color = UiArt.Orange;
         dailyCaption.SceneObject.SetActive(false);
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));
@@ -232,6 +260,9 @@ public static class ScreensComposer
         panel.score_Text = score;
         panel.bestScore_Text = best;
         panel.dailyBestCaption = dailyCaption.SceneObject;
+        panel.dailyCaption = dailyCaption;
+        // Left of the crown: the best's number grows to the right.
+        panel.newBestTag = NewBestTag.Make(bestRow, new Vec2(-235, 0), new Vec2(210, 64), 36);
         return panel;
     }
 
@@ -253,12 +284,18 @@ public static class ScreensComposer
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
         link.linkDictionaties[FontLicenceLink] = FontLicenceAddress;
-        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 56, fontSize: 42);
+        link.shippedFiles[LicenceLink] = LicenceFile;
+        link.shippedFiles[FontLicenceLink] = FontLicenceFile;
+        link.notice = SceneKit.Text(frame, "LinkNotice", Centre, new Vec2(0, -425), new Vec2(820, 40), "", 30, bold: true);
+        link.notice.Color = UiArt.Orange;
+        link.notice.Enabled = false;
+        // Wide enough that the globe stands clear of the words.
+        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 50, fontSize: 40);
         licence.AddSceneListener(() => link.HandleLinkPress(LicenceLink));
-        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(190, -370), new Vec2(340, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 56, fontSize: 42);
+        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 50, fontSize: 40);
         font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
         buttons = new[] { quit, licence, font };
-        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -470), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
+        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -475), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
 
         var settings = page.AddComponent<SettingsUI>();
         settings.hudManager = hud;
@@ -282,14 +319,7 @@ public static class ScreensComposer
         var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
 
         // The question, over the whole page while it is up.
-        var ask = UiOverlays.Hidden(page, "ResetConfirm", out var group);
-        UiOverlays.Dim(ask);
-        var card = SceneKit.Element(ask, "Card", Centre, new Vec2(0, 30), new Vec2(780, 440));
-        card.AddComponent(new Image { Sprite = UiArt.Card(780, 440), ReceivesPointer = true });
-        SceneKit.Text(card, "Question", Centre, new Vec2(0, 110), new Vec2(720, 110), "Reset statistics?", 72, bold: true).Color = Rgba.White;
-        SceneKit.Text(card, "Note", Centre, new Vec2(0, 30), new Vec2(720, 60), "Every figure goes back to zero.", 40).Color = Soft;
-        var no = UiButtons.Icon(card, "NoButton", new Vec2(-170, -110), new Vec2(300, 130), UiArt.Slate, UiArt.CloseIcon, "No", round: false, iconSize: 60, fontSize: 60);
-        var yes = UiButtons.Icon(card, "YesButton", new Vec2(170, -110), new Vec2(300, 130), UiArt.Red, UiArt.ReplayIcon, "Yes", round: false, iconSize: 60, fontSize: 60);
+        var group = QuestionCard.Make(page, "ResetConfirm", "Reset statistics?", "Every figure goes back to zero.", UiArt.Red, UiArt.ReplayIcon, out var yes, out var no);
 
         var statistics = page.AddComponent<StatisticsUI>();
         statistics.hudManager = hud;
@@ -370,7 +400,8 @@ public static class ScreensComposer
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
         icon.AddComponent(new Image { Sprite = iconSprite, Color = Soft, ReceivesPointer = false });
-        var caption = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(340, 90), label ?? name, label is null ? 62 : 52, bold: true);
+        // One size for every switch's name, the longest ("Colour marks") clear of its switch.
+        var caption = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(380, 90), label ?? name, 54, bold: true);
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Color = Rgba.White;
 

@@ -9,7 +9,8 @@ namespace Tessera.Desktop.Tests.Window;
 /// on one data folder, each closed as a window manager's close button closes it. The store on
 /// disk is written within a frame or two of every settled change, so the test waits on what it
 /// holds rather than on the clock. Points are in the default 540 × 960 window: play at (270, 605),
-/// continue at (270, 500), the pause button at (50, 55) and the pause popup's home at (195, 430);
+/// and with a game saved continue at (270, 530), the new game under it at (270, 655) and the yes of
+/// its question at (355, 520); the pause button at (50, 55) and the pause popup's home at (195, 430);
 /// on the game-over page no thanks at (270, 700) and retry at (325, 635).
 /// </summary>
 [Collection(DisplayCollection.Name)]
@@ -113,7 +114,8 @@ public sealed class JourneyWindowTests : IDisposable
     private static bool EmptyCell((int R, int G, int B) c) => c.B > c.R + 25 && c.B > c.G + 10 && c.B < 120;
 
     /// <summary>The main menu: its play button's green face left of the label.</summary>
-    private static bool MenuShows(ImageResult image) => Green(At(image, 200, 600));
+    /// <summary>The menu's play button, or Continue in its place while a game is saved.</summary>
+    private static bool MenuShows(ImageResult image) => Green(At(image, 200, 600)) || Green(At(image, 200, 530));
 
     /// <summary>A fresh board: the corner cells (0, 0), (1, 0) and (2, 1) empty.</summary>
     private static bool FreshBoardShows(ImageResult image) =>
@@ -152,9 +154,11 @@ public sealed class JourneyWindowTests : IDisposable
             window.Click(50, 55);
             WaitUntil(() => run.Output.Contains("interstitial advertisement asked for"), "the pause button did not pause", run);
             window.Click(195, 430);
-            window.Click(270, 605, settleMs: 1200);
+            // The game left at home waits, saved: a new game asks before it ends it.
+            window.Click(270, 655, settleMs: 800);
+            window.Click(355, 520, settleMs: 1200);
             // The game left at home ends as a game over would, and the new one is saved empty.
-            WaitUntil(() => Saved() is { Score: 0, Cells.Count: 0 }, "play from the menu did not begin a new game", run);
+            WaitUntil(() => Saved() is { Score: 0, Cells.Count: 0 }, "a new game from the menu did not begin", run);
             Close(run);
         }
         var home = Load(homeShot);

@@ -50,12 +50,10 @@ public sealed class ScreenWindowTests : IDisposable
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    /// <summary>The main menu shows: its play button's green face left of the label.</summary>
-    private static bool MenuShows(ImageResult image)
-    {
-        var (r, g, b) = At(image, 200, 600);
-        return g > 150 && g > r + 50 && g > b + 40;
-    }
+    /// <summary>The main menu shows: the green face of its play button, or of Continue in its place while a game is saved.</summary>
+    private static bool MenuShows(ImageResult image) => Green(((byte r, byte g, byte b))At(image, 200, 600)) || Green(((byte r, byte g, byte b))At(image, 200, 530));
+
+    private static bool Green((byte r, byte g, byte b) c) => c.g > 150 && c.g > c.r + 50 && c.g > c.b + 40;
 
     /// <summary>A game shows: the board's empty cells, dark blue, where the menu has its play button.</summary>
     private static bool BoardShows(ImageResult image)
@@ -116,8 +114,9 @@ public sealed class ScreenWindowTests : IDisposable
         }
         var offer = Load(menu);
         Assert.True(MenuShows(offer), "the next start did not open on the menu");
-        var (cr, cg, cb) = At(offer, 200, 500);
-        Assert.True(cb > 180 && cb > cr + 60, $"the menu offers no continue: ({cr}, {cg}, {cb})");
+        // Continue, green, in the play button's place, and no play button under it.
+        Assert.True(Green(((byte r, byte g, byte b))At(offer, 200, 530)), $"the menu offers no continue: {At(offer, 200, 530)}");
+        Assert.False(Green(((byte r, byte g, byte b))At(offer, 200, 600)), "the play button shows beside continue");
 
         var after = Path.Join(folder, "after.png");
         (run, window, _) = Start("--frames", "20000", "--mute", "--screenshot", after);

@@ -336,33 +336,27 @@ public sealed class GameBot
     }
 
     /// <summary>
-    /// Clicks the booster's slot on the bar, presses on the bomb or row clear that appears under the pointer,
-    /// drags it until the cell its pivot stands over is (x, y), and releases it there. The bomb's
-    /// pivot is the centre of its area; the row clear's picks its row.
+    /// Clicks the booster's slot on the bar; the bomb or row clear that comes into the hand follows
+    /// the pointer, lifted above it. Moves it until the cell its pivot stands over is (x, y) and
+    /// clicks there. The bomb's pivot is the centre of its area; the row clear's picks its row.
     /// </summary>
     private void DropBooster(int index, int x, int y)
     {
         var input = session.Input;
         UseFromBar(index, () => input.isSelectBooster);
         if (!input.isSelectBooster) return;
-        var booster = session.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>()).FirstOrDefault(b => b is not null && !b.SceneObject.DestroyPending);
-        if (booster is null) return;
-        var camera = input.mainCamera;
-        var from = camera.WorldToScreenPoint(booster.Transform.Position);
-        // A gift offer that opened in the same frame held the press: the bot closes it and presses again.
-        for (int attempt = 0; attempt < 2 && input.draggedBooster is null; attempt++)
+        var to = input.mainCamera.WorldToScreenPoint(new WorldPoint(x + 0.5f, y + 0.5f - InputManager.BoosterLift, 0));
+        session.Host.Move(to.x, to.y);
+        Step();
+        // A gift offer that opened meanwhile held the press: the bot closes it and clicks again.
+        for (int attempt = 0; attempt < 2 && input.isSelectBooster; attempt++)
         {
-            session.Host.Release(from.x, from.y);
-            session.Host.Press(from.x, from.y);
+            session.Host.Press(to.x, to.y);
+            Step();
+            session.Host.Release(to.x, to.y);
             Step();
             if (Game.GamePaused) Continue();
         }
-        var grab = input.startPos;
-        var to = camera.WorldToScreenPoint(new WorldPoint(x + 0.5f + grab.x, y + 0.5f + grab.y, 0));
-        session.Host.Move(to.x, to.y);
-        Step();
-        session.Host.Release(to.x, to.y);
-        Step();
     }
 
     /// <summary>Clicks a slot's use button; a gift offer that opened in the same frame held it, so the bot closes it and clicks once more.</summary>

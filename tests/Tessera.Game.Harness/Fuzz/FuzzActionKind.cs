@@ -82,4 +82,8 @@ public enum FuzzActionKind
     Aim,
     /// <summary>A release where the pointer stands.</summary>
     Let,
+    /// <summary>The main menu's new-game button, shown while a saved game waits; it asks first.</summary>
+    NewGame,
+    /// <summary>The yes of the menu's question before a new game ends the saved one.</summary>
+    Yes,
 }

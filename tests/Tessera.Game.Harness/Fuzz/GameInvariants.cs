@@ -124,7 +124,8 @@ public sealed class GameInvariants
         lastScore = game.Score;
         if (game.GameStarted && game.GameOver)
         {
-            int best = DataPersistenceManager.GetScore();
+            // The game of the day keeps its best apart from the player's own.
+            int best = game.BestScore;
             if (best < game.Score) return $"score: the game is over with {game.Score} but the stored best is {best}";
         }
         return null;

@@ -167,6 +167,8 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.Resume => s.ContinueSaved,
             FuzzActionKind.Stats => s.StatisticsButton,
             FuzzActionKind.StatsClose => s.Statistics.cancelBtn,
+            FuzzActionKind.NewGame => s.MainMenu.newGame_btn!,
+            FuzzActionKind.Yes => s.MainMenu.questionYes!,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a button."),
         };
     }

@@ -316,7 +316,7 @@ public sealed class InputGenerator
         else if (kind == FuzzActionKind.Home) AtHome();
     }
 
-    /// <summary>Home leaves the menu up: at times a visit to the settings, then mostly play again.</summary>
+    /// <summary>Home leaves the menu up: at times a visit to the settings, then mostly play again or a new game.</summary>
     private void AtHome()
     {
         if (random.Next(100) < 50)
@@ -333,7 +333,12 @@ public sealed class InputGenerator
         }
         if (random.Next(100) < 80)
         {
-            Add(FuzzAction.Of(FuzzActionKind.Start));
+            // Play, or with a game saved the new game, whose question is mostly answered yes.
+            bool fresh = random.Next(100) < 40;
+            Add(FuzzAction.Of(fresh ? FuzzActionKind.Start : FuzzActionKind.NewGame));
+            Step(random.Next(1, 40));
+            if (fresh) return;
+            Add(FuzzAction.Of(random.Next(100) < 80 ? FuzzActionKind.Yes : FuzzActionKind.Back));
             Step(random.Next(1, 40));
         }
     }

@@ -51,28 +51,28 @@ public class BoosterTargetingTests
     public static IEnumerable<object[]> Clears => new[]
     {
         // row 4 holds three squares
-        new object[] { Cells(1, 4, 4, 4, 7, 4, 2, 3, 3, 5), 3.5f, 4.5f, 0f, Cells(2, 3, 3, 5) },
-        // held by its left end: the pointer is over the board, the clearer right of it, over row 2
-        new object[] { Cells(0, 2, 6, 2, 5, 3), 7.9f, 2.4f, -1.2f, Cells(5, 3) },
-        // held by its right end, the clearer left of the board
-        new object[] { Cells(0, 2, 7, 2, 0, 1), 0.1f, 2.9f, 1.2f, Cells(0, 1) },
+        new object[] { Cells(1, 4, 4, 4, 7, 4, 2, 3, 3, 5), 3.5f, 4.5f, Cells(2, 3, 3, 5) },
+        // over the last column, low in row 2
+        new object[] { Cells(0, 2, 6, 2, 5, 3), 7.9f, 2.1f, Cells(5, 3) },
+        // over the first column, high in row 2
+        new object[] { Cells(0, 2, 7, 2, 0, 1), 0.1f, 2.9f, Cells(0, 1) },
         // an empty row
-        new object[] { Cells(0, 0, 7, 7), 4f, 6.5f, 0f, Cells(0, 0, 7, 7) },
+        new object[] { Cells(0, 0, 7, 7), 4f, 6.5f, Cells(0, 0, 7, 7) },
     };
 
     [Theory]
     [MemberData(nameof(Clears))]
     public void A_row_clear_removes_the_squares_of_the_row_under_it_silently_and_scores_nothing(
-        (int, int)[] filled, float pointerX, float pointerY, float grabX, (int, int)[] left)
+        (int, int)[] filled, float x, float y, (int, int)[] left)
     {
         using var b = new BoosterGame();
         b.Game.Fill(filled);
         b.Inventory.AddBooster(Clear, 1);
         var clear = b.ApplyAt(Clear, 4f, 4f);
 
-        b.DragBooster(clear, pointerX, pointerY, grabX);
-        Assert.Equal(pointerX - grabX, clear.Transform.Position.x, 3);
-        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Clear)); // the drop counted: the pointer was over the board
+        b.DragBooster(clear, x, y);
+        Assert.Equal(x, clear.Transform.Position.x, 3);
+        Assert.Equal(0, b.Inventory.GetNumberOfBooster(Clear)); // the drop counted: the clearer was over the board
         BoardInvariant.Check(b.Board);
 
         Assert.Equal(left.ToHashSet(), b.OccupiedCells());

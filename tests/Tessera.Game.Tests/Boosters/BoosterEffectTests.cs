@@ -6,7 +6,7 @@ namespace Tessera.Game.Tests.Boosters;
 public class BoosterEffectTests
 {
     [Fact]
-    public void A_bomb_appears_under_the_pointer_at_the_drag_depth_ready_to_be_picked()
+    public void A_bomb_appears_in_the_hand_lifted_above_the_pointer_at_the_drag_depth()
     {
         using var b = new BoosterGame();
         b.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
@@ -38,7 +38,7 @@ public class BoosterEffectTests
     }
 
     [Fact]
-    public void A_row_clear_appears_under_the_pointer_with_its_one_cell_at_its_pivot()
+    public void A_row_clear_appears_in_the_hand_with_its_one_cell_at_its_pivot()
     {
         using var b = new BoosterGame();
         b.Inventory.AddBooster(BoosterComposer.ClearIndex, 1);
@@ -89,5 +89,34 @@ public class BoosterEffectTests
         Assert.All(before, p => Assert.True(Component.Exists(p)));
         Assert.Equal(3, b.Game.LivePieces().Count);
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(BoosterComposer.RefreshIndex));
+    }
+
+    [Fact]
+    public void A_bomb_flashes_its_area_and_shakes_the_view_which_then_stands_where_it_stood()
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((0, 0), (1, 1));
+        var view = b.Game.Input.mainCamera.Transform;
+        var home = view.Position;
+        var flash = b.Board.GetComponent<BlastFeel>()!.flash;
+        b.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
+        var bomb = b.ApplyAt(BoosterComposer.BoomIndex, 0.3f, 0.6f);
+
+        b.DropWhereItIs(bomb);
+
+        // Over the blast's middle cell, (0, 0), even with the area hanging off the board.
+        Assert.True(flash.SceneObject.ActiveSelf);
+        Assert.Equal((0.5f, 0.5f), (flash.Transform.Position.x, flash.Transform.Position.y));
+        Assert.NotEqual(home, view.Position);
+        b.Game.Host.StepSeconds(BlastFeel.FlashDuration + 0.1f);
+        Assert.Equal(home, view.Position);
+        Assert.False(flash.SceneObject.ActiveSelf);
+
+        // A row clear has no blast.
+        b.Inventory.AddBooster(BoosterComposer.ClearIndex, 1);
+        b.Game.Fill((3, 3));
+        b.DropWhereItIs(b.ApplyAt(BoosterComposer.ClearIndex, 4f, 3.5f));
+        Assert.False(flash.SceneObject.ActiveSelf);
+        Assert.Equal(home, view.Position);
     }
 }

@@ -39,26 +39,31 @@ public sealed class BoosterGame : IDisposable
         Game.Host.Step();
     }
 
-    /// <summary>Applies the kind at <paramref name="index"/> with the pointer over (x, y) and answers the object it put there.</summary>
+    /// <summary>Puts the pointer where a booster in the hand stands with its pivot over (x, y): it is held lifted above the pointer.</summary>
+    public void HoldAt(float x, float y) => PointAt(x, y - InputManager.BoosterLift);
+
+    /// <summary>Where the pointer is for a booster in the hand whose pivot stands over (x, y).</summary>
+    public Vec2 PointerFor(float x, float y) => Game.ScreenOf(new WorldPoint(x, y - InputManager.BoosterLift, 0));
+
+    /// <summary>Applies the kind at <paramref name="index"/> with the pointer held for (x, y) and answers the object it put there.</summary>
     public Booster ApplyAt(int index, float x, float y)
     {
-        PointAt(x, y);
+        HoldAt(x, y);
         Inventory.ApplyBooster(index);
         return LiveBoosters().Single();
     }
 
     /// <summary>
-    /// Presses on the booster <paramref name="grabX"/>, <paramref name="grabY"/> from its pivot,
-    /// drags the pointer to the world point (x, y) and releases there, so the booster's pivot ends
-    /// at (x − grabX, y − grabY). The input judges the drop by the pointer.
+    /// Presses where the pointer holds the booster, drags until its pivot stands over the world
+    /// point (x, y) and releases there.
     /// </summary>
-    public void DragBooster(Booster booster, float x, float y, float grabX = 0, float grabY = 0, Action? beforeRelease = null)
+    public void DragBooster(Booster booster, float x, float y, Action? beforeRelease = null)
     {
         var p = booster.Transform.Position;
-        Game.DragScreen(Game.ScreenOf(new WorldPoint(p.x + grabX, p.y + grabY, 0)), Game.ScreenOf(new WorldPoint(x, y, 0)), beforeRelease);
+        Game.DragScreen(PointerFor(p.x, p.y), PointerFor(x, y), beforeRelease);
     }
 
-    /// <summary>Presses on the booster where it stands and releases it there.</summary>
+    /// <summary>Presses and lets go where the booster is held.</summary>
     public void DropWhereItIs(Booster booster)
     {
         var p = booster.Transform.Position;
@@ -81,16 +86,10 @@ public sealed class BoosterGame : IDisposable
     }
 
     /// <summary>
-    /// Drops a bomb with the pointer just inside the board's lower-left corner, held so that its
-    /// blast covers only the cell (0, 0) of the board: on <see cref="NoFitBoard"/> it removes nothing.
+    /// Drops a bomb off the board's lower-left corner, so that its blast covers only the cell
+    /// (0, 0) of the board: on <see cref="NoFitBoard"/> it removes nothing.
     /// </summary>
-    public void DropOnCornerHole(Booster bomb) => DragBooster(bomb, 0.2f, 0.2f, 0.7f, 0.7f);
-
-    /// <summary>
-    /// Drops a row clear with the pointer just inside the board's bottom edge, held so that the
-    /// clearer stands below the board: it clears nothing.
-    /// </summary>
-    public void DropBelowTheBoard(Booster clear) => DragBooster(clear, 4f, 0.1f, 0f, 0.5f);
+    public void DropOnCornerHole(Booster bomb) => DragBooster(bomb, -0.5f, -0.5f);
 
     /// <summary>Presses a key for the next frame and runs it.</summary>
     public void PressKey(Key key)

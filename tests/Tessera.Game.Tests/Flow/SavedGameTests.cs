@@ -6,10 +6,10 @@ namespace Tessera.Game.Tests.Flow;
 
 public class SavedGameTests
 {
-    /// <summary>What the player sees of a game: the colour of every occupied cell and the piece in every slot.</summary>
-    private sealed record Snapshot(string Cells, string Tray, int Score, int Requirement, string Boosters);
+    /// <summary>What the player sees of a game: the colour of every occupied cell, the piece in every slot, and the panel's score and new-best tag.</summary>
+    private sealed record Snapshot(string Cells, string Tray, int Score, int Requirement, string Boosters, string Panel);
 
-    private static Snapshot Look(BoardManager board, BlockSpawnManager tray, GameManager game)
+    private static Snapshot Look(BoardManager board, BlockSpawnManager tray, GameManager game, GamePanelUI panel)
     {
         var cells = new List<string>();
         for (int x = 0; x < 8; x++)
@@ -23,10 +23,11 @@ public class SavedGameTests
             ? $"{i}:{b.SceneObject.Name}:{b.colorDefault}:{b.Transform.Position}:{b.Transform.LocalScale}" : $"{i}:empty");
         var inventory = InventorySystem.instance!;
         var counts = string.Join(",", Enumerable.Range(0, 3).Select(inventory.GetNumberOfBooster));
-        return new Snapshot(string.Join(" ", cells), string.Join(" ", slots), game.Score, game.RequirementScore, counts);
+        var panelText = $"{panel.score_Text.Text} new best: {panel.newBestTag!.ActiveSelf}";
+        return new Snapshot(string.Join(" ", cells), string.Join(" ", slots), game.Score, game.RequirementScore, counts, panelText);
     }
 
-    private static Snapshot Look(GameHarness h) => Look(h.Board, h.Tray, h.Game);
+    private static Snapshot Look(GameHarness h) => Look(h.Board, h.Tray, h.Game, h.Parts.Screens.GamePanel);
 
     /// <summary>A game a few moves in: two drops, one of them clearing a row, a gift of boosters taken.</summary>
     private static void PlayAFewMoves(GameHarness h)
@@ -55,6 +56,7 @@ public class SavedGameTests
             PlayAFewMoves(h);
             before = Look(h);
             Assert.Equal(100, before.Score);
+            Assert.Equal("100 new best: True", before.Panel); // a fresh store's best of 0 is passed
             text = h.World.Store.GetString(SavedGame.Key);
             random = h.World.Random.State;
             nextDraws = Enumerable.Range(0, 20).Select(_ => h.World.Random.Range(0, 1000)).ToList();
@@ -202,7 +204,7 @@ public class SavedGameTests
                 host.Step();
                 Assert.True(SavedGame.ContinueSavedGame());
                 host.Step();
-                Assert.Equal(renamed ? newerLook : olderLook, Look(parts.Board.Board, parts.Pieces.Tray, parts.Flow.Game));
+                Assert.Equal(renamed ? newerLook : olderLook, Look(parts.Board.Board, parts.Pieces.Tray, parts.Flow.Game, parts.Screens.GamePanel));
                 BoardInvariant.Check(parts.Board.Board);
                 // The unfinished write was removed as the store opened; the game's own saves since are whole.
                 host.World.Store.Flush();

@@ -65,7 +65,28 @@ public class ScoringTests
         var picture = FlowArt.ComboBadges[entry];
         Assert.Same(picture, ui.comboImage.Sprite);
         Assert.Equal(new Vec2(picture.Width, picture.Height), ui.comboImage.Rect.SizeDelta);
-        Assert.Equal("X" + multiplier, ui.comboLabel!.Text);
+        Assert.Equal("Combo ×" + multiplier, ui.callout!.label.Text);
+    }
+
+    [Fact]
+    public void A_combo_is_named_over_the_lines_it_cleared_and_stays_readable_for_about_a_second()
+    {
+        using var h = new GameHarness();
+        var callout = h.Parts.Flow.Combo.comboNotifi.GetComponent<ComboUI>()!.callout!;
+        ClearRow(h, 0, 0);
+        Assert.False(callout.SceneObject.ActiveSelf); // a first clear is no combo
+
+        ClearRow(h, 1, 6);
+        Assert.True(callout.SceneObject.ActiveSelf);
+        Assert.Equal("Combo ×2", callout.label.Text);
+        Assert.True(callout.label.Bold && callout.label.OutlineWidth > 0);
+        // Row 6 of a board centred 180 pixels above the canvas's centre, in cells of 120.
+        Assert.Equal(new Vec2(0, 180 + 2.5f * 120), callout.rect.AnchoredPosition);
+
+        h.Host.StepSeconds(ComboCallout.PopDuration + ComboCallout.Hold - 0.1f);
+        Assert.Equal(1f, callout.group.Alpha);
+        h.Host.StepSeconds(ComboCallout.FadeDuration + 0.2f);
+        Assert.False(callout.SceneObject.ActiveSelf);
     }
 
     [Fact]

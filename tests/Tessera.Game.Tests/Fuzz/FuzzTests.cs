@@ -40,7 +40,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_dragged_booster_left_at_the_board_depth_is_found_and_shrunk_to_a_click_on_the_bar_and_a_press()
+    public void A_booster_in_the_hand_left_at_the_board_depth_is_found_and_shrunk_to_a_press_on_its_slot()
     {
         var fuzzer = new Fuzzer { Compose = parts => new SceneObject("Fault").AddComponent<BoosterOffDepth>() };
         var failure = fuzzer.Run(seed: 1, frames: 17_000);
@@ -48,10 +48,9 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.NotNull(failure);
         Assert.StartsWith("booster:", failure.Breach);
         Assert.Contains("drag depth", failure.Breach);
-        // A click on the bomb's or row clear's slot, a press on what it put under the pointer, and the frames between.
-        Assert.InRange(failure.Shortest.Count, 4, 10);
-        Assert.True(failure.Shortest.Count(a => a.Kind == FuzzActionKind.Press) >= 2, failure.ToString());
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Release);
+        // The press on the bomb's or row clear's slot puts it in the hand at once: that press and a frame.
+        Assert.InRange(failure.Shortest.Count, 2, 4);
+        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Press);
         var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
         Assert.StartsWith("booster:", fuzzer.Execute(failure.Seed, replayed)?.Message);
         Assert.Null(new Fuzzer().Execute(failure.Seed, replayed));
@@ -93,7 +92,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         // A drop's last square entered one cell off: the board records a cell the piece does not cover.
         { nameof(LastSquareOffByOne), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // The last column never checked for a clear: it stays full after the drop that completed it.
-        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 6, 30_000, "rules:" },
+        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 1, 30_000, "rules:" },
         // Combo points added twice: a clear at counter 2 or more scores its points once more.
         { nameof(ComboPointsTwice), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // A pause popup opened in a game stays over the main menu once the game is left.

@@ -8,8 +8,8 @@ public class BoosterDragAndDropTests
     private const int Bomb = BoosterComposer.BoomIndex, Clear = BoosterComposer.ClearIndex;
 
     [Theory]
-    [InlineData(Bomb, -0.2f, 4f)]  // the pointer just left of the board, the blast over column 0
-    [InlineData(Bomb, 4f, -1f)]    // below it, over the tray
+    [InlineData(Bomb, -1.6f, 4f)]  // left of the board, the blast's right column just off it
+    [InlineData(Bomb, 4f, -1.6f)]  // below it, over the tray
     [InlineData(Clear, 4f, 8.3f)]  // above it
     [InlineData(Clear, 8.1f, 2.5f)] // right of it, level with row 2
     public void A_release_off_the_board_takes_the_object_away_and_spends_nothing(int index, float x, float y)
@@ -40,7 +40,7 @@ public class BoosterDragAndDropTests
     }
 
     [Fact]
-    public void A_held_bomb_shows_its_area_on_whole_cells_and_hides_it_where_the_area_leaves_the_board()
+    public void A_held_bomb_shows_its_area_on_whole_cells_and_hides_it_once_the_area_leaves_the_board()
     {
         using var b = new BoosterGame();
         b.Inventory.AddBooster(Bomb, 1);
@@ -49,15 +49,18 @@ public class BoosterDragAndDropTests
 
         b.DragBooster(bomb, 3.2f, 4.7f, beforeRelease: () =>
         {
-            Assert.Equal(new WorldPoint(3.2f, 4.7f, -2f), bomb.Transform.Position);
+            Assert.Equal(3.2f, bomb.Transform.Position.x, 3);
+            Assert.Equal(4.7f, bomb.Transform.Position.y, 3);
             Assert.True(marker.ActiveSelf);
             Assert.False(b.Board.hightlightClear.ActiveSelf);
             // First child at (2.2, 3.7): the blast covers columns 2 to 4 and rows 3 to 5.
             Assert.Equal(new WorldPoint(3.5f, 4.5f, -1.5f), marker.Transform.Position);
 
-            b.PointAt(7.3f, 4.7f); // the blast hangs over the right edge
+            b.HoldAt(8.7f, 4.7f); // the blast's left column still over column 7
+            Assert.True(marker.ActiveSelf);
+            b.HoldAt(9.7f, 4.7f); // the whole blast off the right edge
             Assert.False(marker.ActiveSelf);
-            b.PointAt(3.2f, 4.7f);
+            b.HoldAt(3.2f, 4.7f);
         });
         Assert.False(marker.ActiveSelf);
         Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
@@ -71,8 +74,8 @@ public class BoosterDragAndDropTests
         b.Inventory.AddBooster(Bomb, 1);
         var bomb = b.ApplyAt(Bomb, 4f, 4f);
 
-        // Over the top-right cell: the marker never showed, the drop is judged by the pointer.
-        b.DragBooster(bomb, 7.5f, 7.5f, beforeRelease: () => Assert.False(b.Board.hightlightBoom.ActiveSelf));
+        // Over the top-right cell: the glow shows the part of the blast on the board.
+        b.DragBooster(bomb, 7.5f, 7.5f, beforeRelease: () => Assert.True(b.Board.hightlightBoom.ActiveSelf));
 
         Assert.Equal(new HashSet<(int, int)> { (5, 5) }, b.OccupiedCells());
         Assert.Equal(1, b.Played("boomb"));
@@ -99,8 +102,9 @@ public class BoosterDragAndDropTests
 
         b.Inventory.AddBooster(Clear, 1);
         clear = b.ApplyAt(Clear, 4f, 4f);
-        // Held by its left end: the pointer over the board, the pivot right of it.
-        b.DragBooster(clear, 7.9f, 2.4f, -1.2f, beforeRelease: () => Assert.False(band.ActiveSelf));
+        // The pivot right of the board, level with row 2: no band, and the clear goes back unspent.
+        b.DragBooster(clear, 8.6f, 2.4f, beforeRelease: () => Assert.False(band.ActiveSelf));
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Clear));
     }
 
     [Fact]
@@ -114,7 +118,8 @@ public class BoosterDragAndDropTests
 
         b.DragBooster(bomb, 2.5f, 3.5f, beforeRelease: () =>
         {
-            Assert.Equal(new WorldPoint(2.5f, 3.5f, -2f), bomb.Transform.Position);
+            Assert.Equal(2.5f, bomb.Transform.Position.x, 3);
+            Assert.Equal(3.5f, bomb.Transform.Position.y, 3);
             Assert.False(b.Board.hightlightBoom.ActiveSelf);
         });
 
@@ -125,23 +130,21 @@ public class BoosterDragAndDropTests
     }
 
     [Fact]
-    public void A_press_beside_the_booster_picks_nothing_and_a_piece_cannot_be_taken_meanwhile()
+    public void With_a_booster_in_the_hand_a_drag_from_a_tray_piece_carries_the_booster_and_leaves_the_piece()
     {
         using var b = new BoosterGame();
+        b.Game.Fill((2, 2));
         b.Inventory.AddBooster(Bomb, 1);
-        var bomb = b.ApplyAt(Bomb, 4f, 5f);
+        b.ApplyAt(Bomb, 4f, 5f);
         var piece = b.Game.Tray.blocks[1]!;
 
-        b.Game.DragScreen(b.Game.ScreenOf(piece.Transform.Position), b.Game.ScreenOf(new WorldPoint(2.5f, 2.5f, 0)));
+        b.Game.DragScreen(b.Game.ScreenOf(piece.Transform.Position), b.PointerFor(2.5f, 2.5f));
 
         Assert.Equal(piece.basePosition, piece.Transform.Position);
         Assert.Empty(b.OccupiedCells());
-        Assert.Equal(new WorldPoint(4f, 5f, -2f), bomb.Transform.Position);
-        Assert.True(b.Game.Input.isSelectBooster);
-
-        b.DragBooster(bomb, 4.5f, 4.5f);
         Assert.Equal(0, b.Inventory.GetNumberOfBooster(Bomb));
         Assert.False(b.Game.Input.isSelectBooster);
+        BoardInvariant.Check(b.Board);
     }
 
     [Fact]
@@ -213,5 +216,73 @@ public class BoosterDragAndDropTests
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
         b.Game.Input.CancelBooster(); // nothing out: nothing to do
         Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+    }
+
+    [Theory]
+    [InlineData(false)] // the right button
+    [InlineData(true)]  // Esc, the back request
+    public void A_right_click_or_a_back_request_puts_the_booster_in_the_hand_back_and_does_not_pause(bool back)
+    {
+        using var b = new BoosterGame();
+        b.Game.Game.StartGame(); // a new game owns one of each
+        b.Game.Host.Step();
+        var bomb = b.ApplyAt(Bomb, 4f, 4f);
+        Assert.Equal(GamePhase.BoosterTargeting, b.Game.Game.Phase);
+
+        if (back) b.Game.World.Pointer.RequestBack();
+        else b.Game.World.Pointer.PressSecondary();
+        b.Game.Host.Step(2);
+
+        Assert.False(SceneObject.Exists(bomb.SceneObject));
+        Assert.Equal(GamePhase.Playing, b.Game.Game.Phase);
+        Assert.Equal(1, b.Inventory.GetNumberOfBooster(Bomb));
+    }
+
+    /// <summary>Where the pointer is for a booster in the hand whose pivot stands over (x, y).</summary>
+    private static Vec2 PointerFor(GameHarness h, float x, float y) => h.ScreenOf(new WorldPoint(x, y - InputManager.BoosterLift, 0));
+
+    private static List<Booster> Out(GameHarness h) => h.World.ActiveScene.Roots.Select(r => r.GetComponent<Booster>())
+        .Where(b => b is not null && !b.SceneObject.DestroyPending).Select(b => b!).ToList();
+
+    [Fact]
+    public void Pressed_on_its_button_and_dragged_on_the_bomb_comes_along_and_acts_where_it_is_let_go()
+    {
+        using var h = new GameHarness(); // a game begun from the menu owns one of each
+        h.Host.StepSeconds(1);
+        h.Fill((2, 5));
+        var from = Tessera.Game.Harness.Fuzz.GameSession.CentreOf(h.Parts.Rewards.Bar.applyBoostersbtn[Bomb]);
+
+        h.DragScreen(from, PointerFor(h, 2.5f, 5.5f), () =>
+        {
+            var bomb = Assert.Single(Out(h));
+            Assert.Equal(2.5f, bomb.Transform.Position.x, 3);
+            Assert.True(h.Board.hightlightBoom.ActiveSelf);
+        });
+
+        Assert.False(h.Occupied(2, 5));
+        Assert.Equal(0, h.Parts.Boosters.Inventory.GetNumberOfBooster(Bomb));
+        Assert.Empty(Out(h));
+    }
+
+    [Fact]
+    public void A_click_on_its_button_leaves_the_bomb_in_the_hand_and_a_click_on_the_board_drops_it()
+    {
+        using var h = new GameHarness();
+        h.Host.StepSeconds(1);
+        h.Fill((6, 1));
+
+        h.Click(h.Parts.Rewards.Bar.applyBoostersbtn[Bomb]);
+        var bomb = Assert.Single(Out(h));
+        var at = PointerFor(h, 6.5f, 1.5f);
+        h.Host.Move(at.x, at.y);
+        h.Host.Step();
+        Assert.Equal(1.5f, bomb.Transform.Position.y, 3);
+        h.Host.Press(at.x, at.y);
+        h.Host.Step();
+        h.Host.Release(at.x, at.y);
+        h.Host.Step();
+
+        Assert.False(h.Occupied(6, 1));
+        Assert.Equal(0, h.Parts.Boosters.Inventory.GetNumberOfBooster(Bomb));
     }
 }

@@ -268,6 +268,27 @@ public class RewardScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_back_request_on_the_gift_popup_claims_it_as_claim_does()
+    {
+        var popup = R.Reward;
+        h.Game.requirementScore = 2000;
+        h.Game.GamePaused = true;
+        h.Game.PostEvent(EventID.OnShowRewardUI, 1);
+        h.Host.StepSeconds(0.5f);
+        var before = Counts();
+
+        h.World.Pointer.RequestBack();
+        h.Host.Step();
+        h.World.Pointer.RequestBack(); // a second one grants nothing more
+        h.Host.StepSeconds(0.8f);
+
+        Assert.Equal(before.Select(c => c + 1), Counts());
+        Assert.Empty(h.Host.Ads.RewardedVideos);
+        Assert.False(popup.canvasGroup.Interactable);
+        Assert.False(h.Game.GamePaused);
+    }
+
+    [Fact]
     public void A_real_gift_pauses_the_game_under_the_popup_until_it_is_claimed()
     {
         h.Game.Score = 900;

@@ -116,8 +116,10 @@ public sealed class EndToEndTests : IDisposable
         Assert.True(Hidden(pause));
         Assert.False(h.Parts.Stage.Frame.ActiveSelf);
 
-        // Play again: a new game, not the one left.
-        h.Click(S.MainMenu.endless_btn);
+        // Play again: a new game, not the one left (saved, so the menu asks first).
+        h.Click(S.MainMenu.newGame_btn!);
+        Settle();
+        h.Click(S.MainMenu.questionYes!);
         Settle();
         Expect("second game", new[] { Menu, Panel }, Panel, started: true);
         Assert.Empty(h.OccupiedCells());

@@ -16,19 +16,8 @@ public class ClickBounceTests
         ["menu settings"] = h => { Settle(h); return h.Parts.Screens.MainMenu.settings_btn; },
         ["menu statistics"] = h => { Settle(h); return h.Parts.Screens.StatisticsButton; },
         ["menu game of the day"] = h => { Settle(h); return h.Parts.Screens.Daily; },
-        ["menu continue"] = h =>
-        {
-            Settle(h);
-            h.Click(h.Parts.Screens.MainMenu.endless_btn);
-            Settle(h);
-            h.PutInSlot(0, "Dot");
-            h.DragToCell(0, 2, 2);
-            h.Click(h.Parts.Screens.GamePanel.homeBtn);
-            Settle(h);
-            h.Click(h.Parts.Screens.Pause.homeBtn);
-            Settle(h);
-            return h.Parts.Screens.ContinueSaved;
-        },
+        ["menu continue"] = h => { LeaveASavedGame(h); return h.Parts.Screens.ContinueSaved; },
+        ["menu new game"] = h => { LeaveASavedGame(h); return h.Parts.Screens.MainMenu.newGame_btn!; },
         ["pause"] = h =>
         {
             Settle(h);
@@ -47,6 +36,20 @@ public class ClickBounceTests
     };
 
     public static TheoryData<string> Buttons => new(Reach.Keys);
+
+    /// <summary>A game begun and left for the menu with a move made: it waits there, saved.</summary>
+    private static void LeaveASavedGame(GameHarness h)
+    {
+        Settle(h);
+        h.Click(h.Parts.Screens.MainMenu.endless_btn);
+        Settle(h);
+        h.PutInSlot(0, "Dot");
+        h.DragToCell(0, 2, 2);
+        h.Click(h.Parts.Screens.GamePanel.homeBtn);
+        Settle(h);
+        h.Click(h.Parts.Screens.Pause.homeBtn);
+        Settle(h);
+    }
 
     private static void EndGame(GameHarness h)
     {
@@ -83,7 +86,7 @@ public class ClickBounceTests
         var reached = new HashSet<Button?>
         {
             h.Parts.Screens.MainMenu.settings_btn, h.Parts.Screens.StatisticsButton, h.Parts.Screens.Daily,
-            h.Parts.Screens.ContinueSaved, h.Parts.Screens.GamePanel.homeBtn,
+            h.Parts.Screens.ContinueSaved, h.Parts.Screens.MainMenu.newGame_btn, h.Parts.Screens.GamePanel.homeBtn,
             h.Parts.Rewards.GameOver.continueBtn, h.Parts.Rewards.GameOver.retry_btn,
         };
         Assert.Equal(Reach.Count, reached.Count);

@@ -42,7 +42,7 @@ public class MenuFeatureTests : IDisposable
 
     private static readonly string[] Zeros = { "0", "0", "0", "0", "0", "0" };
 
-    /// <summary>Two finished games (1,200 and 300), a clear of three lines at combo 4, one booster.</summary>
+    /// <summary>Two finished games (1200 and 300), a clear of three lines at combo 4, one booster.</summary>
     private static void RecordSomePlay()
     {
         Statistics.RecordGameEnd(1200, -1);
@@ -56,7 +56,7 @@ public class MenuFeatureTests : IDisposable
     {
         Settle();
         RecordSomePlay();
-        var played = new[] { "2", "1,200", "750", "3", "X4", "1" };
+        var played = new[] { "2", "1200", "750", "3", "X4", "1" };
 
         h.Click(S.StatisticsButton);
         Settle();
@@ -201,15 +201,42 @@ public class MenuFeatureTests : IDisposable
         Assert.NotNull(h.Game.DailyDate);
         Assert.Equal("777", S.GamePanel.bestScore_Text.Text);
         Assert.True(S.GamePanel.dailyBestCaption!.ActiveSelf);
+        Assert.Equal("Game of the day · " + ScreensComposer.DailyDateText(DailyGame.Today), S.GamePanel.dailyCaption!.Text);
 
         h.Click(S.GamePanel.homeBtn);
         Settle();
         h.Click(S.Pause.homeBtn);
         Settle();
-        h.Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.newGame_btn!);
+        Settle();
+        h.Click(S.MainMenu.questionYes!);
         Settle();
         Assert.Null(h.Game.DailyDate);
         Assert.Equal("50", S.GamePanel.bestScore_Text.Text);
         Assert.False(S.GamePanel.dailyBestCaption.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_of_the_day_asked_on_the_command_line_is_named_under_play_until_a_game_starts()
+    {
+        var day = new DateOnly(2026, 12, 23);
+        DailyGame.RequestLaunch(h.World, day);
+        h.Parts.Screens.Hud.PopAllPages();
+        MenuPage.Enter(true);
+        Settle();
+        var notice = S.MainMenu.dailyNotice!;
+        Assert.True(notice.Enabled);
+        Assert.Equal("Play starts the game of the day · Wed 23 Dec", notice.Text);
+
+        h.Click(S.MainMenu.endless_btn);
+        Settle();
+        Assert.Equal(day, h.Game.DailyDate);
+        h.Click(S.GamePanel.homeBtn);
+        Settle();
+        h.Click(S.Pause.homeBtn);
+        Settle();
+        // The launch is taken: the menu is an everyday one again.
+        Assert.False(notice.Enabled);
+        Assert.Equal("New game", S.MainMenu.newGameLabel!.Text);
     }
 }

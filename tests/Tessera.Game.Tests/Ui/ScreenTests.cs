@@ -214,10 +214,14 @@ public class ScreenTests : IDisposable
         Assert.True(Hidden(PanelPage.CanvasGroup));
         Assert.True(Hidden(PauseGroup));
         Assert.False(h.Parts.Stage.Frame.ActiveSelf);
-        Assert.Same(S.MainMenu.endless_btn.SceneObject, h.World.UI.Selected);
+        // The game left is saved: Continue has the focus, and a new game asks first.
+        Assert.Same(S.ContinueSaved.SceneObject, h.World.UI.Selected);
 
         // A second game from the menu starts at nought and the pause popup slides in from below again.
-        h.Click(S.MainMenu.endless_btn);
+        h.Click(S.MainMenu.newGame_btn!);
+        Settle();
+        Assert.True(S.MainMenu.IsAsking);
+        h.Click(S.MainMenu.questionYes!);
         Assert.Equal("0", S.GamePanel.score_Text.Text);
         var slide = S.Pause.popupUI.GetComponent<PanelMovingAnimation>()!;
         Assert.Equal(slide.startValue, S.Pause.popupUI.GetComponent<RectTransform>()!.AnchoredPosition.y, 1);
@@ -248,6 +252,9 @@ public class ScreenTests : IDisposable
         h.Click(S.Pause.homeBtn);
         Settle();
         h.Click(S.Daily);
+        Settle();
+        Assert.Null(h.Game.DailyDate); // the saved game would end: the menu asks first
+        h.Click(S.MainMenu.questionYes!);
         Settle();
         Assert.NotNull(h.Game.DailyDate);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);

@@ -1,0 +1,33 @@
+using Tessera.Engine;
+using Tessera.Engine.Tweening;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// "Combo ×3" in bold outlined letters over the lines just cleared: it pops in, holds for about a
+/// second so it reads from across the room, and fades.
+/// </summary>
+public sealed class ComboCallout : Component
+{
+    public const float PopDuration = 0.25f;
+    public const float Hold = 1f;
+    public const float FadeDuration = 0.3f;
+
+    public TextLabel label = null!;
+    public CanvasGroup group = null!;
+    public RectTransform rect = null!;
+
+    public static string TextFor(int counter) => "Combo ×" + counter;
+
+    public void Show(int counter, Vec2 at)
+    {
+        World.Tweens.Kill(group);
+        World.Tweens.Kill(rect.Transform);
+        label.Text = TextFor(counter);
+        rect.AnchoredPosition = at;
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        group.Alpha = 1;
+        rect.Transform.LocalScale = new WorldPoint(0.4f, 0.4f, 1);
+        World.Tweens.Scale(rect.Transform, WorldPoint.One, PopDuration).SetEase(Ease.OutBack);
+        World.Tweens.Fade(group, 0, FadeDuration).SetDelay(PopDuration + Hold).OnComplete(() => SceneObject.SetActive(false));
+    }
+}
