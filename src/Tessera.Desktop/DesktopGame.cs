@@ -11,6 +11,7 @@ using Tessera.Desktop.Platform;
 using Tessera.Desktop.Rendering;
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Engine.UI;
 
 namespace Tessera.Desktop;
 
@@ -147,7 +148,10 @@ public sealed class DesktopGame : Game
         if (events is not null && events.TakeUncovered()) drawPending = true;
 
         var pp = GraphicsDevice.PresentationParameters;
-        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The window's shape picks the canvas, and the scene lays itself out for it, before the
+        // pointer is read in the canvas's coordinates.
+        world.UI.ReferenceSize = CanvasShape.For(pp.BackBufferWidth, pp.BackBufferHeight);
+        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, world.UI.ReferenceSize);
         float ratio = Window.ClientBounds.Width > 0 ? pp.BackBufferWidth / (float)Window.ClientBounds.Width : 1f;
         float elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (ads.HoldsPointer) FeedAdvertisement(ratio);
@@ -208,7 +212,7 @@ public sealed class DesktopGame : Game
     {
         drawPending = false;
         var pp = GraphicsDevice.PresentationParameters;
-        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, world.UI.ReferenceSize);
         var target = options.ScreenshotPath is null ? null : FrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
 
         GraphicsDevice.SetRenderTarget(target);
@@ -316,7 +320,7 @@ public sealed class DesktopGame : Game
             batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Colors.Opaque(camera.Background));
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
-        if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
+        if (ads.Card is { } card) adRenderer.Draw(batch, card, CardBox(), box.CanvasArea);
         batch.End();
     }
 
@@ -354,7 +358,10 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>The pointer goes to the stand-in card, the button changes queued since the last frame with it.</summary>
-    private void FeedAdvertisement(float ratio) => ads.Feed(box, Mouse.GetState(), TouchPanel.GetState(), ratio, events);
+    private void FeedAdvertisement(float ratio) => ads.Feed(CardBox(), Mouse.GetState(), TouchPanel.GetState(), ratio, events);
+
+    /// <summary>The stand-in card is laid out on the portrait canvas, centred in the window whatever canvas the scene has.</summary>
+    private Letterbox CardBox() => Letterbox.Fit(box.WindowWidth, box.WindowHeight);
 
     private void LogPointer()
     {

@@ -37,10 +37,11 @@ public sealed class StandInAdRenderer : IDisposable
         this.fonts = fonts;
     }
 
-    public void Draw(SpriteBatch batch, StandInAdCard card, Letterbox box)
+    /// <summary>Draws the card through <paramref name="box"/>, dimming <paramref name="dimmed"/> (the whole canvas under it) first.</summary>
+    public void Draw(SpriteBatch batch, StandInAdCard card, Letterbox box, (int X, int Y, int Width, int Height) dimmed)
     {
         Build(box.Scale);
-        var area = box.CanvasArea;
+        var area = dimmed;
         batch.Draw(textures.White, new Rectangle(area.X, area.Y, area.Width, area.Height), Dim);
 
         Place(batch, panel!, StandInAdCard.Panel, box);
