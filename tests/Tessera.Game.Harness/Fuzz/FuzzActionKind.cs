@@ -82,4 +82,6 @@ public enum FuzzActionKind
     Aim,
     /// <summary>A release where the pointer stands.</summary>
     Let,
+    /// <summary>The window takes shape <see cref="FuzzAction.Frames"/> of <see cref="GameSession.WindowShapes"/>, and the canvas with it ("W2").</summary>
+    Reshape,
 }
