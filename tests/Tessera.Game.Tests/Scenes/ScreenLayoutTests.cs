@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Harness.Fuzz;
 
 namespace Tessera.Game.Tests.Scenes;
 
@@ -100,6 +101,18 @@ public class ScreenLayoutTests
         h.Host.Release(off.x, off.y);
         h.Host.StepSeconds(0.5f);
         Assert.Equal(h.Tray.spawnPoints[0].Position, piece.Transform.Position);
+    }
+
+    [Theory]
+    // A piece dropped on the board and settled, then the window turns landscape, and back.
+    [InlineData("G0 S1 A0 S1 Let S6 W2 S1 W0 S1")]
+    // The same from a landscape window back to the portrait one.
+    [InlineData("W1 G0 S1 A0 S1 Let S6 W0 S1")]
+    public void A_piece_on_the_board_stays_on_its_cells_when_the_window_changes_shape(string script)
+    {
+        // Dealt pieces hang from their slots: the slots move with the arrangement, the board does not.
+        var breach = new Fuzzer().Execute(1, FuzzScript.Parse(script));
+        Assert.True(breach is null, breach?.Message);
     }
 
     private static float PixelsBefore(int w, int h) =>
