@@ -18,6 +18,8 @@ public static class LandscapeArrangement
     private const float TrayCentreX = PanelHigh + Gap + TrayWidth / 2;
     private const float TrayTop = 8.65f, TrayBottom = 0.85f, BoosterY = 0.1f;
     private const float BoosterSpacing = 200f;
+    /// <summary>Under a top row the view reaches less far below the board: the tray column and the bar stand this much higher.</summary>
+    private const float TopRowLift = 0.6f;
 
     private static readonly float[] SlotHeights = { 7.3f, 4.75f, 2.2f };
 
@@ -37,8 +39,9 @@ public static class LandscapeArrangement
         var camera = new WorldPoint((left + right) / 2, side ? 4f : 4.65f, StageComposer.CameraPosition.z);
         Vec2 At(float x, float y) => new((x - camera.x) * pixels, (y - camera.y) * pixels);
 
+        float lift = side ? 0 : TopRowLift;
         var slots = new WorldPoint[SlotHeights.Length];
-        for (int i = 0; i < slots.Length; i++) slots[i] = new WorldPoint(TrayCentreX, SlotHeights[i], 0);
+        for (int i = 0; i < slots.Length; i++) slots[i] = new WorldPoint(TrayCentreX, SlotHeights[i] + lift, 0);
 
         Vec2 pause, score, best, caption, countdown;
         if (side)
@@ -61,8 +64,8 @@ public static class LandscapeArrangement
         }
         return new Arrangement(
             camera, height / 2, new Vec2(width + 0.4f, height + 0.4f),
-            new WorldPoint(TrayCentreX, (TrayTop + TrayBottom) / 2, 0), new Vec2(TrayWidth, TrayTop - TrayBottom), true,
-            slots, pause, score, best, caption, At(TrayCentreX, BoosterY), BoosterSpacing, countdown, At(4f, 4f));
+            new WorldPoint(TrayCentreX, (TrayTop + TrayBottom) / 2 + lift, 0), new Vec2(TrayWidth, TrayTop - TrayBottom), true,
+            slots, pause, score, best, caption, At(TrayCentreX, BoosterY + lift), BoosterSpacing, countdown, At(4f, 4f));
     }
 
     /// <summary>Whether a canvas of this size calls for this arrangement.</summary>

@@ -36,8 +36,10 @@ public class ScreenLayoutTests
             ("best", Box(panel.bestScore_Text.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!)),
         };
 
+        // Nothing touches the canvas's edges: a margin of 1 % of its height stays clear.
+        float m = 0.01f * canvas.y;
         foreach (var (name, box) in shown)
-            Assert.True(box.Min.x >= 0 && box.Min.y >= 0 && box.Max.x <= canvas.x && box.Max.y <= canvas.y, $"{name} {box} leaves the canvas {canvas}");
+            Assert.True(box.Min.x >= m && box.Min.y >= m && box.Max.x <= canvas.x - m && box.Max.y <= canvas.y - m, $"{name} {box} leaves the canvas {canvas} or touches its edge");
         for (int i = 0; i < interactive.Count; i++)
             for (int j = i + 1; j < interactive.Count; j++)
                 Assert.False(Overlap(interactive[i].Box, interactive[j].Box), $"{interactive[i].Name} {interactive[i].Box} overlaps {interactive[j].Name} {interactive[j].Box}");
