@@ -83,7 +83,7 @@ public sealed class GameSession : IDisposable
     private Vec2 Live(FuzzAction action)
     {
         if (World.UI.ReferenceSize == Canvas.ReferenceSize) return new Vec2(action.X, action.Y);
-        const float portraitPixels = 1920f / (2 * StageComposer.CameraHalfHeight);
+        float portraitPixels = InputGenerator.PixelsPerUnit;
         var centre = StageComposer.CameraPosition;
         var world = new WorldPoint(centre.x + (action.X - Canvas.ReferenceSize.x / 2) / portraitPixels, centre.y + (action.Y - Canvas.ReferenceSize.y / 2) / portraitPixels, 0);
         return Input.mainCamera.WorldToScreenPoint(world);

@@ -21,7 +21,7 @@ namespace Tessera.Game.Harness.Fuzz;
 public sealed class InputGenerator
 {
     /// <summary>Canvas pixels per world unit: the camera shows 2 × its half height over the canvas height.</summary>
-    private static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
+    internal static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
 
     private readonly Random random;
     private static readonly Key[] Keys = Enum.GetValues<Key>();
