@@ -1,10 +1,12 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
+using Tessera.Engine.UI;
 
 namespace Tessera.Benchmarks;
 
-/// <summary>One frame of the whole game scene while a piece is dragged over the board.</summary>
+/// <summary>One frame of the whole game scene while a piece is dragged over the board, in the default portrait window and a full-screen landscape one.</summary>
 [MemoryDiagnoser]
 public class GameSceneBenchmarks
 {
@@ -12,11 +14,20 @@ public class GameSceneBenchmarks
     private Vec2 left, right;
     private bool toggle;
 
+    [Params("540x960", "1920x1080")]
+    public string Window { get; set; } = "540x960";
+
     [GlobalSetup]
     public void Setup()
     {
         host = new HeadlessHost(seed: 3);
-        host.Load(GameScene.Name, scene => GameScene.Compose(scene));
+        GameParts parts = null!;
+        host.Load(GameScene.Name, scene => parts = GameScene.Compose(scene));
+        var size = Window.Split('x');
+        host.World.UI.ReferenceSize = CanvasShape.For(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+        host.Step();
+        // The game opens on its main menu: the drag is in a game started there.
+        parts.Screens.MainMenu.HandleEndLessButtonPress();
         host.Step(30);
         var camera = InputManager.Instance.mainCamera;
         var piece = BoardManager.instance!.spawnManager.blocks[1]!;
@@ -25,6 +36,7 @@ public class GameSceneBenchmarks
         right = camera.WorldToScreenPoint(new WorldPoint(5.5f, 3.5f, 0));
         host.Press(grab.x, grab.y);
         host.Step(20);
+        if (!ReferenceEquals(InputManager.Instance.draggedBlock, piece)) throw new InvalidOperationException("the press took no piece");
     }
 
     [Benchmark]

@@ -12,6 +12,7 @@ using Tessera.Desktop.Rendering;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Services;
+using Tessera.Engine.UI;
 
 namespace Tessera.Desktop;
 
@@ -154,7 +155,10 @@ public sealed class DesktopGame : Game
         if (events is not null && events.TakeUncovered()) drawPending = true;
 
         var pp = GraphicsDevice.PresentationParameters;
-        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // The window's shape picks the canvas, and the scene lays itself out for it, before the
+        // pointer is read in the canvas's coordinates.
+        world.UI.ReferenceSize = CanvasShape.For(pp.BackBufferWidth, pp.BackBufferHeight);
+        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, world.UI.ReferenceSize);
         float ratio = Window.ClientBounds.Width > 0 ? pp.BackBufferWidth / (float)Window.ClientBounds.Width : 1f;
         float elapsed = (float)gameTime.ElapsedGameTime.TotalSeconds;
         if (ads.HoldsPointer) FeedAdvertisement(ratio);
@@ -216,7 +220,7 @@ public sealed class DesktopGame : Game
     {
         drawPending = false;
         var pp = GraphicsDevice.PresentationParameters;
-        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, world.UI.ReferenceSize);
         var target = options.ScreenshotPath is null ? null : FrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
 
         GraphicsDevice.SetRenderTarget(target);
@@ -325,7 +329,7 @@ public sealed class DesktopGame : Game
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
         worldRenderer.DrawAboveCanvas(batch, world.Drawing, box);
-        if (ads.Card is { } card) adRenderer.Draw(batch, card, box);
+        if (ads.Card is { } card) adRenderer.Draw(batch, card, CardBox(), box);
         batch.End();
         DrawBars(camera);
     }
@@ -381,7 +385,10 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>The pointer goes to the stand-in card, the button changes queued since the last frame with it.</summary>
-    private void FeedAdvertisement(float ratio) => ads.Feed(box, Mouse.GetState(), TouchPanel.GetState(), ratio, events);
+    private void FeedAdvertisement(float ratio) => ads.Feed(CardBox(), Mouse.GetState(), TouchPanel.GetState(), ratio, events);
+
+    /// <summary>The stand-in card is laid out on the portrait canvas, centred in the window whatever canvas the scene has.</summary>
+    private Letterbox CardBox() => Letterbox.Fit(box.WindowWidth, box.WindowHeight);
 
     private void LogPointer()
     {

@@ -45,10 +45,11 @@ public sealed class StandInAdRenderer : IDisposable
     public void DrawVeil(SpriteBatch batch, Letterbox box) =>
         batch.Draw(textures.White, new Rectangle(0, 0, box.WindowWidth, box.WindowHeight), Dim);
 
-    public void Draw(SpriteBatch batch, StandInAdCard card, Letterbox box)
+    /// <summary>Dims the window's picture through <paramref name="window"/>, then draws the card through <paramref name="box"/>, its own portrait frame.</summary>
+    public void Draw(SpriteBatch batch, StandInAdCard card, Letterbox box, Letterbox window)
     {
         Build(box.Scale);
-        DrawVeil(batch, box);
+        DrawVeil(batch, window);
 
         Place(batch, panel!, StandInAdCard.Panel, box);
         Text(batch, StandInAdCard.Label, StandInAdCard.LabelAt, 34, true, LabelColor, box);

@@ -15,10 +15,13 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
     {
         int w = Math.Max(1, windowWidth), h = Math.Max(1, windowHeight);
         float scale = MathF.Min(w / canvas.x, h / canvas.y);
-        return new Letterbox(scale, (w - canvas.x * scale) / 2, (h - canvas.y * scale) / 2, w, h);
+        return new Letterbox(scale, (w - canvas.x * scale) / 2, (h - canvas.y * scale) / 2, w, h) { CanvasSize = canvas };
     }
 
-    public float CanvasHeight => Canvas.ReferenceSize.y;
+    /// <summary>The canvas laid into the window: the portrait reference unless fitted to another.</summary>
+    public Vec2 CanvasSize { get; init; } = Canvas.ReferenceSize;
+
+    public float CanvasHeight => CanvasSize.y;
 
     /// <summary>The window rectangle the canvas covers: x, y (top left), width, height, rounded outwards.</summary>
     public (int X, int Y, int Width, int Height) CanvasArea
@@ -26,8 +29,8 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
         get
         {
             int x0 = (int)MathF.Floor(OffsetX), y0 = (int)MathF.Floor(OffsetY);
-            int x1 = (int)MathF.Ceiling(OffsetX + Canvas.ReferenceSize.x * Scale);
-            int y1 = (int)MathF.Ceiling(OffsetY + Canvas.ReferenceSize.y * Scale);
+            int x1 = (int)MathF.Ceiling(OffsetX + CanvasSize.x * Scale);
+            int y1 = (int)MathF.Ceiling(OffsetY + CanvasSize.y * Scale);
             return (x0, y0, Math.Min(WindowWidth, x1) - x0, Math.Min(WindowHeight, y1) - y0);
         }
     }

@@ -1,21 +1,21 @@
 using Tessera.Engine.Physics;
-using Tessera.Engine.UI;
 
 namespace Tessera.Engine.Rendering;
 
 /// <summary>
-/// An orthographic camera looking along +z. Screen points are in canvas pixels of the reference
-/// resolution, origin at the lower left, y up.
+/// An orthographic camera looking along +z. Screen points are in canvas pixels of the world's
+/// canvas (a wider canvas shows more of the world beside the centre), origin at the lower left, y up.
 /// </summary>
 public sealed class Camera : Component
 {
     private Rgba background = new(0.06f, 0.08f, 0.16f, 1);
     private Rgba? backgroundTop;
-    private Vec2 screenSize = Canvas.ReferenceSize;
+    private Vec2? screenSize;
     private float orthographicSize = 8f;
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get => orthographicSize; set => SetDrawn(ref orthographicSize, value); }
-    public Vec2 ScreenSize { get => screenSize; set => SetDrawn(ref screenSize, value); }
+    /// <summary>The screen the camera maps to, in canvas pixels: the world's canvas unless set.</summary>
+    public Vec2 ScreenSize { get => screenSize ?? World.UI.ReferenceSize; set => SetDrawn(ref screenSize, value); }
     /// <summary>What the view shows where nothing is drawn, and at its bottom edge when <see cref="BackgroundTop"/> is set.</summary>
     public Rgba Background { get => background; set => SetDrawn(ref background, value); }
 

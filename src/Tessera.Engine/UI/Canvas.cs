@@ -1,8 +1,9 @@
 namespace Tessera.Engine.UI;
 
-/// <summary>The root of the user interface, laid out at the reference resolution (portrait).</summary>
+/// <summary>The root of the user interface, laid out at the world's reference size (<see cref="EventSystem.ReferenceSize"/>).</summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The portrait reference resolution: the canvas of every world until its host shapes it.</summary>
     public static readonly Vec2 ReferenceSize = new(1080, 1920);
 
     private int sortingOrder;

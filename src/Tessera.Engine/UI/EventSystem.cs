@@ -45,7 +45,30 @@ public sealed class EventSystem
     private Vec2 overPoint;
     private SceneObject? overElement;
 
+    private Vec2 referenceSize = Canvas.ReferenceSize;
+
     internal EventSystem(World world) => this.world = world;
+
+    /// <summary>
+    /// The size every canvas is laid out at, in canvas pixels: the portrait reference unless the
+    /// host shapes it to its window (see <see cref="CanvasShape"/>). Setting a new size redraws and
+    /// tells <see cref="ReferenceSizeChanged"/> at once, before the next frame's input.
+    /// </summary>
+    public Vec2 ReferenceSize
+    {
+        get => referenceSize;
+        set
+        {
+            if (value == referenceSize) return;
+            if (value.x <= 0 || value.y <= 0) throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas needs a positive size.");
+            referenceSize = value;
+            world.MarkChanged();
+            ReferenceSizeChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new size each time <see cref="ReferenceSize"/> changes.</summary>
+    public event Action<Vec2>? ReferenceSizeChanged;
 
     /// <summary>The selected element: the last element pressed, or what code set; none once destroyed.</summary>
     public SceneObject? Selected

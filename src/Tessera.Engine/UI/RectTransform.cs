@@ -31,7 +31,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parentSize = ParentRect?.LocalRect.Size ?? Canvas.ReferenceSize;
+            var parentSize = ParentRect?.LocalRect.Size ?? World.UI.ReferenceSize;
             var anchorLow = new Vec2(AnchorMin.x * parentSize.x, AnchorMin.y * parentSize.y);
             var anchorHigh = new Vec2(AnchorMax.x * parentSize.x, AnchorMax.y * parentSize.y);
             var size = new Vec2(anchorHigh.x - anchorLow.x + SizeDelta.x, anchorHigh.y - anchorLow.y + SizeDelta.y);

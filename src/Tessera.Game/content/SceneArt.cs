@@ -19,6 +19,8 @@ public static class SceneArt
     public static Sprite BoardPanel => boardPanel.Value;
     /// <summary>The tray's strip: more transparent than the board, so the pieces stand out.</summary>
     public static Sprite TrayPanel => trayPanel.Value;
+    /// <summary>The tray's strip stood on end, for the landscape arrangement's column of slots.</summary>
+    public static Sprite TrayColumn => trayColumn.Value;
     /// <summary>A soft round-cornered shadow, drawn under panels.</summary>
     public static Sprite Shadow => shadow.Value;
 
@@ -26,6 +28,7 @@ public static class SceneArt
     private static readonly Lazy<Sprite> backdrop = new(DrawBackdrop);
     private static readonly Lazy<Sprite> boardPanel = new(() => RoundedPanel("BoardPanel", new Vec2(8.4f, 8.4f), 0.32f, PanelFill, PanelEdge));
     private static readonly Lazy<Sprite> trayPanel = new(() => RoundedPanel("TrayPanel", new Vec2(8.4f, 2.7f), 0.4f, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f)));
+    private static readonly Lazy<Sprite> trayColumn = new(() => RoundedPanel("TrayColumn", new Vec2(2.9f, 7.8f), 0.4f, PanelFill.WithAlpha(0.55f), PanelEdge.WithAlpha(0.7f)));
     private static readonly Lazy<Sprite> shadow = new(DrawShadow);
 
     private static Sprite DrawBackdrop() => Sprite.Draw("Backdrop", 90, 160, (x, y) =>

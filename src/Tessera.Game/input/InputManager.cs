@@ -279,6 +279,8 @@ public sealed class InputManager : Component
         if (board.rules.Place(block.posIndex, cells).Accepted)
         {
             block.GetComponent<BoxCollider>()!.Enabled = false;
+            // On the board the piece belongs to no slot: a slot the arrangement moves leaves it where it lies.
+            block.Transform.SetParent(null);
             block.Move(lastPosition, 0.08f, true);
             SoundManager.instance!.PlayClick();
             board.EnterTiles(block, cells);

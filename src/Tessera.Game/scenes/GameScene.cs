@@ -26,6 +26,9 @@ public static class GameScene
         ScreensComposer.Direct(flow.Game, screens, rewards, input.Input);
         // Last, so it stands over every screen and popup.
         SaveNotice.Compose(ui.Canvas);
-        return new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);
+        var parts = new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);
+        // Last, over what every composer made: the arrangement for the canvas's shape.
+        LayoutComposer.Compose(scene, parts);
+        return parts;
     }
 }

@@ -19,7 +19,8 @@ public static class LoadingScene
     public static LoadingParts Compose(Scene scene)
     {
         CreateCamera();
-        SceneKit.Sprite("Backdrop", SceneArt.Backdrop, new WorldPoint(StageComposer.CameraPosition.x, StageComposer.CameraPosition.y, 10f), new Vec2(9.4f, 16.4f), Rgba.White);
+        var backdrop = SceneKit.Sprite("Backdrop", SceneArt.Backdrop, new WorldPoint(StageComposer.CameraPosition.x, StageComposer.CameraPosition.y, 10f), new Vec2(9.4f, 16.4f), Rgba.White);
+        backdrop.SceneObject.AddComponent(new BackdropFit { backdrop = backdrop });
 
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();

@@ -8,14 +8,11 @@ using Tessera.Engine.UI;
 /// </summary>
 public static class AnimationHelper
 {
-    // The screen is the canvas at its reference size, so slides cover the same share of any window.
-    private static int ScreenWidth => (int)Canvas.ReferenceSize.x;
-    private static int ScreenHeight => (int)Canvas.ReferenceSize.y;
 
     /// <summary>Places the element two screens away, against its direction of motion, and slides it to (0, 0).</summary>
     public static void SlideIn(RectTransform rect, Direction direction, float duration, EventHook? OnEnd)
     {
-        rect.AnchoredPosition = Offset(direction) * -1;
+        rect.AnchoredPosition = Offset(rect, direction) * -1;
         rect.World.Tweens.AnchorPosition(rect, Vec2.Zero, duration)
             .SetEase(Ease.Linear)
             .OnComplete(() => EventHook.Run(OnEnd));
@@ -24,7 +21,7 @@ public static class AnimationHelper
     /// <summary>Slides the element from where it stands to two screens away in its direction of motion.</summary>
     public static void SlideOut(RectTransform rect, Direction direction, float duration, EventHook? OnEnd)
     {
-        rect.World.Tweens.AnchorPosition(rect, Offset(direction), duration)
+        rect.World.Tweens.AnchorPosition(rect, Offset(rect, direction), duration)
             .SetEase(Ease.Linear)
             .OnComplete(() => EventHook.Run(OnEnd));
     }
@@ -74,12 +71,20 @@ public static class AnimationHelper
             .OnComplete(() => EventHook.Run(OnEnd));
     }
 
-    /// <summary>Two screens in the direction of motion; a value outside the four directions moves up.</summary>
-    private static Vec2 Offset(Direction direction) => direction switch
+    /// <summary>
+    /// Two screens in the direction of motion; a value outside the four directions moves up. The
+    /// screen is the canvas at its reference size of the moment (portrait or landscape), so slides
+    /// cover the same share of any window and start beyond the edges of the one shown.
+    /// </summary>
+    private static Vec2 Offset(RectTransform rect, Direction direction)
     {
-        Direction.LEFT => new Vec2(-2 * ScreenWidth, 0),
-        Direction.RIGHT => new Vec2(2 * ScreenWidth, 0),
-        Direction.DOWN => new Vec2(0, -2 * ScreenHeight),
-        _ => new Vec2(0, 2 * ScreenHeight),
-    };
+        var screen = rect.World.UI.ReferenceSize;
+        return direction switch
+        {
+            Direction.LEFT => new Vec2(-2 * screen.x, 0),
+            Direction.RIGHT => new Vec2(2 * screen.x, 0),
+            Direction.DOWN => new Vec2(0, -2 * screen.y),
+            _ => new Vec2(0, 2 * screen.y),
+        };
+    }
 }

@@ -19,8 +19,8 @@ internal static class UiOverlays
     /// <summary>A dark veil over the whole screen that also keeps the pointer off what lies beneath.</summary>
     public static SceneObject Dim(SceneObject parent)
     {
-        // Twice the canvas: the veil also covers the bars of a window wider or taller than the canvas.
-        var veil = SceneKit.Element(parent, "Dim", Centre, Vec2.Zero, Canvas.ReferenceSize * 2);
+        // Twice the widest canvas: the veil covers a landscape canvas too, and the bars of any window.
+        var veil = SceneKit.Element(parent, "Dim", Centre, Vec2.Zero, new Vec2(CanvasShape.WidestWidth, CanvasShape.Height) * 2);
         veil.AddComponent(new Image { Sprite = UiArt.White, Color = UiArt.Dim });
         return veil;
     }

@@ -21,9 +21,10 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     public static FuzzAction Of(FuzzActionKind kind) => new(kind);
     public static FuzzAction Grab(int slot) => new(FuzzActionKind.Grab, Frames: slot);
     public static FuzzAction Aim(int choice) => new(FuzzActionKind.Aim, Frames: choice);
+    public static FuzzAction Reshape(int shape) => new(FuzzActionKind.Reshape, Frames: shape);
 
     /// <summary>Kinds written with a number: their word is a letter and the number.</summary>
-    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Grab or FuzzActionKind.Aim;
+    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Grab or FuzzActionKind.Aim or FuzzActionKind.Reshape;
 
     public override string ToString() => Kind switch
     {
@@ -34,6 +35,7 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
         FuzzActionKind.Key => "K" + (Shift ? ShiftPrefix : "") + Key,
         FuzzActionKind.Grab => "G" + Frames.ToString(CultureInfo.InvariantCulture),
         FuzzActionKind.Aim => "A" + Frames.ToString(CultureInfo.InvariantCulture),
+        FuzzActionKind.Reshape => "W" + Frames.ToString(CultureInfo.InvariantCulture),
         _ => Kind.ToString(),
     };
 
@@ -53,6 +55,7 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
             case 'S': return Step(Count(rest));
             case 'G': return Grab(Count(rest));
             case 'A': return Aim(Count(rest));
+            case 'W': return Reshape(Count(rest));
             case 'K':
                 bool shift = rest.StartsWith(ShiftPrefix, StringComparison.Ordinal);
                 if (shift) rest = rest[ShiftPrefix.Length..];

@@ -1,3 +1,5 @@
+using Tessera.Engine.UI;
+
 namespace Tessera.Game.Harness.Fuzz;
 
 /// <summary>
@@ -26,8 +28,11 @@ public sealed class FuzzCoverage
     public int Toggles { get; private set; }
     /// <summary>Games begun from the main menu after a way home.</summary>
     public int MenuStarts { get; private set; }
+    /// <summary>Changes between the portrait and the landscape arrangement, and frames run in the landscape one.</summary>
+    public int ArrangementSwitches { get; private set; }
+    public long LandscapeFrames { get; private set; }
 
-    private bool wasPaused, wasInSettings, wasHome;
+    private bool wasPaused, wasInSettings, wasHome, wasLandscape;
     private int lastSwitches = -1;
 
     /// <summary>Reads one frame; runs before the invariants, which empty the frame's log.</summary>
@@ -56,6 +61,11 @@ public sealed class FuzzCoverage
         if (wasHome && !home) MenuStarts++;
         wasHome = home;
 
+        bool landscape = CanvasShape.IsLandscape(session.World.UI.ReferenceSize);
+        if (landscape != wasLandscape) ArrangementSwitches++;
+        if (landscape) LandscapeFrames++;
+        wasLandscape = landscape;
+
         bool selecting = session.Input.isSelectBooster;
         if (selecting && !wasSelecting) BoostersOut++;
         wasSelecting = selecting;
@@ -83,9 +93,12 @@ public sealed class FuzzCoverage
         SettingsOpened += other.SettingsOpened;
         Toggles += other.Toggles;
         MenuStarts += other.MenuStarts;
+        ArrangementSwitches += other.ArrangementSwitches;
+        LandscapeFrames += other.LandscapeFrames;
     }
 
     public override string ToString() =>
         $"{Releases} pieces let go, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
-        + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu";
+        + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu, "
+        + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape";
 }

@@ -73,6 +73,22 @@ public sealed class GameSession : IDisposable
         Open();
     }
 
+    /// <summary>Window shapes a run switches between: portrait (the default window), then landscape ones from 16:9 to 4:3 and 21:9.</summary>
+    public static readonly (int Width, int Height)[] WindowShapes = { (540, 960), (1920, 1080), (1280, 800), (2560, 1080), (1024, 768) };
+
+    /// <summary>
+    /// A stream's pointer points are written for the portrait canvas: under another arrangement they
+    /// aim at the same world point (a board cell, a tray place) through the camera of the moment.
+    /// </summary>
+    private Vec2 Live(FuzzAction action)
+    {
+        if (World.UI.ReferenceSize == Canvas.ReferenceSize) return new Vec2(action.X, action.Y);
+        float portraitPixels = InputGenerator.PixelsPerUnit;
+        var centre = StageComposer.CameraPosition;
+        var world = new WorldPoint(centre.x + (action.X - Canvas.ReferenceSize.x / 2) / portraitPixels, centre.y + (action.Y - Canvas.ReferenceSize.y / 2) / portraitPixels, 0);
+        return Input.mainCamera.WorldToScreenPoint(world);
+    }
+
     /// <summary>Frames run so far.</summary>
     public long Frame { get; private set; }
 
@@ -90,9 +106,13 @@ public sealed class GameSession : IDisposable
     {
         switch (action.Kind)
         {
-            case FuzzActionKind.Press: Host.Press(action.X, action.Y); break;
-            case FuzzActionKind.Move: Host.Move(action.X, action.Y); break;
-            case FuzzActionKind.Release: Host.Release(action.X, action.Y); break;
+            case FuzzActionKind.Press: Host.Press(Live(action).x, Live(action).y); break;
+            case FuzzActionKind.Move: Host.Move(Live(action).x, Live(action).y); break;
+            case FuzzActionKind.Release: Host.Release(Live(action).x, Live(action).y); break;
+            case FuzzActionKind.Reshape:
+                var (width, height) = WindowShapes[action.Frames % WindowShapes.Length];
+                World.UI.ReferenceSize = CanvasShape.For(width, height);
+                break;
             case FuzzActionKind.Back: World.Pointer.RequestBack(); break;
             case FuzzActionKind.Key: Host.PressKey(action.Key, action.Shift); break;
             case FuzzActionKind.Step: throw new ArgumentOutOfRangeException(nameof(action), action.Kind, "Steps are run, not fed.");
@@ -115,7 +135,7 @@ public sealed class GameSession : IDisposable
         var piece = Tray.blocks[slot];
         var at = Component.Exists(piece)
             ? Input.mainCamera.WorldToScreenPoint(piece.Transform.Position)
-            : InputGenerator.ScreenOf(PieceComposer.TraySlots[slot].x, PieceComposer.TraySlots[slot].y);
+            : Input.mainCamera.WorldToScreenPoint(Tray.spawnPoints[slot].Position);
         Host.Press(at.x, at.y);
     }
 

@@ -21,7 +21,7 @@ namespace Tessera.Game.Harness.Fuzz;
 public sealed class InputGenerator
 {
     /// <summary>Canvas pixels per world unit: the camera shows 2 × its half height over the canvas height.</summary>
-    private static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
+    internal static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
 
     private readonly Random random;
     private static readonly Key[] Keys = Enum.GetValues<Key>();
@@ -72,6 +72,7 @@ public sealed class InputGenerator
         else if (roll < 78) Step(random.Next(100) < 90 ? random.Next(1, 12) : random.Next(30, 300));
         else if (roll < 87) PhasePress();
         else if (roll < 88 && random.Next(100) < 30) CloseWindow();
+        else if (roll < 89) Add(FuzzAction.Reshape(random.Next(GameSession.WindowShapes.Length)));
         else Flow();
     }
 
@@ -99,6 +100,12 @@ public sealed class InputGenerator
         {
             CloseWindow();
             return;
+        }
+        else if (roll < 7)
+        {
+            // The window changes shape with the piece in the hand.
+            Add(FuzzAction.Reshape(random.Next(GameSession.WindowShapes.Length)));
+            Step(random.Next(1, 4));
         }
         Add(FuzzAction.Of(FuzzActionKind.Let));
         Step(random.Next(1, 4));

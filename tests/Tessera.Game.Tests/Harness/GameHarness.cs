@@ -41,7 +41,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Replaces the piece in a tray slot with one of the named shape (e.g. "Line3H", "Square2"), the way a deal does.</summary>
     public Block PutInSlot(int slot, string shapeName)
     {
-        var block = Tray.PutInSlot(slot, Parts.Pieces.Shapes[shapeName], TilePalette.Colors[slot], PieceComposer.TraySlots[slot]);
+        var block = Tray.PutInSlot(slot, Parts.Pieces.Shapes[shapeName], TilePalette.Colors[slot], Tray.spawnPoints[slot].Position);
         Host.Step(); // the replaced piece is gone at the end of the frame
         return block;
     }

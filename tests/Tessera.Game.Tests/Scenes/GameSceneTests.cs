@@ -52,7 +52,7 @@ public class GameSceneTests
         Assert.Equal(new[] { "Main Camera", "Backdrop", "Frame", "Board", "DestroyManager", "Tray",
             "GameEventManager", "InventorySystem", "SoundManager", "MusicManager", "Canvas", "GameManager",
             "Phaohoa0", "Phaohoa1", "Phaohoa2", "Phaohoa3", "Phaohoa4", "ComboController", "InputManager",
-            "UIManager", "Singleton - EventDispatcher" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
+            "UIManager", "ScreenLayout", "Singleton - EventDispatcher" }, roots.Distinct().Where(n => !n.StartsWith("Block_")));
         var p = h.Parts;
         Assert.Same(p.Pieces.Tray, p.Board.Board.spawnManager);
         Assert.Same(p.Pieces.Tray, p.Flow.Game.blockSpawnManager);

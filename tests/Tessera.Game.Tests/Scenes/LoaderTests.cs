@@ -1,5 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.UI;
 
 namespace Tessera.Game.Tests.Scenes;
 
@@ -106,6 +108,23 @@ public sealed class LoaderTests : IDisposable
         Assert.True(host.World.FrameChanged);
         host.Step();
         Assert.False(host.World.FrameChanged);
+    }
+
+    [Fact]
+    public void The_loading_backdrop_keeps_its_drawn_width_in_a_portrait_window_and_fills_a_landscape_one()
+    {
+        host.Load("Test", scene => LoadingScene.Compose(scene).Callback.Enabled = false);
+        host.Step();
+        var backdrop = host.World.ActiveScene.Find("Backdrop")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(new Vec2(9.4f, 16.4f), backdrop.DrawSize);
+
+        host.World.UI.ReferenceSize = CanvasShape.For(2560, 1080);
+        var camera = host.World.ActiveScene.Find("Main Camera")!.GetComponent<Camera>()!;
+        float shown = 2 * camera.OrthographicSize * host.World.UI.ReferenceSize.x / host.World.UI.ReferenceSize.y;
+        Assert.True(backdrop.DrawSize.x >= shown, $"backdrop {backdrop.DrawSize.x} wide, view {shown}");
+
+        host.World.UI.ReferenceSize = CanvasShape.For(540, 960);
+        Assert.Equal(new Vec2(9.4f, 16.4f), backdrop.DrawSize);
     }
 
     [Fact]

@@ -48,6 +48,23 @@ public class AnimationKitTests : UiTest
         Assert.Equal(1, ended);
     }
 
+    // A landscape canvas (2560 x 1080 gives 4480 x 1920): the slides start and end beyond its own edges.
+    [Theory]
+    [InlineData(Direction.LEFT, 8960, 0)]
+    [InlineData(Direction.RIGHT, -8960, 0)]
+    [InlineData(Direction.UP, 0, -3840)]
+    public void On_a_landscape_canvas_a_slide_travels_two_of_its_screens(Direction direction, float x, float y)
+    {
+        var rect = Rect();
+        host.World.UI.ReferenceSize = CanvasShape.For(2560, 1080);
+        AnimationHelper.SlideIn(rect, direction, 0.5f, null);
+        Assert.Equal(new Vec2(x, y), rect.AnchoredPosition);
+        host.StepSeconds(0.6f);
+        AnimationHelper.SlideOut(rect, direction, 0.5f, null);
+        host.StepSeconds(0.6f);
+        Assert.Equal(new Vec2(-x, -y), rect.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(Direction.LEFT, -2160, 0)]
     [InlineData(Direction.RIGHT, 2160, 0)]

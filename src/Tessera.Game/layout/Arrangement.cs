@@ -1,0 +1,23 @@
+using Tessera.Engine;
+
+/// <summary>
+/// Where one arrangement of the game scene puts what moves between arrangements: the camera's
+/// view, the backdrop, the tray's strip and slots, and the game panel's elements and notices, in
+/// canvas pixels from the canvas's centre. The board itself never moves: the camera frames it.
+/// </summary>
+public sealed record Arrangement(
+    WorldPoint CameraPosition,
+    float CameraHalfHeight,
+    Vec2 BackdropSize,
+    WorldPoint TrayPanelAt,
+    Vec2 TrayPanelSize,
+    bool TrayIsColumn,
+    WorldPoint[] TraySlots,
+    Vec2 PauseAt,
+    Vec2 ScoreAt,
+    Vec2 BestAt,
+    Vec2 DailyCaptionAt,
+    Vec2 BoosterBarAt,
+    float BoosterSpacing,
+    Vec2 CountdownAt,
+    Vec2 BoardCentreAt);

@@ -1,0 +1,156 @@
+using Tessera.Engine;
+using Tessera.Engine.Rendering;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// Lays the game scene out for the canvas's shape: the portrait arrangement the scene was
+/// composed in, or the landscape one, switched the moment the canvas changes. It moves what the
+/// composition made, by reference, and changes no game state: a held piece keeps its grab and
+/// follows the pointer in the new view, a piece gliding to its slot or a running slide of a
+/// notice is finished first and then stands where the new arrangement puts it.
+/// </summary>
+public sealed class ScreenLayout : Component
+{
+    public Camera camera = null!;
+    public SpriteRenderer backdrop = null!;
+    public SpriteRenderer trayPanel = null!;
+    public SpriteRenderer trayShadow = null!;
+    public BlockSpawnManager tray = null!;
+    public RectTransform pause = null!;
+    public RectTransform score = null!;
+    public RectTransform best = null!;
+    public RectTransform dailyCaption = null!;
+    public RectTransform boosterBar = null!;
+    public RectTransform countdown = null!;
+    /// <summary>Notices that stand over the board: they move with it, their slides too.</summary>
+    public RectTransform[] boardNotices = [];
+
+    private static readonly WorldPoint BoardCentre = new(4, 4, 0);
+
+    private Arrangement portrait = null!;
+    private Vec2[] noticesPortrait = [];
+    private (float Start, float End)[] slidesPortrait = [];
+    private Vec2 shadowGrowth, shadowOffset;
+    private Vec2? laidOutFor;
+
+    /// <summary>The arrangement in force.</summary>
+    public Arrangement Current { get; private set; } = null!;
+
+    public bool IsLandscape => !ReferenceEquals(Current, portrait);
+
+    /// <summary>The scene as composed is the portrait arrangement: it is taken before the first lay-out.</summary>
+    protected override void OnCreate()
+    {
+        var slots = new WorldPoint[tray.spawnPoints.Length];
+        for (int i = 0; i < slots.Length; i++) slots[i] = tray.spawnPoints[i].Position;
+        var bar = boosterBar.Transform;
+        float spacing = bar.ChildCount > 1 ? Rect(bar.GetChild(1)).AnchoredPosition.x - Rect(bar.GetChild(0)).AnchoredPosition.x : 0;
+        var board = camera.WorldToScreenPoint(BoardCentre) - Canvas.ReferenceSize * 0.5f;
+        portrait = new Arrangement(
+            camera.Transform.Position, camera.OrthographicSize, backdrop.DrawSize,
+            trayPanel.Transform.Position, trayPanel.DrawSize, false, slots,
+            pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
+            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board);
+        Current = portrait;
+        shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
+        var shadowAt = trayShadow.Transform.Position - trayPanel.Transform.Position;
+        shadowOffset = new Vec2(shadowAt.x, shadowAt.y);
+        noticesPortrait = boardNotices.Select(n => n.AnchoredPosition).ToArray();
+        slidesPortrait = boardNotices.Select(n => n.GetComponent<SlidingPanel>() is { } s ? (s.startValue, s.endValue) : (0f, 0f)).ToArray();
+        laidOutFor = Canvas.ReferenceSize;
+    }
+
+    protected override void OnEnable()
+    {
+        World.UI.ReferenceSizeChanged += LayOut;
+        LayOut(World.UI.ReferenceSize);
+    }
+
+    protected override void OnDisable() => World.UI.ReferenceSizeChanged -= LayOut;
+
+    /// <summary>Lays the scene out for a canvas of this size; a size it is already laid out for changes nothing.</summary>
+    public void LayOut(Vec2 canvas)
+    {
+        if (portrait is null || laidOutFor == canvas) return;
+        laidOutFor = canvas;
+        Apply(LandscapeArrangement.Fits(canvas) ? LandscapeArrangement.For(canvas) : portrait);
+    }
+
+    private void Apply(Arrangement to)
+    {
+        Current = to;
+        camera.Transform.Position = to.CameraPosition;
+        camera.OrthographicSize = to.CameraHalfHeight;
+        var back = backdrop.Transform.Position;
+        backdrop.Transform.Position = new WorldPoint(to.CameraPosition.x, to.CameraPosition.y, back.z);
+        backdrop.Size = to.BackdropSize;
+
+        trayPanel.Sprite = to.TrayIsColumn ? SceneArt.TrayColumn : SceneArt.TrayPanel;
+        trayPanel.Size = to.TrayPanelSize;
+        trayPanel.Transform.Position = to.TrayPanelAt;
+        trayShadow.Size = to.TrayPanelSize + shadowGrowth;
+        trayShadow.Transform.Position = new WorldPoint(to.TrayPanelAt.x + shadowOffset.x, to.TrayPanelAt.y + shadowOffset.y, trayShadow.Transform.Position.z);
+        MoveSlots(to.TraySlots);
+
+        pause.AnchoredPosition = to.PauseAt;
+        score.AnchoredPosition = to.ScoreAt;
+        best.AnchoredPosition = to.BestAt;
+        dailyCaption.AnchoredPosition = to.DailyCaptionAt;
+        countdown.AnchoredPosition = to.CountdownAt;
+        boosterBar.AnchoredPosition = to.BoosterBarAt;
+        var bar = boosterBar.Transform;
+        boosterBar.SizeDelta = new Vec2(bar.ChildCount * to.BoosterSpacing, boosterBar.SizeDelta.y);
+        for (int i = 0; i < bar.ChildCount; i++)
+        {
+            var slot = Rect(bar.GetChild(i));
+            slot.AnchoredPosition = new Vec2((i - (bar.ChildCount - 1) / 2f) * to.BoosterSpacing, slot.AnchoredPosition.y);
+        }
+        MoveNotices(to.BoardCentreAt - portrait.BoardCentreAt);
+    }
+
+    /// <summary>
+    /// The slots move, and the pieces in them: one arriving or gliding back ends its motion first.
+    /// The held piece stays in the hand; it glides back to its new slot if it is let go off the board.
+    /// </summary>
+    private void MoveSlots(WorldPoint[] slots)
+    {
+        var held = Exists(InputManager.Instance) ? InputManager.Instance.draggedBlock : null;
+        for (int i = 0; i < slots.Length && i < tray.spawnPoints.Length; i++)
+        {
+            tray.spawnPoints[i].Position = slots[i];
+            if (tray.blocks is null || i >= tray.blocks.Length || tray.blocks[i] is not { } block || !Exists(block)) continue;
+            if (ReferenceEquals(block, held))
+            {
+                block.basePosition = slots[i];
+                continue;
+            }
+            World.Tweens.Complete(block.Transform);
+            block.Transform.Position = slots[i];
+            block.basePosition = slots[i];
+        }
+    }
+
+    private void MoveNotices(Vec2 by)
+    {
+        for (int i = 0; i < boardNotices.Length; i++)
+        {
+            var notice = boardNotices[i];
+            World.Tweens.Complete(notice);
+            var slide = notice.GetComponent<SlidingPanel>();
+            if (slide is not null)
+            {
+                // A slide along y: its ends move with the board, and so does where it rests between slides.
+                bool shown = MathF.Abs(notice.AnchoredPosition.y - (slide.endValue)) < 0.5f;
+                (slide.startValue, slide.endValue) = (slidesPortrait[i].Start + by.y, slidesPortrait[i].End + by.y);
+                (slide._defaultPosX, slide._defaultPosY) = (noticesPortrait[i].x + by.x, noticesPortrait[i].y + by.y);
+                notice.AnchoredPosition = new Vec2(noticesPortrait[i].x + by.x, shown ? slide.endValue : slide.startValue);
+            }
+            else
+            {
+                notice.AnchoredPosition = noticesPortrait[i] + by;
+            }
+        }
+    }
+
+    private static RectTransform Rect(Transform t) => t.SceneObject.GetComponent<RectTransform>()!;
+}

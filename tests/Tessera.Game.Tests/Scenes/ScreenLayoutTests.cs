@@ -1,0 +1,179 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+using Tessera.Game.Harness.Fuzz;
+
+namespace Tessera.Game.Tests.Scenes;
+
+public class ScreenLayoutTests
+{
+    public static readonly TheoryData<int, int> LandscapeWindows = new() { { 1920, 1080 }, { 1280, 800 }, { 2560, 1080 }, { 1024, 768 } };
+
+    [Theory]
+    [MemberData(nameof(LandscapeWindows))]
+    public void A_landscape_window_shows_a_tall_board_and_every_element_on_the_canvas_apart_from_the_others(int width, int height)
+    {
+        using var h = new GameHarness();
+        var canvas = CanvasShape.For(width, height);
+        h.World.UI.ReferenceSize = canvas;
+        // The tallest and the widest pieces, which need the most room in their slots.
+        h.PutInSlot(0, "Line5V");
+        h.PutInSlot(1, "Line5V");
+        h.PutInSlot(2, "Line5H");
+        h.Host.Step();
+
+        var camera = h.Input.mainCamera;
+        Assert.True(8 * camera.PixelsPerUnit >= 0.8f * canvas.y, $"board {8 * camera.PixelsPerUnit} px of {canvas.y}");
+        var board = Box(h.ScreenOf(new WorldPoint(-0.2f, -0.2f, 0)), h.ScreenOf(new WorldPoint(8.2f, 8.2f, 0)));
+
+        var panel = h.Parts.Screens.GamePanel;
+        var bar = h.Parts.Rewards.Bar;
+        var interactive = new List<(string Name, (Vec2 Min, Vec2 Max) Box)> { ("board", board), ("pause", Box(panel.homeBtn.GetComponent<RectTransform>()!)) };
+        for (int i = 0; i < bar.applyBoostersbtn.Length; i++) interactive.Add(("booster" + i, Box(bar.applyBoostersbtn[i].GetComponent<RectTransform>()!)));
+        for (int i = 0; i < 3; i++) interactive.Add(("piece" + i, PieceBox(h, h.Tray.blocks[i]!)));
+        var shown = new List<(string Name, (Vec2 Min, Vec2 Max) Box)>(interactive)
+        {
+            ("score", Box(panel.score_Text.GetComponent<RectTransform>()!)),
+            ("best", Box(panel.bestScore_Text.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!)),
+        };
+
+        // Nothing touches the canvas's edges: a margin of 1 % of its height stays clear.
+        float m = 0.01f * canvas.y;
+        foreach (var (name, box) in shown)
+            Assert.True(box.Min.x >= m && box.Min.y >= m && box.Max.x <= canvas.x - m && box.Max.y <= canvas.y - m, $"{name} {box} leaves the canvas {canvas} or touches its edge");
+        for (int i = 0; i < interactive.Count; i++)
+            for (int j = i + 1; j < interactive.Count; j++)
+                Assert.False(Overlap(interactive[i].Box, interactive[j].Box), $"{interactive[i].Name} {interactive[i].Box} overlaps {interactive[j].Name} {interactive[j].Box}");
+        // The score's figures (not its whole label box) stay off the board.
+        var scoreAt = panel.score_Text.GetComponent<RectTransform>()!.CanvasRect.PivotPoint;
+        Assert.False(Overlap(Box(scoreAt - new Vec2(140, 70), scoreAt + new Vec2(140, 70)), board), "the score covers the board");
+    }
+
+    [Fact]
+    public void Going_back_to_a_portrait_window_restores_the_portrait_arrangement_exactly()
+    {
+        using var h = new GameHarness();
+        h.PutInSlot(1, "T");
+        var camera = h.Input.mainCamera;
+        var before = Snapshot(h);
+
+        h.World.UI.ReferenceSize = CanvasShape.For(1920, 1080);
+        Assert.NotEqual(before, Snapshot(h));
+        h.World.UI.ReferenceSize = CanvasShape.For(540, 960);
+
+        Assert.Equal(before, Snapshot(h));
+        Assert.Equal(Canvas.ReferenceSize, camera.ScreenSize);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1920, 1080)]
+    [InlineData(1920, 1080, 1024, 768)]
+    [InlineData(1280, 800, 540, 960)]
+    public void A_piece_held_while_the_window_changes_shape_stays_under_the_pointer_and_returns_to_its_new_slot(int fromW, int fromH, int toW, int toH)
+    {
+        using var h = new GameHarness();
+        h.World.UI.ReferenceSize = CanvasShape.For(fromW, fromH);
+        var piece = h.PutInSlot(0, "Square2");
+        h.PutInSlot(1, "Dot");
+        // The pointer stands still on the window while the window changes around it.
+        var window = WindowOf(fromW, fromH, h.ScreenOf(piece.Transform.Position));
+        var at = CanvasOf(fromW, fromH, window);
+        h.Host.Press(at.x, at.y);
+        h.Host.Step();
+        window = (window.X - 40, window.Y - 120);
+        at = CanvasOf(fromW, fromH, window);
+        h.Host.Move(at.x, at.y);
+        h.Host.Step();
+        var grab = Sub(window, WindowOf(fromW, fromH, h.ScreenOf(piece.Transform.Position)));
+
+        h.World.UI.ReferenceSize = CanvasShape.For(toW, toH);
+        at = CanvasOf(toW, toH, window);
+        h.Host.Move(at.x, at.y);
+        h.Host.Step();
+
+        Assert.Same(piece, h.Input.draggedBlock);
+        var now = Sub(window, WindowOf(toW, toH, h.ScreenOf(piece.Transform.Position)));
+        float scale = Fit(toW, toH).Scale / Fit(fromW, fromH).Scale * (h.Input.mainCamera.PixelsPerUnit / PixelsBefore(fromW, fromH));
+        Assert.Equal(grab.X * scale, now.X, 1f);
+        Assert.Equal(grab.Y * scale, now.Y, 1f);
+
+        // Let go off the board: it glides back to its slot of the new arrangement.
+        var off = CanvasOf(toW, toH, (5, 5));
+        h.Host.Move(off.x, off.y);
+        h.Host.Step();
+        h.Host.Release(off.x, off.y);
+        h.Host.StepSeconds(0.5f);
+        Assert.Equal(h.Tray.spawnPoints[0].Position, piece.Transform.Position);
+    }
+
+    [Theory]
+    // A piece dropped on the board and settled, then the window turns landscape, and back.
+    [InlineData("G0 S1 A0 S1 Let S6 W2 S1 W0 S1")]
+    // The same from a landscape window back to the portrait one.
+    [InlineData("W1 G0 S1 A0 S1 Let S6 W0 S1")]
+    public void A_piece_on_the_board_stays_on_its_cells_when_the_window_changes_shape(string script)
+    {
+        // Dealt pieces hang from their slots: the slots move with the arrangement, the board does not.
+        var breach = new Fuzzer().Execute(1, FuzzScript.Parse(script));
+        Assert.True(breach is null, breach?.Message);
+    }
+
+    private static float PixelsBefore(int w, int h) =>
+        CanvasShape.IsLandscape(CanvasShape.For(w, h)) ? LandscapeArrangement.For(CanvasShape.For(w, h)).CameraHalfHeight is var half ? 1920 / (2 * half) : 0 : 120;
+
+    private static (float Scale, float X, float Y, Vec2 Canvas) Fit(int w, int h)
+    {
+        var canvas = CanvasShape.For(w, h);
+        float scale = MathF.Min(w / canvas.x, h / canvas.y);
+        return (scale, (w - canvas.x * scale) / 2, (h - canvas.y * scale) / 2, canvas);
+    }
+
+    private static (float X, float Y) WindowOf(int w, int h, Vec2 canvasPoint)
+    {
+        var f = Fit(w, h);
+        return (f.X + canvasPoint.x * f.Scale, f.Y + (f.Canvas.y - canvasPoint.y) * f.Scale);
+    }
+
+    private static Vec2 CanvasOf(int w, int h, (float X, float Y) window)
+    {
+        var f = Fit(w, h);
+        return new Vec2((window.X - f.X) / f.Scale, f.Canvas.y - (window.Y - f.Y) / f.Scale);
+    }
+
+    private static (float X, float Y) Sub((float X, float Y) a, (float X, float Y) b) => (a.X - b.X, a.Y - b.Y);
+
+    private static string Snapshot(GameHarness h)
+    {
+        var camera = h.Input.mainCamera;
+        var panel = h.Parts.Screens.GamePanel;
+        var rects = new[] { panel.homeBtn.GetComponent<RectTransform>()!, panel.score_Text.GetComponent<RectTransform>()!, h.Parts.Rewards.Bar.GetComponent<RectTransform>()! };
+        return string.Join(" ", new object[] { camera.Transform.Position, camera.OrthographicSize, h.Tray.blocks[1]!.Transform.Position }
+            .Concat(h.Tray.spawnPoints.Select(p => (object)p.Position))
+            .Concat(rects.Select(r => (object)r.CanvasRect)));
+    }
+
+    private static (Vec2 Min, Vec2 Max) Box(RectTransform rect)
+    {
+        var r = rect.CanvasRect;
+        return (r.Min, r.Min + r.Size);
+    }
+
+    private static (Vec2 Min, Vec2 Max) Box(Vec2 a, Vec2 b) => (new Vec2(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y)), new Vec2(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y)));
+
+    /// <summary>The squares of a piece in the tray, half a cell each side of their centres at the piece's scale.</summary>
+    private static (Vec2 Min, Vec2 Max) PieceBox(GameHarness h, Block piece)
+    {
+        float half = 0.5f * piece.Transform.LocalScale.x;
+        Vec2 min = new(float.MaxValue, float.MaxValue), max = new(float.MinValue, float.MinValue);
+        for (int i = 0; i < piece.Transform.ChildCount; i++)
+        {
+            var p = piece.Transform.GetChild(i).Position;
+            var (a, b) = Box(h.ScreenOf(new WorldPoint(p.x - half, p.y - half, 0)), h.ScreenOf(new WorldPoint(p.x + half, p.y + half, 0)));
+            min = new Vec2(MathF.Min(min.x, a.x), MathF.Min(min.y, a.y));
+            max = new Vec2(MathF.Max(max.x, b.x), MathF.Max(max.y, b.y));
+        }
+        return (min, max);
+    }
+
+    private static bool Overlap((Vec2 Min, Vec2 Max) a, (Vec2 Min, Vec2 Max) b) =>
+        a.Min.x < b.Max.x && b.Min.x < a.Max.x && a.Min.y < b.Max.y && b.Min.y < a.Max.y;
+}
