@@ -168,6 +168,13 @@ public sealed class InputManager : Component
     {
         var booster = draggedBooster!;
         isTouch = false;
+        // The release of the click that took the booster out only takes it: it stays in the hand,
+        // wherever it stands (beside the board, the bar is close enough for it to reach the board).
+        if (takenByThisPress && Vec2.Distance(screen, pressedAt) < ClickTravel)
+        {
+            takenByThisPress = false;
+            return;
+        }
         if (ActsOnBoard(booster))
         {
             var board = BoardManager.instance!;
@@ -178,11 +185,6 @@ public sealed class InputManager : Component
                 World.Log.Info($"row clear dropped at {booster.Transform.Position}");
             }
             booster.OnComplete();
-        }
-        else if (takenByThisPress && Vec2.Distance(screen, pressedAt) < ClickTravel)
-        {
-            takenByThisPress = false;
-            return;
         }
         else
         {

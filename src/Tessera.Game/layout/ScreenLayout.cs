@@ -32,6 +32,8 @@ public sealed class ScreenLayout : Component
     private (float Start, float End)[] slidesPortrait = [];
     private Vec2 shadowGrowth, shadowOffset;
     private Vec2? laidOutFor;
+    private float[] barChildrenX = [];
+    private int barSlots = 1;
 
     /// <summary>The arrangement in force.</summary>
     public Arrangement Current { get; private set; } = null!;
@@ -44,7 +46,12 @@ public sealed class ScreenLayout : Component
         var slots = new WorldPoint[tray.spawnPoints.Length];
         for (int i = 0; i < slots.Length; i++) slots[i] = tray.spawnPoints[i].Position;
         var bar = boosterBar.Transform;
-        float spacing = bar.ChildCount > 1 ? Rect(bar.GetChild(1)).AnchoredPosition.x - Rect(bar.GetChild(0)).AnchoredPosition.x : 0;
+        // The bar holds its slots and what stands with them (their glows, its hint line): all keep their places along it, scaled with the spacing.
+        var slotRects = boosterBar.GetComponent<InventoryUI>()?.boostersRect ?? [];
+        float spacing = slotRects.Length > 1 ? slotRects[1].AnchoredPosition.x - slotRects[0].AnchoredPosition.x : 0;
+        barSlots = Math.Max(1, slotRects.Length);
+        barChildrenX = new float[bar.ChildCount];
+        for (int i = 0; i < bar.ChildCount; i++) barChildrenX[i] = Rect(bar.GetChild(i)).AnchoredPosition.x;
         var board = camera.WorldToScreenPoint(BoardCentre) - Canvas.ReferenceSize * 0.5f;
         portrait = new Arrangement(
             camera.Transform.Position, camera.OrthographicSize, backdrop.DrawSize,
@@ -99,11 +106,12 @@ public sealed class ScreenLayout : Component
         countdown.AnchoredPosition = to.CountdownAt;
         boosterBar.AnchoredPosition = to.BoosterBarAt;
         var bar = boosterBar.Transform;
-        boosterBar.SizeDelta = new Vec2(bar.ChildCount * to.BoosterSpacing, boosterBar.SizeDelta.y);
-        for (int i = 0; i < bar.ChildCount; i++)
+        boosterBar.SizeDelta = new Vec2(barSlots * to.BoosterSpacing, boosterBar.SizeDelta.y);
+        float scale = portrait.BoosterSpacing == 0 ? 1 : to.BoosterSpacing / portrait.BoosterSpacing;
+        for (int i = 0; i < bar.ChildCount && i < barChildrenX.Length; i++)
         {
-            var slot = Rect(bar.GetChild(i));
-            slot.AnchoredPosition = new Vec2((i - (bar.ChildCount - 1) / 2f) * to.BoosterSpacing, slot.AnchoredPosition.y);
+            var child = Rect(bar.GetChild(i));
+            child.AnchoredPosition = new Vec2(barChildrenX[i] * scale, child.AnchoredPosition.y);
         }
         MoveNotices(to.BoardCentreAt - portrait.BoardCentreAt);
     }
