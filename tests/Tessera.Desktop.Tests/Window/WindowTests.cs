@@ -90,10 +90,10 @@ public sealed class WindowTests : IDisposable
         RequireDisplay();
         Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to pause the game.");
         var menuShot = Path.Join(folder, "menu.png");
-        using (var menu = StartGame("--size", "1040x720", "--frames", "150", "--mute", "--screenshot", menuShot, "--data-dir", DataDir))
+        using (var menu = StartGame("--size", "960x900", "--frames", "150", "--mute", "--screenshot", menuShot, "--data-dir", DataDir))
             Assert.Equal(0, menu.WaitForExit(Timeout));
         var pausedShot = Path.Join(folder, "paused.png");
-        using (var paused = StartGame("--size", "1040x720", "--frames", "400", "--verbose", "--mute", "--screenshot", pausedShot, "--data-dir", DataDir))
+        using (var paused = StartGame("--size", "960x900", "--frames", "400", "--verbose", "--mute", "--screenshot", pausedShot, "--data-dir", DataDir))
         {
             var window = PressEnter(paused);
             Xdotool("key", "--window", window, "Escape");
@@ -102,14 +102,15 @@ public sealed class WindowTests : IDisposable
 
         var (open, dimmed) = (Load(menuShot), Load(pausedShot));
         foreach (var image in new[] { open, dimmed })
-            foreach (int y in new[] { 20, 360, 700 })
+            foreach (int y in new[] { 20, 450, 880 })
             {
-                // Left of the canvas, right of it, and just inside its left edge: one colour each row.
-                Near(Pixel(image, 321, y), Pixel(image, 5, y));
-                Near(Pixel(image, 321, y), Pixel(image, 1035, y));
+                // A square-ish window keeps the portrait picture, 506 pixels wide and centred (bars to
+                // 227 and from 733). Left of it, right of it, and just inside its left edge: one colour each row.
+                Near(Pixel(image, 231, y), Pixel(image, 5, y));
+                Near(Pixel(image, 231, y), Pixel(image, 955, y));
             }
         // The backdrop's gradient runs on in the bars: lighter at the top than at the bottom.
-        Assert.True(Pixel(open, 5, 20).B > Pixel(open, 5, 700).B + 20, $"{Pixel(open, 5, 20)} over {Pixel(open, 5, 700)}: no gradient");
+        Assert.True(Pixel(open, 5, 20).B > Pixel(open, 5, 880).B + 20, $"{Pixel(open, 5, 20)} over {Pixel(open, 5, 880)}: no gradient");
         Assert.True(Pixel(dimmed, 5, 20).B < Pixel(open, 5, 20).B - 10, $"{Pixel(dimmed, 5, 20)} under the pause popup's veil, {Pixel(open, 5, 20)} without");
 
         static void Near((int R, int G, int B) expected, (int R, int G, int B) actual) =>
