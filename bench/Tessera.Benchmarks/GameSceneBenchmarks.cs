@@ -16,7 +16,11 @@ public class GameSceneBenchmarks
     public void Setup()
     {
         host = new HeadlessHost(seed: 3);
-        host.Load(GameScene.Name, scene => GameScene.Compose(scene));
+        GameParts parts = null!;
+        host.Load(GameScene.Name, scene => parts = GameScene.Compose(scene));
+        host.Step();
+        // The game opens on its main menu: the drag is in a game started there.
+        parts.Screens.MainMenu.HandleEndLessButtonPress();
         host.Step(30);
         var camera = InputManager.Instance.mainCamera;
         var piece = BoardManager.instance!.spawnManager.blocks[1]!;
@@ -25,6 +29,7 @@ public class GameSceneBenchmarks
         right = camera.WorldToScreenPoint(new WorldPoint(5.5f, 3.5f, 0));
         host.Press(grab.x, grab.y);
         host.Step(20);
+        if (!ReferenceEquals(InputManager.Instance.draggedBlock, piece)) throw new InvalidOperationException("the press took no piece");
     }
 
     [Benchmark]

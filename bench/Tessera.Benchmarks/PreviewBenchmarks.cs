@@ -21,6 +21,9 @@ public class PreviewBenchmarks
         host = new HeadlessHost(seed: 3);
         GameParts parts = null!;
         host.Load(GameScene.Name, scene => parts = GameScene.Compose(scene));
+        host.Step();
+        // The game opens on its main menu: the drag is in a game started there.
+        parts.Screens.MainMenu.HandleEndLessButtonPress();
         host.Step(30);
         var board = parts.Board.Board;
         // Row 4 and column 3 lack only (2, 4) and (3, 4) and (3, 5); row 5 lacks (2, 5) and (3, 5).

@@ -159,7 +159,17 @@ public class BoardManager : Component
     /// True when no square of the piece, pivot at <paramref name="origin"/>, falls on an occupied
     /// cell. A square beyond the board finds no entry, so callers test the range first.
     /// </summary>
-    public bool IsEmpty(Block block, WorldPoint origin, bool debug) => IsEmpty(PieceCells(block, origin));
+    public bool IsEmpty(Block block, WorldPoint origin, bool debug)
+    {
+        // Asked every drag frame: the cells are read one by one, with no list made.
+        var squares = block.Transform;
+        for (int i = 0; i < squares.ChildCount; i++)
+        {
+            var c = boardTiles.GetXY(origin + squares.GetChild(i).LocalPosition);
+            if (rules.Board.IsTaken(c.x, c.y)) return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// The cell of each square of the piece, in child order, with its pivot at
