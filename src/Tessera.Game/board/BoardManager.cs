@@ -350,6 +350,9 @@ public class BoardManager : Component
     public void ShowHightlightsBooser(WorldPoint origin, bool isBoom)
     {
         var marker = isBoom ? hightlightBoom : hightlightClear;
+        // One marker at a time: the other kind's, left from a use that just ended, goes.
+        var other = isBoom ? hightlightClear : hightlightBoom;
+        if (other.ActiveSelf) other.SetActive(false);
         if (!marker.ActiveSelf) marker.SetActive(true);
         float x = isBoom ? origin.x : marker.Transform.Position.x;
         marker.GetComponent<HightlightBooster>()!.MoveHightlight(new WorldPoint(x, origin.y, MarkerDepth));

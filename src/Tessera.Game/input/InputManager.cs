@@ -178,8 +178,8 @@ public sealed class InputManager : Component
         if (ActsOnBoard(booster))
         {
             var board = BoardManager.instance!;
-            if (CurrentBooster is BoomBooster) board.CheckBoom(booster.SceneObject);
-            else if (CurrentBooster is ClearBooster)
+            if (KindOf(booster) is BoomBooster) board.CheckBoom(booster.SceneObject);
+            else if (KindOf(booster) is ClearBooster)
             {
                 board.CheckClear(booster.SceneObject);
                 World.Log.Info($"row clear dropped at {booster.Transform.Position}");
@@ -203,7 +203,7 @@ public sealed class InputManager : Component
         var c = booster.Transform.GetChild(0).Position;
         var target = BlockPosition(new Vec2(MathF.Floor(c.x), MathF.Floor(c.y)), booster.size);
         bool isBoom;
-        switch (CurrentBooster)
+        switch (KindOf(booster))
         {
             case BoomBooster: isBoom = true; break;
             case ClearBooster: isBoom = false; break;
@@ -231,6 +231,12 @@ public sealed class InputManager : Component
 
     private static BoosterDecorator? CurrentBooster =>
         Exists(InventorySystem.instance) ? InventorySystem.instance.currentBooster : null;
+
+    /// <summary>
+    /// The kind the booster in the hand acts as: none while no use is under way, else its own, for
+    /// the use the inventory began last may have been another kind's.
+    /// </summary>
+    private static BoosterDecorator? KindOf(Booster booster) => CurrentBooster is null ? null : booster.currentBooster ?? CurrentBooster;
 
     private void HandleMovementBlock()
     {

@@ -63,6 +63,14 @@ public sealed class ScreenPathTests
         Assert.Equal(GamePhase.Paused, session.Game.Phase);
     }
 
+    [Fact]
+    public void A_bomb_taken_by_the_keys_while_a_row_clear_was_in_the_hand_marks_and_acts_as_a_bomb()
+    {
+        // A row clear taken by a click on the bar, a press on a tray piece, then the bomb's button by the keys.
+        var script = FuzzScript.Parse("P547.5,124.2 R547.5,124.2 S1 G1 S1 Let KRight KDown KEnter S1");
+        Assert.Null(new Fuzzer().Execute(5, script)?.Message);
+    }
+
     private static void ClickAndSettle(GameSession session, FuzzActionKind button)
     {
         session.Feed(FuzzAction.Of(button));
