@@ -10,6 +10,7 @@ using Tessera.Desktop.Input;
 using Tessera.Desktop.Platform;
 using Tessera.Desktop.Rendering;
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Services;
 using Tessera.Engine.UI;
@@ -35,9 +36,10 @@ public sealed class DesktopGame : Game
     private readonly PointerFeed pointer = new();
     private readonly KeyboardShortcuts keys = new();
     private readonly MouseBackButton mouseBack = new();
+    private readonly GamepadFeed gamepad = new();
     private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
-    private readonly List<(Keys Key, bool Alt)> keyPresses = new();
+    private readonly List<KeyDown> keyPresses = new();
     private SdlEventWatch? events;
     private World world = null!;
     private DebugLog log = null!;
@@ -145,10 +147,18 @@ public sealed class DesktopGame : Game
         stepStarted = clock.Elapsed;
         keys.Read(Keyboard.GetState(), KeyPresses());
         bool mouseBackPressed = mouseBack.Read(Mouse.GetState(), events);
+        var pad = gamepad.Read();
         bool back = keys.BackPressed || mouseBackPressed;
-        // Esc over a stand-in advertisement closes it, as the back button closes one on a phone.
+        // Esc or the pad's B over a stand-in advertisement closes it, as the back button closes one
+        // on a phone; the game does not see that B.
+        if (ads.IsShowing && (pad.Held & PadButtons.B) != 0)
+        {
+            gamepad.Hold(pad);
+            back = true;
+        }
         if (back && ads.IsShowing) ads.Close();
         else if (back) world.Pointer.RequestBack();
+        if (!ads.IsShowing) world.Gamepad.Feed(pad);
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
         if (!ads.IsShowing)
             foreach (var (key, shift) in keys.GameKeys) world.Keys.Press(key, shift);
@@ -188,6 +198,9 @@ public sealed class DesktopGame : Game
         // A window that could not draw its first frame yet (hidden, say) does not spin on free steps.
         if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
         if (world.FrameChanged || ads.IsShowing) drawPending = true;
+        // Keys or a pad in use hide the mouse's cursor until the pointer is used again.
+        bool cursor = world.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
+        if (IsMouseVisible != cursor) IsMouseVisible = cursor;
         if (world.Application.QuitRequested || stopSignalled || (options.Frames is int limit && Steps >= limit))
         {
             // The last step is drawn whatever it changed, so the screenshot holds the last picture.
@@ -410,7 +423,7 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>The key presses SDL reported since the last frame, or none when only polling serves.</summary>
-    private List<(Keys Key, bool Alt)>? KeyPresses()
+    private List<KeyDown>? KeyPresses()
     {
         if (events is not { IsWatching: true }) return null;
         keyPresses.Clear();

@@ -9,16 +9,16 @@ public class KeyboardShortcutsTests
     public void A_press_replayed_from_the_events_counts_though_the_key_was_up_again_when_polled()
     {
         var keys = new KeyboardShortcuts();
-        keys.Read(new KeyboardState(), new[] { (Keys.Escape, false) });
+        keys.Read(new KeyboardState(), new[] { new KeyDown(Keys.Escape, false) });
         Assert.True(keys.BackPressed);
-        keys.Read(new KeyboardState(), Array.Empty<(Keys, bool)>());
+        keys.Read(new KeyboardState(), Array.Empty<KeyDown>());
         Assert.False(keys.BackPressed);
 
-        keys.Read(new KeyboardState(), new[] { (Keys.Enter, true) });
+        keys.Read(new KeyboardState(), new[] { new KeyDown(Keys.Enter, true) });
         Assert.True(keys.FullScreenToggled);
-        keys.Read(new KeyboardState(), new[] { (Keys.Enter, false), (Keys.A, true) });
+        keys.Read(new KeyboardState(), new[] { new KeyDown(Keys.Enter, false), new KeyDown(Keys.A, true) });
         Assert.False(keys.FullScreenToggled);
-        keys.Read(new KeyboardState(), new[] { (Keys.F11, false), (Keys.F11, false) }); // twice in one frame: back where it was
+        keys.Read(new KeyboardState(), new[] { new KeyDown(Keys.F11, false), new KeyDown(Keys.F11, false) }); // twice in one frame: back where it was
         Assert.False(keys.FullScreenToggled);
     }
 
@@ -39,10 +39,10 @@ public class KeyboardShortcutsTests
     public void The_games_keys_go_on_in_order_with_shift_and_Alt_Enter_stays_the_hosts()
     {
         var keys = new KeyboardShortcuts();
-        keys.Read(new KeyboardState(Keys.LeftShift), new[] { (Keys.Tab, false), (Keys.Enter, true), (Keys.D1, false), (Keys.A, false) });
+        keys.Read(new KeyboardState(Keys.LeftShift), new[] { new KeyDown(Keys.Tab, false), new KeyDown(Keys.Enter, true), new KeyDown(Keys.D1, false), new KeyDown(Keys.A, false) });
         Assert.Equal(new[] { (Tessera.Engine.Input.Key.Tab, true), (Tessera.Engine.Input.Key.Digit1, true) }, keys.GameKeys);
         Assert.True(keys.FullScreenToggled);
-        keys.Read(new KeyboardState(), new[] { (Keys.Enter, false), (Keys.Space, false) });
+        keys.Read(new KeyboardState(), new[] { new KeyDown(Keys.Enter, false), new KeyDown(Keys.Space, false) });
         Assert.Equal(new[] { (Tessera.Engine.Input.Key.Enter, false), (Tessera.Engine.Input.Key.Space, false) }, keys.GameKeys);
     }
 

@@ -29,7 +29,7 @@ public sealed class SdlEventWatch : IDisposable
     private delegate void WatchCall(EventWatch watch, IntPtr userData);
 
     private readonly Queue<(bool Down, int X, int Y)> buttons = new();
-    private readonly Queue<(Keys Key, bool Alt)> keys = new();
+    private readonly Queue<KeyDown> keys = new();
     private readonly EventWatch watch;
     private readonly WatchCall? remove;
     private bool uncovered;
@@ -61,8 +61,8 @@ public sealed class SdlEventWatch : IDisposable
     /// <summary>The next button change since the last frame, in window pixels.</summary>
     public bool TryTake(out (bool Down, int X, int Y) change) => buttons.TryDequeue(out change);
 
-    /// <summary>The next key pressed since the last frame (key repeats left out), with whether Alt was held.</summary>
-    public bool TryTakeKey(out (Keys Key, bool Alt) press) => keys.TryDequeue(out press);
+    /// <summary>The next key pressed since the last frame, the system's repeats of a held key among them.</summary>
+    public bool TryTakeKey(out KeyDown press) => keys.TryDequeue(out press);
 
     /// <summary>Whether the mouse's back button went down since the last call.</summary>
     public bool TakeBackPress()
@@ -103,6 +103,9 @@ public sealed class SdlEventWatch : IDisposable
         49 or 0x40000059 => Keys.D1,
         50 or 0x4000005A => Keys.D2,
         51 or 0x4000005B => Keys.D3,
+        98 => Keys.B,
+        114 => Keys.R,
+        102 => Keys.F,
         _ => null,
     };
 
@@ -119,9 +122,8 @@ public sealed class SdlEventWatch : IDisposable
             case KeyDown:
                 // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, 2 bytes, then the key:
                 // scancode, keycode (4 bytes each), modifiers (2 bytes).
-                if (Marshal.ReadByte(e, 13) != 0) return 1;
                 if (KeyOf(Marshal.ReadInt32(e, 20)) is { } key)
-                    keys.Enqueue((key, (Marshal.ReadInt16(e, 24) & AltKeys) != 0));
+                    keys.Enqueue(new KeyDown(key, (Marshal.ReadInt16(e, 24) & AltKeys) != 0, Marshal.ReadByte(e, 13) != 0));
                 return 1;
             case MouseMotion or MouseButtonDown or MouseButtonUp:
                 break;

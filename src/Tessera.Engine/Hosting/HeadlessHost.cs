@@ -51,6 +51,14 @@ public sealed class HeadlessHost
     public void Release(float x, float y) => World.Pointer.Release(new Vec2(x, y));
     public void PressKey(Key key, bool shift = false) => World.Keys.Press(key, shift);
 
+    /// <summary>A connected pad's button pressed for one frame and let go in the next, as a quick press is read.</summary>
+    public void TapPad(PadButtons button)
+    {
+        World.Gamepad.Feed(PadState.Holding(button));
+        Step();
+        World.Gamepad.Feed(PadState.Holding(PadButtons.None));
+    }
+
     /// <summary>Presses at one screen point, moves in steps (a frame each) to another, and releases there.</summary>
     public void Drag(Vec2 from, Vec2 to, int steps = 10)
     {

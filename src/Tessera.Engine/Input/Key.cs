@@ -13,4 +13,7 @@ public enum Key
     Digit1,
     Digit2,
     Digit3,
+    B,
+    R,
+    F,
 }

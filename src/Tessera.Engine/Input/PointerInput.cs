@@ -10,6 +10,7 @@ public sealed class PointerInput
     private Vec2 rawPosition;
     private bool rawDown;
     private bool pressSeen, releaseSeen, backSeen, secondarySeen;
+    private bool positioned;
 
     public Vec2 Position { get; private set; }
     public bool IsDown { get; private set; }
@@ -21,6 +22,12 @@ public sealed class PointerInput
 
     /// <summary>Anything came from the pointer or the back request this frame.</summary>
     public bool HadInputThisFrame => PressedThisFrame || ReleasedThisFrame || MovedThisFrame || BackPressedThisFrame || SecondaryPressedThisFrame;
+
+    /// <summary>
+    /// The player used the pointer this frame: a button, or a move from where it was seen before.
+    /// The first position a host feeds is where the pointer happens to be, not a use.
+    /// </summary>
+    public bool UsedThisFrame { get; private set; }
 
     /// <summary>The back request (Esc on the desktop) came this frame.</summary>
     public bool BackPressedThisFrame { get; private set; }
@@ -51,12 +58,15 @@ public sealed class PointerInput
     internal void TakeSnapshot()
     {
         MovedThisFrame = Position != rawPosition;
+        bool wasPositioned = positioned;
+        positioned |= MovedThisFrame || pressSeen;
         Position = rawPosition;
         PressedThisFrame = pressSeen;
         ReleasedThisFrame = releaseSeen;
         IsDown = rawDown || (pressSeen && releaseSeen);
         BackPressedThisFrame = backSeen;
         SecondaryPressedThisFrame = secondarySeen;
+        UsedThisFrame = PressedThisFrame || ReleasedThisFrame || SecondaryPressedThisFrame || (MovedThisFrame && wasPositioned);
         pressSeen = releaseSeen = backSeen = secondarySeen = false;
     }
 }

@@ -73,6 +73,10 @@ public sealed class World
     internal SharedRandom EffectsRandom { get; }
     public PointerInput Pointer { get; } = new();
     public KeyboardInput Keys { get; } = new();
+    public GamepadInput Gamepad { get; } = new();
+
+    /// <summary>The device the player used last, as of this frame's input; the game's hints and the host's cursor follow it.</summary>
+    public InputDevice LastDevice { get; private set; }
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public DrawRegistry Drawing { get; }
@@ -126,6 +130,8 @@ public sealed class World
         Scenes.BeginFrame();
         Pointer.TakeSnapshot();
         Keys.TakeSnapshot();
+        Gamepad.TakeSnapshot(Time.UnscaledDeltaTime);
+        NoteDevice();
         UI.ProcessPointer();
         RunFirstFrameSteps();
         RunFrameSteps();
@@ -136,8 +142,20 @@ public sealed class World
         DebugLines.Expire(Time.UnscaledTime);
         FlushDestroyed();
         Scenes.ApplyPending();
-        FrameChanged = changed || Pointer.HadInputThisFrame || Keys.HadInputThisFrame || Tweens.AnyActive;
+        FrameChanged = changed || Pointer.HadInputThisFrame || Keys.HadInputThisFrame || Gamepad.HadInputThisFrame || Tweens.AnyActive;
         changed = false;
+    }
+
+    /// <summary>The pointer wins a frame where several were used: it is the one a player picks up last.</summary>
+    private void NoteDevice()
+    {
+        var used = Pointer.UsedThisFrame ? InputDevice.Pointer
+            : Keys.HadInputThisFrame ? InputDevice.Keyboard
+            : Gamepad.Presses.Count > 0 ? InputDevice.Gamepad
+            : LastDevice;
+        if (used == LastDevice) return;
+        LastDevice = used;
+        changed = true;
     }
 
     /// <summary>Keeps the creation and enable steps of everything built until the matching end.</summary>

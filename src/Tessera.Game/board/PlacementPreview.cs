@@ -43,7 +43,20 @@ public sealed class PlacementPreview
     public void Show(Block block)
     {
         Clear();
-        if (!FindLanding(block)) return;
+        if (Pivot(block) is not { } pivot || !FindLanding(block, pivot)) return;
+        ShowLanding(block);
+    }
+
+    /// <summary>Shows the ghost and the lights for the piece dropped with its pivot at <paramref name="pivot"/>, or nothing where it would not fit.</summary>
+    public void Show(Block block, WorldPoint pivot)
+    {
+        Clear();
+        if (block.Transform.ChildCount == 0 || !FindLanding(block, pivot)) return;
+        ShowLanding(block);
+    }
+
+    private void ShowLanding(Block block)
+    {
 
         var color = block.colorDefault;
         for (int i = 0; i < landingCount; i++)
@@ -73,22 +86,22 @@ public sealed class PlacementPreview
         shownCount = 0;
     }
 
-    /// <summary>
-    /// The drop's own test: the first square's cell gives the snapped pivot, the bounding box must
-    /// lie on the board, and every square's cell from that pivot must be free.
-    /// </summary>
-    private bool FindLanding(Block block)
+    /// <summary>The drop's own pivot for the piece as it is held: the first square's cell gives it.</summary>
+    private WorldPoint? Pivot(Block block)
+    {
+        var squares = block.Transform;
+        if (squares.ChildCount == 0) return null;
+        var first = squares.GetChild(0).SceneObject.GetComponent<BlockTile>();
+        if (first is null) return null;
+        var corner = first.GetCoordinates();
+        return board.BlockPosition(new Vec2(corner.x, corner.y), block.size);
+    }
+
+    /// <summary>The drop's own test: every square's cell from the pivot must be on the board and free.</summary>
+    private bool FindLanding(Block block, WorldPoint pivot)
     {
         landingCount = 0;
         var squares = block.Transform;
-        if (squares.ChildCount == 0) return false;
-        var first = squares.GetChild(0).SceneObject.GetComponent<BlockTile>();
-        if (first is null) return false;
-
-        var size = block.size;
-        var corner = first.GetCoordinates();
-        var pivot = board.BlockPosition(new Vec2(corner.x, corner.y), size);
-
         bool free = true;
         for (int i = 0; i < squares.ChildCount && free; i++)
         {

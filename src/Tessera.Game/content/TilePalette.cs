@@ -30,6 +30,11 @@ public static class TilePalette
     /// </summary>
     public const float GlowLift = 0.5f, GlowAlpha = 0.8f;
 
+    /// <summary>A piece aimed where it does not fit: its colour dulled towards a dark red, see-through.</summary>
+    public static Rgba Refused(Rgba color) => Rgba.Lerp(color, RefusedInk, 0.7f).WithAlpha(0.62f);
+
+    private static readonly Rgba RefusedInk = Rgba.FromBytes(120, 44, 60);
+
     /// <summary>The light over a cell whose tile, or ghost, has <paramref name="under"/> as its colour.</summary>
     public static Rgba GlowOver(Rgba under) => Rgba.Lerp(under, Rgba.White, GlowLift).WithAlpha(GlowAlpha);
     /// <summary>A tile's mark: near white, so that it reads on every piece colour over its dark rim.</summary>

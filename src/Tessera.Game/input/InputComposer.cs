@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-/// <summary>Composes the input manager over the tray and the camera that turns the pointer into world points.</summary>
+/// <summary>Composes the input manager over the tray and the camera that turns the pointer into world points, and the keys' play beside it.</summary>
 public static class InputComposer
 {
     public static InputParts Compose(StageParts stage, PieceParts pieces)
@@ -10,4 +10,16 @@ public static class InputComposer
         input.mainCamera = stage.Camera;
         return new InputParts(input);
     }
+
+    /// <summary>Adds the keys' and the gamepad's play on the board, once the screens they follow are made.</summary>
+    public static KeyAim Aim(InputParts input, ScreensParts screens) =>
+        input.Input.SceneObject.AddComponent(new KeyAim
+        {
+            input = input.Input,
+            screens = screens.Keys,
+            pause = () =>
+            {
+                if (screens.GamePanel.homeBtn.IsInteractable) screens.GamePanel.HandleHomeButtonPress();
+            },
+        });
 }

@@ -1,4 +1,5 @@
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Rendering;
 
@@ -6,7 +7,9 @@ using Tessera.Engine.Rendering;
 /// Turns the pointer into moves: picks a tray piece, drags it with its grab offset while the board
 /// previews where it would land, and on release snaps it onto the board or sends it back. While a
 /// bomb or a row clear is out, the pointer drags that booster instead and the board shows where it
-/// would act. The newest input manager replaces an older one.
+/// would act. Keys and a gamepad hold pieces and boosters through the same operations: a piece
+/// picked by them hovers over the cells it is aimed at and drops there by the same rule, and the
+/// pointer may take over at any moment. The newest input manager replaces an older one.
 /// </summary>
 public sealed class InputManager : Component
 {
@@ -78,9 +81,73 @@ public sealed class InputManager : Component
     public void ResetDraggedBlock()
     {
         BoardManager.instance!.RemoveAllHighlights();
+        if (HeldByKeys && draggedBlock is not null && Exists(draggedBlock)) draggedBlock.ChangeColor(draggedBlock.colorDefault);
+        HeldByKeys = false;
         startPos = WorldPoint.Zero;
         draggedBlock = null;
     }
+
+    private int droppedInFrame = -1;
+
+    /// <summary>A piece was dropped on the board in this frame.</summary>
+    public bool DroppedThisFrame => droppedInFrame == World.Time.FrameCount;
+
+    /// <summary>The piece in the hand was picked by a key or a gamepad button: it hovers where they aim it, not under the pointer.</summary>
+    public bool HeldByKeys { get; private set; }
+
+    /// <summary>
+    /// Takes a tray piece in the hand for the keys, putting back one they held before. The pointer
+    /// holding a piece keeps it: the keys wait until it lets go. False when nothing was taken.
+    /// </summary>
+    public bool PickByKeys(Block block)
+    {
+        if (isTouch && draggedBlock is not null) return false;
+        if (ReferenceEquals(draggedBlock, block) && HeldByKeys) return true;
+        if (draggedBlock is not null) PutBack();
+        draggedBlock = block;
+        HeldByKeys = true;
+        StopMotion(block);
+        block.Scale(1f, 0.08f);
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the piece held by the keys with its pivot at <paramref name="pivot"/>: it hovers a
+    /// little above those cells, and the board shows its ghost and the lines it would complete
+    /// where it fits; where it does not, the piece is tinted and no ghost shows.
+    /// </summary>
+    public void AimByKeys(WorldPoint pivot, bool fits)
+    {
+        var block = draggedBlock!;
+        block.Move(new WorldPoint(pivot.x, pivot.y + KeyHover, DragDepth), 0.07f, false);
+        block.ChangeColor(fits ? block.colorDefault : TilePalette.Refused(block.colorDefault));
+        var board = BoardManager.instance!;
+        board.RemoveAllHighlights();
+        if (fits) board.preview.Show(block, pivot);
+    }
+
+    /// <summary>Drops the piece held by the keys with its pivot at <paramref name="pivot"/>; where it does not fit, it stays in the hand.</summary>
+    public bool DropByKeys(WorldPoint pivot)
+    {
+        var block = draggedBlock!;
+        block.ChangeColor(block.colorDefault);
+        if (!TryPlace(block, pivot)) return false;
+        World.Log.Info("End: a piece was dropped by the keys");
+        ResetDraggedBlock();
+        return true;
+    }
+
+    /// <summary>The piece in the hand, picked by the keys or held still, glides back to its slot.</summary>
+    public void PutBack()
+    {
+        if (draggedBlock is null) return;
+        if (Exists(draggedBlock)) MoveDraggedBlock();
+        isTouch = false;
+        ResetDraggedBlock();
+    }
+
+    /// <summary>How far above its cells a piece aimed by the keys hovers, in cells: held, not yet placed.</summary>
+    public const float KeyHover = 0.22f;
 
     /// <summary>Ends booster mode: the markers go, and the pointer drags pieces again from the next frame.</summary>
     public void ResetDraggedBooster()
@@ -128,10 +195,43 @@ public sealed class InputManager : Component
     {
         var pointer = World.Pointer;
         draggedBooster = booster;
+        if (World.LastDevice is InputDevice.Keyboard or InputDevice.Gamepad)
+        {
+            // Taken by a key: the keys aim it, starting at the board's middle.
+            isTouch = takenByThisPress = false;
+            var board = BoardManager.instance!;
+            AimBoosterByKeys(new CellCoord(board.width / 2 - 1, board.height / 2));
+            return;
+        }
         isTouch = pointer.IsDown;
         takenByThisPress = pointer.IsDown;
         pressedAt = pointer.Position;
         DragBooster(pointer.Position);
+    }
+
+    /// <summary>The cell the booster in the hand is centred on, on the board or not.</summary>
+    public CellCoord BoosterCell()
+    {
+        var t = draggedBooster!.Transform;
+        var middle = t.ChildCount > 0 ? t.GetChild(t.ChildCount / 2).Position : t.Position;
+        return new CellCoord((int)MathF.Floor(middle.x), (int)MathF.Floor(middle.y));
+    }
+
+    /// <summary>Puts the booster in the hand centred on <paramref name="cell"/>, and the board marks where it would act.</summary>
+    public void AimBoosterByKeys(CellCoord cell)
+    {
+        var t = draggedBooster!.Transform;
+        var middle = t.ChildCount > 0 ? t.GetChild(t.ChildCount / 2).Position : t.Position;
+        var p = t.Position;
+        t.Position = new WorldPoint(p.x + cell.x + 0.5f - middle.x, p.y + cell.y + 0.5f - middle.y, DragDepth);
+        MarkBooster(draggedBooster);
+    }
+
+    /// <summary>The booster in the hand acts where it stands, as a release there would.</summary>
+    public void DropBoosterByKeys()
+    {
+        isTouch = takenByThisPress = false;
+        ActOrGoBack(draggedBooster!);
     }
 
     private void HandleMovementBooster()
@@ -175,6 +275,12 @@ public sealed class InputManager : Component
             takenByThisPress = false;
             return;
         }
+        ActOrGoBack(booster);
+    }
+
+    /// <summary>Over the board the booster acts and is spent; anywhere else it goes back unspent. Booster mode ends.</summary>
+    private void ActOrGoBack(Booster booster)
+    {
         if (ActsOnBoard(booster))
         {
             var board = BoardManager.instance!;
@@ -199,7 +305,12 @@ public sealed class InputManager : Component
         var booster = draggedBooster!;
         var m = mainCamera.ScreenToWorldPoint(screen);
         booster.Transform.Position = new WorldPoint(m.x, m.y + BoosterLift, DragDepth);
+        MarkBooster(booster);
+    }
 
+    /// <summary>The board marks where the booster, let go where it stands, would act.</summary>
+    private void MarkBooster(Booster booster)
+    {
         var c = booster.Transform.GetChild(0).Position;
         var target = BlockPosition(new Vec2(MathF.Floor(c.x), MathF.Floor(c.y)), booster.size);
         bool isBoom;
@@ -229,6 +340,9 @@ public sealed class InputManager : Component
         return false;
     }
 
+    /// <summary>The kind the booster in the hand acts as, or none.</summary>
+    public BoosterDecorator? KindInHand => draggedBooster is { } booster && Exists(booster) ? KindOf(booster) : null;
+
     private static BoosterDecorator? CurrentBooster =>
         Exists(InventorySystem.instance) ? InventorySystem.instance.currentBooster : null;
 
@@ -247,8 +361,13 @@ public sealed class InputManager : Component
             isTouch = false;
             ResetDraggedBlock();
         }
-        if (pointer.PressedThisFrame) Press(pointer.Position);
-        if (pointer.ReleasedThisFrame && draggedBlock is not null) Release();
+        if (pointer.PressedThisFrame)
+        {
+            // The pointer takes over: a piece the keys held goes back first.
+            if (HeldByKeys) PutBack();
+            Press(pointer.Position);
+        }
+        if (pointer.ReleasedThisFrame && draggedBlock is not null && !HeldByKeys) Release();
         if (isTouch && draggedBlock is not null) Drag(pointer.Position);
     }
 
@@ -279,30 +398,35 @@ public sealed class InputManager : Component
         lastPosition = BlockPosition(new Vec2(cell.x, cell.y), size);
         var p = first.Transform.Position;
 
+        if (!TryPlace(block, lastPosition)) MoveDraggedBlock();
+        isTouch = false;
+        ResetDraggedBlock();
+    }
+
+    /// <summary>
+    /// The one drop, for the pointer and the keys: the rules judge the piece with its pivot at
+    /// <paramref name="pivot"/> and take it when it fits; the scene then plays it.
+    /// </summary>
+    private bool TryPlace(Block block, WorldPoint pivot)
+    {
         var board = BoardManager.instance!;
         // The cells are taken once, at scale 1 from the snapped pivot: the emptiness test and the
         // entry use the same cells, which are those the piece comes to rest on.
-        var cells = board.PieceCells(block, lastPosition);
-        // The rules judge the drop, and take it when it fits; the scene then plays it.
-        if (board.rules.Place(block.posIndex, cells).Accepted)
-        {
-            block.GetComponent<BoxCollider>()!.Enabled = false;
-            // On the board the piece belongs to no slot: a slot the arrangement moves leaves it where it lies.
-            block.Transform.SetParent(null);
-            block.Move(lastPosition, 0.08f, true);
-            SoundManager.instance!.PlayClick();
-            board.EnterTiles(block, cells);
-            spawnManager.blocks[block.posIndex] = null;
-            GameSaver.Changed();
-            spawnManager.CheckFactoryblock();
-            board.CheckBoard();
-        }
-        else
-        {
-            MoveDraggedBlock();
-        }
-        isTouch = false;
-        ResetDraggedBlock();
+        var cells = board.PieceCells(block, pivot);
+        lastPosition = pivot;
+        if (!board.rules.Place(block.posIndex, cells).Accepted) return false;
+        droppedInFrame = World.Time.FrameCount;
+        block.GetComponent<BoxCollider>()!.Enabled = false;
+        // On the board the piece belongs to no slot: a slot the arrangement moves leaves it where it lies.
+        block.Transform.SetParent(null);
+        block.Move(pivot, 0.08f, true);
+        SoundManager.instance!.PlayClick();
+        board.EnterTiles(block, cells);
+        spawnManager.blocks[block.posIndex] = null;
+        GameSaver.Changed();
+        spawnManager.CheckFactoryblock();
+        board.CheckBoard();
+        return true;
     }
 
     private void Drag(Vec2 screen)

@@ -20,4 +20,5 @@ public sealed record Arrangement(
     Vec2 BoosterBarAt,
     float BoosterSpacing,
     Vec2 CountdownAt,
-    Vec2 BoardCentreAt);
+    Vec2 BoardCentreAt,
+    Vec2 ControlsHintAt);

@@ -21,6 +21,9 @@ public static class LandscapeArrangement
     /// <summary>Under a top row the view reaches less far below the board: the tray column and the bar stand this much higher.</summary>
     private const float TopRowLift = 0.6f;
 
+    /// <summary>The keys' line stands under the board, in the strip the view leaves below it.</summary>
+    private const float ControlsHintY = -0.55f, ControlsHintUnderTopRowY = -0.28f;
+
     private static readonly float[] SlotHeights = { 7.3f, 4.75f, 2.2f };
 
     /// <summary>Whether the score column beside the board fits at this canvas's aspect.</summary>
@@ -65,7 +68,8 @@ public static class LandscapeArrangement
         return new Arrangement(
             camera, height / 2, new Vec2(width + 0.4f, height + 0.4f),
             new WorldPoint(TrayCentreX, (TrayTop + TrayBottom) / 2 + lift, 0), new Vec2(TrayWidth, TrayTop - TrayBottom), true,
-            slots, pause, score, best, caption, At(TrayCentreX, BoosterY + lift), BoosterSpacing, countdown, At(4f, 4f));
+            slots, pause, score, best, caption, At(TrayCentreX, BoosterY + lift), BoosterSpacing, countdown, At(4f, 4f),
+            At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY));
     }
 
     /// <summary>Whether a canvas of this size calls for this arrangement.</summary>

@@ -26,6 +26,7 @@ public static class LayoutComposer
             dailyCaption = Rect(panel.dailyBestCaption!),
             boosterBar = Rect(parts.Rewards.Bar.SceneObject),
             countdown = Rect(combo.cooldownUI),
+            controlsHint = Rect(Child(panel.SceneObject, "ControlsHint")),
             boardNotices = [Rect(game.addedPointsNotifi), Rect(Child(game.titleEndGameNotifi, "Card")), Rect(combo.comboNotifi)],
         };
         return new SceneObject("ScreenLayout").AddComponent(layout);

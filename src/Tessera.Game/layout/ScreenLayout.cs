@@ -22,6 +22,7 @@ public sealed class ScreenLayout : Component
     public RectTransform dailyCaption = null!;
     public RectTransform boosterBar = null!;
     public RectTransform countdown = null!;
+    public RectTransform controlsHint = null!;
     /// <summary>Notices that stand over the board: they move with it, their slides too.</summary>
     public RectTransform[] boardNotices = [];
 
@@ -57,7 +58,7 @@ public sealed class ScreenLayout : Component
             camera.Transform.Position, camera.OrthographicSize, backdrop.DrawSize,
             trayPanel.Transform.Position, trayPanel.DrawSize, false, slots,
             pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
-            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board);
+            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition);
         Current = portrait;
         shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
         var shadowAt = trayShadow.Transform.Position - trayPanel.Transform.Position;
@@ -104,6 +105,7 @@ public sealed class ScreenLayout : Component
         best.AnchoredPosition = to.BestAt;
         dailyCaption.AnchoredPosition = to.DailyCaptionAt;
         countdown.AnchoredPosition = to.CountdownAt;
+        controlsHint.AnchoredPosition = to.ControlsHintAt;
         boosterBar.AnchoredPosition = to.BoosterBarAt;
         var bar = boosterBar.Transform;
         boosterBar.SizeDelta = new Vec2(barSlots * to.BoosterSpacing, boosterBar.SizeDelta.y);

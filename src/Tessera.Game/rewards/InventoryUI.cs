@@ -183,11 +183,13 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         }
     }
 
-    private void ShowHint()
+    /// <summary>Writes the hint line for the phase, and for the device used last while a booster is in the hand.</summary>
+    public void ShowHint()
     {
         if (hint is null) return;
         var phase = Exists(GameManager.instance) ? GameManager.instance.Rules.Phase : GamePhase.Menu;
-        string text = phase == GamePhase.BoosterTargeting ? HoldHint : IsPointing && phase == GamePhase.Playing ? StuckHint : "";
+        string text = phase == GamePhase.BoosterTargeting ? ControlHints.BoosterHint(World.LastDevice) ?? HoldHint
+            : IsPointing && phase == GamePhase.Playing ? StuckHint : "";
         hint.Color = phase == GamePhase.BoosterTargeting ? HintInk : FlowArt.Gold;
         hint.Text = text;
         hint.Enabled = text.Length > 0;

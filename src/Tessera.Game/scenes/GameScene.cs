@@ -24,6 +24,8 @@ public static class GameScene
         var screens = ScreensComposer.Compose(ui, stage);
         var rewards = RewardsComposer.Compose(ui, screens, boosters);
         ScreensComposer.Direct(flow.Game, screens, rewards, input.Input);
+        var aim = InputComposer.Aim(input, screens);
+        HintsComposer.Compose(ui, screens, rewards, aim);
         // Last, so it stands over every screen and popup.
         SaveNotice.Compose(ui.Canvas);
         var parts = new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);

@@ -1,9 +1,11 @@
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
 /// <summary>
 /// How a button answers the pointer and the keyboard: its face lightens under the pointer,
-/// darkens while held, and a ring shows round it while it has the focus.
+/// darkens while held, and a ring shows round it while it has the focus and the pointer was not
+/// the last thing used: a player who clicks needs no ring.
 /// </summary>
 public class ButtonFeel : Component
 {
@@ -22,7 +24,7 @@ public class ButtonFeel : Component
         face.Color = held ? Scale(baseColor, 0.78f) : over ? Rgba.Lerp(baseColor, Rgba.White, 0.22f).WithAlpha(baseColor.a) : baseColor;
         if (focusRing is not null)
         {
-            bool focused = live && ui.Selected == SceneObject;
+            bool focused = live && ui.Selected == SceneObject && World.LastDevice != InputDevice.Pointer;
             if (focusRing.ActiveSelf != focused)
             {
                 focusRing.SetActive(focused);

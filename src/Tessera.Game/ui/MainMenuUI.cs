@@ -21,6 +21,8 @@ public class MainMenuUI : Component
     public TextLabel? continueLabel;
     public Button? newGame_btn;
     public TextLabel? newGameLabel;
+    /// <summary>The line at the foot of the menu that says which keys play.</summary>
+    public TextLabel? keysHint;
     /// <summary>Under play, while the command line's game of the day waits for it.</summary>
     public TextLabel? dailyNotice;
     /// <summary>The question over the menu before a new game ends the saved one.</summary>

@@ -1,13 +1,13 @@
 using Tessera.Engine;
-using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
 /// <summary>
-/// The keyboard and the back request on the screen on top. The screen on top is the last one
-/// listed whose group takes input. Tab, Shift+Tab and the arrows move the focus through its
-/// buttons, Enter or Space presses the focused one (only if it takes clicks), and the back request
-/// (Esc, the mouse's back button) runs the screen's own back action: settings close, the game
-/// panel pauses, the pause popup continues, the main menu has none.
+/// The keys, the gamepad and the back request on the screen on top. The screen on top is the last
+/// one listed whose group takes input. Tab, Shift+Tab, the arrows, the d-pad and the shoulders move
+/// the focus through its buttons, Enter, Space or A presses the focused one (only if it takes
+/// clicks), the back request (Esc, the mouse's back button, B) runs the screen's own back action
+/// (settings close, the game panel pauses, the pause popup continues, the main menu has none) and
+/// Start runs its start action. On the board's screen the other keys are the board's.
 /// </summary>
 public class ScreenNavigator : Component
 {
@@ -18,6 +18,12 @@ public class ScreenNavigator : Component
         public Func<Button?>? Focus { get; init; }
 
         public Button? Landing => Focus?.Invoke() ?? FirstFocus;
+
+        /// <summary>What Start does here: pause, continue, or nothing.</summary>
+        public Action? Start { get; init; }
+
+        /// <summary>The board's screen: the keys that move and press are the board's, not the focus's.</summary>
+        public bool Board { get; init; }
     }
 
     /// <summary>Lowest first; a later screen lies over an earlier one.</summary>
@@ -28,6 +34,9 @@ public class ScreenNavigator : Component
     /// <summary>The screen that takes the keys now, or none.</summary>
     public Screen? Top => top;
 
+    /// <summary>The screen that was on top when this frame's keys came: a key the screens took may have changed it since.</summary>
+    public Screen? TopForThisFrame { get; private set; }
+
     protected override void OnFrame()
     {
         var now = FindTop();
@@ -36,18 +45,19 @@ public class ScreenNavigator : Component
             top = now;
             World.UI.Selected = now?.Landing?.SceneObject;
         }
+        TopForThisFrame = now;
         if (now is null) return;
-        if (World.Pointer.BackPressedThisFrame) now.Back?.Invoke();
-        foreach (var press in World.Keys.Presses)
+        foreach (var action in ControlReader.ThisFrame(World))
         {
             // A key may have changed the screen: the rest of the frame's keys wait for the new one.
             if (FindTop() != now) break;
-            switch (press.Key)
+            switch (action)
             {
-                case Key.Tab: Move(now, press.Shift ? -1 : 1); break;
-                case Key.Right or Key.Down: Move(now, 1); break;
-                case Key.Left or Key.Up: Move(now, -1); break;
-                case Key.Enter or Key.Space: PressFocused(now); break;
+                case ControlAction.Back: now.Back?.Invoke(); break;
+                case ControlAction.Pause: now.Start?.Invoke(); break;
+                case ControlAction.Next or ControlAction.Right or ControlAction.Down when !now.Board: Move(now, 1); break;
+                case ControlAction.Previous or ControlAction.Left or ControlAction.Up when !now.Board: Move(now, -1); break;
+                case ControlAction.Confirm when !now.Board: PressFocused(now); break;
             }
         }
         // The back request or a key may have closed the screen: the one under it takes the focus
@@ -59,6 +69,9 @@ public class ScreenNavigator : Component
             World.UI.Selected = after?.Landing?.SceneObject;
         }
     }
+
+    /// <summary>The screen on top as it stands now, for readers that run before this frame's step.</summary>
+    public Screen? TopNow => FindTop();
 
     private Screen? FindTop()
     {

@@ -107,13 +107,20 @@ public static class ScreensComposer
         // Over the menu: the keys answer it, a back request says no.
         keys.screens.Add(new ScreenNavigator.Screen("NewGameQuestion", menu.question!,
             new[] { menu.questionNo!, menu.questionYes! }, menu.questionNo, menu.AnswerNo));
+        void PauseGame()
+        {
+            if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress();
+        }
         keys.screens.Add(new ScreenNavigator.Screen("GamePanel", panelPage.GetComponent<CanvasGroup>()!,
             new[] { panel.homeBtn }, null, () =>
             {
-                // A booster in the hand goes back first; the next back request pauses.
-                if (GameManager.instance.Rules.Phase == GamePhase.BoosterTargeting) InputManager.Instance.CancelBooster();
-                else if (panel.homeBtn.IsInteractable) panel.HandleHomeButtonPress();
-            }));
+                // What is in the hand goes back first; the next back request pauses.
+                var input = InputManager.Instance;
+                if (GameManager.instance.Rules.Phase == GamePhase.BoosterTargeting) input.CancelBooster();
+                else if (input.HeldByKeys) input.PutBack();
+                else PauseGame();
+            })
+        { Board = true, Start = PauseGame });
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
             new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, links[0], links[1], links[2], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));
@@ -124,7 +131,8 @@ public static class ScreensComposer
             new[] { statistics.confirmNoBtn, statistics.confirmYesBtn }, statistics.confirmNoBtn, statistics.HandleConfirmNoPress));
         keys.screens.Add(new ScreenNavigator.Screen("Pause", pause.canvasGroup,
             new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn, pause.tileMarksUI!.marksBtn },
-            pause.continueBtn, pause.HandleContinueButtonPress));
+            pause.continueBtn, pause.HandleContinueButtonPress)
+        { Start = pause.HandleContinueButtonPress });
 
         return new ScreensParts(hud, menu, panel, settings, pause, events, notifi, keys, settings.popupSetting.GetComponent<GetLink>()!, resume, daily,
             statistics, statisticsBtn, dailyDate);
@@ -215,9 +223,11 @@ public static class ScreensComposer
         SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
 
         SceneKit.Text(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "Drag pieces onto the board. Fill rows and columns.", 40).Color = Soft.WithAlpha(0.6f);
-        SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "Enter plays  ·  Tab moves  ·  Esc pauses a game", 36).Color = Soft.WithAlpha(0.45f);
+        var keysHint = SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), ControlHints.MenuKeys, 36);
+        keysHint.Color = Soft.WithAlpha(0.45f);
 
         var menu = page.AddComponent<MainMenuUI>();
+        menu.keysHint = keysHint;
         menu.endless_btn = endless;
         menu.settings_btn = settings;
         menu.continue_btn = resume;

@@ -2,13 +2,21 @@ using Tessera.Engine;
 
 namespace Tessera.Game.Harness.Fuzz;
 
-/// <summary>A piece stays in the hand only while the pointer is down: in a running game with the pointer up, nothing is held.</summary>
+/// <summary>
+/// A piece stays in the hand only while the pointer is down or the keys hold it: in a running game
+/// with the pointer up, nothing else is held, and a piece the keys hold hovers over the board.
+/// </summary>
 public static class HandInvariant
 {
     public static string? Check(GameSession session, FuzzPhase phase)
     {
         if (phase != FuzzPhase.Playing || session.World.Pointer.IsDown) return null;
-        var held = session.Input.draggedBlock;
-        return Component.Exists(held) ? $"hand: {held.SceneObject.Name} is still held with the pointer up" : null;
+        var input = session.Input;
+        var held = input.draggedBlock;
+        if (!Component.Exists(held)) return null;
+        if (!input.HeldByKeys) return $"hand: {held.SceneObject.Name} is still held with the pointer up";
+        var aim = session.Parts.Input.Input.GetComponent<KeyAim>();
+        if (aim is null || !ReferenceEquals(aim.Aimed, held)) return $"hand: the keys hold {held.SceneObject.Name} but do not aim it";
+        return null;
     }
 }

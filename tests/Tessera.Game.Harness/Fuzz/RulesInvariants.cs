@@ -69,12 +69,26 @@ public sealed class RulesInvariants
             string name = piece.SceneObject.Name;
             if (outcome.BoardDifference(BoardCells.Of(session.Board)) is { } wrong) return $"rules: after the drop of {name}, {wrong}";
             bool dealt = tray.All(b => Component.Exists(b) && Array.IndexOf(slots, b) < 0);
-            if (outcome.Deals && !dealt) return $"rules: the last piece {name} left the tray and no new tray was dealt";
-            if (!outcome.Deals && tray.Count(b => Component.Exists(b)) != left) return $"rules: the drop of {name} with {left} pieces left made the tray hold {tray.Count(b => Component.Exists(b))}";
+            // Keys may drop a piece and use the fresh tray in one frame: the tray is then dealt anew whatever the drop left.
+            if (!FreshTrayUsed(session))
+            {
+                if (outcome.Deals && !dealt) return $"rules: the last piece {name} left the tray and no new tray was dealt";
+                if (!outcome.Deals && tray.Count(b => Component.Exists(b)) != left) return $"rules: the drop of {name} with {left} pieces left made the tray hold {tray.Count(b => Component.Exists(b))}";
+            }
             if (outcome.Points > 0) points.Enqueue((frame + 1, outcome, session.Game.GameOver));
         }
         return null;
     }
+
+    private static bool TakenByKeysThisFrame(GameSession session, int kind)
+    {
+        var take = kind == BoosterComposer.BoomIndex ? ControlAction.PickBomb : ControlAction.PickRowClear;
+        var actions = ControlReader.ThisFrame(session.World);
+        return actions.Contains(take) && actions.Contains(ControlAction.Confirm);
+    }
+
+    private bool FreshTrayUsed(GameSession session) =>
+        session.Parts.Boosters.Inventory.GetNumberOfBooster(BoosterComposer.RefreshIndex) < counts[BoosterComposer.RefreshIndex];
 
     /// <summary>Every change of the score is the points of a clear, scored the frame after its drop.</summary>
     private string? Score(int now, long frame)
@@ -102,13 +116,19 @@ public sealed class RulesInvariants
     {
         if (session.Game.GameOver) return null;
         var inventory = session.Parts.Boosters.Inventory;
-        bool redealt = session.Tray.blocks.All(b => Component.Exists(b) && Array.IndexOf(slots, b) < 0);
+        // A tray dealt anew holds none of the pieces before; keys may drop one of the new ones in the same frame.
+        var tray = session.Tray.blocks;
+        bool redealt = tray.Any(b => Component.Exists(b) && Array.IndexOf(slots, b) < 0)
+            && tray.All(b => !Component.Exists(b) || Array.IndexOf(slots, b) < 0);
         for (int k = 0; k < counts.Length; k++)
         {
             int now = inventory.GetNumberOfBooster(k), was = counts[k];
             if (now >= was || now == InventorySystem.MissingBooster) continue;
-            if (was - now != 1) return $"rules: one use of booster kind {k} took {was - now} (from {was} to {now})";
-            bool inUse = k == BoosterComposer.RefreshIndex ? redealt : k == kindInUse;
+            // Keys may use the fresh tray more than once in a frame, each press one use.
+            int uses = k == BoosterComposer.RefreshIndex ? Math.Max(1, ControlReader.ThisFrame(session.World).Count(a => a == ControlAction.UseFreshTray)) : 1;
+            if (was - now > uses || (was - now != 1 && uses == 1)) return $"rules: one use of booster kind {k} took {was - now} (from {was} to {now})";
+            // A key may take a bomb or row clear and drop it in one frame: the frame's keys show the use.
+            bool inUse = k == BoosterComposer.RefreshIndex ? redealt : k == kindInUse || TakenByKeysThisFrame(session, k);
             if (!inUse) return $"rules: booster kind {k} fell from {was} to {now} with no use of it";
         }
         var cells = BoardCells.Of(session.Board);

@@ -92,7 +92,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         // A drop's last square entered one cell off: the board records a cell the piece does not cover.
         { nameof(LastSquareOffByOne), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // The last column never checked for a clear: it stays full after the drop that completed it.
-        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 9, 30_000, "rules:" },
+        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 8, 17_000, "rules:" },
         // Combo points added twice: a clear at counter 2 or more scores its points once more.
         { nameof(ComboPointsTwice), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // A pause popup opened in a game stays over the main menu once the game is left.

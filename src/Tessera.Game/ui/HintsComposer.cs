@@ -1,0 +1,31 @@
+using Tessera.Engine;
+using Tessera.Engine.Composition;
+
+/// <summary>Adds the lines that say which keys or buttons play: under the tray, and at the foot of the screen over the popups.</summary>
+public static class HintsComposer
+{
+    /// <summary>In the foot of the tray's strip, under the pieces, which end 726 pixels below the centre.</summary>
+    public static readonly Vec2 BoardLineAt = new(0, -700);
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Rgba Ink = new(0.78f, 0.84f, 1f, 0.62f);
+
+    /// <summary>Made after every popup, so the popups' line stands over them.</summary>
+    public static ControlHints Compose(UiParts ui, ScreensParts screens, RewardsParts rewards, KeyAim aim)
+    {
+        var board = SceneKit.Text(screens.GamePanel.SceneObject, "ControlsHint", Centre, BoardLineAt, new Vec2(1040, 44), "", 30);
+        board.Color = Ink;
+        board.Enabled = false;
+        var popups = SceneKit.Text(ui.Canvas, "PopupControlsHint", new Vec2(0.5f, 0f), new Vec2(0, 64), new Vec2(1040, 48), "", 34);
+        popups.Color = Ink;
+        popups.Enabled = false;
+        return screens.Routing.SceneObject.AddComponent(new ControlHints
+        {
+            screens = screens.Keys,
+            aim = aim,
+            boardLine = board,
+            popupLine = popups,
+            menuLine = screens.MainMenu.keysHint,
+            bar = rewards.Bar,
+        });
+    }
+}
