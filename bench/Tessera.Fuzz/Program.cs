@@ -7,7 +7,7 @@ using Tessera.Game.Harness.Fuzz;
 const string Usage = """
 usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-time S] [--checks GROUPS]
        Tessera.Fuzz replay --seed N (--frames N | --script "STEPS") [--frame-time S] [--checks GROUPS]
-       Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)]
+       Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)] [--controls pointer|keys|pad]
 
 GROUPS: invariant groups joined by commas (All, Core, Rules, EndingCombo, Phases, Hud, Rewards,
 Hands); All by default.
@@ -64,7 +64,9 @@ try
                 int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
                 float botFrame = options.ContainsKey("frame-time") ? frameTime : GameBot.DefaultFrameTime;
                 int workers = int.Parse(Get("workers", "0"), CultureInfo.InvariantCulture);
-                var report = GameBot.Play(seed, games, botFrame, workers);
+                if (!Enum.TryParse<BotControls>(Get("controls", nameof(BotControls.Pointer)), ignoreCase: true, out var controls) || !Enum.IsDefined(controls))
+                    return Fail($"'{Get("controls", "")}' names no controls");
+                var report = GameBot.Play(seed, games, botFrame, workers, controls: controls);
                 Console.WriteLine(report);
                 return 0;
             }

@@ -96,12 +96,12 @@ public sealed class InputManager : Component
     public bool HeldByKeys { get; private set; }
 
     /// <summary>
-    /// Takes a tray piece in the hand for the keys, putting back one they held before. The pointer
-    /// holding a piece keeps it: the keys wait until it lets go. False when nothing was taken.
+    /// Takes a tray piece in the hand for the keys, putting back one they held before. A piece the
+    /// pointer drags stays with it: the keys wait until it lets go. False when nothing was taken.
     /// </summary>
     public bool PickByKeys(Block block)
     {
-        if (isTouch && draggedBlock is not null) return false;
+        if (isTouch && draggedBlock is not null && !HeldByKeys) return false;
         if (ReferenceEquals(draggedBlock, block) && HeldByKeys) return true;
         if (draggedBlock is not null) PutBack();
         draggedBlock = block;
@@ -367,7 +367,12 @@ public sealed class InputManager : Component
             if (HeldByKeys) PutBack();
             Press(pointer.Position);
         }
-        if (pointer.ReleasedThisFrame && draggedBlock is not null && !HeldByKeys) Release();
+        if (pointer.ReleasedThisFrame)
+        {
+            if (draggedBlock is not null && !HeldByKeys) Release();
+            // A press that took no piece (a click on a button) holds nothing once let go.
+            else isTouch = false;
+        }
         if (isTouch && draggedBlock is not null) Drag(pointer.Position);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tessera.Engine;
+using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Harness.Fuzz;
 
@@ -15,8 +16,11 @@ namespace Tessera.Game.Harness.Bot;
 /// pointer: the bomb over the 3 × 3 area or the row clear over the row that frees the most cells
 /// and lets a piece fit, else a fresh tray, else whichever frees the most. It closes a gift offer
 /// at once by the back request, and after the hand-over goes home by the pause popup and starts
-/// the next game with the main menu's play button, as a player would. Each game has a world of
-/// its own, so games play side by side, one a core.
+/// the next game with the main menu's play button, as a player would. With the keys or a gamepad
+/// (<see cref="BotControls"/>) it does all that as their player does: picks a piece by its key or
+/// the shoulders, steers it with the arrows or the d-pad and drops it with Enter or A, takes
+/// boosters by their keys or buttons, and answers the game-over screens and the menu through
+/// their focus. Each game has a world of its own, so games play side by side, one a core.
 /// </summary>
 public sealed class GameBot
 {
@@ -38,10 +42,13 @@ public sealed class GameBot
     private int rescuesPending;
     private bool savedThisGame;
 
-    private GameBot(GameSession session, BalanceReport report)
+    private readonly BotControls controls;
+
+    private GameBot(GameSession session, BalanceReport report, BotControls controls)
     {
         this.session = session;
         this.report = report;
+        this.controls = controls;
     }
 
     /// <summary>
@@ -51,7 +58,8 @@ public sealed class GameBot
     /// their own and the report, merged in game order, is the same whatever their number.
     /// </summary>
     /// <param name="compose">Run on each world's scene as it is made: a test plants a fault there.</param>
-    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0, Action<GameParts>? compose = null)
+    public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0, Action<GameParts>? compose = null,
+        BotControls controls = BotControls.Pointer)
     {
         if (workers <= 0) workers = Environment.ProcessorCount;
         workers = Math.Clamp(workers, 1, Math.Max(1, games));
@@ -63,7 +71,7 @@ public sealed class GameBot
         {
             for (int g; (g = Interlocked.Increment(ref next)) < games;)
             {
-                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose); }
+                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose, controls); }
                 catch (Exception e)
                 {
                     failures[g] = e;
@@ -95,13 +103,13 @@ public sealed class GameBot
     }
 
     /// <summary>One whole game in a world of its own, up to the next game begun from the main menu.</summary>
-    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose)
+    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose, BotControls controls)
     {
         var clock = Stopwatch.StartNew();
         var report = new BalanceReport();
         using (var session = new GameSession(seed, frameTime, compose))
         {
-            var bot = new GameBot(session, report);
+            var bot = new GameBot(session, report, controls);
             session.Step(); // the first game's tray settles
             bot.PlayOneGame();
             report.Frames = session.Frame;
@@ -153,12 +161,22 @@ public sealed class GameBot
         var gameOver = session.Parts.Rewards.GameOver;
         var offer = gameOver.popup1.GetComponent<RectTransform>()!;
         while (!gameOver.noThanksBtn.IsInteractable || offer.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(offer)) Step();
-        Click(gameOver.noThanksBtn);
+        if (controls == BotControls.Pointer) Click(gameOver.noThanksBtn);
+        else TapUntil(() => !gameOver.popup1.ActiveSelf || !gameOver.noThanksBtn.IsInteractable, "the back request did not say no thanks", ControlAction.Back);
         // The final popup slides up into place before its buttons are where the pointer finds them.
         var final = gameOver.popup2.GetComponent<RectTransform>()!;
         while (!gameOver.popup2.ActiveSelf || final.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(final)) Step();
-        ClickUntil(gameOver.home_btn, () => !Game.GameStarted, "the final popup's home did not go home");
-        ClickUntil(session.Parts.Screens.MainMenu.endless_btn, () => Game.GameStarted && !Game.GameOver, "the main menu's play button started no game");
+        if (controls == BotControls.Pointer)
+        {
+            ClickUntil(gameOver.home_btn, () => !Game.GameStarted, "the final popup's home did not go home");
+            ClickUntil(session.Parts.Screens.MainMenu.endless_btn, () => Game.GameStarted && !Game.GameOver, "the main menu's play button started no game");
+        }
+        else
+        {
+            // The focus lands on retry; home stands before it.
+            TapUntil(() => !Game.GameStarted, "the final popup's home did not go home", ControlAction.Previous, ControlAction.Confirm);
+            TapUntil(() => Game.GameStarted && !Game.GameOver, "the main menu's play button started no game", ControlAction.Confirm);
+        }
         report.GamesFromMenu++;
     }
 
@@ -173,6 +191,60 @@ public sealed class GameBot
         }
         throw new InvalidOperationException($"At frame {session.Frame}, {failure}.");
     }
+
+    /// <summary>Taps the actions, then waits a frame, until they have done what they should (a screen may still be sliding in).</summary>
+    private void TapUntil(Func<bool> done, string failure, params ControlAction[] actions)
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            foreach (var action in actions) Tap(action);
+            Step();
+            if (done()) return;
+        }
+        throw new InvalidOperationException($"At frame {session.Frame}, {failure}.");
+    }
+
+    /// <summary>
+    /// One press of the key or pad button for the action: a key is seen in the next frame; a pad
+    /// button is held for a frame and let go for the next, so the same button can go down again.
+    /// </summary>
+    private void Tap(ControlAction action)
+    {
+        if (controls == BotControls.Keys)
+        {
+            switch (action)
+            {
+                case ControlAction.Back: session.World.Pointer.RequestBack(); break;
+                case ControlAction.Previous: session.Host.PressKey(Key.Tab, shift: true); break;
+                default: session.Host.PressKey(KeyOf[action]); break;
+            }
+            return;
+        }
+        session.World.Gamepad.Feed(PadState.Holding(PadOf[action]));
+        Step();
+        session.World.Gamepad.Feed(PadState.Holding(PadButtons.None));
+        Step();
+    }
+
+    private static readonly Dictionary<ControlAction, Key> KeyOf = new()
+    {
+        [ControlAction.Up] = Key.Up,
+        [ControlAction.Down] = Key.Down,
+        [ControlAction.Left] = Key.Left,
+        [ControlAction.Right] = Key.Right,
+        [ControlAction.Confirm] = Key.Enter,
+        [ControlAction.Next] = Key.Tab,
+        [ControlAction.PickSlot1] = Key.Digit1,
+        [ControlAction.PickSlot2] = Key.Digit2,
+        [ControlAction.PickSlot3] = Key.Digit3,
+        [ControlAction.PickBomb] = Key.B,
+        [ControlAction.PickRowClear] = Key.R,
+        [ControlAction.UseFreshTray] = Key.F,
+    };
+
+    private static readonly Dictionary<ControlAction, PadButtons> PadOf = Enum.GetValues<PadButtons>()
+        .Where(b => ControlReader.OfPad(b) is not null)
+        .ToDictionary(b => ControlReader.OfPad(b)!.Value);
 
     /// <summary>
     /// A gift offer holds the game under the reward popup. The bot lets the game go on without
@@ -343,6 +415,11 @@ public sealed class GameBot
     private void DropBooster(int index, int x, int y)
     {
         var input = session.Input;
+        if (controls != BotControls.Pointer)
+        {
+            SteerBooster(index, x, y);
+            return;
+        }
         UseFromBar(index, () => input.isSelectBooster);
         if (!input.isSelectBooster) return;
         var to = input.mainCamera.WorldToScreenPoint(new WorldPoint(x + 0.5f, y + 0.5f - InputManager.BoosterLift, 0));
@@ -359,11 +436,41 @@ public sealed class GameBot
         }
     }
 
+    /// <summary>Takes the bomb or row clear by its key or button, steers it over (x, y) and drops it there.</summary>
+    private void SteerBooster(int index, int x, int y)
+    {
+        var input = session.Input;
+        UseFromBar(index, () => input.isSelectBooster);
+        if (!input.isSelectBooster) return;
+        var at = input.BoosterCell();
+        Steer(x - at.x, y - at.y);
+        Tap(ControlAction.Confirm);
+        Step();
+        if (Game.GamePaused) Continue();
+    }
+
+    private void Steer(int dx, int dy)
+    {
+        for (int i = 0; i < Math.Abs(dx); i++) Tap(dx > 0 ? ControlAction.Right : ControlAction.Left);
+        for (int i = 0; i < Math.Abs(dy); i++) Tap(dy > 0 ? ControlAction.Up : ControlAction.Down);
+        Step();
+    }
+
+    private static readonly ControlAction[] BoosterActions = { ControlAction.PickBomb, ControlAction.PickRowClear, ControlAction.UseFreshTray };
+
     /// <summary>Clicks a slot's use button; a gift offer that opened in the same frame held it, so the bot closes it and clicks once more.</summary>
     private void UseFromBar(int index, Func<bool> took)
     {
         for (int attempt = 0; attempt < 2; attempt++)
         {
+            if (controls != BotControls.Pointer)
+            {
+                Tap(BoosterActions[index]);
+                Step();
+                if (Game.GamePaused) Continue();
+                if (took() || Game.GameOver) return;
+                continue;
+            }
             Click(session.Parts.Rewards.Bar.applyBoostersbtn[index]);
             if (Game.GamePaused) Continue();
             if (took() || Game.GameOver) return;
@@ -421,6 +528,7 @@ public sealed class GameBot
     /// </summary>
     private bool Drop(BotMove move)
     {
+        if (controls != BotControls.Pointer) return DropByKeys(move);
         var piece = session.Tray.blocks[move.Slot]!;
         var camera = session.Input.mainCamera;
         var from = camera.WorldToScreenPoint(piece.Transform.Position);
@@ -450,6 +558,37 @@ public sealed class GameBot
         if (!dropped) moves.Forget();
         else moves.Placed(session);
         // The clear scores a frame after the drop, and may offer a gift: let it, before the next press.
+        if (dropped) Step();
+        return dropped;
+    }
+
+    /// <summary>
+    /// Picks the piece by its key, or by the shoulders until it is the one in the hand, steers it
+    /// from where it hovers to the chosen place and drops it. True when the game took the piece off the tray.
+    /// </summary>
+    private bool DropByKeys(BotMove move)
+    {
+        var piece = session.Tray.blocks[move.Slot]!;
+        var aim = session.Parts.Input.Input.GetComponent<KeyAim>()!;
+        if (controls == BotControls.Keys) Tap(ControlAction.PickSlot1 + move.Slot);
+        for (int turn = 0; controls == BotControls.Pad && turn < BlockSpawnManager.BLOCK_AMOUNT && !ReferenceEquals(aim.Aimed, piece); turn++)
+        {
+            Tap(ControlAction.Next);
+            if (Game.GamePaused) Continue();
+        }
+        Step();
+        if (Game.GamePaused) Continue();
+        if (!ReferenceEquals(aim.Aimed, piece)) return false;
+        Steer(move.X - aim.Origin.x, move.Y - aim.Origin.y);
+        if (Game.GamePaused) Continue();
+        if (!ReferenceEquals(aim.Aimed, piece)) return false;
+        var board = session.Board;
+        moves.Expect(session, piece, board.PieceCells(piece, board.BlockPosition(new Vec2(move.X, move.Y), piece.size)));
+        Tap(ControlAction.Confirm);
+        Step();
+        bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
+        if (!dropped) moves.Forget();
+        else moves.Placed(session);
         if (dropped) Step();
         return dropped;
     }

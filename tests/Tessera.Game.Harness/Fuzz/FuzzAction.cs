@@ -5,11 +5,11 @@ namespace Tessera.Game.Harness.Fuzz;
 
 /// <summary>
 /// One step of an input stream: a pointer event at a screen point (canvas pixels, origin lower
-/// left; it may lie off the canvas), a run of frames, a key, or a button. Written as a short word
-/// ("P540,396", "S12", "R-20,2000", "KDigit1", "KShift+Tab", "Pause") so that a stream fits on one
+/// left; it may lie off the canvas), a run of frames, a key, a gamepad button, or a button of the screens. Written as a short word
+/// ("P540,396", "S12", "R-20,2000", "KDigit1", "KShift+Tab", "JA", "Pause") so that a stream fits on one
 /// command line.
 /// </summary>
-public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float Y = 0, int Frames = 0, Key Key = default, bool Shift = false)
+public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float Y = 0, int Frames = 0, Key Key = default, bool Shift = false, PadButtons Pad = PadButtons.None)
 {
     private const string ShiftPrefix = "Shift+";
 
@@ -22,9 +22,11 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     public static FuzzAction Grab(int slot) => new(FuzzActionKind.Grab, Frames: slot);
     public static FuzzAction Aim(int choice) => new(FuzzActionKind.Aim, Frames: choice);
     public static FuzzAction Reshape(int shape) => new(FuzzActionKind.Reshape, Frames: shape);
+    public static FuzzAction PadTap(PadButtons button) => new(FuzzActionKind.Pad, Pad: button);
+    public static FuzzAction Steer(int choice) => new(FuzzActionKind.Steer, Frames: choice);
 
     /// <summary>Kinds written with a number: their word is a letter and the number.</summary>
-    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Grab or FuzzActionKind.Aim or FuzzActionKind.Reshape;
+    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Grab or FuzzActionKind.Aim or FuzzActionKind.Reshape or FuzzActionKind.Steer;
 
     public override string ToString() => Kind switch
     {
@@ -36,6 +38,8 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
         FuzzActionKind.Grab => "G" + Frames.ToString(CultureInfo.InvariantCulture),
         FuzzActionKind.Aim => "A" + Frames.ToString(CultureInfo.InvariantCulture),
         FuzzActionKind.Reshape => "W" + Frames.ToString(CultureInfo.InvariantCulture),
+        FuzzActionKind.Steer => "T" + Frames.ToString(CultureInfo.InvariantCulture),
+        FuzzActionKind.Pad => "J" + Pad,
         _ => Kind.ToString(),
     };
 
@@ -46,7 +50,7 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     public static FuzzAction Parse(string word)
     {
         if (Enum.TryParse<FuzzActionKind>(word, ignoreCase: false, out var named) && named > FuzzActionKind.Release
-            && named != FuzzActionKind.Key && !Numbered(named) && Enum.IsDefined(named) && !char.IsDigit(word[0]))
+            && named is not (FuzzActionKind.Key or FuzzActionKind.Pad) && !Numbered(named) && Enum.IsDefined(named) && !char.IsDigit(word[0]))
             return Of(named);
         if (word.Length < 2) throw new FormatException($"'{word}' is not an input step.");
         var rest = word[1..];
@@ -56,6 +60,12 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
             case 'G': return Grab(Count(rest));
             case 'A': return Aim(Count(rest));
             case 'W': return Reshape(Count(rest));
+            case 'T': return Steer(Count(rest));
+            case 'J':
+                if (!Enum.TryParse<PadButtons>(rest, ignoreCase: false, out var button) || !Enum.IsDefined(button) || button == PadButtons.None
+                    || button == PadButtons.Directions || char.IsDigit(rest[0]))
+                    throw new FormatException($"'{word}' names no gamepad button.");
+                return PadTap(button);
             case 'K':
                 bool shift = rest.StartsWith(ShiftPrefix, StringComparison.Ordinal);
                 if (shift) rest = rest[ShiftPrefix.Length..];

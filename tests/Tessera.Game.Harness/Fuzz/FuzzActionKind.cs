@@ -88,4 +88,15 @@ public enum FuzzActionKind
     Yes,
     /// <summary>The window takes shape <see cref="FuzzAction.Frames"/> of <see cref="GameSession.WindowShapes"/>, and the canvas with it ("W2").</summary>
     Reshape,
+    /// <summary>A gamepad button (<see cref="FuzzAction.Pad"/>) goes down, and up again after the next frame ("JA", "JLeftShoulder").</summary>
+    Pad,
+    /// <summary>The gamepad is unplugged.</summary>
+    PadOff,
+    /// <summary>The gamepad is plugged in, nothing held.</summary>
+    PadOn,
+    /// <summary>
+    /// Arrow keys that steer what the keys hold onto a place where it fits, as <see cref="Aim"/>
+    /// chooses for the pointer ("T7"); a booster held goes over cell <see cref="FuzzAction.Frames"/> mod 64.
+    /// </summary>
+    Steer,
 }

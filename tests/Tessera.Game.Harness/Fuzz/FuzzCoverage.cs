@@ -16,6 +16,9 @@ public sealed class FuzzCoverage
 
     public long Frames { get; private set; }
     public int Releases { get; private set; }
+    /// <summary>Pieces dropped by the keys or the pad, and frames in which the pad pressed something.</summary>
+    public int KeyDrops { get; private set; }
+    public int PadFrames { get; private set; }
     public int Clears { get; private set; }
     /// <summary>Bombs and row clears put under the pointer.</summary>
     public int BoostersOut { get; private set; }
@@ -40,6 +43,8 @@ public sealed class FuzzCoverage
     {
         Frames++;
         Releases += session.Host.Log.Count("End: a piece was let go");
+        KeyDrops += session.Host.Log.Count("End: a piece was dropped by the keys");
+        if (session.World.Gamepad.Presses.Count > 0) PadFrames++;
         var game = session.Game;
         if (game.Score > lastScore) Clears++;
         lastScore = game.Score;
@@ -85,6 +90,8 @@ public sealed class FuzzCoverage
     {
         Frames += other.Frames;
         Releases += other.Releases;
+        KeyDrops += other.KeyDrops;
+        PadFrames += other.PadFrames;
         Clears += other.Clears;
         BoostersOut += other.BoostersOut;
         BoostersSpent += other.BoostersSpent;
@@ -98,7 +105,7 @@ public sealed class FuzzCoverage
     }
 
     public override string ToString() =>
-        $"{Releases} pieces let go, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
+        $"{Releases} pieces let go, {KeyDrops} dropped by keys, {PadFrames} frames of pad presses, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
         + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu, "
         + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape";
 }

@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Hosting;
+using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
 namespace Tessera.Game.Harness.Fuzz;
@@ -96,7 +97,16 @@ public sealed class GameSession : IDisposable
     {
         Host.Step();
         Frame++;
+        // A pad button tapped before this frame goes up for the next one.
+        if (padTapped)
+        {
+            padTapped = false;
+            if (World.Gamepad.IsConnected) World.Gamepad.Feed(PadState.Holding(PadButtons.None));
+        }
     }
+
+    private bool padTapped;
+    private PadButtons padHeld;
 
     /// <summary>
     /// Feeds one non-frame step: a pointer event, a key or the back request (the game reads it, or
@@ -124,6 +134,23 @@ public sealed class GameSession : IDisposable
                 if (DropAim.PointFor(this, action.Frames) is { } to) Host.Move(to.x, to.y);
                 break;
             case FuzzActionKind.Let: Host.Release(World.Pointer.Position.x, World.Pointer.Position.y); break;
+            case FuzzActionKind.Pad:
+                // Taps between two frames are held together, as fingers on several buttons are.
+                padHeld = padTapped ? padHeld | action.Pad : action.Pad;
+                World.Gamepad.Feed(PadState.Holding(padHeld));
+                padTapped = true;
+                break;
+            case FuzzActionKind.PadOff:
+                World.Gamepad.Feed(PadState.Disconnected);
+                padTapped = false;
+                break;
+            case FuzzActionKind.PadOn:
+                World.Gamepad.Feed(PadState.Holding(PadButtons.None));
+                padTapped = false;
+                break;
+            case FuzzActionKind.Steer:
+                foreach (var key in KeySteer.KeysFor(this, action.Frames)) Host.PressKey(key);
+                break;
             default: Click(ButtonOf(action.Kind)); break;
         }
     }

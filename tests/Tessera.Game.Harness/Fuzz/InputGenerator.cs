@@ -7,7 +7,9 @@ namespace Tessera.Game.Harness.Fuzz;
 /// <summary>
 /// Makes a seeded input stream of gestures a restless player (or a cat) might make: drags from the
 /// tray onto the board, its edges, the tray or off the canvas; taps anywhere; very short and very
-/// long holds; several presses in one frame; the game's keys, Shift+Tab included; the back
+/// long holds; several presses in one frame; the game's keys, Shift+Tab included; gamepad buttons,
+/// and the pad unplugged and plugged in; pieces and boosters picked, steered and dropped by keys
+/// and the pad; the back
 /// request; clicks on the screens' buttons (pause, continue, replay, home, play, settings, close,
 /// the music and sound switches). A booster key is mostly followed by a press where
 /// the pointer stood, on the bomb or row clear that the key put there, and a drag of it over the
@@ -64,7 +66,9 @@ public sealed class InputGenerator
     private void Gesture()
     {
         int roll = random.Next(100);
-        if (roll < 52) AimedDrop();
+        if (roll < 42) AimedDrop();
+        else if (roll < 50) KeyDrop();
+        else if (roll < 52) KeyBooster();
         else if (roll < 60) TrayDrag();
         else if (roll < 67) BoosterUse();
         else if (roll < 71) TapAnywhere();
@@ -112,13 +116,93 @@ public sealed class InputGenerator
     }
 
     /// <summary>
+    /// A piece picked by a key or the pad's shoulders, steered by the arrows onto a place where it
+    /// fits (mostly the one that clears the most), and dropped by Enter, Space or the pad's A; put
+    /// back, paused, reshaped or taken over by the pointer on the way at times.
+    /// </summary>
+    private void KeyDrop()
+    {
+        bool pad = random.Next(100) < 35;
+        int pick = random.Next(100);
+        if (pad) Add(FuzzAction.PadTap(pick < 60 ? PadButtons.RightShoulder : PadButtons.LeftShoulder));
+        else if (pick < 60) Add(FuzzAction.KeyPress(Key.Digit1 + random.Next(BlockSpawnManager.BLOCK_AMOUNT)));
+        else Add(FuzzAction.KeyPress(Key.Tab, shift: pick < 75));
+        Step(random.Next(1, 3));
+        Add(FuzzAction.Steer(random.Next(100) < 70 ? 0 : random.Next(1, 1000)));
+        Step(random.Next(1, 4));
+        int roll = random.Next(100);
+        if (roll < 4)
+        {
+            // Put back, or paused with the piece in the hand, and mostly taken up again.
+            Add(pad ? FuzzAction.PadTap(random.Next(2) == 0 ? PadButtons.B : PadButtons.Start) : FuzzAction.Of(FuzzActionKind.Back));
+            Step(random.Next(1, 40));
+            if (random.Next(2) == 0) Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Back : FuzzActionKind.Continue));
+            Step(random.Next(1, 20));
+        }
+        else if (roll < 7)
+        {
+            Add(FuzzAction.Reshape(random.Next(GameSession.WindowShapes.Length)));
+            Step(random.Next(1, 4));
+        }
+        else if (roll < 10)
+        {
+            // The pointer takes over: a press on the tray puts the piece back and takes another.
+            var p = TrayPoint();
+            Add(FuzzAction.Press(p.x, p.y));
+            Step(random.Next(1, 3));
+            Add(FuzzAction.Release(p.x, p.y));
+            Step(1);
+        }
+        else if (roll < 13) PadPlug();
+        Add(pad ? FuzzAction.PadTap(PadButtons.A) : FuzzAction.KeyPress(random.Next(2) == 0 ? Key.Enter : Key.Space));
+        Step(random.Next(1, 4));
+    }
+
+    /// <summary>A bomb, a row clear or a fresh tray by its key or pad button; a bomb or row clear steered over a cell and dropped, or put back.</summary>
+    private void KeyBooster()
+    {
+        bool pad = random.Next(100) < 35;
+        int which = random.Next(100);
+        if (which < 20)
+        {
+            Add(pad ? FuzzAction.PadTap(PadButtons.View) : FuzzAction.KeyPress(Key.F));
+            Step(random.Next(1, 4));
+            return;
+        }
+        bool bomb = which < 60;
+        Add(pad ? FuzzAction.PadTap(bomb ? PadButtons.X : PadButtons.Y) : FuzzAction.KeyPress(bomb ? Key.B : Key.R));
+        Step(random.Next(1, 3));
+        Add(FuzzAction.Steer(random.Next(64)));
+        Step(random.Next(1, 3));
+        if (random.Next(100) < 15) Add(pad ? FuzzAction.PadTap(PadButtons.B) : FuzzAction.Of(FuzzActionKind.Back));
+        else Add(pad ? FuzzAction.PadTap(PadButtons.A) : FuzzAction.KeyPress(Key.Enter));
+        Step(random.Next(1, 4));
+    }
+
+    /// <summary>The pad unplugged, in a game as anywhere, and mostly plugged in again.</summary>
+    private void PadPlug()
+    {
+        Add(FuzzAction.Of(FuzzActionKind.PadOff));
+        Step(random.Next(1, 30));
+        if (random.Next(100) < 80) Add(FuzzAction.Of(FuzzActionKind.PadOn));
+        Step(random.Next(1, 5));
+    }
+
+    /// <summary>Any button of the pad, the d-pad's directions among them.</summary>
+    private void AnyPad() => Add(FuzzAction.PadTap(PadKeys[random.Next(PadKeys.Length)]));
+
+    private static readonly PadButtons[] PadKeys = Enum.GetValues<PadButtons>().Where(b => b != PadButtons.None && b != PadButtons.Directions).ToArray();
+
+    /// <summary>
     /// A button of any screen, a key, the back request or a video report, after a wait of any length
     /// up to the longest transition (the game-over countdown), so that over a stream each lands in
     /// every frame of every phase.
     /// </summary>
     private void PhasePress()
     {
-        if (random.Next(100) < 15) AnyKey();
+        int roll = random.Next(100);
+        if (roll < 15) AnyKey();
+        else if (roll < 25) AnyPad();
         else Add(FuzzAction.Of(PhaseButtons[random.Next(PhaseButtons.Length)]));
         Step(random.Next(100) < 90 ? random.Next(1, 30) : random.Next(30, 700));
     }
@@ -278,9 +362,13 @@ public sealed class InputGenerator
         int roll = random.Next(100);
         if (roll < 22)
         {
-            // One key or a burst of them in one frame.
-            for (int n = random.Next(100) < 80 ? 1 : random.Next(2, 5); n > 0; n--) AnyKey();
+            // One key or a burst of them in one frame, or pad buttons.
+            bool pad = random.Next(100) < 30;
+            for (int n = random.Next(100) < 80 ? 1 : random.Next(2, 5); n > 0; n--)
+                if (pad) AnyPad();
+                else AnyKey();
             Step(random.Next(1, 8));
+            if (random.Next(100) < 5) PadPlug();
             return;
         }
         var kind = roll switch

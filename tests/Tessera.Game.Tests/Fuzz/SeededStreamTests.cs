@@ -18,6 +18,8 @@ public abstract class SeededStreamTests
         Assert.True(coverage.BoostersOut > 0 && coverage.BoostersSpent > 0, coverage.ToString());
         // And the screens: the pause popup opened, switches toggled, games begun again from the menu.
         Assert.True(coverage.Pauses > 0 && coverage.Toggles > 0 && coverage.MenuStarts > 0, coverage.ToString());
+        // And the keys and the pad: pieces dropped by keys, pad buttons pressed.
+        Assert.True(coverage.KeyDrops > 0 && coverage.PadFrames > 0, coverage.ToString());
         // And both arrangements: the window turns landscape and back during the run.
         Assert.True(coverage.ArrangementSwitches >= 2 && coverage.LandscapeFrames > 0, coverage.ToString());
         // And the rules: the aimed drops clear lines, one every few hundred frames.
