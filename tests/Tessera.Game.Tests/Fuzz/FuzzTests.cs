@@ -213,6 +213,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("Close")]
     [InlineData("Music")]
     [InlineData("Sound")]
+    [InlineData("Motion")]
     [InlineData("Back")]
     public void A_button_step_reads_back_from_its_word(string word)
     {
