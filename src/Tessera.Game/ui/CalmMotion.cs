@@ -18,7 +18,7 @@ public static class CalmMotion
     {
         rect.AnchoredPosition = end;
         QuickFade.On(rect.SceneObject).In();
-        return rect.World.Tweens.AnchorPosition(rect, end, duration);
+        return Keep(rect.World, rect, () => rect.AnchoredPosition = end, duration);
     }
 
     /// <summary>An exit: fades out where it stands, and stands at <paramref name="end"/> when the slide would have got there.</summary>
@@ -33,7 +33,7 @@ public static class CalmMotion
     {
         rect.LocalScale = size;
         QuickFade.On(rect.SceneObject).In();
-        return rect.World.Tweens.Scale(rect.Transform, size, duration);
+        return Keep(rect.World, rect.Transform, () => rect.LocalScale = size, duration);
     }
 
     /// <summary>A zoom out: a fade out, and the size it would have shrunk to at its end.</summary>
@@ -44,8 +44,19 @@ public static class CalmMotion
     }
 
     /// <summary>The time of a punch or a pulse with none of its motion: the scale stays as it is.</summary>
-    public static TweenHandle Hold(Transform transform, float duration) =>
-        transform.SceneObject.World.Tweens.Scale(transform, transform.LocalScale, duration);
+    public static TweenHandle Hold(Transform transform, float duration)
+    {
+        var scale = transform.LocalScale;
+        return Keep(transform.SceneObject.World, transform, () => transform.LocalScale = scale, duration);
+    }
+
+    /// <summary>
+    /// A tween of <paramref name="target"/> that puts it back where it belongs every frame: an exit
+    /// still running beneath it, whose end lands later, cannot move it, and a tween of a start taken
+    /// on its first frame would start from wherever that exit had put it.
+    /// </summary>
+    private static TweenHandle Keep(World world, object target, Action stand, float duration) =>
+        world.Tweens.To(() => 0f, _ => stand(), 1f, duration, target);
 
     /// <summary>Every full-motion entrance calls this: a veil left by a fade while motion was reduced goes.</summary>
     public static void Unveil(SceneObject obj) => obj.GetComponent<QuickFade>()?.Lift();

@@ -91,6 +91,29 @@ public class ReducedMotionKitTests : UiTest
         Assert.Equal(new Vec2(-2160, 0), other.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(19)]
+    [InlineData(20)]
+    [InlineData(21)]
+    public void A_panel_entering_again_while_its_exit_runs_stands_at_its_end_when_that_exit_lands(int framesLater)
+    {
+        var (rect, enter) = Entrance("panel");
+        var panel = rect.GetComponent<PanelMovingAnimation>()!;
+        panel.durationExit = 0.35f;
+        Reduce();
+        enter(new EventHook(() => { }));
+        host.StepSeconds(Duration + 0.1f);
+        panel.SlideOut(true);
+        host.Step(framesLater);
+        enter(new EventHook(() => { }));
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.Equal(30, rect.AnchoredPosition.y);
+        }
+    }
+
     [Fact]
     public void An_element_that_left_with_motion_reduced_comes_back_unveiled_once_motion_is_full_again()
     {
