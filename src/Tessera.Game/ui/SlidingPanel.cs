@@ -34,15 +34,18 @@ public abstract class SlidingPanel : Component
     {
         var slide = CalmMotion.IsReduced(World)
             ? CalmMotion.Arrive(panelTransform, OnAxis(endValue), durationEnter)
-            : Move(OnAxis(endValue), durationEnter).SetEase(easeType);
+            : SlideUnveiled(OnAxis(endValue), durationEnter).SetEase(easeType);
         slide.OnComplete(() => EventHook.Run(SildeInEvent));
     }
 
     /// <summary>The slide out's tween, a quick fade while motion is reduced; the caller sets what its end does.</summary>
     protected TweenHandle SlideTo(Vec2 target) =>
-        CalmMotion.IsReduced(World) ? CalmMotion.Depart(panelTransform, target, durationExit) : World.Tweens.AnchorPosition(panelTransform, target, durationExit);
+        CalmMotion.IsReduced(World)
+            ? CalmMotion.Depart(panelTransform, target, durationExit)
+            : World.Tweens.AnchorPosition(panelTransform, target, durationExit);
 
-    private TweenHandle Move(Vec2 target, float duration)
+    /// <summary>A slide of full motion, lifting any veil a calm exit left.</summary>
+    private TweenHandle SlideUnveiled(Vec2 target, float duration)
     {
         CalmMotion.Unveil(panelTransform.SceneObject);
         return World.Tweens.AnchorPosition(panelTransform, target, duration);
