@@ -16,4 +16,6 @@ public enum Ease
     InBack, OutBack, InOutBack,
     InBounce, OutBounce, InOutBounce,
     Flash, InFlash, OutFlash, InOutFlash,
+    /// <summary>Holds the start until the very end, then stands at the end: the tween's time without its motion.</summary>
+    Step,
 }

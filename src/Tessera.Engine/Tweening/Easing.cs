@@ -60,6 +60,7 @@ public static class Easing
             case Ease.InFlash: return Flashing(t, t * t);
             case Ease.OutFlash: return Flashing(t, 1 - (1 - t) * (1 - t));
             case Ease.InOutFlash: return Flashing(t, t < 0.5f ? 2 * t * t : 1 - Pow(-2 * t + 2, 2) / 2);
+            case Ease.Step: return 0;
             default: return 1 - (1 - t) * (1 - t);
         }
     }

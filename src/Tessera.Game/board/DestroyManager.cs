@@ -71,10 +71,12 @@ public class DestroyManager : Component
         yield return Wait.NextFrame;
     }
 
-    /// <summary>The square shrinks away (it stays a child of its piece) and bursts in its own colour.</summary>
+    /// <summary>The square shrinks away (it stays a child of its piece) and bursts in its own colour; with motion reduced it only fades.</summary>
     private void RemoveSquare(BlockTile tile)
     {
         tile.GetComponent<BlockDestroyAnimation>()!.SetAnimation(0, DestroyDuration);
+        // The sparks fly off the board: with motion reduced the square's fade says it alone.
+        if (CalmMotion.IsReduced(World)) return;
 
         var at = tile.Transform.Position;
         var explosion = World.Pool.Spawn(VFX_Explosion, new WorldPoint(at.x, at.y, ExplosionDepth), WorldPoint.Zero);

@@ -4,7 +4,8 @@ using Tessera.Engine.Routines;
 
 /// <summary>
 /// The bomb's own moment, unlike a line clear: its 3 × 3 cells flash white-hot and fade, and the
-/// view of the board shakes for a quarter of a second, then stands exactly where it stood.
+/// view of the board shakes for a quarter of a second, then stands exactly where it stood. With
+/// motion reduced only the flash fades, in place.
 /// </summary>
 public sealed class BlastFeel : Component
 {
@@ -30,8 +31,11 @@ public sealed class BlastFeel : Component
         flash.Transform.LocalScale = new WorldPoint(0.85f, 0.85f, 1);
         flash.Color = Rgba.White;
         if (!flash.SceneObject.ActiveSelf) flash.SceneObject.SetActive(true);
-        World.Tweens.Scale(flash.Transform, new WorldPoint(1.15f, 1.15f, 1), FlashDuration);
+        // With motion reduced the flash fades where it stands and the board stays still.
+        bool calm = CalmMotion.IsReduced(World);
+        if (!calm) World.Tweens.Scale(flash.Transform, new WorldPoint(1.15f, 1.15f, 1), FlashDuration);
         World.Tweens.Color(flash, Rgba.White.WithAlpha(0), FlashDuration).OnComplete(() => flash.SceneObject.SetActive(false));
+        if (calm) return;
 
         // A blast during a shake shakes on from where the view belongs.
         if (shaking.IsNone)

@@ -55,6 +55,9 @@ public static class UiArt
     public static Sprite MarksIcon => Icon("Marks", Shapes);
     public static Sprite MarksKnobOn => Cached("MarksKnobOn", () => Knob(Shapes, false, Green));
     public static Sprite MarksKnobOff => Cached("MarksKnobOff", () => Knob(Shapes, true, Rgba.FromBytes(120, 128, 150)));
+    public static Sprite MotionIcon => Icon("Motion", Moving);
+    public static Sprite MotionKnobOn => Cached("MotionKnobOn", () => Knob(Moving, false, Green));
+    public static Sprite MotionKnobOff => Cached("MotionKnobOff", () => Knob(Moving, true, Rgba.FromBytes(120, 128, 150)));
 
     private static readonly Dictionary<string, Lazy<Sprite>> drawn = new(StringComparer.Ordinal);
 
@@ -63,15 +66,15 @@ public static class UiArt
     private static readonly (int W, int H)[] ButtonSizes =
     {
         (210, 64), (300, 80), (300, 130), (440, 120), (330, 150), (370, 100), (400, 110), (420, 170), (520, 110), (520, 140), (560, 120),
-        (560, 160), (580, 180), (600, 170), (600, 210),
+        (560, 140), (580, 180), (600, 170), (600, 210),
     };
     private static readonly int[] RoundSizes = { 120, 130, 150, 160, 168, 170 };
-    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1040), (860, 1060), (860, 1080), (860, 1120), (900, 1160) };
+    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1040), (860, 1060), (860, 1120), (860, 1160), (900, 1160) };
     private static readonly (int W, int H, bool Round)[] RingSizes =
     {
         (156, 156, true), (166, 166, true), (196, 196, true), (204, 204, true), (206, 206, true), (236, 132, true),
-        (336, 166, false), (366, 186, false), (406, 136, false), (436, 146, false), (476, 156, false), (456, 206, false), (556, 176, false),
-        (596, 196, false), (616, 216, false), (636, 206, false), (636, 246, false),
+        (336, 166, false), (366, 186, false), (406, 136, false), (436, 146, false), (476, 156, false), (456, 206, false), (556, 176, false), (596, 176, false),
+        (616, 216, false), (636, 206, false), (636, 246, false),
     };
 
     /// <summary>
@@ -93,6 +96,8 @@ public static class UiArt
         yield return () => SoundKnobOff;
         yield return () => MarksKnobOn;
         yield return () => MarksKnobOff;
+        yield return () => MotionKnobOn;
+        yield return () => MotionKnobOff;
         yield return () => PlayIcon;
         yield return () => PauseIcon;
         yield return () => HomeIcon;
@@ -107,6 +112,7 @@ public static class UiArt
         yield return () => CalendarIcon;
         yield return () => StatisticsIcon;
         yield return () => MarksIcon;
+        yield return () => MotionIcon;
     }
 
     /// <summary>The pictures drawn so far, by the names they are kept under.</summary>
@@ -317,6 +323,15 @@ public static class UiArt
         float triangle = Triangle(v - 0.3f, u - 0.38f, 0.36f);
         float square = Box(u, v + 0.4f, 0.28f, 0.28f, 0.04f);
         return MathF.Min(circle, MathF.Min(triangle, square));
+    }
+
+    /// <summary>A ball on the move: speed lines trail behind it.</summary>
+    private static float Moving(float u, float v)
+    {
+        float ball = Circle(u - 0.4f, v, 0.42f);
+        float lines = MathF.Min(Segment(u, v, -0.95f, 0.32f, -0.2f, 0.32f, 0.1f),
+            MathF.Min(Segment(u, v, -0.8f, 0, -0.12f, 0, 0.1f), Segment(u, v, -0.95f, -0.32f, -0.2f, -0.32f, 0.1f)));
+        return MathF.Min(ball, lines);
     }
 
     /// <summary>A triangle pointing along +u, of the given half size; swap the arguments to point it along +v.</summary>

@@ -25,9 +25,12 @@ public sealed class ComboCallout : Component
         label.Text = TextFor(counter);
         rect.AnchoredPosition = at;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
-        group.Alpha = 1;
-        rect.Transform.LocalScale = new WorldPoint(0.4f, 0.4f, 1);
-        World.Tweens.Scale(rect.Transform, WorldPoint.One, PopDuration).SetEase(Ease.OutBack);
+        // With motion reduced the words fade in where they stand instead of popping; they leave when they always did.
+        bool calm = CalmMotion.IsReduced(World);
+        group.Alpha = calm ? 0 : 1;
+        rect.Transform.LocalScale = calm ? WorldPoint.One : new WorldPoint(0.4f, 0.4f, 1);
+        if (calm) World.Tweens.Fade(group, 1, ReducedMotion.QuickFade);
+        else World.Tweens.Scale(rect.Transform, WorldPoint.One, PopDuration).SetEase(Ease.OutBack);
         World.Tweens.Fade(group, 0, FadeDuration).SetDelay(PopDuration + Hold).OnComplete(() => SceneObject.SetActive(false));
     }
 }

@@ -11,6 +11,7 @@ using Tessera.Engine.Services;
 [JsonSerializable(typeof(StatisticsData))]
 [JsonSerializable(typeof(SavedGameRecord))]
 [JsonSerializable(typeof(TileMarkSettings))]
+[JsonSerializable(typeof(MotionSettings))]
 [JsonSerializable(typeof(DailyBest))]
 internal sealed partial class GameJson : JsonSerializerContext
 {

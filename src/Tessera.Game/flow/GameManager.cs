@@ -299,10 +299,14 @@ public sealed class GameManager : Component
             SoundManager.instance?.PlayNewScore();
             firstNewHightScore = true;
             this.PostEvent(EventID.OnModifierHighestScore, Score);
-            foreach (var fireworks in phaohoa)
+            // Fireworks fly across the screen: none while motion is reduced; the fanfare and the tag still tell.
+            if (!CalmMotion.IsReduced(World))
             {
-                fireworks.SceneObject.SetActive(true);
-                fireworks.Play();
+                foreach (var fireworks in phaohoa)
+                {
+                    fireworks.SceneObject.SetActive(true);
+                    fireworks.Play();
+                }
             }
         }
 

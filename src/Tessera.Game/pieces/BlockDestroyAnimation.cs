@@ -1,6 +1,6 @@
 using Tessera.Engine;
 
-/// <summary>Shrinks a cleared tile away while turning it to 225 degrees, then hides it.</summary>
+/// <summary>Shrinks a cleared tile away while turning it to 225 degrees (fades it in place with motion reduced), then hides it.</summary>
 public class BlockDestroyAnimation : Component
 {
     private static readonly WorldPoint EndAngles = new(0, 0, 225);
@@ -10,6 +10,13 @@ public class BlockDestroyAnimation : Component
 
     public void SetAnimation(float endValue, float duration)
     {
+        // With motion reduced the tile fades where it lies; it is hidden at the same moment.
+        if (CalmMotion.IsReduced(World) && GetComponent<BlockTile>()?.spriteRenderer is { } picture)
+        {
+            World.Tweens.Color(picture, picture.Color.WithAlpha(0), duration);
+            CalmMotion.Hold(Transform, duration).OnComplete(OnComplete);
+            return;
+        }
         World.Tweens.Scale(Transform, endValue, duration);
         World.Tweens.Rotate(Transform, EndAngles, duration).OnComplete(OnComplete);
     }

@@ -4,7 +4,8 @@ using Tessera.Engine.UI;
 
 /// <summary>
 /// Slides, fades and zooms of user-interface elements. Each call returns at once; the animation
-/// runs over the following frames and its hook runs when it ends.
+/// runs over the following frames and its hook runs when it ends. With motion reduced, slides and
+/// zooms become quick fades whose hooks still run when the motion would have ended.
 /// </summary>
 public static class AnimationHelper
 {
@@ -12,6 +13,12 @@ public static class AnimationHelper
     /// <summary>Places the element two screens away, against its direction of motion, and slides it to (0, 0).</summary>
     public static void SlideIn(RectTransform rect, Direction direction, float duration, EventHook? OnEnd)
     {
+        if (CalmMotion.IsReduced(rect.World))
+        {
+            CalmMotion.Arrive(rect, Vec2.Zero, duration).OnComplete(() => EventHook.Run(OnEnd));
+            return;
+        }
+        CalmMotion.Unveil(rect.SceneObject);
         rect.AnchoredPosition = Offset(rect, direction) * -1;
         rect.World.Tweens.AnchorPosition(rect, Vec2.Zero, duration)
             .SetEase(Ease.Linear)
@@ -21,9 +28,10 @@ public static class AnimationHelper
     /// <summary>Slides the element from where it stands to two screens away in its direction of motion.</summary>
     public static void SlideOut(RectTransform rect, Direction direction, float duration, EventHook? OnEnd)
     {
-        rect.World.Tweens.AnchorPosition(rect, Offset(rect, direction), duration)
-            .SetEase(Ease.Linear)
-            .OnComplete(() => EventHook.Run(OnEnd));
+        var slide = CalmMotion.IsReduced(rect.World)
+            ? CalmMotion.Depart(rect, Offset(rect, direction), duration)
+            : rect.World.Tweens.AnchorPosition(rect, Offset(rect, direction), duration).SetEase(Ease.Linear);
+        slide.OnComplete(() => EventHook.Run(OnEnd));
     }
 
     /// <summary>Makes the group interactable at once and fades it in on unscaled time, so a paused game still fades.</summary>
@@ -57,6 +65,12 @@ public static class AnimationHelper
     /// <summary>Grows the element from nothing to its full size; z stays 0, as a flat element needs no depth.</summary>
     public static void ZoomIn(RectTransform rect, float duration, EventHook? OnEnd)
     {
+        if (CalmMotion.IsReduced(rect.World))
+        {
+            CalmMotion.Appear(rect, new WorldPoint(1, 1, 0), duration).OnComplete(() => EventHook.Run(OnEnd));
+            return;
+        }
+        CalmMotion.Unveil(rect.SceneObject);
         rect.LocalScale = WorldPoint.Zero;
         rect.World.Tweens.Scale(rect.Transform, new WorldPoint(1, 1, 0), duration)
             .SetEase(Ease.Linear)
@@ -66,9 +80,10 @@ public static class AnimationHelper
     public static void ZoomOut(RectTransform rect, float duration, EventHook? OnEnd)
     {
         rect.LocalScale = new WorldPoint(1, 1, 0);
-        rect.World.Tweens.Scale(rect.Transform, WorldPoint.Zero, duration)
-            .SetEase(Ease.Linear)
-            .OnComplete(() => EventHook.Run(OnEnd));
+        var zoom = CalmMotion.IsReduced(rect.World)
+            ? CalmMotion.Vanish(rect, WorldPoint.Zero, duration)
+            : rect.World.Tweens.Scale(rect.Transform, WorldPoint.Zero, duration).SetEase(Ease.Linear);
+        zoom.OnComplete(() => EventHook.Run(OnEnd));
     }
 
     /// <summary>

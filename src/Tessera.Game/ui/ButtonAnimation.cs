@@ -23,8 +23,10 @@ public class ButtonAnimation : Component
 
     private void OnClick()
     {
-        World.Tweens.Scale(button.Transform, BounceScale, BounceUp)
-            .OnComplete(() => World.Tweens.Scale(button.Transform, 1, BounceBack));
+        // With motion reduced the press answers by the face's own darkening alone.
+        if (!CalmMotion.IsReduced(World))
+            World.Tweens.Scale(button.Transform, BounceScale, BounceUp)
+                .OnComplete(() => World.Tweens.Scale(button.Transform, 1, BounceBack));
         EventHook.Run(onEvent);
     }
 }

@@ -39,6 +39,8 @@ public class ButtonPunchScaleAnimation : Component
 
     private void Beat()
     {
+        // With motion reduced the pulse stands still at full size; the settling and stopping stay as they are.
+        if (CalmMotion.IsReduced(World)) return;
         World.Tweens.Scale(Transform, WorldPoint.One + punch, duration)
             .SetEase(Ease.InOutQuad)
             .OnComplete(ReverseScaleEffect);
@@ -58,9 +60,11 @@ public class ButtonPunchScaleAnimation : Component
     {
         var button = OwnButton();
         button.Interactable = false;
-        World.Tweens.PunchScale(rect_btn.Transform, punch, duration, vibrato, elasticity)
-            .SetEase(easeType)
-            .SetUnscaled()
+        // Reduced motion keeps the punch's time, so the button unlocks when it always did.
+        var punching = CalmMotion.IsReduced(World)
+            ? CalmMotion.Hold(rect_btn.Transform, duration)
+            : World.Tweens.PunchScale(rect_btn.Transform, punch, duration, vibrato, elasticity).SetEase(easeType);
+        punching.SetUnscaled()
             .OnComplete(() =>
             {
                 if (activeButton) button.Interactable = true;

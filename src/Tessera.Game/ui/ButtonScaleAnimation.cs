@@ -11,8 +11,12 @@ public class ButtonScaleAnimation : Component
 
     public RectTransform buttonRect = null!;
 
-    public void ApplyAnimation() =>
+    /// <summary>With motion reduced nothing swells: the glow under the button points at it, steady.</summary>
+    public void ApplyAnimation()
+    {
+        if (CalmMotion.IsReduced(World)) return;
         World.Tweens.PunchScale(buttonRect.Transform, Strength, Duration, Vibrato, 1).SetEase(Ease.InOutBack);
+    }
 
     /// <summary>Stops the punch where it is and puts the button back to its full size at once.</summary>
     public void Kill()

@@ -2,13 +2,14 @@ using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>The pause popup over the game panel: continue, home, replay, the audio switches and the colour-blind marks switch. Not a page of the stack.</summary>
+/// <summary>The pause popup over the game panel: continue, home, replay, the audio switches, the colour-blind marks switch and the reduce motion switch. Not a page of the stack.</summary>
 public class GamePauseUI : Component
 {
     public CanvasGroup canvasGroup = null!;
     public SceneObject popupUI = null!;
     public AudioSettingsUI audioSettingsUI = null!;
     public TileMarksSwitchUI? tileMarksUI;
+    public ReduceMotionSwitchUI? reduceMotionUI;
     public Button relayBtn = null!;
     public Button continueBtn = null!;
     public Button homeBtn = null!;
@@ -30,6 +31,7 @@ public class GamePauseUI : Component
         SoundManager.instance?.PlayPopupEnter();
         audioSettingsUI.LoadSettings();
         tileMarksUI?.LoadSetting();
+        reduceMotionUI?.LoadSetting();
         // A continue still fading out would end on the reopened popup: hide it and let the game go on.
         World.Tweens.Kill(canvasGroup);
         AnimationHelper.FadeIn(canvasGroup, duration, null);

@@ -25,6 +25,12 @@ internal static class NewBestTag
         if (!on || !pop) return;
         tag.World.Tweens.Kill(tag.Transform);
         tag.Transform.LocalScale = WorldPoint.One;
+        if (CalmMotion.IsReduced(tag.World))
+        {
+            QuickFade.On(tag).In();
+            return;
+        }
+        CalmMotion.Unveil(tag);
         tag.World.Tweens.PunchScale(tag.Transform, new WorldPoint(0.35f, 0.35f, 0), 0.5f, 6, 0.6f).SetEase(Ease.OutQuad);
     }
 }

@@ -11,7 +11,7 @@ public class PanelMovingAnimation : SlidingPanel
     {
         var target = OnAxis(startValue);
         if (reverse) target = new Vec2(-target.x, -target.y);
-        World.Tweens.AnchorPosition(panelTransform, target, durationExit)
+        SlideTo(target)
             .OnComplete(() =>
             {
                 EventHook.Run(SlideOutEvent);

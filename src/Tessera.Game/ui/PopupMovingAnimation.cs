@@ -9,7 +9,7 @@ public class PopupMovingAnimation : SlidingPanel
 {
     public void SlideOut()
     {
-        World.Tweens.AnchorPosition(panelTransform, OnAxis(startValue), durationExit)
+        SlideTo(OnAxis(startValue))
             .OnComplete(() => EventHook.Run(SlideOutEvent));
     }
 }

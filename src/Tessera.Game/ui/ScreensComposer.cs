@@ -122,7 +122,7 @@ public static class ScreensComposer
             })
         { Board = true, Start = PauseGame });
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
-            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, links[0], links[1], links[2], settings.cancelBtn },
+            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, settings.reduceMotionUI!.motionBtn, links[0], links[1], links[2], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));
         keys.screens.Add(new ScreenNavigator.Screen("Statistics", statisticsPage.GetComponent<CanvasGroup>()!,
             new[] { statistics.resetBtn, statistics.cancelBtn }, statistics.cancelBtn, statistics.HandleCancelButtonPress));
@@ -130,7 +130,7 @@ public static class ScreensComposer
         keys.screens.Add(new ScreenNavigator.Screen("ResetStatistics", statistics.confirmGroup,
             new[] { statistics.confirmNoBtn, statistics.confirmYesBtn }, statistics.confirmNoBtn, statistics.HandleConfirmNoPress));
         keys.screens.Add(new ScreenNavigator.Screen("Pause", pause.canvasGroup,
-            new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn, pause.tileMarksUI!.marksBtn },
+            new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn, pause.tileMarksUI!.marksBtn, pause.reduceMotionUI!.motionBtn },
             pause.continueBtn, pause.HandleContinueButtonPress)
         { Start = pause.HandleContinueButtonPress });
 
@@ -285,11 +285,12 @@ public static class ScreensComposer
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", 250, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
-        audio.soundBtn = SwitchRow(frame, "Sound", 110, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
-        var marks = MarksRow(frame, -30);
+        audio.musicBtn = SwitchRow(frame, "Music", 280, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
+        audio.soundBtn = SwitchRow(frame, "Sound", 165, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
+        var marks = MarksRow(frame, 50);
+        var motion = MotionRow(frame, -65);
 
-        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -200), new Vec2(560, 160), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
+        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -215), new Vec2(560, 140), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
 
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
@@ -313,6 +314,7 @@ public static class ScreensComposer
         settings.popupSetting = frame;
         settings.cancelBtn = close;
         settings.tileMarksUI = marks;
+        settings.reduceMotionUI = motion;
         close.AddSceneListener(settings.HandleCancelButtonPress);
         quit.AddSceneListener(settings.HandleQuitButtonPress);
         return settings;
@@ -347,26 +349,28 @@ public static class ScreensComposer
     {
         var obj = UiOverlays.Hidden(canvas, "GamePauseUI", out var group);
         UiOverlays.Dim(obj);
-        var frame = Frame(obj, "PopupUI", new Vec2(860, 1080), 0.45f, 0.35f);
-        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 430), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
+        var frame = Frame(obj, "PopupUI", new Vec2(860, 1160), 0.45f, 0.35f);
+        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
 
-        var resume = UiButtons.Icon(frame, "ContinueButton", new Vec2(0, 270), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
-        var home = UiButtons.Icon(frame, "HomeButton", new Vec2(-150, 70), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
-        SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, -40), new Vec2(260, 60), "Home", 44).Color = Soft;
-        var replay = UiButtons.Icon(frame, "ReplayButton", new Vec2(150, 70), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
-        SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, -40), new Vec2(260, 60), "Replay", 44).Color = Soft;
+        var resume = UiButtons.Icon(frame, "ContinueButton", new Vec2(0, 310), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
+        var home = UiButtons.Icon(frame, "HomeButton", new Vec2(-150, 110), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
+        SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, 0), new Vec2(260, 60), "Home", 44).Color = Soft;
+        var replay = UiButtons.Icon(frame, "ReplayButton", new Vec2(150, 110), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
+        SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, 0), new Vec2(260, 60), "Replay", 44).Color = Soft;
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", -150, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
-        audio.soundBtn = SwitchRow(frame, "Sound", -280, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
-        var marks = MarksRow(frame, -410);
+        audio.musicBtn = SwitchRow(frame, "Music", -120, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
+        audio.soundBtn = SwitchRow(frame, "Sound", -240, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
+        var marks = MarksRow(frame, -360);
+        var motion = MotionRow(frame, -480);
 
         var pause = obj.AddComponent<GamePauseUI>();
         pause.canvasGroup = group;
         pause.popupUI = frame;
         pause.audioSettingsUI = audio;
         pause.tileMarksUI = marks;
+        pause.reduceMotionUI = motion;
         pause.continueBtn = resume;
         pause.homeBtn = home;
         pause.relayBtn = replay;
@@ -400,6 +404,15 @@ public static class ScreensComposer
         var marks = button.SceneObject.AddComponent<TileMarksSwitchUI>();
         marks.marksBtn = button;
         return marks;
+    }
+
+    /// <summary>The reduce motion switch, on a row as the other switches are.</summary>
+    private static ReduceMotionSwitchUI MotionRow(SceneObject frame, float y)
+    {
+        var button = SwitchRow(frame, "Motion", y, UiArt.MotionIcon, UiArt.MotionKnobOn, UiArt.MotionKnobOff, isMusic: false, label: "Reduce motion");
+        var motion = button.SceneObject.AddComponent<ReduceMotionSwitchUI>();
+        motion.motionBtn = button;
+        return motion;
     }
 
     /// <summary>

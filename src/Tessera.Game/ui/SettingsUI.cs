@@ -1,7 +1,7 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>The settings popup: music, sound and colour-blind marks switches, quit, and close.</summary>
+/// <summary>The settings popup: music, sound, colour-blind marks and reduce motion switches, quit, and close.</summary>
 public class SettingsUI : Component
 {
     public HUDManager hudManager = null!;
@@ -9,6 +9,7 @@ public class SettingsUI : Component
     public SceneObject popupSetting = null!;
     public Button cancelBtn = null!;
     public TileMarksSwitchUI? tileMarksUI;
+    public ReduceMotionSwitchUI? reduceMotionUI;
 
     protected override void OnFirstFrame() => audioSettingsUI.AddListener();
 
@@ -20,6 +21,7 @@ public class SettingsUI : Component
     {
         audioSettingsUI.LoadSettings();
         tileMarksUI?.LoadSetting();
+        reduceMotionUI?.LoadSetting();
         popupSetting.GetComponent<PanelMovingAnimation>()!.SlideIn();
     }
 

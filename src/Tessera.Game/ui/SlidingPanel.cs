@@ -32,9 +32,23 @@ public abstract class SlidingPanel : Component
 
     public void SlideIn()
     {
-        World.Tweens.AnchorPosition(panelTransform, OnAxis(endValue), durationEnter)
-            .SetEase(easeType)
-            .OnComplete(() => EventHook.Run(SildeInEvent));
+        var slide = CalmMotion.IsReduced(World)
+            ? CalmMotion.Arrive(panelTransform, OnAxis(endValue), durationEnter)
+            : SlideUnveiled(OnAxis(endValue), durationEnter).SetEase(easeType);
+        slide.OnComplete(() => EventHook.Run(SildeInEvent));
+    }
+
+    /// <summary>The slide out's tween, a quick fade while motion is reduced; the caller sets what its end does.</summary>
+    protected TweenHandle SlideTo(Vec2 target) =>
+        CalmMotion.IsReduced(World)
+            ? CalmMotion.Depart(panelTransform, target, durationExit)
+            : World.Tweens.AnchorPosition(panelTransform, target, durationExit);
+
+    /// <summary>A slide of full motion, lifting any veil a calm exit left.</summary>
+    private TweenHandle SlideUnveiled(Vec2 target, float duration)
+    {
+        CalmMotion.Unveil(panelTransform.SceneObject);
+        return World.Tweens.AnchorPosition(panelTransform, target, duration);
     }
 
     public void ResetDefaultPos() => panelTransform.AnchoredPosition = new Vec2(_defaultPosX, _defaultPosY);

@@ -18,8 +18,15 @@ public class EasingTests
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
         Assert.InRange(Easing.Evaluate(ease, 1e-6f), -0.01f, 0.01f);
-        Assert.InRange(Easing.Evaluate(ease, 1 - 1e-6f), 0.99f, 1.01f);
+        // A step jumps at the end, by design; every other curve arrives smoothly.
+        if (ease != Ease.Step) Assert.InRange(Easing.Evaluate(ease, 1 - 1e-6f), 0.99f, 1.01f);
     }
+
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.5f)]
+    [InlineData(0.999f)]
+    public void Step_holds_the_start_until_the_end(float t) => Assert.Equal(0f, Easing.Evaluate(Ease.Step, t));
 
     [Theory]
     [InlineData(Ease.Linear, 0.5f)]

@@ -86,6 +86,8 @@ public enum FuzzActionKind
     NewGame,
     /// <summary>The yes of the menu's question before a new game ends the saved one.</summary>
     Yes,
+    /// <summary>The reduce motion switch, chosen as <see cref="Marks"/> is.</summary>
+    Motion,
     /// <summary>The window takes shape <see cref="FuzzAction.Frames"/> of <see cref="GameSession.WindowShapes"/>, and the canvas with it ("W2").</summary>
     Reshape,
     /// <summary>A gamepad button (<see cref="FuzzAction.Pad"/>) goes down, and up again after the next frame ("JA", "JLeftShoulder").</summary>

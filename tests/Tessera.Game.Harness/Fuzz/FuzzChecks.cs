@@ -22,5 +22,7 @@ public enum FuzzChecks
     Rewards = 32,
     /// <summary>A held piece is let go when the pointer is up in a running game.</summary>
     Hands = 64,
-    All = Core | Rules | EndingCombo | Phases | Hud | Rewards | Hands,
+    /// <summary>With motion reduced, no burst, shake or slide (<see cref="MotionInvariant"/>).</summary>
+    Motion = 128,
+    All = Core | Rules | EndingCombo | Phases | Hud | Rewards | Hands | Motion,
 }

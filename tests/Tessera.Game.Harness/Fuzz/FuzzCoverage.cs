@@ -34,6 +34,8 @@ public sealed class FuzzCoverage
     /// <summary>Changes between the portrait and the landscape arrangement, and frames run in the landscape one.</summary>
     public int ArrangementSwitches { get; private set; }
     public long LandscapeFrames { get; private set; }
+    /// <summary>Frames run with motion reduced.</summary>
+    public long ReducedMotionFrames { get; private set; }
 
     private bool wasPaused, wasInSettings, wasHome, wasLandscape;
     private int lastSwitches = -1;
@@ -59,7 +61,9 @@ public sealed class FuzzCoverage
         bool inSettings = screens.Hud.IsPageInStack(screens.Settings.GetComponent<Page>()!);
         if (inSettings && !wasInSettings) SettingsOpened++;
         wasInSettings = inSettings;
-        int switches = DataPersistenceManager.GetMusic() * 2 + DataPersistenceManager.GetSound();
+        bool reduced = ReducedMotion.For(session.World).IsOn;
+        if (reduced) ReducedMotionFrames++;
+        int switches = DataPersistenceManager.GetMusic() * 2 + DataPersistenceManager.GetSound() + (reduced ? 4 : 0);
         if (lastSwitches >= 0 && switches != lastSwitches) Toggles++;
         lastSwitches = switches;
         bool home = !game.GameStarted;
@@ -102,10 +106,11 @@ public sealed class FuzzCoverage
         MenuStarts += other.MenuStarts;
         ArrangementSwitches += other.ArrangementSwitches;
         LandscapeFrames += other.LandscapeFrames;
+        ReducedMotionFrames += other.ReducedMotionFrames;
     }
 
     public override string ToString() =>
         $"{Releases} pieces let go, {KeyDrops} dropped by keys, {PadFrames} frames of pad presses, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
         + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu, "
-        + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape";
+        + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape, {ReducedMotionFrames} with motion reduced";
 }

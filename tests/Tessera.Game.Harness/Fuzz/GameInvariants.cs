@@ -24,6 +24,7 @@ public sealed class GameInvariants
     private readonly RulesInvariants rules;
     private readonly PhaseInvariants phases = new();
     private readonly RewardInvariants rewards = new();
+    private readonly MotionInvariant motion = new();
 
     /// <param name="rules">What a drop should do; the harness's own expectation unless a rules model is given.</param>
     public GameInvariants(FuzzChecks checks = FuzzChecks.All, IMoveRules? rules = null)
@@ -68,6 +69,7 @@ public sealed class GameInvariants
         if (checks.HasFlag(FuzzChecks.Rewards)) found ??= rewards.Check(session, phase, session.Frame);
         if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase);
         if (checks.HasFlag(FuzzChecks.Hands)) found ??= HandInvariant.Check(session, phase);
+        if (checks.HasFlag(FuzzChecks.Motion)) found ??= motion.Check(session);
         return found;
     }
 
@@ -244,7 +246,7 @@ public sealed class GameInvariants
         return null;
     }
 
-    /// <summary>The music and sound in force, and the switches of an open popup, match the stored record.</summary>
+    /// <summary>The music and sound in force, and the switches of an open popup, match the stored record and the motion setting.</summary>
     private static string? Switches(GameSession session)
     {
         int music = DataPersistenceManager.GetMusic(), sound = DataPersistenceManager.GetSound();
@@ -256,7 +258,17 @@ public sealed class GameInvariants
         if (s.Pause.canvasGroup.Interactable && SwitchVerdict("pause", s.Pause.audioSettingsUI, music, sound) is { } pause) return pause;
         if (s.Settings.GetComponent<Page>()!.CanvasGroup.Interactable && SwitchVerdict("settings", s.Settings.audioSettingsUI, music, sound) is { } settings)
             return settings;
+        int motion = ReducedMotion.For(session.World).IsOn ? 0 : 1;
+        if (s.Pause.canvasGroup.Interactable && MotionVerdict("pause", s.Pause.reduceMotionUI!, motion) is { } pauseMotion) return pauseMotion;
+        if (s.Settings.GetComponent<Page>()!.CanvasGroup.Interactable && MotionVerdict("settings", s.Settings.reduceMotionUI!, motion) is { } settingsMotion)
+            return settingsMotion;
         return null;
+    }
+
+    private static string? MotionVerdict(string popup, ReduceMotionSwitchUI ui, int motion)
+    {
+        int shown = ui.motionBtn.GetComponent<ButtonAudioSliderAnimation>()!.sliderValue;
+        return shown == motion ? null : $"switches: the {popup} reduce motion switch shows {shown}, the setting {motion}";
     }
 
     private static string? SwitchVerdict(string popup, AudioSettingsUI audio, int music, int sound)

@@ -54,9 +54,14 @@ public sealed class GameSession : IDisposable
     /// <summary>Videos the host reported watched while their request was open, by tag, with the frame of the report; the invariants take them.</summary>
     public Queue<(string Tag, long Frame)> WatchedVideos { get; } = new();
 
+    /// <summary>Even seeds start with motion reduced, so that long runs play both ways; the switch may change it later.</summary>
+    public static bool StartsWithMotionReduced(int seed) => seed % 2 == 0;
+
     private void Open()
     {
         Host = new HeadlessHost(seed, folder, frameTime);
+        // Set before the first window only: a reopened window reads what the last one stored.
+        if (Reopens == 0 && StartsWithMotionReduced(seed)) ReducedMotion.For(World).Set(true);
         Host.Load(GameScene.Name, scene =>
         {
             Parts = GameScene.Compose(scene);
@@ -202,6 +207,7 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.Music => audio.musicBtn,
             FuzzActionKind.Sound => audio.soundBtn,
             FuzzActionKind.Marks => (settings ? s.Settings.tileMarksUI : s.Pause.tileMarksUI)!.marksBtn,
+            FuzzActionKind.Motion => (settings ? s.Settings.reduceMotionUI : s.Pause.reduceMotionUI)!.motionBtn,
             FuzzActionKind.Revive => r.GameOver.continueBtn,
             FuzzActionKind.NoThanks => r.GameOver.noThanksBtn,
             FuzzActionKind.FinalHome => r.GameOver.home_btn,

@@ -11,7 +11,7 @@ namespace Tessera.Game.Harness.Fuzz;
 /// and the pad unplugged and plugged in; pieces and boosters picked, steered and dropped by keys
 /// and the pad; the back
 /// request; clicks on the screens' buttons (pause, continue, replay, home, play, settings, close,
-/// the music and sound switches). A booster key is mostly followed by a press where
+/// the music, sound and reduce motion switches). A booster key is mostly followed by a press where
 /// the pointer stood, on the bomb or row clear that the key put there, and a drag of it over the
 /// board, its edges or off it. Most drops are aimed (<see cref="FuzzActionKind.Aim"/>) at a place
 /// where the piece fits, mostly the one that clears the most, so that games fill the board, clear
@@ -392,7 +392,7 @@ public sealed class InputGenerator
             Step(random.Next(100) < 50 ? random.Next(1, 10) : random.Next(20, 60));
             for (int n = random.Next(0, 3); n > 0; n--)
             {
-                Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Music : FuzzActionKind.Sound));
+                Add(FuzzAction.Of(AnySwitch()));
                 Step(random.Next(1, 30));
             }
             var close = kind == FuzzActionKind.Settings
@@ -412,6 +412,10 @@ public sealed class InputGenerator
     }
 
     /// <summary>Home leaves the menu up: at times a visit to the settings, then mostly play again or a new game.</summary>
+    /// <summary>A switch of the popup open: music and sound mostly, reduce motion at times. One draw, as before there was a third.</summary>
+    private FuzzActionKind AnySwitch() =>
+        random.Next(5) switch { < 2 => FuzzActionKind.Music, < 4 => FuzzActionKind.Sound, _ => FuzzActionKind.Motion };
+
     private void AtHome()
     {
         if (random.Next(100) < 50)
@@ -420,7 +424,7 @@ public sealed class InputGenerator
             Step(random.Next(1, 60));
             for (int n = random.Next(0, 4); n > 0; n--)
             {
-                Add(FuzzAction.Of(random.Next(2) == 0 ? FuzzActionKind.Music : FuzzActionKind.Sound));
+                Add(FuzzAction.Of(AnySwitch()));
                 Step(random.Next(1, 30));
             }
             Add(FuzzAction.Of(random.Next(100) < 70 ? FuzzActionKind.Close : FuzzActionKind.Back));

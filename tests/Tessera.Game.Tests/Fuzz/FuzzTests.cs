@@ -92,11 +92,13 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         // A drop's last square entered one cell off: the board records a cell the piece does not cover.
         { nameof(LastSquareOffByOne), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // The last column never checked for a clear: it stays full after the drop that completed it.
-        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 8, 17_000, "rules:" },
+        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 18, 17_000, "rules:" },
         // Combo points added twice: a clear at counter 2 or more scores its points once more.
         { nameof(ComboPointsTwice), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // A pause popup opened in a game stays over the main menu once the game is left.
         { nameof(PausePopupOverTheMenu), FuzzChecks.Phases, 1, 17_000, "phase:" },
+        // Fireworks for every clear, whatever the switch says (an even seed starts with motion reduced).
+        { nameof(BurstDespiteReducedMotion), FuzzChecks.Motion, 2, 17_000, "motion:" },
     };
 
     [Theory]
@@ -136,6 +138,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             case nameof(LastColumnNeverCleared): host.AddComponent<LastColumnNeverCleared>(); break;
             case nameof(ComboPointsTwice): host.AddComponent<ComboPointsTwice>(); break;
             case nameof(PausePopupOverTheMenu): host.AddComponent(new PausePopupOverTheMenu { game = parts.Flow.Game, pause = parts.Screens.Pause }); break;
+            case nameof(BurstDespiteReducedMotion): host.AddComponent(new BurstDespiteReducedMotion { game = parts.Flow.Game }); break;
             default: throw new ArgumentOutOfRangeException(nameof(fault), fault, "No such planted fault.");
         }
     }
@@ -213,6 +216,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("Close")]
     [InlineData("Music")]
     [InlineData("Sound")]
+    [InlineData("Motion")]
     [InlineData("Back")]
     public void A_button_step_reads_back_from_its_word(string word)
     {
@@ -310,6 +314,23 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             var pause = screens.GamePanel.homeBtn;
             pause.RemoveAllListeners();
             pause.AddListener(() => screens.Hud.PushPage(screens.Settings.GetComponent<Page>()!));
+        }
+    }
+
+    /// <summary>The planted fault: every clear sets off a firework, reduced motion or not.</summary>
+    private sealed class BurstDespiteReducedMotion : Component
+    {
+        public GameManager game = null!;
+        private int lastScore;
+
+        protected override void OnFrame()
+        {
+            if (game.Score > lastScore && game.phaohoa.Length > 0)
+            {
+                game.phaohoa[0].SceneObject.SetActive(true);
+                game.phaohoa[0].Play();
+            }
+            lastScore = game.Score;
         }
     }
 
