@@ -2,13 +2,16 @@ using Tessera.Game.Harness.Bot;
 
 namespace Tessera.Game.Tests.Fuzz;
 
-/// <summary>The bot plays whole games, boosters included, through the scene's pointer and keys; a short seeded run.</summary>
+/// <summary>The bot plays whole games, boosters included, through the scene's pointer, the keys or a gamepad; a short seeded run.</summary>
 public sealed class BotTests
 {
-    [Fact]
-    public void The_bot_plays_whole_games_and_every_drop_and_booster_it_aims_lands()
+    [Theory]
+    [InlineData(BotControls.Pointer)]
+    [InlineData(BotControls.Keys)]
+    [InlineData(BotControls.Pad)]
+    public void The_bot_plays_whole_games_and_every_drop_and_booster_it_aims_lands(BotControls controls)
     {
-        var report = GameBot.Play(seed: 3, games: 3);
+        var report = GameBot.Play(seed: 3, games: 3, controls: controls);
 
         Assert.Equal(3, report.Games);
         Assert.Equal(0, report.MissedDrops);
@@ -22,7 +25,7 @@ public sealed class BotTests
         Assert.Equal(0, report.MissedBoosterUses);
         Assert.All(report.BoostersUsed, n => Assert.True(n > 0, report.ToString()));
         Assert.True(report.Rescues > 0 && report.GamesSaved > 0, report.ToString());
-        // Each game after a game over is begun through the pause popup's home and the menu's play button.
+        // Each game after a game over is begun through the final popup's home and the menu's play button.
         Assert.Equal(3, report.GamesFromMenu);
     }
 

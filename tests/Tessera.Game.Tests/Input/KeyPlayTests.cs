@@ -62,30 +62,212 @@ public sealed class KeyPlayTests : IDisposable
     [Fact]
     public void Tab_and_the_shoulders_cycle_through_the_pieces_in_the_tray_skipping_empty_slots()
     {
-        h.EmptySlots(1);
-        var first = h.Tray.blocks[0]!;
-        var third = h.Tray.blocks[2]!;
+        var pieces = h.Tray.blocks.Select(b => b!).ToArray();
+        void Tab(bool back = false)
+        {
+            h.Host.PressKey(Key.Tab, back);
+            h.Host.Step();
+        }
 
-        Keys(Key.Tab);
-        Assert.Same(first, Aim.Aimed);
-        Keys(Key.Tab);
-        Assert.Same(third, Aim.Aimed);
+        Tab();
+        Assert.Same(pieces[0], Aim.Aimed);
+        Tab();
+        Assert.Same(pieces[1], Aim.Aimed);
+        Tab(back: true);
+        Assert.Same(pieces[0], Aim.Aimed);
+        Tab(back: true); // round to the last
+        Assert.Same(pieces[2], Aim.Aimed);
         // The piece let go glides back to its slot at half size.
         h.Host.Step(20);
-        Assert.Equal(first.basePosition, first.Transform.Position);
-        Keys(Key.Tab);
-        Assert.Same(first, Aim.Aimed);
-        h.Host.PressKey(Key.Tab, shift: true);
-        h.Host.Step();
-        Assert.Same(third, Aim.Aimed);
+        Assert.Equal(pieces[0].basePosition, pieces[0].Transform.Position);
 
+        h.EmptySlots(1);
         h.Host.TapPad(PadButtons.RightShoulder);
-        Assert.Same(first, Aim.Aimed);
+        Assert.Same(pieces[0], Aim.Aimed);
         h.Host.Step();
         h.Host.TapPad(PadButtons.RightShoulder);
-        Assert.Same(third, Aim.Aimed);
+        Assert.Same(pieces[2], Aim.Aimed);
         h.Host.Step();
         h.Host.TapPad(PadButtons.LeftShoulder);
+        Assert.Same(pieces[0], Aim.Aimed);
+    }
+
+    [Fact]
+    public void A_piece_that_fits_nowhere_hovers_tinted_over_the_middle_and_is_not_dropped()
+    {
+        var square = h.PutInSlot(0, "Square3");
+        // Every third cell of every row is taken: no 3 × 3 area is free.
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                if ((x + y) % 3 == 0) h.Fill((x, y));
+        Keys(Key.Digit1);
+
+        Assert.Equal((2, 2), (Aim.Origin.x, Aim.Origin.y)); // the 3 × 3 box centred on the board
+        Assert.NotEqual(square.colorDefault, Shown(square));
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+                Assert.False(h.Board.preview.HasGhost(x, y));
+        Keys(Key.Enter);
+        Assert.Same(square, h.Tray.blocks[0]);
+        Assert.Same(square, Aim.Aimed);
+    }
+
+    [Fact]
+    public void The_back_request_puts_the_piece_back_and_only_the_next_one_pauses()
+    {
+        var piece = h.Tray.blocks[0]!;
+        Keys(Key.Digit1);
+        h.World.Pointer.RequestBack();
+        h.Host.Step(30);
+        Assert.Null(Aim.Aimed);
+        Assert.False(h.Input.HeldByKeys);
+        Assert.Equal(piece.basePosition, piece.Transform.Position);
+        Assert.Equal(piece.colorDefault, Shown(piece));
+        Assert.Equal(GamePhase.Playing, h.Game.Rules.Phase);
+
+        h.World.Pointer.RequestBack();
+        h.Host.Step();
+        Assert.Equal(GamePhase.Paused, h.Game.Rules.Phase);
+        Keys(Key.Digit2); // the pause popup is on top: the board takes no keys
+        Assert.Null(h.Input.draggedBlock);
+    }
+
+    [Fact]
+    public void The_pointer_takes_over_from_the_keys_and_the_keys_wait_while_it_drags()
+    {
+        var first = h.Tray.blocks[0]!;
+        var second = h.Tray.blocks[1]!;
+        Keys(Key.Digit1);
+        var from = h.ScreenOf(second.Transform.Position);
+        h.Host.Press(from.x, from.y);
+        h.Host.Step();
+        Assert.Same(second, h.Input.draggedBlock);
+        Assert.False(h.Input.HeldByKeys);
+        Keys(Key.Digit1); // the pointer keeps its piece
+        Assert.Same(second, h.Input.draggedBlock);
+        h.Host.Release(from.x, from.y);
+        h.Host.Step(20);
+        Assert.Equal(first.basePosition, first.Transform.Position);
+
+        Keys(Key.Digit1); // let go, the keys pick again
         Assert.Same(first, Aim.Aimed);
+    }
+
+    [Theory]
+    [InlineData(BoosterComposer.BoomIndex, Key.B)]
+    [InlineData(BoosterComposer.ClearIndex, Key.R)]
+    public void A_bomb_or_row_clear_taken_by_its_key_is_aimed_with_the_arrows_and_dropped_with_Enter(int kind, Key key)
+    {
+        var inventory = h.Parts.Boosters.Inventory;
+        inventory.AddBooster(kind, 2 - inventory.GetNumberOfBooster(kind));
+        h.Fill((3, 4), (2, 5), (7, 4), (0, 0));
+
+        Keys(key);
+        Assert.Equal(GamePhase.BoosterTargeting, h.Game.Rules.Phase);
+        Assert.Equal(new CellCoord(3, 4), h.Input.BoosterCell()); // over the board's middle
+        var marker = kind == BoosterComposer.BoomIndex ? h.Board.hightlightBoom : h.Board.hightlightClear;
+        Assert.True(marker.ActiveSelf);
+
+        Keys(key); // the same key again puts it back, unspent
+        Assert.Equal(GamePhase.Playing, h.Game.Rules.Phase);
+        Assert.Equal(2, inventory.GetNumberOfBooster(kind));
+
+        Keys(key);
+        Keys(Key.Left, Key.Up, Key.Up, Key.Left, Key.Left, Key.Left); // kept on the board: (0, 6)
+        Assert.Equal(new CellCoord(0, 6), h.Input.BoosterCell());
+        Keys(Key.Down, Key.Right, Key.Right, Key.Enter);
+        h.Host.Step(5);
+
+        Assert.Equal(GamePhase.Playing, h.Game.Rules.Phase);
+        Assert.Equal(1, inventory.GetNumberOfBooster(kind));
+        // The bomb over (2, 5) takes the 3 × 3 around it; the row clear takes row 5.
+        var left = kind == BoosterComposer.BoomIndex ? new[] { (0, 0), (7, 4) } : new[] { (0, 0), (3, 4), (7, 4) };
+        Assert.Equal(left, h.OccupiedCells().OrderBy(c => c));
+        BoardInvariant.Check(h.Board);
+    }
+
+    [Fact]
+    public void The_gamepad_plays_as_the_keys_do_and_pauses_the_game_when_it_goes_away()
+    {
+        var inventory = h.Parts.Boosters.Inventory;
+        h.Host.TapPad(PadButtons.Down); // nothing in the hand: a direction picks the first piece
+        Assert.Same(h.Tray.blocks[0], Aim.Aimed);
+        h.Host.Step();
+        h.Host.TapPad(PadButtons.B);
+        Assert.Null(Aim.Aimed);
+        h.Host.Step();
+
+        h.Host.TapPad(PadButtons.X);
+        Assert.Equal(GamePhase.BoosterTargeting, h.Game.Rules.Phase);
+        h.Host.Step();
+        h.Host.TapPad(PadButtons.Y); // another kind: the bomb goes back and the row clear comes
+        Assert.IsType<ClearBooster>(h.Input.KindInHand);
+        h.Host.Step();
+        h.Host.TapPad(PadButtons.A);
+        Assert.Equal(GamePhase.Playing, h.Game.Rules.Phase);
+        Assert.Equal(0, inventory.GetNumberOfBooster(BoosterComposer.ClearIndex));
+
+        var tray = h.Tray.blocks.ToArray();
+        h.Host.Step();
+        h.Host.TapPad(PadButtons.View);
+        h.Host.Step();
+        Assert.DoesNotContain(h.Tray.blocks, tray.Contains);
+
+        h.Host.Step();
+        h.Host.TapPad(PadButtons.Start);
+        Assert.Equal(GamePhase.Paused, h.Game.Rules.Phase);
+        h.Host.Step(60);
+        h.Host.TapPad(PadButtons.Start);
+        h.Host.Step(60);
+        Assert.Equal(GamePhase.Playing, h.Game.Rules.Phase);
+
+        h.Host.TapPad(PadButtons.RightShoulder);
+        Assert.NotNull(Aim.Aimed);
+        h.World.Gamepad.Feed(PadState.Disconnected);
+        h.Host.Step();
+        Assert.Equal(GamePhase.Paused, h.Game.Rules.Phase);
+        Assert.Null(h.Input.draggedBlock);
+    }
+
+    [Fact]
+    public void The_hints_name_the_keys_or_buttons_of_the_device_used_last_and_go_when_the_pointer_is_used()
+    {
+        var hints = h.Parts.Screens.Routing.GetComponent<ControlHints>()!;
+        var bar = h.Parts.Rewards.Bar;
+        Assert.False(hints.boardLine.Enabled); // nothing used yet
+
+        Keys(Key.Digit1);
+        h.Host.Step();
+        Assert.Equal((true, ControlHints.KeysHeld), (hints.boardLine.Enabled, hints.boardLine.Text));
+        h.Host.TapPad(PadButtons.B); // put back by the pad
+        h.Host.Step();
+        Assert.Equal(ControlHints.PadIdle, hints.boardLine.Text);
+
+        h.Parts.Boosters.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
+        h.Host.TapPad(PadButtons.X);
+        h.Host.Step();
+        Assert.False(hints.boardLine.Enabled); // the bar's own line speaks for the booster in the hand
+        Assert.Equal(ControlHints.PadBooster, bar.hint!.Text);
+        h.Host.PressKey(Key.Left);
+        h.Host.Step(2);
+        Assert.Equal(ControlHints.KeysBooster, bar.hint.Text);
+        h.Host.Move(300, 300); // where the pointer stands: not yet a use
+        h.Host.Step();
+        Assert.Equal(ControlHints.KeysBooster, bar.hint.Text);
+        h.Host.Move(310, 300);
+        h.Host.Step(2);
+        Assert.Equal(InventoryUI.HoldHint, bar.hint.Text);
+        Assert.False(hints.boardLine.Enabled);
+
+        h.World.Pointer.RequestBack(); // the bomb goes back
+        h.Host.Step();
+        h.World.Pointer.RequestBack(); // and the game pauses
+        h.Host.PressKey(Key.Down);
+        h.Host.Step(30);
+        Assert.Equal((true, ControlHints.KeysPopup), (hints.popupLine.Enabled, hints.popupLine.Text));
+        Assert.False(hints.boardLine.Enabled);
+        h.Host.Move(320, 300);
+        h.Host.Step();
+        Assert.False(hints.popupLine.Enabled);
     }
 }
