@@ -34,6 +34,11 @@ public static class Launcher
             output.WriteLine(CommandLine.Usage(program?.Invoke() ?? DefaultProgramName));
             return 0;
         }
+        if (parsed.VersionRequested)
+        {
+            output.WriteLine($"Tessera {BuildVersion.Current}");
+            return 0;
+        }
         if (parsed.Error is not null)
         {
             errors.WriteLine($"tessera: {parsed.Error}");
@@ -87,8 +92,7 @@ public static class Launcher
 
         var options = new DesktopOptions
         {
-            Width = asked.Width,
-            Height = asked.Height,
+            Size = asked.Size,
             FullScreen = asked.FullScreen,
             Frames = asked.Frames,
             ScreenshotPath = screenshot,
