@@ -15,6 +15,11 @@ internal static class SdlLibrary
     private delegate int GetCount();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ShowSimpleMessageBox(uint flags, IntPtr title, IntPtr message, IntPtr window);
+
+    private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int GetBounds(int display, out Rect rect);
 
     [StructLayout(LayoutKind.Sequential)]
@@ -67,6 +72,23 @@ internal static class SdlLibrary
         for (int i = 0; i < count; i++)
             if (bounds(i, out var r) == 0 && r.Width > 0 && r.Height > 0) displays.Add(new DisplayArea(r.X, r.Y, r.Width, r.Height));
         return displays;
+    }
+
+    /// <summary>Shows an error in a box of the system's own and waits for the player to close it; false when SDL could not show one.</summary>
+    public static bool ShowErrorBox(string title, string message)
+    {
+        if (!TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_ShowSimpleMessageBox", out var export)) return false;
+        var titleText = Marshal.StringToCoTaskMemUTF8(title);
+        var messageText = Marshal.StringToCoTaskMemUTF8(message);
+        try
+        {
+            return Marshal.GetDelegateForFunctionPointer<ShowSimpleMessageBox>(export)(ErrorBox, titleText, messageText, IntPtr.Zero) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(titleText);
+            Marshal.FreeCoTaskMem(messageText);
+        }
     }
 
     /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen"…), or none when it cannot be asked.</summary>
