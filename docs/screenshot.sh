@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build -c Release src/Tessera -v quiet -nologo >/dev/null
 out=$(mktemp)
-dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 600 --verbose --mute \
+dotnet src/Tessera/bin/Release/net10.0/Tessera.dll --seed 5 --frames 600 --verbose --mute --size 540x960 \
     --screenshot docs/screenshot.png >"$out" 2>/dev/null &
 game=$!
 # The game scene comes up behind the loading bar, a second or so after the first frame.

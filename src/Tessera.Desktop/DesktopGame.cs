@@ -85,7 +85,9 @@ public sealed class DesktopGame : Game
         // while SDL opens the window and its GL context.
         fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder));
         worldOpening = Task.Run(() => WorldOpening.Open(options, registerScenes, this.errors));
-        windowedSize = FitDisplay(options.Width, options.Height);
+        // A size asked on the command line is known now; otherwise the window takes the size it
+        // was left at, read with the player's data, before it first shows.
+        windowedSize = options.Size is var (w, h) ? FitDisplay(w, h) : (WindowFit.DefaultWidth, WindowFit.DefaultHeight);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.Width,
@@ -120,8 +122,9 @@ public sealed class DesktopGame : Game
         // The world was built on the worker; from here on it runs on this thread.
         world.MakeCurrent();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        bool remembersFullScreen = options.Size is null && PlaceAsLeft();
         base.Initialize();
-        if (options.FullScreen) SetFullScreen(true);
+        if (options.FullScreen || remembersFullScreen) SetFullScreen(true);
         SdlLibrary.SetMinimumWindowSize(Window.Handle, WindowSize.MinimumWidth, WindowSize.MinimumHeight);
         events = new SdlEventWatch();
         if (!events.IsWatching) log.Info("mouse buttons and keys are polled once a frame (no SDL event watch)");
@@ -277,9 +280,42 @@ public sealed class DesktopGame : Game
         // Closing the window also leaves the last frame behind when one was asked for, and every
         // stored change on the disk.
         SaveScreenshot();
-        if (world is not null && FlushAtClose(world.Store, errors) != 0) ExitCode = 1;
+        if (world is not null)
+        {
+            RememberPlacement();
+            if (FlushAtClose(world.Store, errors) != 0) ExitCode = 1;
+        }
         log.Info($"{Steps} steps of the frame loop, {FramesDrawn} of them drawn");
         base.OnExiting(sender, args);
+    }
+
+    /// <summary>
+    /// Opens the window where the player left it, on a display still there, or at a first start
+    /// at the size that fits the main display; true when it was left in full screen.
+    /// </summary>
+    private bool PlaceAsLeft()
+    {
+        var displays = SdlLibrary.UsableDisplays();
+        var remembered = RememberedWindow.Read(world.Store, log);
+        var placement = remembered is null ? WindowFit.FirstStart(displays) : WindowFit.Restore(remembered, displays);
+        windowedSize = (placement.Width, placement.Height);
+        Resize(placement.Width, placement.Height);
+        if (displays.Count > 0) Window.Position = new Point(placement.X, placement.Y);
+        log.Info(remembered is null
+            ? $"first start: the window takes {placement.Width}x{placement.Height} of the display"
+            : $"the window opens as it was left: {placement.Width}x{placement.Height} at ({placement.X}, {placement.Y}){(placement.FullScreen ? ", full screen" : "")}");
+        return placement.FullScreen;
+    }
+
+    /// <summary>Keeps the window's windowed size and place, and whether it is in full screen, for the next start.</summary>
+    private void RememberPlacement()
+    {
+        if (graphics.GraphicsDevice is not { } device) return;
+        var pp = device.PresentationParameters;
+        var placement = fullScreen
+            ? new WindowPlacement(windowedPosition.X, windowedPosition.Y, windowedSize.Width, windowedSize.Height, true)
+            : new WindowPlacement(Window.Position.X, Window.Position.Y, pp.BackBufferWidth, pp.BackBufferHeight, false);
+        RememberedWindow.Write(world.Store, placement);
     }
 
     /// <summary>Every stored change on the disk; a last write that still fails is said in one line, and gives the exit code 1.</summary>

@@ -5,11 +5,8 @@ namespace Tessera.Desktop;
 /// <summary>How the window runs: what the command line asked, already checked.</summary>
 public sealed class DesktopOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>The window's size in pixels as asked on the command line; none opens it as it was left, or fitted to the display at a first start.</summary>
+    public (int Width, int Height)? Size { get; init; }
     public bool FullScreen { get; init; }
     /// <summary>Quit after this many steps of the frame loop, drawn or not; none runs until the player quits.</summary>
     public int? Frames { get; init; }

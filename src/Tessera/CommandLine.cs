@@ -16,10 +16,11 @@ public static class CommandLine
         """
         Usage: {program} [options]
           --help               show this help and exit
+          --version            show the game's version and exit
           --data-dir DIR       keep the player's data and the log in DIR (also TESSERA_DATA_DIR)
           --seed N             seed the random draws, for a repeatable game
           --mute               play without sound (no sound device is opened)
-          --size WxH           window size in pixels (default 540x960; at least 405x720, no larger than the display)
+          --size WxH           window size in pixels (default: as it was left, or 85 % of the display's height at a first start; at least 405x720, no larger than the display)
           --fullscreen         start in full screen (F11 or Alt+Enter toggles)
           --frames N           quit after N steps of the frame loop (60 a second)
           --screenshot FILE    save the last frame as a PNG image
@@ -30,7 +31,7 @@ public static class CommandLine
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
-        int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
+        (int Width, int Height)? size = null;
         bool fullScreen = false, mute = false, verbose = false, daily = false;
         int? frames = null, seed = null;
         string? screenshot = null, dataDirectory = null;
@@ -53,6 +54,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     return CommandLineResult.Help();
+                case "--version":
+                    if (NoValue(name, inline) is { } versionError) return CommandLineResult.Fail(versionError);
+                    return CommandLineResult.Version();
                 case "--mute": error = NoValue(name, inline); mute = true; break;
                 case "--fullscreen": error = NoValue(name, inline); fullScreen = true; break;
                 case "--verbose": error = NoValue(name, inline); verbose = true; break;
@@ -87,7 +91,11 @@ public static class CommandLine
                     error = Value(args, ref i, name, inline, out var sizeText);
                     if (error is null)
                     {
-                        if (TryParseSize(sizeText!, out width, out height)) break;
+                        if (TryParseSize(sizeText!, out int width, out int height))
+                        {
+                            size = (width, height);
+                            break;
+                        }
                         error = $"option --size expects WIDTHxHEIGHT in pixels, each 1 to {MaxWindowSide}, such as 540x960, not '{sizeText}'";
                     }
                     break;
@@ -109,8 +117,7 @@ public static class CommandLine
 
         var options = new DesktopOptions
         {
-            Width = width,
-            Height = height,
+            Size = size,
             FullScreen = fullScreen,
             Frames = frames,
             ScreenshotPath = screenshot,

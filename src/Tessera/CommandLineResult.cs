@@ -9,6 +9,10 @@ public sealed record CommandLineResult(DesktopOptions? Options, string? DataDire
     public bool Daily { get; init; }
 
     public static CommandLineResult Run(DesktopOptions options, string? dataDirectory) => new(options, dataDirectory, false, null);
+    /// <summary>Only the version is to be shown (--version).</summary>
+    public bool VersionRequested { get; init; }
+
     public static CommandLineResult Help() => new(null, null, true, null);
+    public static CommandLineResult Version() => new(null, null, false, null) { VersionRequested = true };
     public static CommandLineResult Fail(string error) => new(null, null, false, error);
 }

@@ -15,23 +15,29 @@ public static class Launcher
 
     /// <summary>Runs the game's build list; the usage, when it is printed, names the program as <paramref name="program"/> tells.</summary>
     public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, Func<string>? program = null) =>
-        Run(args, environment, output, errors, BuildList.Register, RunWindow, program);
+        Run(args, environment, output, errors, BuildList.Register, RunWindow, new SdlMessageBox(), program);
 
     /// <summary>Runs other scenes in the same window, with the same command line (the window's own tests use it).</summary>
     public static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors, Action<World> scenes) =>
-        Run(args, environment, output, errors, scenes, RunWindow);
+        Run(args, environment, output, errors, scenes, RunWindow, new SdlMessageBox());
 
     /// <summary>
     /// The whole start: <paramref name="window"/> opens the window with the settled options and
-    /// gives its exit code; tests put in one that fails as the window would.
+    /// gives its exit code; tests put in one that fails as the window would. An error that ends
+    /// the game is shown in <paramref name="box"/> too, for a player with no console to read.
     /// </summary>
     internal static int Run(string[] args, Func<string, string?> environment, TextWriter output, TextWriter errors,
-        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window, Func<string>? program = null)
+        Action<World> scenes, Func<DesktopOptions, Action<World>, TextWriter, int> window, IMessageBox box, Func<string>? program = null)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
             output.WriteLine(CommandLine.Usage(program?.Invoke() ?? DefaultProgramName));
+            return 0;
+        }
+        if (parsed.VersionRequested)
+        {
+            output.WriteLine($"Tessera {BuildVersion.Current}");
             return 0;
         }
         if (parsed.Error is not null)
@@ -87,8 +93,7 @@ public static class Launcher
 
         var options = new DesktopOptions
         {
-            Width = asked.Width,
-            Height = asked.Height,
+            Size = asked.Size,
             FullScreen = asked.FullScreen,
             Frames = asked.Frames,
             ScreenshotPath = screenshot,
@@ -97,6 +102,15 @@ public static class Launcher
             Seed = asked.Seed,
             DataDirectory = dataDirectory,
             Ads = asked.Ads,
+        };
+
+        // The world the window runs, so that an error which ends it still leaves the player's data on the disk.
+        World? running = null;
+        var registerScenes = scenes;
+        scenes = world =>
+        {
+            running = world;
+            registerScenes(world);
         };
 
         try
@@ -116,8 +130,12 @@ public static class Launcher
         catch (Exception e)
         {
             var inner = e is TypeInitializationException { InnerException: { } cause } ? cause : e;
-            var where = WriteTrace(dataDirectory, e, errors);
-            errors.WriteLine($"tessera: stopped by an error: {inner.GetType().Name}: {FirstLine(inner.Message)} ({where})");
+            running?.Store.Flush();
+            var (where, log) = WriteTrace(dataDirectory, e, errors);
+            var what = $"{inner.GetType().Name}: {FirstLine(inner.Message)}";
+            errors.WriteLine($"tessera: stopped by an error: {what} ({where})");
+            // A scripted run (a set number of frames) has nobody to close the box.
+            if (options.Frames is null) box.ShowError("Tessera stopped", CrashMessage(what, log));
             return 1;
         }
     }
@@ -138,8 +156,13 @@ public static class Launcher
         return "DISPLAY is not set (the game needs an X11 or Wayland desktop)";
     }
 
-    /// <summary>Appends the whole trace to the log file; says where it went.</summary>
-    private static string WriteTrace(string? dataDirectory, Exception e, TextWriter errors)
+    /// <summary>What the box says: what happened in one line, and where the details are.</summary>
+    internal static string CrashMessage(string what, string? log) =>
+        $"Tessera stopped because of an error: {what}" + Environment.NewLine + Environment.NewLine
+        + (log is null ? "No log file could be written." : $"The details are in {log}");
+
+    /// <summary>Appends the whole trace to the log file; says where it went, and the log's path when it was written.</summary>
+    private static (string Where, string? Log) WriteTrace(string? dataDirectory, Exception e, TextWriter errors)
     {
         if (dataDirectory is not null)
         {
@@ -147,12 +170,12 @@ public static class Launcher
             try
             {
                 File.AppendAllText(log, $"{DateTime.Now:HH:mm:ss.fff} {LogLevel.Error,-7} {e}{Environment.NewLine}");
-                return $"the details are in {log}";
+                return ($"the details are in {log}", log);
             }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
         }
         errors.WriteLine(e);
-        return "no log file could be written; the details follow";
+        return ("no log file could be written; the details follow", null);
     }
 
     private static string FirstLine(string text)

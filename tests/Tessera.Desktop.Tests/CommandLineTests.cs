@@ -3,12 +3,12 @@ namespace Tessera.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void No_arguments_give_the_default_window()
+    public void No_arguments_leave_the_window_as_it_was_left()
     {
         var result = CommandLine.Parse(Array.Empty<string>());
         var o = result.Options!;
         Assert.Null(result.Error);
-        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Size);
         Assert.False(o.FullScreen || o.Mute || o.Verbose);
         Assert.Null(o.Frames);
         Assert.Null(o.Seed);
@@ -28,7 +28,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", result.DataDirectory);
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Mute && o.FullScreen && o.Verbose);
-        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal((800, 600), o.Size);
         Assert.Equal(12, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);
     }

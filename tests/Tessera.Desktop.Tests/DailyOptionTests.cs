@@ -33,7 +33,7 @@ public sealed class DailyOptionTests : IDisposable
                 scenes(world);
                 asked = DailyGame.PendingLaunch(world);
                 return 0;
-            });
+            }, new Support.RecordingMessageBox());
         Assert.Equal(0, code);
         Assert.Equal(daily ? DailyGame.Today : null, asked);
     }

@@ -24,7 +24,7 @@ public sealed class LauncherTests : IDisposable
         var errors = new StringWriter();
         bool opened = false;
         int code = Launcher.Run(new[] { "--data-dir", folder }, name => name == "DISPLAY" ? display : null, TextWriter.Null, errors,
-            _ => { }, (o, s, e) => { opened = true; return window(o, s, e); });
+            _ => { }, (o, s, e) => { opened = true; return window(o, s, e); }, new RecordingMessageBox());
         return (code, errors.ToString(), opened);
     }
 
@@ -37,7 +37,7 @@ public sealed class LauncherTests : IDisposable
         DesktopOptions? opened = null;
         var env = environment.Append(("DISPLAY", ":0")).ToArray();
         int code = Launcher.Run(args, name => env.FirstOrDefault(v => v.Item1 == name).Item2, TextWriter.Null, errors,
-            _ => { }, (o, _, _) => { opened = o; return 0; });
+            _ => { }, (o, _, _) => { opened = o; return 0; }, new RecordingMessageBox());
         return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), opened);
     }
 
@@ -151,6 +151,43 @@ public sealed class LauncherTests : IDisposable
         Assert.Contains("TypeInitializationException", Log);
         Assert.Contains(nameof(FaultyContent), Log);
         Assert.Contains("   at ", Log);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_error_that_ends_the_game_leaves_the_data_on_the_disk_and_says_what_happened_and_where_the_log_is_in_a_box(bool scripted)
+    {
+        var prefs = Path.Join(folder, Engine.Services.KeyValueStore.FileName);
+        string? onDiskAsShown = null;
+        var box = new RecordingMessageBox { OnShow = () => onDiskAsShown = File.ReadAllText(prefs) };
+        var errors = new StringWriter();
+        string[] args = scripted ? ["--data-dir", folder, "--frames", "100"] : ["--data-dir", folder];
+        int code = Launcher.Run(args, name => name == "DISPLAY" ? ":0" : null, TextWriter.Null, errors, _ => { },
+            (options, scenes, _) =>
+            {
+                var world = new World(new WorldOptions { DataDirectory = options.DataDirectory });
+                scenes(world);
+                // Many changes just before the fault: the last one reaches the disk only if the end waits for it.
+                for (int i = 0; i <= 500; i++) world.Store.SetString("saved_game", $"move {i}");
+                throw new InvalidOperationException("the tray lost its pieces\nsecond line");
+            }, box);
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("InvalidOperationException: the tray lost its pieces", line);
+        Assert.Contains("the tray lost its pieces", Log);
+        if (scripted)
+        {
+            Assert.Empty(box.Shown);
+            return;
+        }
+        var (title, message) = Assert.Single(box.Shown);
+        Assert.Equal("Tessera stopped", title);
+        Assert.Equal(
+            ["Tessera stopped because of an error: InvalidOperationException: the tray lost its pieces", $"The details are in {Path.Join(folder, DataFolder.LogFileName)}"],
+            message.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("move 500", onDiskAsShown);
     }
 
     [Fact]

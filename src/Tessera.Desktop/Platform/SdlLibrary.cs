@@ -11,6 +11,23 @@ internal static class SdlLibrary
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetSize(IntPtr window, int width, int height);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetCount();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int ShowSimpleMessageBox(uint flags, IntPtr title, IntPtr message, IntPtr window);
+
+    private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetBounds(int display, out Rect rect);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect
+    {
+        public int X, Y, Width, Height;
+    }
+
     private static IntPtr handle;
 
     public static bool TryLoad(out IntPtr library)
@@ -37,6 +54,41 @@ internal static class SdlLibrary
     {
         if (window == IntPtr.Zero || !TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_SetWindowMinimumSize", out var export)) return;
         Marshal.GetDelegateForFunctionPointer<SetSize>(export)(window, width, height);
+    }
+
+    /// <summary>
+    /// The usable area of every display SDL knows, the main one first; none when SDL cannot be
+    /// asked (its video not started yet, or no SDL).
+    /// </summary>
+    public static IReadOnlyList<DisplayArea> UsableDisplays()
+    {
+        if (!TryLoad(out var sdl)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_GetNumVideoDisplays", out var countExport)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_GetDisplayUsableBounds", out var boundsExport))
+            return [];
+        int count = Marshal.GetDelegateForFunctionPointer<GetCount>(countExport)();
+        var bounds = Marshal.GetDelegateForFunctionPointer<GetBounds>(boundsExport);
+        var displays = new List<DisplayArea>();
+        for (int i = 0; i < count; i++)
+            if (bounds(i, out var r) == 0 && r.Width > 0 && r.Height > 0) displays.Add(new DisplayArea(r.X, r.Y, r.Width, r.Height));
+        return displays;
+    }
+
+    /// <summary>Shows an error in a box of the system's own and waits for the player to close it; false when SDL could not show one.</summary>
+    public static bool ShowErrorBox(string title, string message)
+    {
+        if (!TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_ShowSimpleMessageBox", out var export)) return false;
+        var titleText = Marshal.StringToCoTaskMemUTF8(title);
+        var messageText = Marshal.StringToCoTaskMemUTF8(message);
+        try
+        {
+            return Marshal.GetDelegateForFunctionPointer<ShowSimpleMessageBox>(export)(ErrorBox, titleText, messageText, IntPtr.Zero) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(titleText);
+            Marshal.FreeCoTaskMem(messageText);
+        }
     }
 
     /// <summary>The video driver SDL chose ("x11", "wayland", "offscreen"…), or none when it cannot be asked.</summary>

@@ -20,10 +20,22 @@ namespace Tessera.Engine.Services;
 /// regular file, is left as it is: the store then keeps its values in memory only, and
 /// <see cref="Unavailable"/> says why.
 /// </para>
+/// <para>
+/// Each write names the file's format (<see cref="FormatKey"/>). A file without one is of the
+/// first format and loads as it is; a file of a newer format than this build knows, written by a
+/// later version of the game, is moved aside whole, untouched, and the store starts afresh, so a
+/// return to the later version finds the player's data as it left it.
+/// </para>
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The member that names the file's format: a whole number, written as a text so that builds before it load it as any other.</summary>
+    public const string FormatKey = "format_version";
+
+    /// <summary>The format this build writes, and the newest it reads.</summary>
+    public const int Format = 1;
 
     /// <summary>The latest store opened on each file, so a later one can wait for its writes.</summary>
     private static readonly Dictionary<string, WeakReference<KeyValueStore>> latestByFile = new();
@@ -54,6 +66,9 @@ public sealed class KeyValueStore
     /// <summary>Why the file is neither read nor written (it cannot be read, or is not a file), or none.</summary>
     public string? Unavailable { get; }
 
+    /// <summary>Where a file of a newer format was moved at the start, with the store started afresh beside it; none when it was not.</summary>
+    public string? SetAsideNewer { get; private init; }
+
     /// <summary>Whether the last write reached the disk; any thread may ask, the frame thread does every frame.</summary>
     public SaveProblem SaveProblem => problem;
 
@@ -76,11 +91,11 @@ public sealed class KeyValueStore
             if (latestByFile.TryGetValue(full, out var earlier) && earlier.TryGetTarget(out var store)) store.WaitForWrites();
         }
         var file = new StoreFile(path);
-        var (values, unavailable, changed) = Load(file, log);
+        var (values, unavailable, changed, newer) = Load(file, log);
         // The writer's first use costs some milliseconds of code loading: paid here, where the store
         // opens (on a worker, in the window's start), not by the first change, on the frame thread.
         _ = JsonSerializer.SerializeToUtf8Bytes(values, StoreJson.Default.DictionaryStringString);
-        var opened = new KeyValueStore(file, unavailable, values, log);
+        var opened = new KeyValueStore(file, unavailable, values, log) { SetAsideNewer = newer };
         lock (latestByFile) latestByFile[full] = new WeakReference<KeyValueStore>(opened);
         if (changed) opened.Save();
         return opened;
@@ -139,7 +154,8 @@ public sealed class KeyValueStore
         if (file is null || Unavailable is not null) return;
         ReportState();
         // A copy of the references only: the texts are made into the record on the writer's thread.
-        var record = new Dictionary<string, string>(values);
+        var record = new Dictionary<string, string>(values.Count + 1) { [FormatKey] = FormatText };
+        foreach (var (key, value) in values) record[key] = value;
         lock (writing)
         {
             pending = record;
@@ -208,7 +224,9 @@ public sealed class KeyValueStore
         else log.Warning($"Could not save '{Path}': {failure}");
     }
 
-    private static (Dictionary<string, string> Values, string? Unavailable, bool Changed) Load(StoreFile file, DebugLog log)
+    private static readonly string FormatText = Format.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (Dictionary<string, string> Values, string? Unavailable, bool Changed, string? Newer) Load(StoreFile file, DebugLog log)
     {
         var path = file.Path;
         var target = file.Target();
@@ -217,14 +235,14 @@ public sealed class KeyValueStore
         {
             var why = $"'{target}' is not a regular file";
             log.Warning($"Stored data in '{path}' is not read or written: {why}.");
-            return (new Dictionary<string, string>(), why, false);
+            return (new Dictionary<string, string>(), why, false, null);
         }
         foreach (var (message, failed) in file.RemoveLeftovers())
         {
             if (failed) log.Warning(message);
             else log.Info(message);
         }
-        if (kind == PathKind.Missing) return (new Dictionary<string, string>(), null, false);
+        if (kind == PathKind.Missing) return (new Dictionary<string, string>(), null, false, null);
 
         byte[] bytes;
         try
@@ -236,15 +254,30 @@ public sealed class KeyValueStore
             // Not a bad record: the file is the player's, and is left exactly as it is.
             var why = $"'{target}' cannot be read ({e.Message})";
             log.Warning($"Stored data in '{path}' is not read or written: {why}.");
-            return (new Dictionary<string, string>(), why, false);
+            return (new Dictionary<string, string>(), why, false, null);
         }
 
         var text = StoreText.Read(bytes);
         var values = text.Values;
+        int format = TakeFormat(text);
+        if (format > Format)
+        {
+            string kept = MoveAside(target, $".format-{format}");
+            if (File.Exists(target))
+            {
+                // Never written over: with the file still in place, this run plays without saving.
+                var why = $"'{target}' was written by a newer version of Tessera (format {format}) and cannot be moved aside {kept}";
+                log.Warning($"Stored data in '{path}' is not read or written: {why}.");
+                return (new Dictionary<string, string>(), why, false, null);
+            }
+            log.Warning($"Stored data in '{path}' was written by a newer version of Tessera (format {format}; this one reads up to {Format}); "
+                + $"it is kept untouched as {kept}, and this game starts with fresh data.");
+            return (new Dictionary<string, string>(), null, false, kept);
+        }
         bool changed = false;
         if (text.Problem is not null)
         {
-            string aside = MoveAside(target);
+            string aside = MoveAside(target, ".corrupt");
             log.Warning($"Stored data in '{path}' could not be read ({text.Problem}); the old file is kept as {aside}, "
                 + $"and the {values.Count} record(s) read before the fault are kept.");
             changed = values.Count > 0;
@@ -257,15 +290,39 @@ public sealed class KeyValueStore
             changed = true;
         }
         changed |= KeptAside.Tidy(values);
-        return (values, null, changed);
+        return (values, null, changed, null);
     }
 
-    /// <summary>Moves the file to the first free "…corrupt" name; says where, or why it could not.</summary>
-    private static string MoveAside(string path)
+    /// <summary>
+    /// Takes the format member out of what was read: the format it names, 0 for a file without one
+    /// (the first format's, from before it was named). One that is no whole number stays among the
+    /// members that are not records, to be kept aside as they are.
+    /// </summary>
+    private static int TakeFormat(StoreText text)
+    {
+        string? named = null;
+        if (text.Values.Remove(FormatKey, out var asText)) named = asText;
+        else if (text.BadMembers.FindIndex(m => m.Key == FormatKey) is int at and >= 0)
+        {
+            named = text.BadMembers[at].Value;
+            if (!IsWholeNumber(named)) return 0;
+            text.BadMembers.RemoveAt(at);
+        }
+        if (named is null) return 0;
+        if (IsWholeNumber(named)) return int.Parse(named, System.Globalization.CultureInfo.InvariantCulture);
+        text.BadMembers.Add(new(FormatKey, named));
+        return 0;
+    }
+
+    private static bool IsWholeNumber(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _);
+
+    /// <summary>Moves the file to the first free name with <paramref name="suffix"/>; says where, or why it could not.</summary>
+    private static string MoveAside(string path, string suffix)
     {
         for (int n = 0; ; n++)
         {
-            var aside = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
+            var aside = n == 0 ? path + suffix : $"{path}{suffix}.{n}";
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
             try
             {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
+using Tessera.Engine.Services;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
@@ -306,7 +307,7 @@ public static class ScreensComposer
         var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 50, fontSize: 40);
         font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
         buttons = new[] { quit, licence, font };
-        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -475), new Vec2(700, 50), "Tessera · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
+        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -475), new Vec2(760, 50), $"Tessera {BuildVersion.Current} · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
 
         var settings = page.AddComponent<SettingsUI>();
         settings.hudManager = hud;

@@ -39,7 +39,11 @@ public sealed class TesseraProcess : IDisposable
         return Path.Join(root.FullName, folder, project, "bin", configuration, framework, project + ".dll");
     }
 
-    public static TesseraProcess Start(IEnumerable<string> args, IDictionary<string, string?> environment, bool demo = false)
+    /// <summary>
+    /// Starts the program; its window is the canvas's half size unless the arguments ask for
+    /// another, or <paramref name="windowAsLeft"/> lets it open as the player data says.
+    /// </summary>
+    public static TesseraProcess Start(IEnumerable<string> args, IDictionary<string, string?> environment, bool demo = false, bool windowAsLeft = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -49,7 +53,10 @@ public sealed class TesseraProcess : IDisposable
             RedirectStandardInput = true,
         };
         info.ArgumentList.Add(demo ? DemoPath : ExecutablePath);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var asked = args.ToList();
+        if (!windowAsLeft && !asked.Any(a => a == "--size" || a.StartsWith("--size=", StringComparison.Ordinal)))
+            asked.InsertRange(0, ["--size", "540x960"]);
+        foreach (var a in asked) info.ArgumentList.Add(a);
         info.Environment.Remove("TESSERA_DATA_DIR");
         foreach (var (k, v) in environment)
             if (v is null) info.Environment.Remove(k); else info.Environment[k] = v;

@@ -1,0 +1,26 @@
+namespace Tessera.IconMaker;
+
+/// <summary>The CRC-32 that PNG puts after each chunk (the polynomial 0xEDB88320, reflected).</summary>
+public static class Crc32
+{
+    private static readonly uint[] Table = Build();
+
+    public static uint Of(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc ^ 0xFFFFFFFF;
+    }
+
+    private static uint[] Build()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}

@@ -1,0 +1,1 @@
+return Tessera.MenuCheck.MenuLook.Run(args, Console.Out, Console.Error);
