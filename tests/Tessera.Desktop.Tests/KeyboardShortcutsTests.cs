@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Tessera.Desktop.Input;
+using GameKey = Tessera.Engine.Input.Key;
 
 namespace Tessera.Desktop.Tests;
 
@@ -57,7 +58,47 @@ public class KeyboardShortcutsTests
     [InlineData(0x40000050, Keys.Left)]
     [InlineData(50, Keys.D2)]
     [InlineData(0x4000005B, Keys.D3)]
+    [InlineData(98, Keys.B)]
+    [InlineData(114, Keys.R)]
+    [InlineData(102, Keys.F)]
     [InlineData(0x40000045, null)] // F12
     [InlineData(97, null)] // a
     public void SDL_key_codes_name_the_desktops_keys(int code, Keys? key) => Assert.Equal(key, SdlEventWatch.KeyOf(code));
+
+    [Fact]
+    public void The_systems_repeats_of_a_held_arrow_go_on_to_the_game_and_no_other_keys_repeats()
+    {
+        var keys = new KeyboardShortcuts();
+        keys.Read(new KeyboardState(), new[]
+        {
+            new KeyDown(Keys.Left, false), new KeyDown(Keys.Left, false, Repeat: true), new KeyDown(Keys.Enter, false, Repeat: true),
+            new KeyDown(Keys.Escape, false, Repeat: true), new KeyDown(Keys.B, false, Repeat: true), new KeyDown(Keys.Down, false, Repeat: true),
+        });
+        Assert.Equal(new[] { (GameKey.Left, false), (GameKey.Left, false), (GameKey.Down, false) }, keys.GameKeys);
+        Assert.False(keys.BackPressed);
+    }
+
+    [Fact]
+    public void Without_events_a_held_arrow_repeats_after_half_a_second_thirty_times_a_second()
+    {
+        var keys = new KeyboardShortcuts();
+        var held = new KeyboardState(Keys.Right);
+        int presses = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            keys.Read(held);
+            presses += keys.GameKeys.Count;
+            if (frame < KeyboardShortcuts.PolledRepeatDelay) Assert.True(presses == 1, $"frame {frame}");
+        }
+        Assert.Equal(1 + 15, presses);
+
+        // Another arrow pressed with it starts its own wait; Enter held never repeats.
+        keys.Read(new KeyboardState(Keys.Right, Keys.Up, Keys.Enter));
+        Assert.Equal(new[] { (GameKey.Enter, false), (GameKey.Up, false) }, keys.GameKeys.OrderBy(k => k.Key));
+        for (int frame = 0; frame < KeyboardShortcuts.PolledRepeatDelay - 1; frame++)
+        {
+            keys.Read(new KeyboardState(Keys.Right, Keys.Up, Keys.Enter));
+            Assert.Empty(keys.GameKeys);
+        }
+    }
 }

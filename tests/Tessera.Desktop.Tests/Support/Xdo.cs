@@ -40,6 +40,15 @@ public sealed class Xdo
         Thread.Sleep(settleMs);
     }
 
+    /// <summary>Holds a key down for a while, so the system repeats it as it does for a player, and lets go.</summary>
+    public void Hold(string name, int heldMs, int settleMs = 500)
+    {
+        Run("keydown", "--window", window, name);
+        Thread.Sleep(heldMs);
+        Run("keyup", "--window", window, name);
+        Thread.Sleep(settleMs);
+    }
+
     /// <summary>Holds the button down at one point, moves through the others and lets go at the last.</summary>
     public void Drag(params (int X, int Y)[] path)
     {

@@ -19,7 +19,7 @@ public sealed class JourneyWindowTests : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("tessera-journey-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() { if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is null) Directory.Delete(folder, recursive: true); }
 
     private string DataDir => Path.Join(folder, "data");
     private string PrefsPath => Path.Join(DataDir, "prefs.json");
@@ -187,5 +187,43 @@ public sealed class JourneyWindowTests : IDisposable
         var retried = Load(retryShot);
         Assert.True(FreshBoardShows(retried), "retry did not show a fresh board");
         Assert.False(RetryShows(retried), "the game-over screen stayed over the new game");
+    }
+
+    [SkippableFact]
+    public void A_game_played_with_the_keyboard_alone_in_the_real_window()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
+        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the keyboard journey needs it to drive the keys.");
+        var shot = Path.Join(folder, "keys.png");
+        using var run = Start(shot);
+        var window = Xdo.For(run);
+        window.Key("Return");
+        WaitUntil(() => Saved() is { Cells.Count: 0 }, "Enter on the menu did not start a game", run);
+
+        // Seed 5 deals the 2 × 2 square in the third slot: 3 picks it over the top-left corner, a
+        // held Right repeats it to the right edge, and Enter drops it there.
+        window.Key("3");
+        window.Hold("Right", 1500);
+        window.Key("Return");
+        WaitUntil(() => Saved() is { } s && s.Cells.SetEquals(new[] { (6, 6), (7, 6), (6, 7), (7, 7) }), "the square did not land in the top-right corner", run);
+        Assert.Contains("End: a piece was dropped by the keys", run.Output);
+
+        // The bomb by its key, aimed down a row, dropped; Esc pauses and Enter continues.
+        window.Key("b");
+        window.Key("Down");
+        window.Key("Return");
+        WaitUntil(() => run.Output.Contains("booster BoomBooster used"), "B and Enter did not use the bomb", run);
+        window.Key("Escape");
+        WaitUntil(() => run.Output.Contains("interstitial advertisement asked for"), "Esc did not pause", run);
+        window.Key("Return", settleMs: 1200);
+        window.Key("1");
+        Close(run);
+
+        // The last picture: the game, the square in the top-right corner, the lower left still empty.
+        var picture = Load(shot);
+        Assert.False(MenuShows(picture), "the menu showed over the game");
+        Assert.False(EmptyCell(At(picture, 480, 180)), "the square is not in the top-right corner of the picture");
+        Assert.True(EmptyCell(At(picture, 60, 600)), "the lower-left corner is not empty");
     }
 }
