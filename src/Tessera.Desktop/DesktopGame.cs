@@ -154,14 +154,14 @@ public sealed class DesktopGame : Game
         bool back = keys.BackPressed || mouseBackPressed;
         // Esc or the pad's B over a stand-in advertisement closes it, as the back button closes one
         // on a phone; the game does not see that B.
-        if (ads.IsShowing && (pad.Held & PadButtons.B) != 0)
+        if (ads.IsShowing && pad is { } held && (held.Held & PadButtons.B) != 0)
         {
-            gamepad.Hold(pad);
+            gamepad.Hold(held);
             back = true;
         }
         if (back && ads.IsShowing) ads.Close();
         else if (back) world.Pointer.RequestBack();
-        if (!ads.IsShowing) world.Gamepad.Feed(pad);
+        if (!ads.IsShowing && pad is { } state) world.Gamepad.Feed(state);
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
         if (!ads.IsShowing)
             foreach (var (key, shift) in keys.GameKeys) world.Keys.Press(key, shift);

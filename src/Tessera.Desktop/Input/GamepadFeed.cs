@@ -15,12 +15,22 @@ public sealed class GamepadFeed
 {
     private int index = -1;
     private PadButtons ignored;
+    private bool connected;
 
-    /// <summary>The state to feed this frame: the pad in use, or none.</summary>
-    public PadState Read()
+    /// <summary>
+    /// The state to feed this frame: the pad in use, or, once, that it went away; none while there
+    /// is no pad and nothing to tell, so the engine keeps what it was last told.
+    /// </summary>
+    public PadState? Read()
     {
         if (index < 0 || !GamePad.GetState(index).IsConnected) index = FirstConnected();
-        if (index < 0) return PadState.Disconnected;
+        if (index < 0)
+        {
+            if (!connected) return null;
+            connected = false;
+            return PadState.Disconnected;
+        }
+        connected = true;
         var state = ToPad(GamePad.GetState(index, GamePadDeadZone.Circular));
         ignored &= state.Held;
         return state with { Held = state.Held & ~ignored };

@@ -19,7 +19,8 @@ public sealed class SaveNotice : Component
     /// <summary>The notice over everything else on <paramref name="canvas"/>, hidden until a write fails.</summary>
     public static SaveNotice Compose(SceneObject canvas)
     {
-        var holder = SceneKit.Element(canvas, "SaveNotice", new Vec2(0.5f, 0f), new Vec2(0, 36), new Vec2(1040, 56));
+        // The canvas's own rectangle is a point at its centre: the foot of the screen is half its height below.
+        var holder = SceneKit.Element(canvas, "SaveNotice", new Vec2(0.5f, 0.5f), new Vec2(0, 36 - Canvas.ReferenceSize.y / 2), new Vec2(1040, 56));
         var notice = holder.AddComponent<SaveNotice>();
         notice.label = SceneKit.Text(holder, "Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1040, 56), "", 34);
         notice.label.Color = new Rgba(1f, 0.82f, 0.45f, 1f);

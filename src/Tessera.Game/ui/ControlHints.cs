@@ -27,6 +27,8 @@ public sealed class ControlHints : Component
     public TextLabel boardLine = null!;
     /// <summary>At the foot of the canvas, over the popups.</summary>
     public TextLabel popupLine = null!;
+    /// <summary>The dark pill under the popups' line, shown with it.</summary>
+    public Image? popupBacking;
     public TextLabel? menuLine;
     public InventoryUI? bar;
 
@@ -54,6 +56,7 @@ public sealed class ControlHints : Component
             board = aim.Aimed is not null ? (pad ? PadHeld : KeysHeld) : (pad ? PadIdle : KeysIdle);
         Show(boardLine, board);
         Show(popupLine, keys && top is { Board: false } && top.Name != "MainMenu" ? (pad ? PadPopup : KeysPopup) : "");
+        if (popupBacking is not null && popupBacking.Enabled != popupLine.Enabled) popupBacking.Enabled = popupLine.Enabled;
         if (menuLine is not null && menuLine.Text != (pad ? MenuPad : MenuKeys)) menuLine.Text = pad ? MenuPad : MenuKeys;
 
         if (device != shownFor)

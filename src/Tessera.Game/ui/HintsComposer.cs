@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Composition;
+using Tessera.Engine.UI;
 
 /// <summary>Adds the lines that say which keys or buttons play: under the tray, and at the foot of the screen over the popups.</summary>
 public static class HintsComposer
@@ -15,15 +16,21 @@ public static class HintsComposer
         var board = SceneKit.Text(screens.GamePanel.SceneObject, "ControlsHint", Centre, BoardLineAt, new Vec2(1040, 44), "", 30);
         board.Color = Ink;
         board.Enabled = false;
-        var popups = SceneKit.Text(ui.Canvas, "PopupControlsHint", new Vec2(0.5f, 0f), new Vec2(0, 64), new Vec2(1040, 48), "", 34);
+        // Above the save notice at the foot of the screen (the canvas's own rectangle is a point at
+        // its centre), on a dark pill of its own so that it reads over whatever the veil dims there.
+        var pill = SceneKit.Element(ui.Canvas, "PopupControlsHint", Centre, new Vec2(0, 100 - Canvas.ReferenceSize.y / 2), new Vec2(780, 66));
+        var backing = pill.AddComponent(new Image { Sprite = UiArt.Button(780, 66), Color = new Rgba(0.03f, 0.04f, 0.1f, 0.72f), ReceivesPointer = false });
+        var popups = SceneKit.Text(pill, "Text", Centre, Vec2.Zero, new Vec2(780, 66), "", 34);
         popups.Color = Ink;
         popups.Enabled = false;
+        backing.Enabled = false;
         return screens.Routing.SceneObject.AddComponent(new ControlHints
         {
             screens = screens.Keys,
             aim = aim,
             boardLine = board,
             popupLine = popups,
+            popupBacking = backing,
             menuLine = screens.MainMenu.keysHint,
             bar = rewards.Bar,
         });
