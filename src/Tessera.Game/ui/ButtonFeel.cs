@@ -3,9 +3,9 @@ using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
 /// <summary>
-/// How a button answers the pointer and the keyboard: its face lightens under the pointer,
-/// darkens while held, and a ring shows round it while it has the focus and the pointer was not
-/// the last thing used: a player who clicks needs no ring.
+/// How a button answers the pointer and the keyboard: its face lightens under the pointer while
+/// the pointer is in use, darkens while held, and a ring shows round it while it has the focus and
+/// the pointer was not the last thing used: a player who clicks needs no ring.
 /// </summary>
 public class ButtonFeel : Component
 {
@@ -20,7 +20,9 @@ public class ButtonFeel : Component
         var ui = World.UI;
         bool live = button.IsInteractable;
         bool held = live && ui.Pressed == SceneObject;
-        bool over = live && !held && !World.Pointer.IsDown && IsMine(ui.ElementUnderPointer());
+        // Under a hidden cursor (the keys or a pad in use) nothing is hovered.
+        bool pointing = World.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
+        bool over = live && !held && pointing && !World.Pointer.IsDown && IsMine(ui.ElementUnderPointer());
         face.Color = held ? Scale(baseColor, 0.78f) : over ? Rgba.Lerp(baseColor, Rgba.White, 0.22f).WithAlpha(baseColor.a) : baseColor;
         if (focusRing is not null)
         {
