@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Composition;
+using Tessera.Engine.UI;
 
 /// <summary>Adds the lines that say which keys or buttons play: under the tray, and at the foot of the screen over the popups.</summary>
 public static class HintsComposer
@@ -14,9 +15,11 @@ public static class HintsComposer
     {
         var board = SceneKit.Text(screens.GamePanel.SceneObject, "ControlsHint", Centre, BoardLineAt, new Vec2(1040, 44), "", 30);
         board.Color = Ink;
+        board.ShrinkFloor = TextLabel.ReadableFloor(board.FontSize);
         board.Enabled = false;
         var popups = SceneKit.Text(ui.Canvas, "PopupControlsHint", new Vec2(0.5f, 0f), new Vec2(0, 64), new Vec2(1040, 48), "", 34);
         popups.Color = Ink;
+        popups.ShrinkFloor = TextLabel.ReadableFloor(popups.FontSize);
         popups.Enabled = false;
         return screens.Routing.SceneObject.AddComponent(new ControlHints
         {
