@@ -320,6 +320,7 @@ public static class ScreensComposer
         settings.cancelBtn = close;
         settings.tileMarksUI = marks;
         settings.reduceMotionUI = motion;
+        settings.languageBtn = language;
         close.AddSceneListener(settings.HandleCancelButtonPress);
         quit.AddSceneListener(settings.HandleQuitButtonPress);
         return settings;
