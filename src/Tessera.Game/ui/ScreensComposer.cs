@@ -457,8 +457,8 @@ public static class ScreensComposer
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
         icon.AddComponent(new Image { Sprite = iconSprite, Color = Soft, ReceivesPointer = false });
-        // One size for every switch's name; a longer one is drawn smaller, clear of its switch.
-        var caption = LocalText.Label(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(380, 90), labelKey, 54, bold: true);
+        // One size for every switch's name; a longer one is drawn smaller, a little clear of its switch.
+        var caption = LocalText.Label(frame, name + "Label", Centre, new Vec2(-50, y), new Vec2(360, 90), labelKey, 54, bold: true);
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Color = Rgba.White;
 
