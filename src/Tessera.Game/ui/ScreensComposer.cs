@@ -29,6 +29,8 @@ public static class ScreensComposer
 
     /// <summary>Where a popup's frame waits below the screen, and where it stands when shown.</summary>
     private const float FrameHidden = -1500, FrameShown = 30;
+    /// <summary>The settings' card, taller by its language row, stands higher by half of it.</summary>
+    private const float SettingsShown = FrameShown + 60;
     private const float PauseFade = 0.3f;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
@@ -121,7 +123,7 @@ public static class ScreensComposer
             })
         { Board = true, Start = PauseGame });
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
-            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, settings.reduceMotionUI!.motionBtn, links[0], links[1], links[2], links[3], settings.cancelBtn },
+            new[] { links[0], settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, settings.reduceMotionUI!.motionBtn, links[1], links[2], links[3], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));
         keys.screens.Add(new ScreenNavigator.Screen("Statistics", statisticsPage.GetComponent<CanvasGroup>()!,
             new[] { statistics.resetBtn, statistics.cancelBtn }, statistics.cancelBtn, statistics.HandleCancelButtonPress));
@@ -282,36 +284,38 @@ public static class ScreensComposer
     private static SettingsUI BuildSettings(SceneObject page, HUDManager hud, out Button[] buttons)
     {
         UiOverlays.Dim(page);
-        var frame = Frame(page, "PopupSetting", new Vec2(860, 1160), 0.45f, 0.35f);
-        LocalText.Label(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "settings.title", 88, bold: true).Color = Rgba.White;
-        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        // The language row on top, where a player who cannot read the language in force finds it
+        // first; the card grows upwards for it, so every other row stands where it always did.
+        var frame = Frame(page, "PopupSetting", new Vec2(860, 1160), 0.45f, 0.35f, SettingsShown);
+        LocalText.Label(frame, "Title", Centre, new Vec2(0, 455), new Vec2(700, 120), "settings.title", 88, bold: true).Color = Rgba.White;
+        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 495), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        var language = LanguageRow(frame, 325);
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", 340, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
-        audio.soundBtn = SwitchRow(frame, "Sound", 225, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
-        var marks = MarksRow(frame, 110);
-        var motion = MotionRow(frame, -5);
-        var language = LanguageRow(frame, -120);
+        audio.musicBtn = SwitchRow(frame, "Music", 220, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
+        audio.soundBtn = SwitchRow(frame, "Sound", 105, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
+        var marks = MarksRow(frame, -10);
+        var motion = MotionRow(frame, -125);
 
-        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -270), new Vec2(560, 140), UiArt.Red, UiArt.QuitIcon, "settings.quit", round: false, iconSize: 80, fontSize: 64);
+        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -275), new Vec2(560, 140), UiArt.Red, UiArt.QuitIcon, "settings.quit", round: false, iconSize: 80, fontSize: 64);
 
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
         link.linkDictionaties[FontLicenceLink] = FontLicenceAddress;
         link.shippedFiles[LicenceLink] = LicenceFile;
         link.shippedFiles[FontLicenceLink] = FontLicenceFile;
-        link.notice = SceneKit.Text(frame, "LinkNotice", Centre, new Vec2(0, -480), new Vec2(820, 40), "", 30, bold: true);
+        link.notice = SceneKit.Text(frame, "LinkNotice", Centre, new Vec2(0, -485), new Vec2(820, 40), "", 30, bold: true);
         link.notice.ShrinkFloor = TextLabel.ReadableFloor(30);
         link.notice.Color = UiArt.Orange;
         link.notice.Enabled = false;
         // Wide enough that the globe stands clear of the words.
-        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-195, -405), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "settings.licence", round: false, iconSize: 50, fontSize: 40);
+        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-195, -410), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "settings.licence", round: false, iconSize: 50, fontSize: 40);
         licence.AddSceneListener(() => link.HandleLinkPress(LicenceLink));
-        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -405), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "settings.fontLicence", round: false, iconSize: 50, fontSize: 40);
+        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -410), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "settings.fontLicence", round: false, iconSize: 50, fontSize: 40);
         font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
         buttons = new[] { language, quit, licence, font };
-        LocalText.Label(frame, "Version", Centre, new Vec2(0, -530), new Vec2(700, 50), "settings.credits", 30).Color = Soft.WithAlpha(0.5f);
+        LocalText.Label(frame, "Version", Centre, new Vec2(0, -535), new Vec2(700, 50), "settings.credits", 30).Color = Soft.WithAlpha(0.5f);
 
         var settings = page.AddComponent<SettingsUI>();
         settings.hudManager = hud;
@@ -388,7 +392,7 @@ public static class ScreensComposer
 
 
     /// <summary>A popup's card, waiting below the screen; it slides up into view and away again.</summary>
-    private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit)
+    private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit, float shown = FrameShown)
     {
         var frame = SceneKit.Element(parent, name, Centre, new Vec2(0, FrameHidden), size);
         frame.AddComponent(new Image { Sprite = UiArt.Card((int)size.x, (int)size.y), ReceivesPointer = true });
@@ -396,7 +400,7 @@ public static class ScreensComposer
         slide.panelTransform = frame.GetComponent<RectTransform>()!;
         slide.direction = PanelMovingAnimation.Direction.Up;
         slide.startValue = FrameHidden;
-        slide.endValue = FrameShown;
+        slide.endValue = shown;
         slide.durationEnter = enter;
         slide.durationExit = exit;
         slide.easeType = Ease.OutBack;
@@ -429,7 +433,7 @@ public static class ScreensComposer
     {
         var icon = SceneKit.Element(frame, "LanguageIcon", Centre, new Vec2(-300, y), new Vec2(90, 90));
         icon.AddComponent(new Image { Sprite = UiArt.LinkIcon, Color = Soft, ReceivesPointer = false });
-        var size = new Vec2(580, 100);
+        var size = new Vec2(580, 90);
         var obj = SceneKit.Element(frame, "LanguageButton", Centre, new Vec2(60, y), size);
         var face = obj.AddComponent(new Image { Sprite = UiArt.Button((int)size.x, (int)size.y), Color = UiArt.Slate });
         var button = obj.AddComponent(new Button());

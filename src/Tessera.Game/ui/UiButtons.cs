@@ -18,7 +18,12 @@ internal static class UiButtons
         SceneKit.Element(obj, "Icon", Centre, new Vec2(iconX, 5), new Vec2(iconSize, iconSize))
             .AddComponent(new Image { Sprite = icon, ReceivesPointer = false });
         if (labelKey is not null)
-            LocalText.Label(obj, "Label", Centre, new Vec2(iconSize * 0.45f, 5), new Vec2(size.x - iconSize - 40, size.y), labelKey, fontSize, bold: true).Color = Rgba.White;
+        {
+            // Centred where it always was, and never so wide that a long word runs into the icon.
+            float labelX = iconSize * 0.45f, clear = labelX - (iconX + iconSize / 2 + 4);
+            float width = MathF.Min(size.x - iconSize - 40, 2 * clear);
+            LocalText.Label(obj, "Label", Centre, new Vec2(labelX, 5), new Vec2(width, size.y), labelKey, fontSize, bold: true).Color = Rgba.White;
+        }
         var feel = obj.AddComponent<ButtonFeel>();
         (feel.button, feel.face, feel.baseColor, feel.focusRing) = (button, face, color, FocusRing(obj, size, round));
         return button;
