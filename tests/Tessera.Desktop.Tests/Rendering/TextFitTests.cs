@@ -56,6 +56,26 @@ public sealed class TextFitTests : IDisposable
         Assert.True(faults.Count == 0, $"{tag}, {(landscape ? "landscape" : "portrait")}:\n  " + string.Join("\n  ", faults));
     }
 
+    [Theory]
+    [InlineData(320f, false)] // room for it at its own size
+    [InlineData(260f, true)]  // too wide: drawn smaller, still above its floor
+    [InlineData(150f, true)]  // too wide even at the floor: drawn at the floor, and the fit test above fails it
+    public void A_text_too_wide_for_its_box_is_drawn_smaller_but_never_below_its_floor(float box, bool shrinks)
+    {
+        const string text = "Weniger Bewegung";
+        const float size = 40, floor = 28;
+        float natural = TextFit.Width(Fonts, text, size, bold: true);
+        Assert.InRange(natural, 261, 319);
+        float drawn = TextFit.Size(Fonts, text, size, floor, bold: true, box);
+        Assert.Equal(shrinks, drawn < size);
+        Assert.True(drawn >= floor);
+        bool fitsAtFloor = TextFit.Width(Fonts, text, floor, bold: true) <= box;
+        if (fitsAtFloor) Assert.True(TextFit.Width(Fonts, text, drawn, bold: true) <= box);
+        else Assert.Equal(floor, drawn);
+        // No floor: the size is kept whatever the box.
+        Assert.Equal(size, TextFit.Size(Fonts, text, size, 0, bold: true, box));
+    }
+
     /// <summary>The texts code writes into labels as the game goes, at their longest: hints, notices, dates and big scores.</summary>
     private static IEnumerable<(TextLabel Label, string Text)> Variants(GameParts parts, Language language)
     {
