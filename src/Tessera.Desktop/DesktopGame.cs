@@ -378,7 +378,7 @@ public sealed class DesktopGame : Game
         worldRenderer.Draw(batch, world.Drawing, box);
         canvasRenderer.Draw(batch, Begin, world, box);
         worldRenderer.DrawAboveCanvas(batch, world.Drawing, box);
-        if (ads.Card is { } card) adRenderer.Draw(batch, card, CardBox(), box);
+        if (ads.Card is { } card) adRenderer.Draw(batch, card, ads.Texts, CardBox(), box);
         batch.End();
         DrawBars(camera);
     }

@@ -1,6 +1,7 @@
 using Tessera.Desktop.Ads;
 using Tessera.Desktop.Audio;
 using Tessera.Desktop.Platform;
+using Tessera.Desktop.Rendering;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 using Tessera.Engine.UI;
@@ -38,6 +39,8 @@ public static class WorldOpening
             Application = new DesktopApplication(log),
             Ads = ads,
             DataDirectory = options.DataDirectory,
+            SystemLanguage = SystemLanguage.Read(),
+            Glyphs = new FontCoverage(FontLibrary.DefaultFolder),
             LogSinks = sinks,
         });
         if (world.Store.Unavailable is { } unread)

@@ -33,6 +33,7 @@ public sealed class DesktopAdHost : IAdHost
     public AdMode Mode { get; }
     public Action<string>? RewardedVideoWatched { get; set; }
     public Action<string>? RewardedVideoClosed { get; set; }
+    public StandInTexts Texts { get; set; } = StandInTexts.None;
 
     /// <summary>The stand-in card on screen, or none.</summary>
     public StandInAdCard? Card { get; private set; }

@@ -5,21 +5,16 @@ namespace Tessera.Desktop.Ads;
 
 /// <summary>
 /// One stand-in rewarded video on screen: how far its bar has run, and where its parts lie on the
-/// canvas (canvas pixels, y up), which the drawing and the pointer both use.
+/// canvas (canvas pixels, y up), which the drawing and the pointer both use. Its words are the
+/// game's (<see cref="Tessera.Engine.Services.IAdHost.Texts"/>), in the player's language.
 /// </summary>
 public sealed class StandInAdCard
 {
     /// <summary>Seconds the bar takes to run full.</summary>
     public const float Duration = 3f;
 
-    public const string Label = "ADVERTISEMENT STAND-IN";
-    public const string Title = "Rewarded video";
-    public static readonly string[] Body =
-    {
-        "The desktop shows no real advertisements.",
-        "Let the bar fill to earn your reward.",
-    };
-    public const string CloseText = "Close without reward";
+    /// <summary>The widths the card's lines of words have: the card's, less its margins, and the close button's right of its cross.</summary>
+    public const float TextWidth = 800, CloseTextWidth = 460 - 56 - 40;
 
     private static readonly Vec2 CanvasCentre = new(540, 960);
 

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Tessera.Desktop.Rendering;
 using Tessera.Engine;
+using Tessera.Engine.Services;
 using Tessera.Engine.UI;
 
 namespace Tessera.Desktop.Ads;
@@ -24,6 +25,7 @@ public sealed class StandInAdRenderer : IDisposable
     private static readonly Rgba ButtonPressed = Rgba.FromBytes(78, 96, 160);
     /// <summary>The cross's size and where it stands, as the game places a button's icon left of its words.</summary>
     private const float IconSize = 56, IconInset = 44;
+    private const float LabelSize = 34, TitleSize = 66, BodySize = 36, CountdownSize = 32, CloseSize = 38;
     private static readonly Rgba LabelColor = Rgba.FromBytes(255, 200, 87);
     private static readonly Rgba TitleColor = Rgba.FromBytes(255, 255, 255);
     private static readonly Rgba BodyColor = Rgba.FromBytes(184, 196, 232);
@@ -46,26 +48,35 @@ public sealed class StandInAdRenderer : IDisposable
         batch.Draw(textures.White, new Rectangle(0, 0, box.WindowWidth, box.WindowHeight), Dim);
 
     /// <summary>Dims the window's picture through <paramref name="window"/>, then draws the card through <paramref name="box"/>, its own portrait frame.</summary>
-    public void Draw(SpriteBatch batch, StandInAdCard card, Letterbox box, Letterbox window)
+    public void Draw(SpriteBatch batch, StandInAdCard card, StandInTexts words, Letterbox box, Letterbox window)
     {
         Build(box.Scale);
         DrawVeil(batch, window);
 
         Place(batch, panel!, StandInAdCard.Panel, box);
-        Text(batch, StandInAdCard.Label, StandInAdCard.LabelAt, 34, true, LabelColor, box);
-        Text(batch, StandInAdCard.Title, StandInAdCard.TitleAt, 66, true, TitleColor, box);
-        for (int i = 0; i < StandInAdCard.Body.Length; i++)
-            Text(batch, StandInAdCard.Body[i], StandInAdCard.BodyAt - new Vec2(0, i * StandInAdCard.BodyLineHeight), 36, false, BodyColor, box);
+        Text(batch, words.Label, StandInAdCard.LabelAt, LabelSize, true, LabelColor, box);
+        Text(batch, words.Title, StandInAdCard.TitleAt, TitleSize, true, TitleColor, box);
+        for (int i = 0; i < words.Body.Count; i++)
+            Text(batch, words.Body[i], StandInAdCard.BodyAt - new Vec2(0, i * StandInAdCard.BodyLineHeight), BodySize, false, BodyColor, box);
 
         Place(batch, track!, StandInAdCard.Bar, box);
         Place(batch, bar!, StandInAdCard.Bar, box, card.Progress);
-        int left = card.SecondsLeft;
-        Text(batch, left == 1 ? "Reward in 1 second" : $"Reward in {left} seconds", StandInAdCard.CountdownAt, 32, false, BodyColor, box);
+        Text(batch, words.SecondsLeft(card.SecondsLeft), StandInAdCard.CountdownAt, CountdownSize, false, BodyColor, box);
 
         Place(batch, card.ClosePressed ? buttonPressed! : button!, StandInAdCard.CloseButton, box);
         // The words right of the cross, centred in the rest of the face and a little above its lip.
         var close = StandInAdCard.CloseButton;
-        Text(batch, StandInAdCard.CloseText, close.PivotPoint + new Vec2(IconSize * 0.45f, 5), 38, true, TitleColor, box);
+        Text(batch, words.Close, close.PivotPoint + new Vec2(IconSize * 0.45f, 5), CloseSize, true, TitleColor, box, StandInAdCard.CloseTextWidth);
+    }
+
+    /// <summary>Every line of the card with its size, its boldness and the width it has, as drawn.</summary>
+    public static IEnumerable<(string Text, float Size, bool Bold, float Width)> Lines(StandInTexts words, int secondsLeft)
+    {
+        yield return (words.Label, LabelSize, true, StandInAdCard.TextWidth);
+        yield return (words.Title, TitleSize, true, StandInAdCard.TextWidth);
+        foreach (var line in words.Body) yield return (line, BodySize, false, StandInAdCard.TextWidth);
+        yield return (words.SecondsLeft(secondsLeft), CountdownSize, false, StandInAdCard.TextWidth);
+        yield return (words.Close, CloseSize, true, StandInAdCard.CloseTextWidth);
     }
 
     /// <summary>Draws a texture over a canvas rectangle; a fill below 1 shows only its left part.</summary>
@@ -77,9 +88,10 @@ public sealed class StandInAdRenderer : IDisposable
         batch.Draw(texture, new Vector2(MathF.Round(x), MathF.Round(y)), new Rectangle(0, 0, shown, texture.Height), Color.White);
     }
 
-    private void Text(SpriteBatch batch, string text, Vec2 centre, float size, bool bold, Rgba color, Letterbox box)
+    private void Text(SpriteBatch batch, string text, Vec2 centre, float size, bool bold, Rgba color, Letterbox box, float width = StandInAdCard.TextWidth)
     {
-        float pixels = size * box.Scale;
+        if (text.Length == 0) return;
+        float pixels = TextFit.Size(fonts, text, size, TextLabel.ReadableFloor(size), bold, width) * box.Scale;
         if (pixels < 1) return;
         var font = fonts.Get(pixels, bold);
         var measured = font.MeasureString(text);

@@ -161,7 +161,8 @@ public sealed class CanvasRenderer : IDisposable
         var color = label.Color.WithAlpha(label.Color.a * alpha);
         if (color.a <= 0) return;
         var rect = rectTransform.CanvasRect;
-        float pixelSize = label.FontSize * MathF.Abs(rect.Scale.y) * box.Scale;
+        float size = TextFit.Size(fonts, label.Text, label.FontSize, label.ShrinkFloor, label.Bold, MathF.Abs(rectTransform.Size.x));
+        float pixelSize = size * MathF.Abs(rect.Scale.y) * box.Scale;
         if (pixelSize < 1) return;
 
         var font = fonts.Get(pixelSize, label.Bold);

@@ -42,6 +42,8 @@ public sealed class World
         Audio = options.AudioOutput ?? new RecordingAudioOutput();
         Application = options.Application ?? new HeadlessApplication(Log);
         Ads = options.Ads ?? new ScriptedAdHost();
+        SystemLanguage = options.SystemLanguage;
+        Glyphs = options.Glyphs;
         Store = options.DataDirectory is null
             ? KeyValueStore.InMemory(Log)
             : KeyValueStore.Open(Path.Combine(options.DataDirectory, KeyValueStore.FileName), Log);
@@ -85,6 +87,10 @@ public sealed class World
     public IAudioOutput Audio { get; }
     public IApplication Application { get; }
     public IAdHost Ads { get; }
+    /// <summary>The system's language as the host read it ("de-AT"), or empty.</summary>
+    public string SystemLanguage { get; }
+    /// <summary>Which letters the host can draw; none: every one.</summary>
+    public IGlyphCoverage? Glyphs { get; }
     public KeyValueStore Store { get; }
     public EventSystem UI { get; }
     public SceneManager Scenes { get; }

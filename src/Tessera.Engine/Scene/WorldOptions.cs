@@ -13,5 +13,9 @@ public sealed class WorldOptions
     public IAdHost? Ads { get; init; }
     /// <summary>Folder of the player's data; none keeps the store in memory only.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The system's language as a tag such as "de-AT"; empty when it is not known.</summary>
+    public string SystemLanguage { get; init; } = "";
+    /// <summary>Which letters the host can draw; none draws every letter.</summary>
+    public IGlyphCoverage? Glyphs { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 }

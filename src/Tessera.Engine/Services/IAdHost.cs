@@ -16,4 +16,7 @@ public interface IAdHost
 
     /// <summary>Set by the game; the host runs it with the tag of a rewarded video that ended without a reward.</summary>
     Action<string>? RewardedVideoClosed { get; set; }
+
+    /// <summary>Set by the game: the words of a stand-in card, in the player's language, kept up to date as it changes.</summary>
+    StandInTexts Texts { get; set; }
 }

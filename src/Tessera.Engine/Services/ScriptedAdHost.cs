@@ -8,6 +8,7 @@ public sealed class ScriptedAdHost : IAdHost
     public IReadOnlyList<(string Method, string? Argument)> Calls => calls;
     public Action<string>? RewardedVideoWatched { get; set; }
     public Action<string>? RewardedVideoClosed { get; set; }
+    public StandInTexts Texts { get; set; } = StandInTexts.None;
 
     /// <summary>When true, every rewarded video is reported watched at once.</summary>
     public bool WatchEveryVideo { get; set; }

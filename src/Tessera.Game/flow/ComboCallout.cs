@@ -16,13 +16,13 @@ public sealed class ComboCallout : Component
     public CanvasGroup group = null!;
     public RectTransform rect = null!;
 
-    public static string TextFor(int counter) => "Combo ×" + counter;
+    public static string TextFor(int counter) => Language.instance.Format("panel.combo", Language.instance.Number(counter));
 
     public void Show(int counter, Vec2 at)
     {
         World.Tweens.Kill(group);
         World.Tweens.Kill(rect.Transform);
-        label.Text = TextFor(counter);
+        LocalText.Show(label, () => TextFor(counter));
         rect.AnchoredPosition = at;
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         // With motion reduced the words fade in where they stand instead of popping; they leave when they always did.

@@ -62,6 +62,10 @@ public sealed class ComboController : Component
         cooldownUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount = 1;
     }
 
+    /// <summary>Writes "X3" on the countdown's label (its child 1), in the player's language from then on.</summary>
+    public static void ShowMultiplier(SceneObject countdown, int counter) =>
+        LocalText.Show(countdown.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!, () => Language.instance.Format("panel.multiplier", Language.instance.Number(counter)));
+
     private void NotificationCombo()
     {
         SoundManager.instance?.PlayCombo(Counter);
@@ -69,7 +73,7 @@ public sealed class ComboController : Component
         comboNotifi.GetComponent<ComboUI>()!.NotifiCombo(Counter);
         comboNotifi.GetComponent<PanelMovingAnimation>()!.SlideIn();
         comboNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.25f, null);
-        cooldownUI.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!.Text = "X" + Counter;
+        ShowMultiplier(cooldownUI, Counter);
         cooldownUI.SetActive(true);
     }
 }

@@ -76,8 +76,8 @@ public static class FlowComposer
         slide.endValue = BoardCentreY;
         slide.durationEnter = 0.5f;
         slide.easeType = Ease.OutBack;
-        SceneKit.Text(card, "Title", Centre, new Vec2(0, 30), new Vec2(700, 110), "No more moves", 84, bold: true).Color = FlowArt.Ink;
-        SceneKit.Text(card, "Subtitle", Centre, new Vec2(0, -55), new Vec2(700, 70), "No piece fits the board", 44).Color = new Rgba(1, 1, 1, 0.7f);
+        LocalText.Label(card, "Title", Centre, new Vec2(0, 30), new Vec2(700, 110), "panel.endTitle", 84, bold: true).Color = FlowArt.Ink;
+        LocalText.Label(card, "Subtitle", Centre, new Vec2(0, -55), new Vec2(700, 70), "panel.endNote", 44).Color = new Rgba(1, 1, 1, 0.7f);
         return title;
     }
 
@@ -119,6 +119,7 @@ public static class FlowComposer
         var group = Hidden(obj);
         group.BlocksPointer = false;
         var label = SceneKit.Text(obj, "Label", Centre, Vec2.Zero, new Vec2(900, 200), "", 130, bold: true);
+        label.ShrinkFloor = TextLabel.ReadableFloor(130);
         label.Color = FlowArt.Gold;
         label.OutlineColor = FlowArt.BadgeInk;
         label.OutlineWidth = 7;

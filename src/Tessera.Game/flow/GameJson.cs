@@ -13,6 +13,8 @@ using Tessera.Engine.Services;
 [JsonSerializable(typeof(TileMarkSettings))]
 [JsonSerializable(typeof(MotionSettings))]
 [JsonSerializable(typeof(DailyBest))]
+[JsonSerializable(typeof(LanguageSettings))]
+[JsonSerializable(typeof(Dictionary<string, string>))]
 internal sealed partial class GameJson : JsonSerializerContext
 {
     /// <summary>

@@ -284,7 +284,7 @@ public sealed class GameManager : Component
 
         addedPointsNotifi.SetActive(true);
         addedPointsNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.2f, null);
-        addedPointsNotifi.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!.Text = "+" + points;
+        LocalText.Show(addedPointsNotifi.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!, () => Language.instance.Format("panel.points", Language.instance.Number(points)));
 
         int total = Scoring.Add(Score, points);
         this.PostEvent(EventID.OnChangePoints, total);

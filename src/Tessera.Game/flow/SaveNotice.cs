@@ -10,8 +10,6 @@ using Tessera.Engine.UI;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    public const string DiskFullText = "Your progress cannot be saved: the disk is full";
-    public const string CannotWriteText = "Your progress cannot be saved: the data folder cannot be written";
 
     public TextLabel label = null!;
     private SaveProblem shown;
@@ -23,16 +21,17 @@ public sealed class SaveNotice : Component
         var holder = SceneKit.Element(canvas, "SaveNotice", new Vec2(0.5f, 0.5f), new Vec2(0, 36 - Canvas.ReferenceSize.y / 2), new Vec2(1040, 56));
         var notice = holder.AddComponent<SaveNotice>();
         notice.label = SceneKit.Text(holder, "Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1040, 56), "", 34);
+        notice.label.ShrinkFloor = TextLabel.ReadableFloor(34);
         notice.label.Color = new Rgba(1f, 0.82f, 0.45f, 1f);
         notice.label.SceneObject.SetActive(false);
         return notice;
     }
 
-    /// <summary>The line shown for a save problem; none while saving works.</summary>
-    public static string? TextFor(SaveProblem problem) => problem switch
+    /// <summary>The key of the line shown for a save problem; none while saving works.</summary>
+    public static string? KeyFor(SaveProblem problem) => problem switch
     {
-        SaveProblem.DiskFull => DiskFullText,
-        SaveProblem.CannotWrite => CannotWriteText,
+        SaveProblem.DiskFull => "save.diskFull",
+        SaveProblem.CannotWrite => "save.cannotWrite",
         _ => null,
     };
 
@@ -45,7 +44,7 @@ public sealed class SaveNotice : Component
         var now = World.Store.SaveProblem;
         if (now == shown) return;
         shown = now;
-        if (TextFor(now) is { } text) label.Text = text;
+        if (KeyFor(now) is { } key) LocalText.Bind(label, key);
         label.SceneObject.SetActive(now != SaveProblem.None);
     }
 }

@@ -164,7 +164,7 @@ public static class SavedGame
         combo.activeCombo = true;
         combo.Counter = saved.comboCounter;
         if (saved.comboCounter < 2) return;
-        combo.cooldownUI.Transform.GetChild(1).SceneObject.GetComponent<Tessera.Engine.UI.TextLabel>()!.Text = "X" + saved.comboCounter;
+        ComboController.ShowMultiplier(combo.cooldownUI, saved.comboCounter);
         combo.cooldownUI.SetActive(true);
     }
 

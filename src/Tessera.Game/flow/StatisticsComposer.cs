@@ -20,18 +20,19 @@ public static class StatisticsComposer
     /// <summary>Makes the rows under <paramref name="parent"/>, with their centre <paramref name="offset"/> from the parent's centre.</summary>
     public static StatisticsPanel Compose(SceneObject parent, Vec2 offset = default)
     {
-        int rows = StatisticsPanel.Names.Count;
+        int rows = StatisticsPanel.NameKeys.Count;
         var block = SceneKit.Element(parent, "Statistics", Centre, offset, new Vec2(Width, RowHeight * rows));
         var values = new TextLabel[rows];
         for (int i = 0; i < rows; i++)
         {
             float y = RowHeight * ((rows - 1) / 2f - i);
             var row = SceneKit.Element(block, "Row" + i, Centre, new Vec2(0, y), new Vec2(Width, RowHeight));
-            var name = SceneKit.Text(row, "Name", Centre, new Vec2(-Width / 4, 0), new Vec2(Width / 2, RowHeight), StatisticsPanel.Names[i], 52);
+            var name = LocalText.Label(row, "Name", Centre, new Vec2(-Width / 4, 0), new Vec2(Width / 2, RowHeight), StatisticsPanel.NameKeys[i], 52);
             name.Alignment = TextAlignment.MiddleLeft;
             name.Color = FlowArt.Ink;
             values[i] = SceneKit.Text(row, "Value", Centre, new Vec2(Width / 4, 0), new Vec2(Width / 2, RowHeight), "0", 60, bold: true);
             values[i].Alignment = TextAlignment.MiddleRight;
+            values[i].ShrinkFloor = TextLabel.ReadableFloor(values[i].FontSize);
             values[i].Color = FlowArt.Gold;
         }
         var panel = block.AddComponent<StatisticsPanel>();

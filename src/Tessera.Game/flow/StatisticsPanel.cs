@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
@@ -8,14 +7,27 @@ using Tessera.Engine.UI;
 /// </summary>
 public sealed class StatisticsPanel : Component
 {
-    /// <summary>The rows' names, in the order they are shown.</summary>
-    public static readonly IReadOnlyList<string> Names = new[]
+    /// <summary>The keys of the rows' names, in the order they are shown.</summary>
+    public static readonly IReadOnlyList<string> NameKeys = new[]
     {
-        "Games played", "Best score", "Average score", "Lines cleared", "Longest combo", "Boosters used",
+        "statistics.gamesPlayed", "statistics.bestScore", "statistics.averageScore", "statistics.linesCleared", "statistics.longestCombo", "statistics.boostersUsed",
     };
 
     /// <summary>The value labels, one per name.</summary>
     public TextLabel[] values = Array.Empty<TextLabel>();
+
+    private Language? language;
+
+    protected override void OnCreate()
+    {
+        language = Language.For(World);
+        language.Changed += Refresh;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (language is not null) language.Changed -= Refresh;
+    }
 
     protected override void OnEnable() => Refresh();
 
@@ -26,11 +38,10 @@ public sealed class StatisticsPanel : Component
         var shown = new[]
         {
             Number(s.gamesPlayed), Number(s.bestScore), Number(s.AverageScore), Number(s.linesCleared),
-            s.longestCombo >= 2 ? "X" + Number(s.longestCombo) : Number(s.longestCombo), Number(s.boostersUsed),
+            s.longestCombo >= 2 ? Language.instance.Format("statistics.combo", Number(s.longestCombo)) : Number(s.longestCombo), Number(s.boostersUsed),
         };
         for (int i = 0; i < values.Length && i < shown.Length; i++) values[i].Text = shown[i];
     }
 
-    /// <summary>Digits alone, as every score in the game is written.</summary>
-    private static string Number(long n) => n.ToString(CultureInfo.InvariantCulture);
+    private static string Number(long n) => Language.instance.Number(n);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
@@ -68,7 +67,7 @@ public sealed class GameOverUI : Component, IRewardedScreen
         if (newBestTag is not null) NewBestTag.Show(newBestTag, newBest, pop: true);
         scoreCaption?.SetActive(!newBest);
         score.GetComponent<CoutingScoreUI>()!.ApplyAnimation();
-        hightScore.GetComponent<TextLabel>()!.Text = GameManager.instance.BestScore.ToString(CultureInfo.InvariantCulture);
+        LocalText.Show(hightScore.GetComponent<TextLabel>()!, () => Language.instance.Number(GameManager.instance.BestScore));
         GameManager.instance.Score = 0;
     }
 

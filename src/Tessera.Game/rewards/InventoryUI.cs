@@ -1,4 +1,3 @@
-using System.Globalization;
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
@@ -33,8 +32,8 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
     /// <summary>The one-line hint above the bar.</summary>
     public TextLabel? hint;
 
-    public const string HoldHint = "Drop it on the board · Esc or right click puts it back";
-    public const string StuckHint = "Use a booster to go on";
+    public static string HoldHint => Language.instance["booster.hold"];
+    public static string StuckHint => Language.instance["booster.stuck"];
     /// <summary>Pulses of a wait for a booster, this far apart; the glow stays after the last.</summary>
     public const float PulseEvery = 5f;
     public const int Pulses = 4;
@@ -188,11 +187,13 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
     {
         if (hint is null) return;
         var phase = Exists(GameManager.instance) ? GameManager.instance.Rules.Phase : GamePhase.Menu;
-        string text = phase == GamePhase.BoosterTargeting ? ControlHints.BoosterHint(World.LastDevice) ?? HoldHint
-            : IsPointing && phase == GamePhase.Playing ? StuckHint : "";
+        var device = World.LastDevice;
+        bool pointing = IsPointing;
+        string Text() => phase == GamePhase.BoosterTargeting ? ControlHints.BoosterHint(device) ?? HoldHint
+            : pointing && phase == GamePhase.Playing ? StuckHint : "";
         hint.Color = phase == GamePhase.BoosterTargeting ? HintInk : FlowArt.Gold;
-        hint.Text = text;
-        hint.Enabled = text.Length > 0;
+        LocalText.Show(hint, Text);
+        hint.Enabled = hint.Text.Length > 0;
     }
 
     private static readonly Rgba HintInk = new(0.86f, 0.9f, 1f, 0.95f);
@@ -202,7 +203,7 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         var label = inventoriesText[index];
         label.Enabled = true;
         int count = Exists(InventorySystem.instance) ? InventorySystem.instance.GetNumberOfBooster(index) : 0;
-        label.Text = count.ToString(CultureInfo.InvariantCulture);
+        label.Text = Language.instance.Number(count);
     }
 
     /// <summary>On or off together: the button, whether it takes clicks, and whether its image takes the pointer and shows.</summary>

@@ -63,8 +63,9 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         World.Log.Info($"gift popup: {value.ToString(CultureInfo.InvariantCulture)} of each booster offered");
         numberReceived = value;
         granted = false;
-        currentScore.Text = (GameManager.instance.RequirementScore / 2).ToString(CultureInfo.InvariantCulture);
-        foreach (var label in numberRewardsText) label.Text = numberReceived.ToString(CultureInfo.InvariantCulture);
+        int threshold = GameManager.instance.RequirementScore / 2;
+        LocalText.Show(currentScore, () => Language.instance.Number(threshold));
+        foreach (var label in numberRewardsText) label.Text = Language.instance.Number(numberReceived);
         SoundManager.instance?.PlayPopupEnter();
     }
 

@@ -70,6 +70,7 @@ public static class RewardsComposer
         bar.glows = new SceneObject[n];
         // Over the top of the tray's strip, clear of its pieces.
         bar.hint = SceneKit.Text(row, "Hint", Centre, new Vec2(0, HintY - BarY), new Vec2(3 * SlotSpacing, 56), "", 38, bold: true);
+        bar.hint.ShrinkFloor = TextLabel.ReadableFloor(38);
         bar.hint.Enabled = false;
         for (int i = 0; i < n; i++)
         {
@@ -129,8 +130,8 @@ public static class RewardsComposer
 
         var gift = SceneKit.Element(card, "Gift", Centre, new Vec2(0, 380), new Vec2(200, 200));
         gift.AddComponent(new Image { Sprite = RewardArt.GiftIcon, Color = FlowArt.Gold, ReceivesPointer = false });
-        SceneKit.Text(card, "Title", Centre, new Vec2(0, 220), new Vec2(780, 100), "Gift unlocked!", 80, bold: true).Color = Rgba.White;
-        SceneKit.Text(card, "Caption", Centre, new Vec2(0, 130), new Vec2(780, 60), "You passed a score of", 44).Color = Soft;
+        LocalText.Label(card, "Title", Centre, new Vec2(0, 220), new Vec2(780, 100), "gift.title", 80, bold: true).Color = Rgba.White;
+        LocalText.Label(card, "Caption", Centre, new Vec2(0, 130), new Vec2(780, 60), "gift.caption", 44).Color = Soft;
         var threshold = SceneKit.Text(card, "Threshold", Centre, new Vec2(0, 50), new Vec2(780, 110), "0", 96, bold: true);
         threshold.Color = FlowArt.Gold;
 
@@ -148,11 +149,11 @@ public static class RewardsComposer
         }
         // Each label reads "× n": the number itself is in its own label, its sign beside it.
         for (int i = 0; i < 3; i++)
-            SceneKit.Text(card, "Times" + i, Centre, new Vec2((i - 1) * 230 - 48, -235), new Vec2(60, 70), "×", 44).Color = Soft;
+            LocalText.Label(card, "Times" + i, Centre, new Vec2((i - 1) * 230 - 48, -235), new Vec2(60, 70), "gift.times", 44).Color = Soft;
 
         // Claim carries the gift; only the double button carries the video's sign.
-        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, RewardArt.GiftIcon, "Claim", round: false, iconSize: 72, fontSize: 60);
-        var ads = UiButtons.Icon(card, "AdsButton", new Vec2(175, -400), new Vec2(330, 150), UiArt.Orange, RewardArt.VideoIcon, "× 2", round: false, iconSize: 80, fontSize: 64);
+        var claim = UiButtons.Icon(card, "ClaimButton", new Vec2(-175, -400), new Vec2(330, 150), UiArt.Green, RewardArt.GiftIcon, "gift.claim", round: false, iconSize: 72, fontSize: 60);
+        var ads = UiButtons.Icon(card, "AdsButton", new Vec2(175, -400), new Vec2(330, 150), UiArt.Orange, RewardArt.VideoIcon, "gift.double", round: false, iconSize: 80, fontSize: 64);
 
         var popup = obj.AddComponent<RewardNotificationUI>();
         popup.canvasGroup = group;
@@ -175,7 +176,7 @@ public static class RewardsComposer
 
         // The offer: the score kept, the countdown and continue for a video.
         var offer = Popup(obj, "Popup1", new Vec2(860, 1120));
-        SceneKit.Text(offer, "Title", Centre, new Vec2(0, 440), new Vec2(780, 110), "Continue?", 92, bold: true).Color = Rgba.White;
+        LocalText.Label(offer, "Title", Centre, new Vec2(0, 440), new Vec2(780, 110), "gameOver.offerTitle", 92, bold: true).Color = Rgba.White;
         var offerScore = SceneKit.Text(offer, "Score", Centre, new Vec2(0, 340), new Vec2(780, 70), "", 48);
         offerScore.Color = Soft;
         var ring = SceneKit.Element(offer, "Countdown", Centre, new Vec2(0, 90), new Vec2(360, 360));
@@ -187,16 +188,16 @@ public static class RewardsComposer
         var cooldown = ring.AddComponent<CooldownUI>();
         cooldown.fill = fill;
         cooldown.textFill = seconds;
-        SceneKit.Text(offer, "Hint", Centre, new Vec2(0, -150), new Vec2(780, 60), "Watch a video to go on with your score", 42).Color = Soft;
-        var continueBtn = UiButtons.Icon(offer, "ContinueButton", new Vec2(0, -300), new Vec2(600, 170), UiArt.Green, RewardArt.VideoIcon, "Continue", round: false, iconSize: 96, fontSize: 68);
+        LocalText.Label(offer, "Hint", Centre, new Vec2(0, -150), new Vec2(780, 60), "gameOver.offerHint", 42).Color = Soft;
+        var continueBtn = UiButtons.Icon(offer, "ContinueButton", new Vec2(0, -300), new Vec2(600, 170), UiArt.Green, RewardArt.VideoIcon, "gameOver.continue", round: false, iconSize: 96, fontSize: 68);
         continueBtn.SceneObject.AddComponent<ButtonAnimation>();
-        var noThanks = UiButtons.Icon(offer, "NoThanksButton", new Vec2(0, -460), new Vec2(400, 110), UiArt.Slate, UiArt.CloseIcon, "No thanks", round: false, iconSize: 56, fontSize: 48);
+        var noThanks = UiButtons.Icon(offer, "NoThanksButton", new Vec2(0, -460), new Vec2(400, 110), UiArt.Slate, UiArt.CloseIcon, "gameOver.noThanks", round: false, iconSize: 56, fontSize: 48);
 
         // The final popup: the score counting up, the best, home and retry.
         var final = Popup(obj, "Popup2", new Vec2(860, 1120));
         final.AddComponent<PopupGameOver>();
-        SceneKit.Text(final, "Title", Centre, new Vec2(0, 440), new Vec2(780, 110), "Game Over", 96, bold: true).Color = Rgba.White;
-        var scoreCaption = SceneKit.Text(final, "ScoreCaption", Centre, new Vec2(0, 300), new Vec2(780, 70), "Score", 52);
+        LocalText.Label(final, "Title", Centre, new Vec2(0, 440), new Vec2(780, 110), "gameOver.title", 96, bold: true).Color = Rgba.White;
+        var scoreCaption = LocalText.Label(final, "ScoreCaption", Centre, new Vec2(0, 300), new Vec2(780, 70), "gameOver.score", 52);
         scoreCaption.Color = Soft;
         var newBest = NewBestTag.Make(final, new Vec2(0, 300), new Vec2(300, 80), 48);
         var scoreLabel = SceneKit.Text(final, "Score", Centre, new Vec2(0, 170), new Vec2(780, 200), "0", 180, bold: true);
@@ -206,15 +207,15 @@ public static class RewardsComposer
         counting.duration = 0.8f;
         var bestRow = SceneKit.Element(final, "BestRow", Centre, new Vec2(0, -20), new Vec2(560, 120));
         bestRow.AddComponent(new Image { Sprite = UiArt.Button(560, 120), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
-        SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-190, 2), new Vec2(84, 84))
+        SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-205, 2), new Vec2(84, 84))
             .AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
-        SceneKit.Text(bestRow, "BestCaption", Centre, new Vec2(-95, 0), new Vec2(120, 100), "Best", 52).Color = Soft;
-        var best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(120, 0), new Vec2(280, 100), "0", 70, bold: true);
+        LocalText.Label(bestRow, "BestCaption", Centre, new Vec2(-90, 0), new Vec2(150, 100), "gameOver.best", 52).Color = Soft;
+        var best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(130, 0), new Vec2(260, 100), "0", 70, bold: true);
         best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
         var home = UiButtons.Icon(final, "HomeButton", new Vec2(-250, -330), new Vec2(170, 170), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 100, fontSize: 0);
-        SceneKit.Text(final, "HomeLabel", Centre, new Vec2(-250, -450), new Vec2(260, 60), "Home", 44).Color = Soft;
-        var retry = UiButtons.Icon(final, "RetryButton", new Vec2(110, -330), new Vec2(420, 170), UiArt.Green, UiArt.ReplayIcon, "Retry", round: false, iconSize: 96, fontSize: 72);
+        LocalText.Label(final, "HomeLabel", Centre, new Vec2(-250, -450), new Vec2(260, 60), "gameOver.home", 44).Color = Soft;
+        var retry = UiButtons.Icon(final, "RetryButton", new Vec2(110, -330), new Vec2(420, 170), UiArt.Green, UiArt.ReplayIcon, "gameOver.retry", round: false, iconSize: 96, fontSize: 72);
         retry.SceneObject.AddComponent<ButtonAnimation>();
 
         var ui = obj.AddComponent<GameOverUI>();
@@ -235,7 +236,7 @@ public static class RewardsComposer
         {
             if (!GameManager.instance.GameOver) return;
             veil.SetActive(true);
-            offerScore.Text = "Score  " + GameManager.instance.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            LocalText.Show(offerScore, () => Language.instance.Format("gameOver.offerScore", Language.instance.Number(GameManager.instance.Score)));
             offerSlide.ResetDefaultPos();
             final.SetActive(false);
             ui.Show();

@@ -10,17 +10,6 @@ using Tessera.Engine.UI;
 /// </summary>
 public sealed class ControlHints : Component
 {
-    public const string KeysIdle = "1 2 3 pick a piece  ·  B R F boosters  ·  Esc pauses";
-    public const string KeysHeld = "Arrows move  ·  Enter drops  ·  Tab next piece  ·  Esc puts back";
-    public const string PadIdle = "LB RB pick a piece  ·  X Y View boosters  ·  Start pauses";
-    public const string PadHeld = "D-pad moves  ·  A drops  ·  LB RB next piece  ·  B puts back";
-    public const string KeysBooster = "Arrows aim it  ·  Enter drops it  ·  Esc puts it back";
-    public const string PadBooster = "D-pad aims it  ·  A drops it  ·  B puts it back";
-    public const string KeysPopup = "Arrows choose  ·  Enter presses  ·  Esc goes back";
-    public const string PadPopup = "D-pad chooses  ·  A presses  ·  B goes back";
-    public const string MenuKeys = "Enter plays  ·  Tab moves  ·  Esc pauses a game";
-    public const string MenuPad = "A plays  ·  D-pad moves  ·  Start pauses a game";
-
     public ScreenNavigator screens = null!;
     public KeyAim aim = null!;
     /// <summary>Under the tray, on the game panel.</summary>
@@ -34,11 +23,13 @@ public sealed class ControlHints : Component
 
     private InputDevice shownFor = InputDevice.None;
 
+    private static string T(string key) => Language.instance[key];
+
     /// <summary>What the booster bar says while a booster is in the hand, for the device used last.</summary>
     public static string? BoosterHint(InputDevice device) => device switch
     {
-        InputDevice.Keyboard => KeysBooster,
-        InputDevice.Gamepad => PadBooster,
+        InputDevice.Keyboard => T("hints.keysBooster"),
+        InputDevice.Gamepad => T("hints.padBooster"),
         _ => null,
     };
 
@@ -53,11 +44,12 @@ public sealed class ControlHints : Component
         string board = "";
         // With a booster in the hand the bar's own line says what to do.
         if (keys && top is { Board: true } && phase == GamePhase.Playing)
-            board = aim.Aimed is not null ? (pad ? PadHeld : KeysHeld) : (pad ? PadIdle : KeysIdle);
+            board = aim.Aimed is not null ? (pad ? T("hints.padHeld") : T("hints.keysHeld")) : (pad ? T("hints.padIdle") : T("hints.keysIdle"));
         Show(boardLine, board);
-        Show(popupLine, keys && top is { Board: false } && top.Name != "MainMenu" ? (pad ? PadPopup : KeysPopup) : "");
+        Show(popupLine, keys && top is { Board: false } && top.Name != "MainMenu" ? (pad ? T("hints.padPopup") : T("hints.keysPopup")) : "");
         if (popupBacking is not null && popupBacking.Enabled != popupLine.Enabled) popupBacking.Enabled = popupLine.Enabled;
-        if (menuLine is not null && menuLine.Text != (pad ? MenuPad : MenuKeys)) menuLine.Text = pad ? MenuPad : MenuKeys;
+        var menu = pad ? T("hints.menuPad") : T("hints.menuKeys");
+        if (menuLine is not null && menuLine.Text != menu) menuLine.Text = menu;
 
         if (device != shownFor)
         {

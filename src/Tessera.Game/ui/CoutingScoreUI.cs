@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
@@ -18,5 +17,5 @@ public class CoutingScoreUI : Component
         World.Tweens.To(() => 0, Show, endValue, duration, this).SetEase(Ease.Linear);
     }
 
-    private void Show(int value) => score.Text = value.ToString(CultureInfo.InvariantCulture);
+    private void Show(int value) => score.Text = Language.instance.Number(value);
 }

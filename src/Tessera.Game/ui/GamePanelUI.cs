@@ -1,4 +1,3 @@
-using System.Globalization;
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.UI;
@@ -48,7 +47,8 @@ public class GamePanelUI : Component
 
     private void ModifierHighestScore(object? param)
     {
-        bestScore_Text.Text = Convert.ToString(param, CultureInfo.InvariantCulture) ?? "";
+        int best = (int)param!;
+        LocalText.Show(bestScore_Text, () => Language.instance.Number(best));
         if (newBestTag is not null) NewBestTag.Show(newBestTag, true, pop: true);
     }
 
@@ -56,16 +56,17 @@ public class GamePanelUI : Component
     {
         ShowBest();
         World.Tweens.Kill(ScoreLayer.GetComponent<ScoreAddAnimation>()!);
-        score_Text.Text = GameManager.instance.Score.ToString(CultureInfo.InvariantCulture);
+        LocalText.Show(score_Text, () => Language.instance.Number(GameManager.instance.Score));
     }
 
     private void ShowBest()
     {
         var game = GameManager.instance;
-        bestScore_Text.Text = game.BestScore.ToString(CultureInfo.InvariantCulture);
+        LocalText.Show(bestScore_Text, () => Language.instance.Number(game.BestScore));
         // Every new game shows the panel again (the screens follow its start), daily or endless.
         dailyBestCaption?.SetActive(game.DailyDate is not null);
-        if (game.DailyDate is { } day && dailyCaption is not null) dailyCaption.Text = "Game of the day · " + ScreensComposer.DailyDateText(day);
+        if (game.DailyDate is { } day && dailyCaption is not null)
+            LocalText.Show(dailyCaption, () => Language.instance.Format("panel.daily", ScreensComposer.DailyDateText(day)));
         // A saved game that had passed the best goes on with its tag.
         if (newBestTag is not null) NewBestTag.Show(newBestTag, game.firstNewHightScore, pop: false);
     }

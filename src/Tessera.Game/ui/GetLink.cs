@@ -22,7 +22,7 @@ public class GetLink : Component
         if (World.Application.OpenUrl(address)) return;
         if (shippedFiles.TryGetValue(key, out var file) && World.Application.OpenShippedFile(file)) return;
         if (notice is null) return;
-        notice.Text = file is null ? "No browser could open " + address : "Nothing could open it: it is " + file + " in the game's folder";
+        LocalText.Show(notice, () => file is null ? Language.instance.Format("settings.noBrowser", address) : Language.instance.Format("settings.noViewer", file));
         notice.Enabled = true;
         CancelInvokes();
         Invoke(() => notice.Enabled = false, NoticeSeconds);

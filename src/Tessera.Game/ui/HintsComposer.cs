@@ -15,6 +15,7 @@ public static class HintsComposer
     {
         var board = SceneKit.Text(screens.GamePanel.SceneObject, "ControlsHint", Centre, BoardLineAt, new Vec2(1040, 44), "", 30);
         board.Color = Ink;
+        board.ShrinkFloor = TextLabel.ReadableFloor(board.FontSize);
         board.Enabled = false;
         // Above the save notice at the foot of the screen (the canvas's own rectangle is a point at
         // its centre), on a dark pill of its own so that it reads over whatever the veil dims there.
@@ -22,6 +23,7 @@ public static class HintsComposer
         var backing = pill.AddComponent(new Image { Sprite = UiArt.Button(780, 66), Color = new Rgba(0.03f, 0.04f, 0.1f, 0.72f), ReceivesPointer = false });
         var popups = SceneKit.Text(pill, "Text", Centre, Vec2.Zero, new Vec2(780, 66), "", 34);
         popups.Color = Ink;
+        popups.ShrinkFloor = TextLabel.ReadableFloor(popups.FontSize);
         popups.Enabled = false;
         backing.Enabled = false;
         return screens.Routing.SceneObject.AddComponent(new ControlHints

@@ -8,9 +8,6 @@ using Tessera.Engine.UI;
 /// </summary>
 public class MainMenuUI : Component
 {
-    public const string NewGameQuestion = "Start a new game?";
-    public const string NewGameNote = "Your saved game ends.";
-
     public HUDManager hudManager = null!;
     public SceneObject gameplayUI = null!;
     public SceneObject settingsUI = null!;
@@ -48,12 +45,13 @@ public class MainMenuUI : Component
         endless_btn.SceneObject.SetActive(!saved);
         continue_btn?.SceneObject.SetActive(saved);
         newGame_btn?.SceneObject.SetActive(saved);
-        if (saved && continueLabel is not null) continueLabel.Text = "Continue · " + score!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (newGameLabel is not null) newGameLabel.Text = daily is not null ? "Game of the day" : "New game";
+        var language = Language.For(World);
+        if (saved && continueLabel is not null) LocalText.Show(continueLabel, () => language.Format("menu.continue", language.Number(score!.Value)));
+        if (newGameLabel is not null) LocalText.Bind(newGameLabel, daily is not null ? "menu.daily" : "menu.newGame");
         if (dailyNotice is not null)
         {
             dailyNotice.Enabled = daily is not null && !saved;
-            if (daily is { } day) dailyNotice.Text = "Play starts the game of the day · " + ScreensComposer.DailyDateText(day);
+            if (daily is { } day) LocalText.Show(dailyNotice, () => language.Format("menu.dailyNotice", ScreensComposer.DailyDateText(day)));
         }
         World.UI.Selected = FocusFirst.SceneObject;
     }

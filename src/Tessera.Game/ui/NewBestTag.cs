@@ -6,14 +6,13 @@ using Tessera.Engine.UI;
 /// <summary>The gold "New best" tag: a pill in the crown's gold with dark bold letters, hidden until shown.</summary>
 internal static class NewBestTag
 {
-    public const string Text = "New best";
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
 
     public static SceneObject Make(SceneObject parent, Vec2 at, Vec2 size, float fontSize)
     {
         var tag = SceneKit.Element(parent, "NewBest", Centre, at, size);
         tag.AddComponent(new Image { Sprite = UiArt.Button((int)size.x, (int)size.y), Color = FlowArt.Gold, ReceivesPointer = false });
-        SceneKit.Text(tag, "Label", Centre, new Vec2(0, 2), size, Text, fontSize, bold: true).Color = FlowArt.BadgeInk;
+        LocalText.Label(tag, "Label", Centre, new Vec2(0, 2), size, "panel.newBest", fontSize, bold: true).Color = FlowArt.BadgeInk;
         tag.SetActive(false);
         return tag;
     }

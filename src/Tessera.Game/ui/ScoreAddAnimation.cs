@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
@@ -19,5 +18,5 @@ public class ScoreAddAnimation : Component
         World.Tweens.To(() => from, Show, endValue, duration, this).SetEase(Ease.Linear);
     }
 
-    private void Show(int value) => scoreText.Text = value.ToString(CultureInfo.InvariantCulture);
+    private void Show(int value) => scoreText.Text = Language.instance.Number(value);
 }

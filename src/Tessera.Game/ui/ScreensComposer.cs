@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
@@ -31,6 +30,8 @@ public static class ScreensComposer
 
     /// <summary>Where a popup's frame waits below the screen, and where it stands when shown.</summary>
     private const float FrameHidden = -1500, FrameShown = 30;
+    /// <summary>The settings' card, taller by its language row, stands higher by half of it.</summary>
+    private const float SettingsShown = FrameShown + 60;
     private const float PauseFade = 0.3f;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
@@ -64,9 +65,9 @@ public static class ScreensComposer
         var menuPageC = menuPage.GetComponent<Page>()!;
         menuPageC.PrePushAction = new EventHook(menu.Show, () =>
         {
-            menuBest.Text = DataPersistenceManager.GetScore().ToString(CultureInfo.InvariantCulture);
+            LocalText.Show(menuBest, () => Language.instance.Number(DataPersistenceManager.GetScore()));
             menu.ShowSavedGame(SavedGame.SavedScore, DailyGame.PendingLaunch(menu.World));
-            dailyDate.Text = DailyDateText(DailyGame.Today);
+            LocalText.Show(dailyDate, () => DailyDateText(DailyGame.Today));
         });
         // A saved game or the game of the day begins here; the screens follow its phase (ScreenDirector).
         resume.AddSceneListener(() => { if (Idle()) SavedGame.ContinueSavedGame(); });
@@ -123,7 +124,7 @@ public static class ScreensComposer
             })
         { Board = true, Start = PauseGame });
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
-            new[] { settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, settings.reduceMotionUI!.motionBtn, links[0], links[1], links[2], settings.cancelBtn },
+            new[] { links[0], settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, settings.reduceMotionUI!.motionBtn, links[1], links[2], links[3], settings.cancelBtn },
             settings.cancelBtn, settings.HandleCancelButtonPress));
         keys.screens.Add(new ScreenNavigator.Screen("Statistics", statisticsPage.GetComponent<CanvasGroup>()!,
             new[] { statistics.resetBtn, statistics.cancelBtn }, statistics.cancelBtn, statistics.HandleCancelButtonPress));
@@ -156,8 +157,8 @@ public static class ScreensComposer
             finalBoard = game.GetComponent<FinalBoardPicture>(),
         });
 
-    /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec".</summary>
-    public static string DailyDateText(DateOnly date) => date.ToString("ddd d MMM", CultureInfo.InvariantCulture);
+    /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec", "Mi, 23. Dez.".</summary>
+    public static string DailyDateText(DateOnly date) => Language.instance.Date(date);
 
     /// <summary>No game under way: the menu's buttons may begin one.</summary>
     private static bool Idle() => !GameManager.instance.GameStarted || GameManager.instance.GameOver;
@@ -181,30 +182,31 @@ public static class ScreensComposer
             var tile = SceneKit.Element(logo, "Tile" + i, Centre, new Vec2((i - 3) * 108, i % 2 == 0 ? 18 : -18), new Vec2(100, 100));
             tile.AddComponent(new Image { Sprite = TileArt.Tile, Color = TilePalette.Colors[i % TilePalette.Colors.Count], ReceivesPointer = false });
         }
-        var title = SceneKit.Text(page, "Title", Centre, new Vec2(0, 390), new Vec2(1000, 260), "Tessera", 220, bold: true);
+        var title = SceneKit.Text(page, "Title", Centre, new Vec2(0, 390), new Vec2(1000, 260), "", 220, bold: true);
+        LocalText.Bind(title, "game.name");
         title.Color = Rgba.White;
-        SceneKit.Text(page, "Subtitle", Centre, new Vec2(0, 235), new Vec2(900, 90), "Block Puzzle", 64).Color = Soft;
+        LocalText.Label(page, "Subtitle", Centre, new Vec2(0, 235), new Vec2(900, 90), "menu.subtitle", 64).Color = Soft;
 
         var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
         bestRow.AddComponent<HightScoreUI>();
         bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
-        var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-170, 2), new Vec2(80, 80));
+        var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-185, 2), new Vec2(80, 80));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
-        SceneKit.Text(bestRow, "BestCaption", Centre, new Vec2(-85, 0), new Vec2(110, 100), "Best", 50).Color = Soft;
-        best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(120, 0), new Vec2(260, 100), "0", 66, bold: true);
+        LocalText.Label(bestRow, "BestCaption", Centre, new Vec2(-75, 0), new Vec2(140, 100), "menu.best", 50).Color = Soft;
+        best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(125, 0), new Vec2(250, 100), "0", 66, bold: true);
         best.Alignment = TextAlignment.MiddleLeft;
         best.Color = FlowArt.Gold;
 
         // Shown on entry only while a saved game waits, in place of play: Continue big, a new game
         // smaller under it, evenly spaced between the best and the row of round buttons.
-        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -98), new Vec2(600, 210), UiArt.Green, UiArt.ReplayIcon, "Continue", round: false, iconSize: 84, fontSize: 60);
+        resume = UiButtons.Icon(page, "ContinueButton", new Vec2(0, -98), new Vec2(600, 210), UiArt.Green, UiArt.ReplayIcon, "pause.continue", round: false, iconSize: 84, fontSize: 60);
         resume.SceneObject.AddComponent<ButtonAnimation>();
         resume.SceneObject.SetActive(false);
-        var newGame = UiButtons.Icon(page, "NewGameButton", new Vec2(0, -311), new Vec2(440, 120), UiArt.Blue, UiArt.PlayIcon, "New game", round: false, iconSize: 64, fontSize: 52);
+        var newGame = UiButtons.Icon(page, "NewGameButton", new Vec2(0, -311), new Vec2(440, 120), UiArt.Blue, UiArt.PlayIcon, "menu.newGame", round: false, iconSize: 64, fontSize: 52);
         newGame.SceneObject.AddComponent<ButtonAnimation>();
         newGame.SceneObject.SetActive(false);
 
-        var endless = UiButtons.Icon(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "PLAY", round: false, iconSize: 110, fontSize: 96);
+        var endless = UiButtons.Icon(page, "EndlessButton", new Vec2(0, -250), new Vec2(600, 210), UiArt.Green, UiArt.PlayIcon, "menu.play", round: false, iconSize: 110, fontSize: 96);
         var pulse = endless.SceneObject.AddComponent<ButtonPunchScaleAnimation>();
         pulse.rect_btn = endless.GetComponent<RectTransform>()!;
         pulse.punch = new WorldPoint(0.07f, 0.07f, 0);
@@ -212,19 +214,21 @@ public static class ScreensComposer
 
         daily = UiButtons.Icon(page, "DailyButton", new Vec2(-300, -500), new Vec2(160, 160), UiArt.Orange, UiArt.CalendarIcon, null, round: true, iconSize: 96);
         daily.SceneObject.AddComponent<ButtonAnimation>();
-        SceneKit.Text(page, "DailyLabel", Centre, new Vec2(-300, -620), new Vec2(320, 60), "Game of the day", 40).Color = Soft;
-        dailyDate = SceneKit.Text(page, "DailyDate", Centre, new Vec2(-300, -672), new Vec2(320, 50), DailyDateText(DailyGame.Today), 38, bold: true);
+        LocalText.Label(page, "DailyLabel", Centre, new Vec2(-300, -620), new Vec2(320, 60), "menu.daily", 40).Color = Soft;
+        dailyDate = SceneKit.Text(page, "DailyDate", Centre, new Vec2(-300, -672), new Vec2(320, 50), "", 38, bold: true);
+        LocalText.Show(dailyDate, () => DailyDateText(DailyGame.Today));
         dailyDate.Color = UiArt.Orange;
         statistics = UiButtons.Icon(page, "StatisticsButton", new Vec2(0, -500), new Vec2(160, 160), UiArt.Blue, UiArt.StatisticsIcon, null, round: true, iconSize: 96);
         statistics.SceneObject.AddComponent<ButtonAnimation>();
-        SceneKit.Text(page, "StatisticsLabel", Centre, new Vec2(0, -620), new Vec2(320, 60), "Statistics", 40).Color = Soft;
+        LocalText.Label(page, "StatisticsLabel", Centre, new Vec2(0, -620), new Vec2(320, 60), "menu.statistics", 40).Color = Soft;
         // In a colour of its own, as bright as its neighbours'.
         var settings = UiButtons.Icon(page, "SettingsButton", new Vec2(300, -500), new Vec2(160, 160), TilePalette.Colors[6], UiArt.SettingsIcon, null, round: true, iconSize: 100);
         settings.SceneObject.AddComponent<ButtonAnimation>();
-        SceneKit.Text(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "Settings", 40).Color = Soft;
+        LocalText.Label(page, "SettingsLabel", Centre, new Vec2(300, -620), new Vec2(320, 60), "menu.settings", 40).Color = Soft;
 
-        SceneKit.Text(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "Drag pieces onto the board. Fill rows and columns.", 40).Color = Soft.WithAlpha(0.6f);
-        var keysHint = SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), ControlHints.MenuKeys, 36);
+        LocalText.Label(page, "Hint", Centre, new Vec2(0, -800), new Vec2(1000, 60), "menu.hint", 40).Color = Soft.WithAlpha(0.6f);
+        var keysHint = SceneKit.Text(page, "Keys", Centre, new Vec2(0, -860), new Vec2(1000, 60), "", 36);
+        keysHint.ShrinkFloor = TextLabel.ReadableFloor(keysHint.FontSize);
         keysHint.Color = Soft.WithAlpha(0.45f);
 
         var menu = page.AddComponent<MainMenuUI>();
@@ -236,10 +240,11 @@ public static class ScreensComposer
         menu.newGame_btn = newGame;
         // With --daily, play starts the game of the day: said over the button.
         menu.dailyNotice = SceneKit.Text(page, "DailyNotice", Centre, new Vec2(0, -45), new Vec2(1000, 60), "", 42, bold: true);
+        menu.dailyNotice.ShrinkFloor = TextLabel.ReadableFloor(42);
         menu.dailyNotice.Color = UiArt.Orange;
         menu.dailyNotice.Enabled = false;
         menu.newGameLabel = newGame.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true).Single();
-        menu.question = QuestionCard.Make(page, "NewGameQuestion", MainMenuUI.NewGameQuestion, MainMenuUI.NewGameNote, UiArt.Green, UiArt.PlayIcon,
+        menu.question = QuestionCard.Make(page, "NewGameQuestion", "menu.newGameQuestion", "menu.newGameNote", UiArt.Green, UiArt.PlayIcon,
             out menu.questionYes, out menu.questionNo);
         return menu;
     }
@@ -251,7 +256,7 @@ public static class ScreensComposer
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
         var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
-        var dailyCaption = SceneKit.Text(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(700, 44), "Game of the day", 36, bold: true);
+        var dailyCaption = LocalText.Label(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(700, 44), "menu.daily", 36, bold: true);
         dailyCaption.Color = UiArt.Orange;
         dailyCaption.SceneObject.SetActive(false);
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));
@@ -280,34 +285,40 @@ public static class ScreensComposer
     private static SettingsUI BuildSettings(SceneObject page, HUDManager hud, out Button[] buttons)
     {
         UiOverlays.Dim(page);
-        var frame = Frame(page, "PopupSetting", new Vec2(860, 1040), 0.45f, 0.35f);
-        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 410), new Vec2(700, 120), "Settings", 88, bold: true).Color = Rgba.White;
-        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 450), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        // The language row on top, where a player who cannot read the language in force finds it
+        // first; the card grows upwards for it, so every other row stands where it always did.
+        var frame = Frame(page, "PopupSetting", new Vec2(860, 1160), 0.45f, 0.35f, SettingsShown);
+        LocalText.Label(frame, "Title", Centre, new Vec2(0, 455), new Vec2(700, 120), "settings.title", 88, bold: true).Color = Rgba.White;
+        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 495), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        var language = LanguageRow(frame, 325);
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", 280, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
-        audio.soundBtn = SwitchRow(frame, "Sound", 165, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
-        var marks = MarksRow(frame, 50);
-        var motion = MotionRow(frame, -65);
+        audio.musicBtn = SwitchRow(frame, "Music", 220, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
+        audio.soundBtn = SwitchRow(frame, "Sound", 105, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
+        var marks = MarksRow(frame, -10);
+        var motion = MotionRow(frame, -125);
 
-        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -215), new Vec2(560, 140), UiArt.Red, UiArt.QuitIcon, "Quit game", round: false, iconSize: 80, fontSize: 64);
+        var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -275), new Vec2(560, 140), UiArt.Red, UiArt.QuitIcon, "settings.quit", round: false, iconSize: 80, fontSize: 64);
 
         var link = frame.AddComponent<GetLink>();
         link.linkDictionaties[LicenceLink] = LicenceAddress;
         link.linkDictionaties[FontLicenceLink] = FontLicenceAddress;
         link.shippedFiles[LicenceLink] = LicenceFile;
         link.shippedFiles[FontLicenceLink] = FontLicenceFile;
-        link.notice = SceneKit.Text(frame, "LinkNotice", Centre, new Vec2(0, -425), new Vec2(820, 40), "", 30, bold: true);
+        link.notice = SceneKit.Text(frame, "LinkNotice", Centre, new Vec2(0, -485), new Vec2(820, 40), "", 30, bold: true);
+        link.notice.ShrinkFloor = TextLabel.ReadableFloor(30);
         link.notice.Color = UiArt.Orange;
         link.notice.Enabled = false;
         // Wide enough that the globe stands clear of the words.
-        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Licence", round: false, iconSize: 50, fontSize: 40);
+        var licence = UiButtons.Icon(frame, "LicenceLink", new Vec2(-195, -410), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "settings.licence", round: false, iconSize: 50, fontSize: 40);
         licence.AddSceneListener(() => link.HandleLinkPress(LicenceLink));
-        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -350), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "Font licence", round: false, iconSize: 50, fontSize: 40);
+        var font = UiButtons.Icon(frame, "FontLicenceLink", new Vec2(195, -410), new Vec2(370, 100), UiArt.Slate, UiArt.LinkIcon, "settings.fontLicence", round: false, iconSize: 50, fontSize: 40);
         font.AddSceneListener(() => link.HandleLinkPress(FontLicenceLink));
-        buttons = new[] { quit, licence, font };
-        SceneKit.Text(frame, "Version", Centre, new Vec2(0, -475), new Vec2(760, 50), $"Tessera {BuildVersion.Current} · MIT licence · Lato font, SIL Open Font Licence", 30).Color = Soft.WithAlpha(0.5f);
+        buttons = new[] { language, quit, licence, font };
+        var credits = SceneKit.Text(frame, "Version", Centre, new Vec2(0, -530), new Vec2(760, 50), "", 30);
+        credits.Color = Soft.WithAlpha(0.5f);
+        LocalText.Show(credits, () => Language.For(credits.World).Format("settings.credits", BuildVersion.Current));
 
         var settings = page.AddComponent<SettingsUI>();
         settings.hudManager = hud;
@@ -316,6 +327,7 @@ public static class ScreensComposer
         settings.cancelBtn = close;
         settings.tileMarksUI = marks;
         settings.reduceMotionUI = motion;
+        settings.languageBtn = language;
         close.AddSceneListener(settings.HandleCancelButtonPress);
         quit.AddSceneListener(settings.HandleQuitButtonPress);
         return settings;
@@ -326,13 +338,13 @@ public static class ScreensComposer
     {
         UiOverlays.Dim(page);
         var frame = Frame(page, "PopupStatistics", new Vec2(900, 1160), 0.45f, 0.35f);
-        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "Statistics", 88, bold: true).Color = Rgba.White;
+        LocalText.Label(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "statistics.title", 88, bold: true).Color = Rgba.White;
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
         var figures = StatisticsComposer.Compose(frame, new Vec2(0, 60));
-        var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "Reset", round: false, iconSize: 76, fontSize: 60);
+        var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "statistics.reset", round: false, iconSize: 76, fontSize: 60);
 
         // The question, over the whole page while it is up.
-        var group = QuestionCard.Make(page, "ResetConfirm", "Reset statistics?", "Every figure goes back to zero.", UiArt.Red, UiArt.ReplayIcon, out var yes, out var no);
+        var group = QuestionCard.Make(page, "ResetConfirm", "statistics.resetQuestion", "statistics.resetNote", UiArt.Red, UiArt.ReplayIcon, out var yes, out var no);
 
         var statistics = page.AddComponent<StatisticsUI>();
         statistics.hudManager = hud;
@@ -351,18 +363,18 @@ public static class ScreensComposer
         var obj = UiOverlays.Hidden(canvas, "GamePauseUI", out var group);
         UiOverlays.Dim(obj);
         var frame = Frame(obj, "PopupUI", new Vec2(860, 1160), 0.45f, 0.35f);
-        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "Paused", 92, bold: true).Color = Rgba.White;
+        LocalText.Label(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "pause.title", 92, bold: true).Color = Rgba.White;
 
-        var resume = UiButtons.Icon(frame, "ContinueButton", new Vec2(0, 310), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "Continue", round: false, iconSize: 90, fontSize: 72);
+        var resume = UiButtons.Icon(frame, "ContinueButton", new Vec2(0, 310), new Vec2(580, 180), UiArt.Green, UiArt.PlayIcon, "pause.continue", round: false, iconSize: 90, fontSize: 72);
         var home = UiButtons.Icon(frame, "HomeButton", new Vec2(-150, 110), new Vec2(160, 160), UiArt.Blue, UiArt.HomeIcon, null, round: true, iconSize: 96);
-        SceneKit.Text(frame, "HomeLabel", Centre, new Vec2(-150, 0), new Vec2(260, 60), "Home", 44).Color = Soft;
+        LocalText.Label(frame, "HomeLabel", Centre, new Vec2(-150, 0), new Vec2(260, 60), "pause.home", 44).Color = Soft;
         var replay = UiButtons.Icon(frame, "ReplayButton", new Vec2(150, 110), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
-        SceneKit.Text(frame, "ReplayLabel", Centre, new Vec2(150, 0), new Vec2(260, 60), "Replay", 44).Color = Soft;
+        LocalText.Label(frame, "ReplayLabel", Centre, new Vec2(150, 0), new Vec2(260, 60), "pause.replay", 44).Color = Soft;
 
         var audio = frame.AddComponent<AudioSettingsUI>();
         audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", -120, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true);
-        audio.soundBtn = SwitchRow(frame, "Sound", -240, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false);
+        audio.musicBtn = SwitchRow(frame, "Music", -120, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
+        audio.soundBtn = SwitchRow(frame, "Sound", -240, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
         var marks = MarksRow(frame, -360);
         var motion = MotionRow(frame, -480);
 
@@ -383,7 +395,7 @@ public static class ScreensComposer
 
 
     /// <summary>A popup's card, waiting below the screen; it slides up into view and away again.</summary>
-    private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit)
+    private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit, float shown = FrameShown)
     {
         var frame = SceneKit.Element(parent, name, Centre, new Vec2(0, FrameHidden), size);
         frame.AddComponent(new Image { Sprite = UiArt.Card((int)size.x, (int)size.y), ReceivesPointer = true });
@@ -391,7 +403,7 @@ public static class ScreensComposer
         slide.panelTransform = frame.GetComponent<RectTransform>()!;
         slide.direction = PanelMovingAnimation.Direction.Up;
         slide.startValue = FrameHidden;
-        slide.endValue = FrameShown;
+        slide.endValue = shown;
         slide.durationEnter = enter;
         slide.durationExit = exit;
         slide.easeType = Ease.OutBack;
@@ -401,7 +413,7 @@ public static class ScreensComposer
     /// <summary>The colour-blind marks switch, on a row as the audio switches are.</summary>
     private static TileMarksSwitchUI MarksRow(SceneObject frame, float y)
     {
-        var button = SwitchRow(frame, "Marks", y, UiArt.MarksIcon, UiArt.MarksKnobOn, UiArt.MarksKnobOff, isMusic: false, label: "Colour marks");
+        var button = SwitchRow(frame, "Marks", y, UiArt.MarksIcon, UiArt.MarksKnobOn, UiArt.MarksKnobOff, isMusic: false, "settings.marks");
         var marks = button.SceneObject.AddComponent<TileMarksSwitchUI>();
         marks.marksBtn = button;
         return marks;
@@ -410,22 +422,50 @@ public static class ScreensComposer
     /// <summary>The reduce motion switch, on a row as the other switches are.</summary>
     private static ReduceMotionSwitchUI MotionRow(SceneObject frame, float y)
     {
-        var button = SwitchRow(frame, "Motion", y, UiArt.MotionIcon, UiArt.MotionKnobOn, UiArt.MotionKnobOff, isMusic: false, label: "Reduce motion");
+        var button = SwitchRow(frame, "Motion", y, UiArt.MotionIcon, UiArt.MotionKnobOn, UiArt.MotionKnobOff, isMusic: false, "settings.motion");
         var motion = button.SceneObject.AddComponent<ReduceMotionSwitchUI>();
         motion.motionBtn = button;
         return motion;
     }
 
     /// <summary>
+    /// The language row: the globe, and a wide button naming the language in its own words; a
+    /// press moves on to the next language offered, in force at once.
+    /// </summary>
+    private static Button LanguageRow(SceneObject frame, float y)
+    {
+        var icon = SceneKit.Element(frame, "LanguageIcon", Centre, new Vec2(-300, y), new Vec2(90, 90));
+        icon.AddComponent(new Image { Sprite = UiArt.LinkIcon, Color = Soft, ReceivesPointer = false });
+        var size = new Vec2(580, 90);
+        var obj = SceneKit.Element(frame, "LanguageButton", Centre, new Vec2(60, y), size);
+        var face = obj.AddComponent(new Image { Sprite = UiArt.Button((int)size.x, (int)size.y), Color = UiArt.Slate });
+        var button = obj.AddComponent(new Button());
+        var name = SceneKit.Text(obj, "Label", Centre, new Vec2(-20, 5), new Vec2(size.x - 120, size.y), "", 50, bold: true);
+        name.Color = Rgba.White;
+        LocalText.Show(name, () => TextResource.For(Language.instance.Tag).OwnName);
+        // A small arrow on the right: a press goes on to the next language.
+        SceneKit.Element(obj, "Next", Centre, new Vec2(size.x / 2 - 50, 5), new Vec2(44, 44))
+            .AddComponent(new Image { Sprite = UiArt.PlayIcon, ReceivesPointer = false });
+        button.AddSceneListener(() =>
+        {
+            var language = Language.For(button.World);
+            language.Set(language.Next);
+        });
+        var feel = obj.AddComponent<ButtonFeel>();
+        (feel.button, feel.face, feel.baseColor, feel.focusRing) = (button, face, UiArt.Slate, UiButtons.FocusRing(obj, size, round: false));
+        return button;
+    }
+
+    /// <summary>
     /// An icon, a name and a sliding switch on one row. The slider's music look serves the music
     /// switch; its other look carries the knobs of every other switch.
     /// </summary>
-    private static Button SwitchRow(SceneObject frame, string name, float y, Sprite iconSprite, Sprite knobOn, Sprite knobOff, bool isMusic, string? label = null)
+    private static Button SwitchRow(SceneObject frame, string name, float y, Sprite iconSprite, Sprite knobOn, Sprite knobOff, bool isMusic, string labelKey)
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
         icon.AddComponent(new Image { Sprite = iconSprite, Color = Soft, ReceivesPointer = false });
-        // One size for every switch's name, the longest ("Colour marks") clear of its switch.
-        var caption = SceneKit.Text(frame, name + "Label", Centre, new Vec2(-40, y), new Vec2(380, 90), label ?? name, 54, bold: true);
+        // One size for every switch's name; a longer one is drawn smaller, a little clear of its switch.
+        var caption = LocalText.Label(frame, name + "Label", Centre, new Vec2(-50, y), new Vec2(360, 90), labelKey, 54, bold: true);
         caption.Alignment = TextAlignment.MiddleLeft;
         caption.Color = Rgba.White;
 

@@ -10,6 +10,8 @@ public class SettingsUI : Component
     public Button cancelBtn = null!;
     public TileMarksSwitchUI? tileMarksUI;
     public ReduceMotionSwitchUI? reduceMotionUI;
+    /// <summary>Names the language in its own words; a press goes on to the next one.</summary>
+    public Button? languageBtn;
 
     protected override void OnFirstFrame() => audioSettingsUI.AddListener();
 

@@ -8,17 +8,22 @@ internal static class UiButtons
 {
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A round button carries its icon alone; a wide one its icon left of the label.</summary>
-    public static Button Icon(SceneObject parent, string name, Vec2 at, Vec2 size, Rgba color, Sprite icon, string? label, bool round, float iconSize, float fontSize = 60)
+    /// <summary>A round button carries its icon alone; a wide one its icon left of its label, the text of <paramref name="labelKey"/>.</summary>
+    public static Button Icon(SceneObject parent, string name, Vec2 at, Vec2 size, Rgba color, Sprite icon, string? labelKey, bool round, float iconSize, float fontSize = 60)
     {
         var obj = SceneKit.Element(parent, name, Centre, at, size);
         var face = obj.AddComponent(new Image { Sprite = round ? UiArt.RoundButton((int)size.x) : UiArt.Button((int)size.x, (int)size.y), Color = color });
         var button = obj.AddComponent(new Button());
-        float iconX = label is null ? 0 : -size.x / 2 + iconSize * 0.5f + 44;
+        float iconX = labelKey is null ? 0 : -size.x / 2 + iconSize * 0.5f + 44;
         SceneKit.Element(obj, "Icon", Centre, new Vec2(iconX, 5), new Vec2(iconSize, iconSize))
             .AddComponent(new Image { Sprite = icon, ReceivesPointer = false });
-        if (label is not null)
-            SceneKit.Text(obj, "Label", Centre, new Vec2(iconSize * 0.45f, 5), new Vec2(size.x - iconSize - 40, size.y), label, fontSize, bold: true).Color = Rgba.White;
+        if (labelKey is not null)
+        {
+            // Centred where it always was, and never so wide that a long word runs into the icon.
+            float labelX = iconSize * 0.45f, clear = labelX - (iconX + iconSize / 2 + 4);
+            float width = MathF.Min(size.x - iconSize - 40, 2 * clear);
+            LocalText.Label(obj, "Label", Centre, new Vec2(labelX, 5), new Vec2(width, size.y), labelKey, fontSize, bold: true).Color = Rgba.White;
+        }
         var feel = obj.AddComponent<ButtonFeel>();
         (feel.button, feel.face, feel.baseColor, feel.focusRing) = (button, face, color, FocusRing(obj, size, round));
         return button;

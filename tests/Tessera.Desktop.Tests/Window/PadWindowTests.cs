@@ -28,8 +28,8 @@ public sealed class PadWindowTests : IDisposable
         Assert.Equal(0, run.WaitForExit(TimeSpan.FromSeconds(90)));
 
         // A on the menu started a game, the right shoulder picked a piece, and the line names the pad's buttons.
-        Assert.Contains($"pad player: hint '{ControlHints.PadIdle}', aimed nothing", run.Output);
-        Assert.Matches($"pad player: hint '{ControlHints.PadHeld}', aimed Block_", run.Output);
+        Assert.Contains($"pad player: hint '{TextResource.For("en").Text("hints.padIdle")}', aimed nothing", run.Output);
+        Assert.Matches($"pad player: hint '{TextResource.For("en").Text("hints.padHeld")}', aimed Block_", run.Output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((540, 960), (image.Width, image.Height));
     }

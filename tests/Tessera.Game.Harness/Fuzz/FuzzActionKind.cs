@@ -101,4 +101,8 @@ public enum FuzzActionKind
     /// chooses for the pointer ("T7"); a booster held goes over cell <see cref="FuzzAction.Frames"/> mod 64.
     /// </summary>
     Steer,
+    /// <summary>The settings popup's language row: the next language, in force at once.</summary>
+    Language,
+    /// <summary>The language moves on to the next one wherever the game stands, as if the row were pressed under whatever is up.</summary>
+    Speak,
 }

@@ -36,6 +36,10 @@ public sealed class FuzzCoverage
     public long LandscapeFrames { get; private set; }
     /// <summary>Frames run with motion reduced.</summary>
     public long ReducedMotionFrames { get; private set; }
+    /// <summary>Changes of language, and frames run in a language other than English.</summary>
+    public int LanguageChanges { get; private set; }
+    public long TranslatedFrames { get; private set; }
+    private string? lastLanguage;
 
     private bool wasPaused, wasInSettings, wasHome, wasLandscape;
     private int lastSwitches = -1;
@@ -66,6 +70,10 @@ public sealed class FuzzCoverage
         int switches = DataPersistenceManager.GetMusic() * 2 + DataPersistenceManager.GetSound() + (reduced ? 4 : 0);
         if (lastSwitches >= 0 && switches != lastSwitches) Toggles++;
         lastSwitches = switches;
+        var language = Language.For(session.World).Tag;
+        if (lastLanguage is not null && language != lastLanguage) LanguageChanges++;
+        if (language != ShippedLanguages.English) TranslatedFrames++;
+        lastLanguage = language;
         bool home = !game.GameStarted;
         if (wasHome && !home) MenuStarts++;
         wasHome = home;
@@ -107,10 +115,13 @@ public sealed class FuzzCoverage
         ArrangementSwitches += other.ArrangementSwitches;
         LandscapeFrames += other.LandscapeFrames;
         ReducedMotionFrames += other.ReducedMotionFrames;
+        LanguageChanges += other.LanguageChanges;
+        TranslatedFrames += other.TranslatedFrames;
     }
 
     public override string ToString() =>
         $"{Releases} pieces let go, {KeyDrops} dropped by keys, {PadFrames} frames of pad presses, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
         + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu, "
-        + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape, {ReducedMotionFrames} with motion reduced";
+        + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape, {ReducedMotionFrames} with motion reduced, "
+        + $"{LanguageChanges} changes of language, {TranslatedFrames} frames in another language than English";
 }

@@ -153,6 +153,10 @@ public sealed class GameSession : IDisposable
                 World.Gamepad.Feed(PadState.Holding(PadButtons.None));
                 padTapped = false;
                 break;
+            case FuzzActionKind.Speak:
+                var language = Language.For(World);
+                language.Set(language.Next);
+                break;
             case FuzzActionKind.Steer:
                 foreach (var key in KeySteer.KeysFor(this, action.Frames)) Host.PressKey(key);
                 break;
@@ -208,6 +212,7 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.Sound => audio.soundBtn,
             FuzzActionKind.Marks => (settings ? s.Settings.tileMarksUI : s.Pause.tileMarksUI)!.marksBtn,
             FuzzActionKind.Motion => (settings ? s.Settings.reduceMotionUI : s.Pause.reduceMotionUI)!.motionBtn,
+            FuzzActionKind.Language => s.Settings.languageBtn!,
             FuzzActionKind.Revive => r.GameOver.continueBtn,
             FuzzActionKind.NoThanks => r.GameOver.noThanksBtn,
             FuzzActionKind.FinalHome => r.GameOver.home_btn,

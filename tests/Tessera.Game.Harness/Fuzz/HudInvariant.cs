@@ -21,10 +21,13 @@ public static class HudInvariant
         // A clear is scored a frame after its drop; the count-up starts then.
         if (Component.Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0) return null;
         var game = session.Game;
-        string score = game.Score.ToString(CultureInfo.InvariantCulture);
+        // Both in the language in force, however often it changed.
+        var language = Language.For(session.World);
+        string score = language.Number(game.Score);
         if (panel.score_Text.Text != score) return $"hud: the panel shows a score of {panel.score_Text.Text}, the game's is {score}";
-        if (!int.TryParse(panel.bestScore_Text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int crown))
-            return $"hud: the crown shows '{panel.bestScore_Text.Text}'";
+        if (!int.TryParse(panel.bestScore_Text.Text, NumberStyles.AllowThousands, TextResource.For(language.Tag).Culture, out int crown)
+            || panel.bestScore_Text.Text != language.Number(crown))
+            return $"hud: the crown shows '{panel.bestScore_Text.Text}' in {language.Tag}";
         int best = game.BestScore;
         bool right = game.firstNewHightScore ? crown >= best && crown <= game.Score : crown == best;
         return right ? null : $"hud: the crown shows {crown} with a best of {best} and a score of {game.Score}";

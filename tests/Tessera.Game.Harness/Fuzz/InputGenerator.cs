@@ -26,19 +26,30 @@ public sealed class InputGenerator
     internal static readonly float PixelsPerUnit = Canvas.ReferenceSize.y / (2 * StageComposer.CameraHalfHeight);
 
     private readonly Random random;
+    /// <summary>
+    /// Draws of the changes of language, a stream of their own: the game's own draws stay as they
+    /// were, so the streams play the games they always did, in one language or another.
+    /// </summary>
+    private readonly Random languages;
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     /// <summary>The booster bar's slots below the tray, in world units: bomb, row clear, fresh tray.</summary>
     private static readonly (float x, float y)[] BarSlots = { (4 - 320 / 120f, BarY), (4, BarY), (4 + 320 / 120f, BarY) };
     private const float BarY = 2.5f - 848 / 120f;
 
     private readonly List<FuzzAction> actions = new();
+    /// <summary>The last action fed was a click on a switch of a popup.</summary>
+    private bool afterSwitch;
     private long frames;
     /// <summary>Where the pointer is once the stream so far has run: a booster appears there.</summary>
     private Vec2 pointer;
     /// <summary>Where a bomb or row clear that no press has taken yet may still lie.</summary>
     private Vec2? boosterLeft;
 
-    public InputGenerator(int seed) => random = new Random(seed);
+    public InputGenerator(int seed)
+    {
+        random = new Random(seed);
+        languages = new Random(unchecked(seed * 7919 + 17));
+    }
 
     /// <summary>A stream that runs at least <paramref name="frameCount"/> frames.</summary>
     public static List<FuzzAction> Generate(int seed, long frameCount)
@@ -474,12 +485,24 @@ public sealed class InputGenerator
     private void Add(FuzzAction action)
     {
         action = action with { X = MathF.Round(action.X, 1), Y = MathF.Round(action.Y, 1) };
+        // Now and then the language changes just before a step, in whatever phase, fade or drag the game is.
+        if (languages.Next(200) == 0) actions.Add(FuzzAction.Of(FuzzActionKind.Speak));
         actions.Add(action);
+        afterSwitch = action.Kind is FuzzActionKind.Music or FuzzActionKind.Sound or FuzzActionKind.Motion;
         if (action.Kind is FuzzActionKind.Press or FuzzActionKind.Move or FuzzActionKind.Release) pointer = new Vec2(action.X, action.Y);
     }
 
     private void Step(int n)
     {
+        // After a switch's click, at times the language row too, a frame later: the steps keep their length.
+        if (afterSwitch && n >= 2 && languages.Next(100) < 25)
+        {
+            actions.Add(FuzzAction.Step(1));
+            actions.Add(FuzzAction.Of(FuzzActionKind.Language));
+            n--;
+            frames++;
+        }
+        afterSwitch = false;
         actions.Add(FuzzAction.Step(n));
         frames += n;
     }

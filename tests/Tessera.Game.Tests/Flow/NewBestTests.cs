@@ -33,7 +33,7 @@ public class NewBestTests : IDisposable
         Assert.False(tag.ActiveSelf); // 100 does not pass 150
         ClearRow(1);
         Assert.True(tag.ActiveSelf);
-        Assert.Equal(NewBestTag.Text, tag.GetComponentsInChildren<Tessera.Engine.UI.TextLabel>().Single().Text);
+        Assert.Equal("New best", tag.GetComponentsInChildren<Tessera.Engine.UI.TextLabel>().Single().Text);
 
         h.Game.SetGameOver();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);

@@ -52,8 +52,9 @@ public class StatisticsTests
             "{\"version\":1,\"gamesPlayed\":3,\"bestScore\":12500,\"totalScore\":16000,\"linesCleared\":41,\"longestCombo\":4,\"boostersUsed\":2}");
         var panel = StatisticsComposer.Compose(h.Parts.Ui.Canvas);
         h.Host.Step();
-        Assert.Equal(new[] { "3", "12500", "5333", "41", "X4", "2" }, panel.values.Select(v => v.Text));
-        Assert.Equal(StatisticsPanel.Names, panel.SceneObject.GetComponentsInChildren<Tessera.Engine.UI.TextLabel>()
+        // Five digits and more are grouped, as the language writes them.
+        Assert.Equal(new[] { "3", "12,500", "5333", "41", "X4", "2" }, panel.values.Select(v => v.Text));
+        Assert.Equal(new[] { "Games played", "Best score", "Average score", "Lines cleared", "Longest combo", "Boosters used" }, panel.SceneObject.GetComponentsInChildren<Tessera.Engine.UI.TextLabel>()
             .Where(l => l.SceneObject.Name == "Name").Select(l => l.Text));
 
         Statistics.Reset();

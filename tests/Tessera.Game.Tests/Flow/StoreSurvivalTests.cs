@@ -58,7 +58,7 @@ public sealed class StoreSurvivalTests : IDisposable
         h.World.Store.Flush();
         h.Host.Step();
         Assert.True(notice.Showing);
-        Assert.Equal(SaveNotice.CannotWriteText, notice.Text);
+        Assert.Equal("Your progress cannot be saved: the data folder cannot be written", notice.Text);
         h.Host.Step(30);
         Assert.True(notice.Showing);
 
@@ -74,8 +74,8 @@ public sealed class StoreSurvivalTests : IDisposable
 
     [Theory]
     [InlineData(SaveProblem.DiskFull, "Your progress cannot be saved: the disk is full")]
-    [InlineData(SaveProblem.CannotWrite, SaveNotice.CannotWriteText)]
+    [InlineData(SaveProblem.CannotWrite, "Your progress cannot be saved: the data folder cannot be written")]
     [InlineData(SaveProblem.None, null)]
     public void The_notice_says_why_progress_cannot_be_saved(SaveProblem problem, string? text) =>
-        Assert.Equal(text, SaveNotice.TextFor(problem));
+        Assert.Equal(text, SaveNotice.KeyFor(problem) is { } key ? TextResource.For(ShippedLanguages.English).Text(key) : null);
 }

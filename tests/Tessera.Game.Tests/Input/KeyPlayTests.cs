@@ -26,6 +26,8 @@ public sealed class KeyPlayTests : IDisposable
         return h.Board.PieceCells(piece, pivot).Select(c => (c.x, c.y)).OrderBy(c => c).ToList();
     }
 
+    private static string English(string key) => TextResource.For("en").Text(key);
+
     private static Rgba Shown(Block piece) => piece.Transform.GetChild(0).SceneObject.GetComponent<BlockTile>()!.colorDefault;
 
     [Fact]
@@ -238,22 +240,22 @@ public sealed class KeyPlayTests : IDisposable
 
         Keys(Key.Digit1);
         h.Host.Step();
-        Assert.Equal((true, ControlHints.KeysHeld), (hints.boardLine.Enabled, hints.boardLine.Text));
+        Assert.Equal((true, English("hints.keysHeld")), (hints.boardLine.Enabled, hints.boardLine.Text));
         h.Host.TapPad(PadButtons.B); // put back by the pad
         h.Host.Step();
-        Assert.Equal(ControlHints.PadIdle, hints.boardLine.Text);
+        Assert.Equal(English("hints.padIdle"), hints.boardLine.Text);
 
         h.Parts.Boosters.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
         h.Host.TapPad(PadButtons.X);
         h.Host.Step();
         Assert.False(hints.boardLine.Enabled); // the bar's own line speaks for the booster in the hand
-        Assert.Equal(ControlHints.PadBooster, bar.hint!.Text);
+        Assert.Equal(English("hints.padBooster"), bar.hint!.Text);
         h.Host.PressKey(Key.Left);
         h.Host.Step(2);
-        Assert.Equal(ControlHints.KeysBooster, bar.hint.Text);
+        Assert.Equal(English("hints.keysBooster"), bar.hint.Text);
         h.Host.Move(300, 300); // where the pointer stands: not yet a use
         h.Host.Step();
-        Assert.Equal(ControlHints.KeysBooster, bar.hint.Text);
+        Assert.Equal(English("hints.keysBooster"), bar.hint.Text);
         h.Host.Move(310, 300);
         h.Host.Step(2);
         Assert.Equal(InventoryUI.HoldHint, bar.hint.Text);
@@ -264,7 +266,7 @@ public sealed class KeyPlayTests : IDisposable
         h.World.Pointer.RequestBack(); // and the game pauses
         h.Host.PressKey(Key.Down);
         h.Host.Step(30);
-        Assert.Equal((true, ControlHints.KeysPopup), (hints.popupLine.Enabled, hints.popupLine.Text));
+        Assert.Equal((true, English("hints.keysPopup")), (hints.popupLine.Enabled, hints.popupLine.Text));
         Assert.False(hints.boardLine.Enabled);
         h.Host.Move(320, 300);
         h.Host.Step();

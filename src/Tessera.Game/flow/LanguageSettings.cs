@@ -1,0 +1,5 @@
+/// <summary>The player's choice of language as it is stored: a shipped language's tag, such as "de".</summary>
+public sealed class LanguageSettings
+{
+    public string tag = "";
+}
