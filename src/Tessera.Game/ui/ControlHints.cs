@@ -50,6 +50,8 @@ public sealed class ControlHints : Component
         if (popupBacking is not null && popupBacking.Enabled != popupLine.Enabled) popupBacking.Enabled = popupLine.Enabled;
         var menu = pad ? T("hints.menuPad") : T("hints.menuKeys");
         if (menuLine is not null && menuLine.Text != menu) menuLine.Text = menu;
+        // Over the menu the popups' line says what the keys do now: the menu's own line gives way.
+        if (menuLine is not null && menuLine.Enabled == popupLine.Enabled) menuLine.Enabled = !popupLine.Enabled;
 
         if (device != shownFor)
         {
