@@ -1,0 +1,146 @@
+using Tessera.Engine;
+using Tessera.Engine.Composition;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// Composes the replays: the recorder beside the game manager, the player, the controls over the
+/// whole canvas (last, so they lie over every screen and popup and take the keys first), the page
+/// of recorded games and its button on the statistics page. Positions in canvas pixels from the
+/// canvas's centre.
+/// </summary>
+public static class ReplayComposer
+{
+    /// <summary>How many games the page shows at a time.</summary>
+    public const int EntriesPerPage = 6;
+    /// <summary>The controls' sheet stands at the foot of the screen, over the booster bar.</summary>
+    public const float SheetY = -862, SheetHeight = 196;
+
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
+
+    public static ReplayParts Compose(UiParts ui, FlowParts flow, InputParts input, ScreensParts screens, RewardsParts rewards)
+    {
+        var game = flow.Game;
+        var recorder = game.SceneObject.AddComponent(new GameRecorder { game = game });
+        var player = game.SceneObject.AddComponent(new ReplayPlayer
+        {
+            game = game,
+            input = input.Input,
+            recorder = recorder,
+            panel = screens.GamePanel,
+            reward = rewards.Reward,
+            gameOver = rewards.GameOver,
+            bar = rewards.Bar,
+        });
+        var (list, listPage) = BuildList(ui.Canvas, screens.Hud, player);
+        var listButton = UiButtons.Icon(screens.Statistics.popupStatistics, "ReplaysButton", new Vec2(215, -420), new Vec2(400, 140), UiArt.Green, UiArt.PlayIcon,
+            ReplayTexts.ListButton, round: false, iconSize: 76, fontSize: 56);
+        listButton.AddSceneListener(() => screens.Hud.PushPage(listPage));
+
+        var view = BuildView(ui.Canvas, player);
+
+        var keys = screens.Keys.screens;
+        int statistics = keys.FindIndex(s => s.Name == "Statistics");
+        if (statistics >= 0) keys[statistics] = keys[statistics] with { Buttons = keys[statistics].Buttons.Prepend(listButton).ToArray() };
+        keys.Add(new ScreenNavigator.Screen("Replays", listPage.GetComponent<CanvasGroup>()!,
+            list.entries.Append(list.newerBtn).Append(list.olderBtn).Append(list.closeBtn).ToArray(), list.entries[0], list.Hide)
+        { Focus = () => list.Games.Count > 0 ? list.entries[0] : list.closeBtn });
+        keys.Add(new ScreenNavigator.Screen("Replay", view.group,
+            new[] { view.pauseBtn, view.stepBtn, view.speedBtns[0], view.speedBtns[1], view.speedBtns[2], view.saveBtn, view.shareBtn, view.leaveBtn },
+            view.pauseBtn, view.Leave)
+        { Start = player.TogglePause });
+        return new ReplayParts(recorder, player, view, list, listButton);
+    }
+
+    private static (ReplaysUI List, Page Page) BuildList(SceneObject canvas, HUDManager hud, ReplayPlayer player)
+    {
+        var pageObject = ScreensComposer.PageObject(canvas, "ReplaysUI", 0.3f, 0.35f);
+        var page = pageObject.GetComponent<Page>()!;
+        page.EntryClip = GameSounds.PopupInClip;
+        UiOverlays.Dim(pageObject);
+        var frame = ScreensComposer.Frame(pageObject, "PopupReplays", new Vec2(900, 1160), 0.45f, 0.35f);
+        SceneKit.Text(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), ReplayTexts.ListTitle, 88, bold: true).Color = Rgba.White;
+        var close = UiButtons.Icon(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
+        var entries = new Button[EntriesPerPage];
+        var labels = new TextLabel[EntriesPerPage];
+        for (int i = 0; i < EntriesPerPage; i++)
+        {
+            entries[i] = TextButton(frame, "Game" + i, new Vec2(0, 320 - i * 124), new Vec2(780, 108), UiArt.Slate, "", 42, out labels[i]);
+        }
+        var empty = SceneKit.Text(frame, "Empty", Centre, new Vec2(0, 100), new Vec2(760, 200), ReplayTexts.NoGames, 44);
+        empty.Color = Soft;
+        empty.Enabled = false;
+        var newer = UiButtons.Icon(frame, "NewerButton", new Vec2(-215, -420), new Vec2(400, 140), UiArt.Blue, UiArt.PlayIcon, ReplayTexts.Newer, round: false, iconSize: 60, fontSize: 52);
+        var older = UiButtons.Icon(frame, "OlderButton", new Vec2(215, -420), new Vec2(400, 140), UiArt.Blue, UiArt.PlayIcon, ReplayTexts.Older, round: false, iconSize: 60, fontSize: 52);
+
+        var list = pageObject.AddComponent(new ReplaysUI
+        {
+            hudManager = hud,
+            frame = frame,
+            player = player,
+            entries = entries,
+            entryLabels = labels,
+            olderBtn = older,
+            newerBtn = newer,
+            closeBtn = close,
+            empty = empty,
+        });
+        page.PrePushAction = new EventHook(list.Show);
+        return (list, page);
+    }
+
+    private static ReplayView BuildView(SceneObject canvas, ReplayPlayer player)
+    {
+        var layer = UiOverlays.Hidden(canvas, "ReplayView", out var group);
+        // Nothing of the game beneath takes the pointer while a replay plays.
+        var veil = SceneKit.Element(layer, "Veil", Centre, Vec2.Zero, new Vec2(CanvasShape.WidestWidth, CanvasShape.Height) * 2);
+        veil.AddComponent(new Image { Sprite = UiArt.White, Color = Rgba.White.WithAlpha(0f) });
+        var sheet = SceneKit.Element(layer, "Sheet", Centre, new Vec2(0, SheetY), new Vec2(1060, SheetHeight));
+        sheet.AddComponent(new Image { Sprite = UiArt.Card(1060, (int)SheetHeight), ReceivesPointer = true });
+        var status = SceneKit.Text(sheet, "Status", Centre, new Vec2(0, 58), new Vec2(1000, 56), ReplayTexts.Watching, 36, bold: true);
+        status.Color = FlowArt.Gold;
+
+        const float y = -26, size = 104;
+        var leave = UiButtons.Icon(sheet, "LeaveButton", new Vec2(-462, y), new Vec2(size, size), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 60);
+        var speeds = new Button[3];
+        var faces = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            speeds[i] = TextButton(sheet, $"Speed{1 << i}", new Vec2(-352 + i * 102, y), new Vec2(96, size), UiArt.Slate, ReplayTexts.Speed(1 << i), 42, out _);
+            faces[i] = speeds[i].GetComponent<Image>()!;
+        }
+        var pause = TextButton(sheet, "PauseButton", new Vec2(-12, y), new Vec2(170, size), UiArt.Green, ReplayTexts.PauseLabel, 42, out var pauseLabel);
+        var step = TextButton(sheet, "StepButton", new Vec2(162, y), new Vec2(158, size), UiArt.Blue, ReplayTexts.Step, 42, out _);
+        var save = TextButton(sheet, "SaveButton", new Vec2(316, y), new Vec2(130, size), UiArt.Slate, ReplayTexts.Save, 40, out _);
+        var share = TextButton(sheet, "ShareButton", new Vec2(456, y), new Vec2(130, size), UiArt.Orange, ReplayTexts.Share, 40, out _);
+        share.SceneObject.SetActive(false);
+
+        return layer.AddComponent(new ReplayView
+        {
+            player = player,
+            group = group,
+            leaveBtn = leave,
+            speedBtns = speeds,
+            speedFaces = faces,
+            pauseBtn = pause,
+            pauseLabel = pauseLabel,
+            stepBtn = step,
+            saveBtn = save,
+            shareBtn = share,
+            status = status,
+        });
+    }
+
+    /// <summary>A button that carries a label alone, with the focus ring and the feel of the game's others.</summary>
+    internal static Button TextButton(SceneObject parent, string name, Vec2 at, Vec2 size, Rgba color, string label, float fontSize, out TextLabel text)
+    {
+        var obj = SceneKit.Element(parent, name, Centre, at, size);
+        var face = obj.AddComponent(new Image { Sprite = UiArt.Button((int)size.x, (int)size.y), Color = color });
+        var button = obj.AddComponent(new Button());
+        text = SceneKit.Text(obj, "Label", Centre, new Vec2(0, 4), new Vec2(size.x - 16, size.y), label, fontSize, bold: true);
+        text.Color = Rgba.White;
+        var feel = obj.AddComponent<ButtonFeel>();
+        (feel.button, feel.face, feel.baseColor, feel.focusRing) = (button, face, color, UiButtons.FocusRing(obj, size, false));
+        return button;
+    }
+}

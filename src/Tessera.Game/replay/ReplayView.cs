@@ -1,0 +1,88 @@
+using Tessera.Engine;
+using Tessera.Engine.UI;
+
+/// <summary>
+/// The controls of a replay, over the game scene while one plays: leave, 1×, 2× and 4×, pause and
+/// play, a step to the next move, save to a file and, for a game of the day, share. A veil that
+/// lets nothing through keeps the player's pointer off the board, the tray and the booster bar;
+/// the line above the buttons says what the replay is doing.
+/// </summary>
+public sealed class ReplayView : Component
+{
+    public ReplayPlayer player = null!;
+    public CanvasGroup group = null!;
+    public Button leaveBtn = null!;
+    public Button[] speedBtns = Array.Empty<Button>();
+    public Button pauseBtn = null!;
+    public TextLabel pauseLabel = null!;
+    public Button stepBtn = null!;
+    public Button saveBtn = null!;
+    public Button shareBtn = null!;
+    public TextLabel status = null!;
+    public Image[] speedFaces = Array.Empty<Image>();
+    /// <summary>Runs once a replay has been left: the list it was chosen from comes back.</summary>
+    public Action? Left;
+
+    private string? notice;
+    private string shown = "";
+
+    protected override void OnFirstFrame()
+    {
+        leaveBtn.AddListener(Leave);
+        for (int i = 0; i < speedBtns.Length; i++)
+        {
+            int times = 1 << i;
+            speedBtns[i].AddListener(() => player.SetSpeed(times));
+        }
+        pauseBtn.AddListener(player.TogglePause);
+        stepBtn.AddListener(player.StepToNext);
+        saveBtn.AddListener(Save);
+        shareBtn.AddListener(Share);
+        player.Changed += Follow;
+        Follow();
+    }
+
+    protected override void OnDestroy() => player.Changed -= Follow;
+
+    public void Leave()
+    {
+        bool was = player.IsPlaying;
+        player.Leave();
+        if (was) Left?.Invoke();
+    }
+
+    private void Save()
+    {
+        if (player.Replay is not { } replay) return;
+        notice = ReplayFiles.SaveBeside(World.Store.Path, replay, out var path) is { } why ? ReplayTexts.CannotSave(why) : ReplayTexts.SavedTo(path!);
+    }
+
+    private void Share()
+    {
+        if (player.Replay is not { } replay || replay.daily.Length == 0) return;
+        notice = World.Application.SetClipboardText(ShareLine.For(replay)) ? ReplayTexts.Copied : ReplayTexts.NoClipboard;
+    }
+
+    private void Follow()
+    {
+        bool on = player.IsPlaying;
+        (group.Alpha, group.Interactable, group.BlocksPointer) = (on ? 1 : 0, on, on);
+        notice = null;
+        if (on) shareBtn.SceneObject.SetActive(player.Replay!.daily.Length > 0);
+        World.MarkChanged();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!player.IsPlaying) return;
+        var text = notice ?? player.Refusal ?? (player.Ended ? ReplayTexts.Ended
+            : $"{(player.Paused ? ReplayTexts.Paused : ReplayTexts.Watching)} · {player.MovesPlayed} / {player.MoveCount}");
+        var pause = player.Paused ? ReplayTexts.PlayLabel : ReplayTexts.PauseLabel;
+        if (text == shown && pauseLabel.Text == pause) return;
+        shown = text;
+        status.Text = text;
+        pauseLabel.Text = pause;
+        for (int i = 0; i < speedFaces.Length; i++) speedFaces[i].Color = (1 << i) == player.Speed ? UiArt.Orange : UiArt.Slate;
+        World.MarkChanged();
+    }
+}
