@@ -141,6 +141,8 @@ public sealed class GameRecorder : Component
         r.length = Math.Max(r.length, Elapsed);
         return new ReplayRecord
         {
+            format = ReplayRecord.FormatName,
+            version = ReplayRecord.CurrentVersion,
             game = r.game,
             played = r.played,
             daily = r.daily,

@@ -29,7 +29,7 @@ public static class ReplayCheck
             player.Play(replay);
             long limit = (long)(replay.length / 1000f / frameTime) + SpareFrames + 4L * replay.moves.Length;
             for (long frame = 0; frame < limit && !player.Ended && player.Refusal is null; frame++) host.Step();
-            played = parts.Replays.Recorder.Current;
+            played = player.Outcome ?? parts.Replays.Recorder.Current;
             if (player.Refusal is { } refusal) return refusal;
             return player.Ended ? null : ReplayTexts.Damaged("it never comes to its end");
         }

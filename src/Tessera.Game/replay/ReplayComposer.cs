@@ -13,7 +13,7 @@ public static class ReplayComposer
     /// <summary>How many games the page shows at a time.</summary>
     public const int EntriesPerPage = 6;
     /// <summary>The controls' sheet stands at the foot of the screen, over the booster bar.</summary>
-    public const float SheetY = -862, SheetHeight = 196;
+    public const float SheetY = -850, SheetHeight = 220;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
@@ -97,17 +97,17 @@ public static class ReplayComposer
         veil.AddComponent(new Image { Sprite = UiArt.White, Color = Rgba.White.WithAlpha(0f) });
         var sheet = SceneKit.Element(layer, "Sheet", Centre, new Vec2(0, SheetY), new Vec2(1060, SheetHeight));
         sheet.AddComponent(new Image { Sprite = UiArt.Card(1060, (int)SheetHeight), ReceivesPointer = true });
-        var status = SceneKit.Text(sheet, "Status", Centre, new Vec2(0, 58), new Vec2(1000, 56), ReplayTexts.Watching, 36, bold: true);
+        var status = SceneKit.Text(sheet, "Status", Centre, new Vec2(0, 64), new Vec2(1000, 56), ReplayTexts.Watching, 36, bold: true);
         status.Color = FlowArt.Gold;
 
-        const float y = -26, size = 104;
+        const float y = -30, size = 104;
         var leave = UiButtons.Icon(sheet, "LeaveButton", new Vec2(-462, y), new Vec2(size, size), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 60);
         var speeds = new Button[3];
-        var faces = new Image[3];
+        var faces = new ButtonFeel[3];
         for (int i = 0; i < 3; i++)
         {
             speeds[i] = TextButton(sheet, $"Speed{1 << i}", new Vec2(-352 + i * 102, y), new Vec2(96, size), UiArt.Slate, ReplayTexts.Speed(1 << i), 42, out _);
-            faces[i] = speeds[i].GetComponent<Image>()!;
+            faces[i] = speeds[i].GetComponent<ButtonFeel>()!;
         }
         var pause = TextButton(sheet, "PauseButton", new Vec2(-12, y), new Vec2(170, size), UiArt.Green, ReplayTexts.PauseLabel, 42, out var pauseLabel);
         var step = TextButton(sheet, "StepButton", new Vec2(162, y), new Vec2(158, size), UiArt.Blue, ReplayTexts.Step, 42, out _);

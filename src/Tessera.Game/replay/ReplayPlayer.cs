@@ -20,6 +20,11 @@ public sealed class ReplayPlayer : Component
     private const int SettleFrames = 3;
 
     private static readonly WorldLocal<ReplayPlayer> perWorld = new();
+    /// <summary>The replay the command line asked each world to play once its game scene is up.</summary>
+    private static readonly WorldLocal<ReplayRecord> launch = new();
+    /// <summary>Frames the game scene takes to stand (its menu pushed) before a replay asked for at launch plays.</summary>
+    private const int LaunchFrames = 2;
+    private int framesUp;
     public static ReplayPlayer? Instance { get => perWorld.Value; private set => perWorld.Value = value; }
 
     public GameManager game = null!;
@@ -56,6 +61,9 @@ public sealed class ReplayPlayer : Component
     /// <summary>Why the replay stopped short, or why its end differs from the recorded one; none while it holds.</summary>
     public string? Refusal => refusal;
 
+    /// <summary>The game as the playback itself recorded it, taken when every move had been played and checked.</summary>
+    public ReplayRecord? Outcome { get; private set; }
+
     /// <summary>Moves played so far, of <see cref="MoveCount"/>.</summary>
     public int MovesPlayed => next;
     public int MoveCount => moves.Count;
@@ -64,6 +72,9 @@ public sealed class ReplayPlayer : Component
     public event Action? Changed;
 
     protected override void OnCreate() => Instance = this;
+
+    /// <summary>Asks that <paramref name="world"/> play <paramref name="record"/> as soon as its game scene stands (the command line's --replay).</summary>
+    public static void RequestLaunch(World world, ReplayRecord record) => launch.Set(world, record);
 
     /// <summary>Plays <paramref name="record"/> from its start, in place of whatever is on the board; it must have passed <see cref="ReplayReader"/>.</summary>
     public void Play(ReplayRecord record)
@@ -75,7 +86,7 @@ public sealed class ReplayPlayer : Component
         input.TakesNoPlayerInput = true;
         replay = record;
         moves = ReplayReader.Moves(record);
-        (next, refusal, settled, stepping, gliding, Ended, Paused, Speed) = (0, null, 0, false, null, false, false, 1);
+        (next, refusal, settled, stepping, gliding, Ended, Paused, Speed, Outcome) = (0, null, 0, false, null, false, false, 1, null);
         DateOnly? day = DateOnly.TryParseExact(record.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
         startTime = World.Time.Time;
         game.StartFrom(new RandomState(record.seed, record.draws), day);
@@ -133,6 +144,11 @@ public sealed class ReplayPlayer : Component
 
     protected override void OnFrame()
     {
+        if (launch.Get(World) is { } asked && ++framesUp >= LaunchFrames)
+        {
+            launch.Set(World, null);
+            Play(asked);
+        }
         if (!IsPlaying || Ended || refusal is not null) return;
         while (next < moves.Count && Due(moves[next]) && Ready())
         {
@@ -288,6 +304,7 @@ public sealed class ReplayPlayer : Component
     private void Finish()
     {
         var played = recorder.Current;
+        Outcome = played;
         Ended = true;
         World.Time.HoldAt = null;
         if (played is null || replay is null) return;

@@ -23,8 +23,9 @@ public sealed class ReplayRecord
     public const string FormatName = "tessera-replay";
     public const int CurrentVersion = 1;
 
-    public string format = FormatName;
-    public int version = CurrentVersion;
+    /// <summary>Empty until the recorder names it: a text that does not name it is no replay.</summary>
+    public string format = "";
+    public int version;
     public string game = "";
     public string played = "";
     public string daily = "";

@@ -19,12 +19,14 @@ public sealed class ReplayView : Component
     public Button saveBtn = null!;
     public Button shareBtn = null!;
     public TextLabel status = null!;
-    public Image[] speedFaces = Array.Empty<Image>();
+    /// <summary>The speed buttons' feel: the speed in force shows in orange.</summary>
+    public ButtonFeel[] speedFaces = Array.Empty<ButtonFeel>();
     /// <summary>Runs once a replay has been left: the list it was chosen from comes back.</summary>
     public Action? Left;
 
     private string? notice;
     private string shown = "";
+    private int speed;
 
     protected override void OnFirstFrame()
     {
@@ -78,11 +80,12 @@ public sealed class ReplayView : Component
         var text = notice ?? player.Refusal ?? (player.Ended ? ReplayTexts.Ended
             : $"{(player.Paused ? ReplayTexts.Paused : ReplayTexts.Watching)} · {player.MovesPlayed} / {player.MoveCount}");
         var pause = player.Paused ? ReplayTexts.PlayLabel : ReplayTexts.PauseLabel;
-        if (text == shown && pauseLabel.Text == pause) return;
+        if (text == shown && pauseLabel.Text == pause && speed == player.Speed) return;
+        speed = player.Speed;
         shown = text;
         status.Text = text;
         pauseLabel.Text = pause;
-        for (int i = 0; i < speedFaces.Length; i++) speedFaces[i].Color = (1 << i) == player.Speed ? UiArt.Orange : UiArt.Slate;
+        for (int i = 0; i < speedFaces.Length; i++) speedFaces[i].baseColor = (1 << i) == player.Speed ? UiArt.Orange : UiArt.Slate;
         World.MarkChanged();
     }
 }
