@@ -38,10 +38,19 @@ public static class ReplayComposer
         listButton.AddSceneListener(() => screens.Hud.PushPage(listPage));
 
         var view = BuildView(ui.Canvas, player);
+        var day = BuildDayShare(rewards.GameOver.popup2, game, recorder);
 
         var keys = screens.Keys.screens;
         int statistics = keys.FindIndex(s => s.Name == "Statistics");
-        if (statistics >= 0) keys[statistics] = keys[statistics] with { Buttons = keys[statistics].Buttons.Prepend(listButton).ToArray() };
+        // Beside reset, before close.
+        if (statistics >= 0)
+        {
+            var buttons = keys[statistics].Buttons.ToList();
+            buttons.Insert(Math.Min(1, buttons.Count), listButton);
+            keys[statistics] = keys[statistics] with { Buttons = buttons.ToArray() };
+        }
+        int final = keys.FindIndex(s => s.Name == "GameOverFinal");
+        if (final >= 0) keys[final] = keys[final] with { Buttons = keys[final].Buttons.Append(day.shareBtn).Append(day.saveBtn).ToArray() };
         keys.Add(new ScreenNavigator.Screen("Replays", listPage.GetComponent<CanvasGroup>()!,
             list.entries.Append(list.newerBtn).Append(list.olderBtn).Append(list.closeBtn).ToArray(), list.entries[0], list.Hide)
         { Focus = () => list.Games.Count > 0 ? list.entries[0] : list.closeBtn });
@@ -50,6 +59,18 @@ public static class ReplayComposer
             view.pauseBtn, view.Leave)
         { Start = player.TogglePause });
         return new ReplayParts(recorder, player, view, list, listButton);
+    }
+
+    /// <summary>Share and Save replay on the final popup, between the best and home, for a game of the day.</summary>
+    private static DayShareUI BuildDayShare(SceneObject final, GameManager game, GameRecorder recorder)
+    {
+        var share = TextButton(final, "ShareButton", new Vec2(-175, -160), new Vec2(330, 96), UiArt.Orange, ReplayTexts.Share, 44, out _);
+        var save = TextButton(final, "SaveReplayButton", new Vec2(175, -160), new Vec2(330, 96), UiArt.Slate, ReplayTexts.SaveReplay, 44, out _);
+        var notice = SceneKit.Text(final, "ShareNotice", Centre, new Vec2(0, -515), new Vec2(800, 50), "", 32, bold: true);
+        notice.Color = FlowArt.Gold;
+        share.SceneObject.SetActive(false);
+        save.SceneObject.SetActive(false);
+        return game.SceneObject.AddComponent(new DayShareUI { game = game, recorder = recorder, shareBtn = share, saveBtn = save, notice = notice });
     }
 
     private static (ReplaysUI List, Page Page) BuildList(SceneObject canvas, HUDManager hud, ReplayPlayer player)

@@ -16,6 +16,7 @@ public static class ReplayTexts
     public const string PlayLabel = "Play";
     public const string Leave = "Leave";
     public const string Save = "Save";
+    public const string SaveReplay = "Save replay";
     public const string Share = "Share";
     public const string Copied = "Copied: paste it to a friend";
     public const string NoClipboard = "The clipboard cannot be reached";

@@ -46,4 +46,30 @@ public sealed class ShareTests
         playback.Host.Step(2);
         Assert.False(playback.Parts.Replays.View.shareBtn.SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_final_popup_of_a_game_of_the_day_shares_its_line_and_no_other_game_offers_it(bool daily)
+    {
+        using var h = new GameHarness(startSession: false);
+        h.Host.Step(3);
+        var day = new DateOnly(2026, 12, 24);
+        if (daily) DailyGame.Start(day);
+        else h.Game.StartGame();
+        h.Host.Step(3);
+        h.EndByLastDrop();
+        h.Host.StepSeconds(GameManager.GameOverDelay + 0.5f);
+        h.Parts.Rewards.GameOver.Decline();
+        h.Host.StepSeconds(1);
+        var share = h.Game.GetComponent<DayShareUI>()!;
+
+        Assert.Equal(daily, share.shareBtn.IsInteractable);
+        if (!daily) return;
+        share.shareBtn.Click();
+        var line = ((HeadlessApplication)h.World.Application).Clipboard!;
+        Assert.StartsWith("Tessera · Game of the day 2026-12-24 · ", line);
+        Assert.Equal(ShareLine.For(h.Parts.Replays.Recorder.LastKept!), line);
+        Assert.Equal(9, line.Split('\n').Length);
+    }
 }
