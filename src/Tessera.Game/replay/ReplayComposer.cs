@@ -86,13 +86,13 @@ public static class ReplayComposer
         var labels = new TextLabel[EntriesPerPage];
         for (int i = 0; i < EntriesPerPage; i++)
         {
-            entries[i] = TextButton(frame, "Game" + i, new Vec2(0, 320 - i * 124), new Vec2(780, 108), UiArt.Slate, "", 42, out labels[i]);
+            entries[i] = TextButton(frame, "Game" + i, new Vec2(0, 335 - i * 118), new Vec2(780, 108), UiArt.Slate, "", 42, out labels[i]);
         }
         var empty = SceneKit.Text(frame, "Empty", Centre, new Vec2(0, 100), new Vec2(760, 200), ReplayTexts.NoGames, 44);
         empty.Color = Soft;
         empty.Enabled = false;
-        var newer = UiButtons.Icon(frame, "NewerButton", new Vec2(-215, -420), new Vec2(400, 140), UiArt.Blue, UiArt.PlayIcon, ReplayTexts.Newer, round: false, iconSize: 60, fontSize: 52);
-        var older = UiButtons.Icon(frame, "OlderButton", new Vec2(215, -420), new Vec2(400, 140), UiArt.Blue, UiArt.PlayIcon, ReplayTexts.Older, round: false, iconSize: 60, fontSize: 52);
+        var newer = TextButton(frame, "NewerButton", new Vec2(-215, -420), new Vec2(400, 140), UiArt.Blue, ReplayTexts.Newer, 52, out _);
+        var older = TextButton(frame, "OlderButton", new Vec2(215, -420), new Vec2(400, 140), UiArt.Blue, ReplayTexts.Older, 52, out _);
 
         var list = pageObject.AddComponent(new ReplaysUI
         {
@@ -118,7 +118,7 @@ public static class ReplayComposer
         veil.AddComponent(new Image { Sprite = UiArt.White, Color = Rgba.White.WithAlpha(0f) });
         var sheet = SceneKit.Element(layer, "Sheet", Centre, new Vec2(0, SheetY), new Vec2(1060, SheetHeight));
         sheet.AddComponent(new Image { Sprite = UiArt.Card(1060, (int)SheetHeight), ReceivesPointer = true });
-        var status = SceneKit.Text(sheet, "Status", Centre, new Vec2(0, 64), new Vec2(1000, 56), ReplayTexts.Watching, 36, bold: true);
+        var status = SceneKit.Text(sheet, "Status", Centre, new Vec2(0, 64), new Vec2(1030, 56), ReplayTexts.Watching, 28, bold: true);
         status.Color = FlowArt.Gold;
 
         const float y = -30, size = 104;

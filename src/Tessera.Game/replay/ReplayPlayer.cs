@@ -43,6 +43,8 @@ public sealed class ReplayPlayer : Component
     private int settled;
     private bool stepping;
     private Block? gliding;
+    /// <summary>The game time the last gift was answered at.</summary>
+    private float giftAt = float.NegativeInfinity;
 
     /// <summary>A replay is on the board, playing, paused or ended.</summary>
     public bool IsPlaying => replay is not null;
@@ -87,6 +89,7 @@ public sealed class ReplayPlayer : Component
         replay = record;
         moves = ReplayReader.Moves(record);
         (next, refusal, settled, stepping, gliding, Ended, Paused, Speed, Outcome) = (0, null, 0, false, null, false, false, 1, null);
+        giftAt = float.NegativeInfinity;
         DateOnly? day = DateOnly.TryParseExact(record.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
         startTime = World.Time.Time;
         game.StartFrom(new RandomState(record.seed, record.draws), day);
@@ -175,10 +178,20 @@ public sealed class ReplayPlayer : Component
     /// <summary>The move's time has come: the clock holds there, so a float's last bit must not keep it waiting.</summary>
     private bool Due(ReplayMove move) => Now >= move.Seconds - 0.0005f;
 
-    /// <summary>One drop at a time, as the input makes them: the last drop's clear scores first, and a gift it brings is on show.</summary>
+    /// <summary>
+    /// One drop at a time, as the input makes them: the last drop's clear scores first, a gift it
+    /// brings is on show, a gift granted has faded, and the continue offer is up (the popups come and
+    /// go on the wall clock, so at 2× or 4× they outlast the game time before the next move).
+    /// </summary>
+    /// <remarks>
+    /// The gift popup's close goes on with the game when its fade ends: a move that came after that
+    /// in the recorded game (half a second of the wall clock, then game time) waits for it too.
+    /// </remarks>
     private bool Ready() =>
         !input.DroppedThisFrame && !(Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0)
-        && !(game.Rules.Phase == GamePhase.GiftOffered && reward.Granted && game.pendingGifts > 0);
+        && !(game.Rules.Phase == GamePhase.GiftOffered && reward.Granted)
+        && !(game.Rules.Phase == GamePhase.GameOverOffer && !gameOver.IsOffering)
+        && !(reward.canvasGroup.Interactable && reward.Granted && Now >= giftAt + RewardNotificationUI.FadeSeconds - 0.0005f);
 
     private void HoldForNext() => World.Time.HoldAt = next < moves.Count ? startTime + moves[next].Seconds : null;
 
@@ -234,6 +247,7 @@ public sealed class ReplayPlayer : Component
                 }
             case ReplayMoveKind.Gift:
                 if (phase != GamePhase.GiftOffered || reward.Granted) return "a gift that is not on offer";
+                giftAt = Now;
                 if (reward.numberReceived != move.A) return $"a gift of {move.A} where {reward.numberReceived} is on offer";
                 if (move.B == 2) game.ContinueGame();
                 else reward.Grant(move.B == 1);
@@ -325,5 +339,5 @@ public sealed class ReplayPlayer : Component
         Changed?.Invoke();
     }
 
-    private static string Name(GamePhase phase) => phase.ToString().ToLowerInvariant();
+    private static string Name(GamePhase phase) => ReplayTexts.PhaseName(phase);
 }

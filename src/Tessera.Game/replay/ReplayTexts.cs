@@ -20,11 +20,24 @@ public static class ReplayTexts
     public const string Share = "Share";
     public const string Copied = "Copied: paste it to a friend";
     public const string NoClipboard = "The clipboard cannot be reached";
-    public const string Older = "Older";
-    public const string Newer = "Newer";
+    public const string Older = "Older ›";
+    public const string Newer = "‹ Newer";
     public const string TooLarge = "The file is too large to be a replay.";
     public const string NotAReplay = "The file is not a Tessera replay.";
     public const string DifferentEnd = "The replay did not end as it was recorded: it was made by another version of the rules.";
+
+    /// <summary>Where a game stands, as a refusal names it: "a drop while the game is paused".</summary>
+    public static string PhaseName(GamePhase phase) => phase switch
+    {
+        GamePhase.Menu => "not started",
+        GamePhase.Playing => "in play",
+        GamePhase.Paused => "paused",
+        GamePhase.GiftOffered => "offering a gift",
+        GamePhase.BoosterTargeting => "aiming a booster",
+        GamePhase.Ending => "ending",
+        GamePhase.GameOverOffer => "offering to go on",
+        _ => "over",
+    };
 
     public static string UnknownVersion(int version) =>
         string.Create(CultureInfo.InvariantCulture, $"The replay is of version {version}; this game plays version {ReplayRecord.CurrentVersion}.");

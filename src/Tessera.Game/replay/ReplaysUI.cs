@@ -71,6 +71,13 @@ public sealed class ReplaysUI : Component
         Fill();
     }
 
+    /// <summary>A way through the list that leads nowhere is greyed and takes no press.</summary>
+    private static void Enable(Button button, bool on)
+    {
+        button.Interactable = on;
+        if (button.GetComponent<ButtonFeel>() is { } feel) feel.baseColor = on ? UiArt.Blue : UiArt.Slate;
+    }
+
     private void Fill()
     {
         var best = ReplayShelf.Best;
@@ -85,8 +92,8 @@ public sealed class ReplaysUI : Component
             entryLabels[i].Text = at == 0 && best is not null ? $"{ReplayTexts.Best} · {line}" : line;
         }
         empty.Enabled = games.Count == 0;
-        olderBtn.Interactable = first + entries.Length < games.Count;
-        newerBtn.Interactable = first > 0;
+        Enable(olderBtn, first + entries.Length < games.Count);
+        Enable(newerBtn, first > 0);
         World.MarkChanged();
     }
 }

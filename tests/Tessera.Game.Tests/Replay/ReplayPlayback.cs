@@ -19,9 +19,10 @@ public sealed class ReplayPlayback : IDisposable
     public ReplayPlayer Player => Parts.Replays.Player;
 
     /// <summary>Plays the replay until it ends or stops; <paramref name="everyFrame"/> runs before each frame.</summary>
-    public void PlayThrough(ReplayRecord replay, Action? everyFrame = null, int frames = 20_000)
+    public void PlayThrough(ReplayRecord replay, Action? everyFrame = null, int frames = 20_000, int speed = 1)
     {
         Player.Play(replay);
+        Player.SetSpeed(speed);
         for (int i = 0; i < frames && !Player.Ended && Player.Refusal is null; i++)
         {
             everyFrame?.Invoke();

@@ -56,7 +56,7 @@ public sealed class ReplayRefusalTests : IDisposable
         { "a drop on taken cells", Edited(j => j["moves"]![1] = "8 800 p 1 0 0"), "move 2 is impossible (the piece of slot 2 does not fit at (0, 0))" },
         { "a drop from an empty slot", Edited(j => j["moves"]![1] = "8 800 p 0 4 4"), "move 2 is impossible (slot 1 is empty)" },
         { "a gift never offered", Edited(j => j["moves"]![1] = "8 800 g 1 0"), "move 2 is impossible (a gift that is not on offer)" },
-        { "a continue in play", Edited(j => j["moves"]![1] = "8 800 c"), "move 2 is impossible (a continue while the game is playing)" },
+        { "a continue in play", Edited(j => j["moves"]![1] = "8 800 c"), "move 2 is impossible (a continue while the game is in play)" },
         { "a bomb off the board", Edited(j => j["moves"]![1] = "8 800 b 0 20 20"), "move 2 is impossible (the booster does not reach the board at (20, 20))" },
         { "a deal of other pieces", Edited(j => j["deals"]![1] = "Dot:0 Dot:0 Dot:0"), "deal 2 is Line3H:1 JUp:6 Corner3DownRight:4, not the recorded Dot:0 Dot:0 Dot:0" },
         { "another end", Edited(j => j["score"] = j["score"]!.GetValue<int>() + 100), "did not end as it was recorded" },

@@ -7,19 +7,20 @@ namespace Tessera.Game.Tests.Replay;
 /// <summary>A game the bot records plays back to the same board, score and statistics, whatever the player does meanwhile.</summary>
 public sealed class ReplayRoundTripTests
 {
+    /// <summary>At 2× and 4× the popups' fades, on the wall clock, outlast the game time between moves: the replay waits for them.</summary>
     [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    public void A_recorded_game_plays_back_to_the_same_board_score_and_statistics(int seed)
+    [InlineData(11, 1)]
+    [InlineData(12, 2)]
+    [InlineData(13, 4)]
+    public void A_recorded_game_plays_back_to_the_same_board_score_and_statistics(int seed, int speed)
     {
         var replay = GameBot.Record(seed, GuardReplays.Style);
         Assert.True(replay.moves.Length > 50, $"a short game: {replay.moves.Length} moves");
 
-        using var playback = new ReplayPlayback();
-        playback.PlayThrough(replay);
+        using var playback = new ReplayPlayback(frameTime: 1f / 60f);
+        playback.PlayThrough(replay, frames: 60_000, speed: speed);
 
-        Assert.Null(playback.Player.Refusal);
+        Assert.True(playback.Player.Refusal is null, playback.Player.Refusal);
         Assert.True(playback.Player.Ended);
         var played = playback.Player.Outcome!;
         Assert.Equal(replay.board, played.board);
