@@ -71,7 +71,7 @@ public static class UiArt
         (400, 140), (780, 108), (96, 104), (170, 104), (158, 104), (130, 104), (330, 96),
     };
     private static readonly int[] RoundSizes = { 104, 120, 130, 150, 160, 168, 170 };
-    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1040), (860, 1060), (860, 1120), (860, 1160), (900, 1160), (1060, 220) };
+    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1040), (860, 1060), (860, 1120), (860, 1160), (900, 1160), (1060, 220), (610, 340) };
     private static readonly (int W, int H, bool Round)[] RingSizes =
     {
         (156, 156, true), (166, 166, true), (196, 196, true), (204, 204, true), (206, 206, true), (236, 132, true),

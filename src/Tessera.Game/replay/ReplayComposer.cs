@@ -14,6 +14,10 @@ public static class ReplayComposer
     public const int EntriesPerPage = 6;
     /// <summary>The controls' sheet stands at the foot of the screen, over the booster bar.</summary>
     public const float SheetY = -850, SheetHeight = 220;
+    /// <summary>The sheet along a portrait canvas's foot, and the one of two rows over a landscape canvas's booster bar.</summary>
+    public static readonly Vec2 WideSheet = new(1060, SheetHeight), NarrowSheet = new(610, 340);
+    /// <summary>How far above the booster bar's centre the narrow sheet stands.</summary>
+    public const float NarrowLift = 40;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
@@ -37,7 +41,7 @@ public static class ReplayComposer
             ReplayTexts.ListButton, round: false, iconSize: 76, fontSize: 56);
         listButton.AddSceneListener(() => screens.Hud.PushPage(listPage));
 
-        var view = BuildView(ui.Canvas, player);
+        var view = BuildView(ui.Canvas, player, rewards.Bar.GetComponent<RectTransform>()!);
         var day = BuildDayShare(rewards.GameOver.popup2, game, recorder);
 
         var keys = screens.Keys.screens;
@@ -110,14 +114,14 @@ public static class ReplayComposer
         return (list, page);
     }
 
-    private static ReplayView BuildView(SceneObject canvas, ReplayPlayer player)
+    private static ReplayView BuildView(SceneObject canvas, ReplayPlayer player, RectTransform boosterBar)
     {
         var layer = UiOverlays.Hidden(canvas, "ReplayView", out var group);
         // Nothing of the game beneath takes the pointer while a replay plays.
         var veil = SceneKit.Element(layer, "Veil", Centre, Vec2.Zero, new Vec2(CanvasShape.WidestWidth, CanvasShape.Height) * 2);
         veil.AddComponent(new Image { Sprite = UiArt.White, Color = Rgba.White.WithAlpha(0f) });
-        var sheet = SceneKit.Element(layer, "Sheet", Centre, new Vec2(0, SheetY), new Vec2(1060, SheetHeight));
-        sheet.AddComponent(new Image { Sprite = UiArt.Card(1060, (int)SheetHeight), ReceivesPointer = true });
+        var sheet = SceneKit.Element(layer, "Sheet", Centre, new Vec2(0, SheetY), WideSheet);
+        var card = sheet.AddComponent(new Image { Sprite = UiArt.Card((int)WideSheet.x, (int)WideSheet.y), ReceivesPointer = true });
         var status = SceneKit.Text(sheet, "Status", Centre, new Vec2(0, 64), new Vec2(1030, 56), ReplayTexts.Watching, 28, bold: true);
         status.Color = FlowArt.Gold;
 
@@ -136,8 +140,24 @@ public static class ReplayComposer
         var share = TextButton(sheet, "ShareButton", new Vec2(456, y), new Vec2(130, size), UiArt.Orange, ReplayTexts.Share, 40, out _);
         share.SceneObject.SetActive(false);
 
+        // The narrow sheet: the status, then leave and the speeds, then pause, step, save and share.
+        (RectTransform, Vec2, Vec2) Place(Component item, float x, float row)
+        {
+            var rect = item.GetComponent<RectTransform>()!;
+            return (rect, rect.AnchoredPosition, new Vec2(x, row));
+        }
+        var places = new[]
+        {
+            Place(status, 0, 128), Place(leave, -212, 30), Place(speeds[0], -100, 30), Place(speeds[1], 0, 30), Place(speeds[2], 100, 30),
+            Place(pause, -178, -96), Place(step, -2, -96), Place(save, 152, -96), Place(share, 212, 30),
+        };
+
         return layer.AddComponent(new ReplayView
         {
+            sheet = sheet.GetComponent<RectTransform>()!,
+            sheetCard = card,
+            boosterBar = boosterBar,
+            places = places,
             player = player,
             group = group,
             leaveBtn = leave,

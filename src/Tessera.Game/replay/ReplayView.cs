@@ -23,6 +23,15 @@ public sealed class ReplayView : Component
     public ButtonFeel[] speedFaces = Array.Empty<ButtonFeel>();
     /// <summary>Runs once a replay has been left: the list it was chosen from comes back.</summary>
     public Action? Left;
+    /// <summary>The sheet of the controls, its card, and the booster bar it stands over.</summary>
+    public RectTransform sheet = null!;
+    public Image sheetCard = null!;
+    public RectTransform boosterBar = null!;
+    /// <summary>The status line and every button, with where each stands on the wide sheet (portrait) and the narrow one (landscape).</summary>
+    public (RectTransform Item, Vec2 Wide, Vec2 Narrow)[] places = Array.Empty<(RectTransform, Vec2, Vec2)>();
+
+    private bool? narrow;
+    private Vec2 barAt;
 
     private string? notice;
     private string shown = "";
@@ -74,9 +83,28 @@ public sealed class ReplayView : Component
         World.MarkChanged();
     }
 
+    /// <summary>
+    /// A portrait canvas has the width for one row of buttons along its foot; a landscape one lays
+    /// them out in two rows over the booster bar, under the tray's column, off the board.
+    /// </summary>
+    private void Arrange()
+    {
+        bool isNarrow = CanvasShape.IsLandscape(World.UI.ReferenceSize);
+        if (narrow == isNarrow && (!isNarrow || barAt == boosterBar.AnchoredPosition)) return;
+        narrow = isNarrow;
+        barAt = boosterBar.AnchoredPosition;
+        var size = isNarrow ? ReplayComposer.NarrowSheet : ReplayComposer.WideSheet;
+        sheet.SizeDelta = size;
+        sheet.AnchoredPosition = isNarrow ? new Vec2(barAt.x, barAt.y + ReplayComposer.NarrowLift) : new Vec2(0, ReplayComposer.SheetY);
+        sheetCard.Sprite = UiArt.Card((int)size.x, (int)size.y);
+        foreach (var (item, wide, slim) in places) item.AnchoredPosition = isNarrow ? slim : wide;
+        World.MarkChanged();
+    }
+
     protected override void OnFrame()
     {
         if (!player.IsPlaying) return;
+        Arrange();
         var text = notice ?? player.Refusal ?? (player.Ended ? ReplayTexts.Ended
             : $"{(player.Paused ? ReplayTexts.Paused : ReplayTexts.Watching)} · {player.MovesPlayed} / {player.MoveCount}");
         var pause = player.Paused ? ReplayTexts.PlayLabel : ReplayTexts.PauseLabel;
