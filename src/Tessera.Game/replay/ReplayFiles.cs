@@ -15,7 +15,7 @@ public static class ReplayFiles
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                problem = ReplayTexts.CannotRead(path, "there is no such file");
+                problem = ReplayTexts.CannotRead(path, "there is no such file.");
                 return null;
             }
             if (info.Length > ReplayReader.MaxLength)
