@@ -8,6 +8,7 @@ const string Usage = """
 usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-time S] [--checks GROUPS]
        Tessera.Fuzz replay --seed N (--frames N | --script "STEPS") [--frame-time S] [--checks GROUPS]
        Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)] [--controls pointer|keys|pad]
+       Tessera.Fuzz record-replays [--seeds FIRST-LAST] [--out FOLDER]
 
 GROUPS: invariant groups joined by commas (All, Core, Rules, EndingCombo, Phases, Hud, Rewards,
 Hands); All by default.
@@ -69,6 +70,13 @@ try
                 var report = GameBot.Play(seed, games, botFrame, workers, controls: controls);
                 Console.WriteLine(report);
                 return 0;
+            }
+        case "record-replays":
+            {
+                var range = Get("seeds", "1-4").Split('-');
+                int first = int.Parse(range[0], CultureInfo.InvariantCulture);
+                int last = int.Parse(range[^1], CultureInfo.InvariantCulture);
+                return GuardReplays.Record(Enumerable.Range(first, last - first + 1), Get("out", GuardReplays.DefaultFolder), Console.Out);
             }
         default:
             return Fail($"unknown command '{args[0]}'");

@@ -27,12 +27,14 @@ public static class CommandLine
           --verbose            print the debug log on the console
           --ads instant        report every rewarded video watched at once (default: card)
           --daily              start with the game of the day: the same deals for everyone today
+          --replay FILE        watch the game recorded in a replay file (see README, "Replays")
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         (int Width, int Height)? size = null;
         bool fullScreen = false, mute = false, verbose = false, daily = false;
+        string? replay = null;
         int? frames = null, seed = null;
         string? screenshot = null, dataDirectory = null;
         var ads = AdMode.Card;
@@ -65,6 +67,11 @@ public static class CommandLine
                     error = Value(args, ref i, name, inline, out var dir);
                     if (error is null && dir!.Length == 0) error = "option --data-dir needs a folder";
                     dataDirectory = dir;
+                    break;
+                case "--replay":
+                    error = Value(args, ref i, name, inline, out var replayFile);
+                    if (error is null && replayFile!.Length == 0) error = "option --replay needs a file name";
+                    replay = replayFile;
                     break;
                 case "--screenshot":
                     error = Value(args, ref i, name, inline, out var file);
@@ -126,7 +133,7 @@ public static class CommandLine
             Seed = seed,
             Ads = ads,
         };
-        return CommandLineResult.Run(options, dataDirectory) with { Daily = daily };
+        return CommandLineResult.Run(options, dataDirectory) with { Daily = daily, ReplayPath = replay };
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

@@ -8,6 +8,9 @@ public sealed record CommandLineResult(DesktopOptions? Options, string? DataDire
     /// <summary>The first game of the run is the game of the day (--daily).</summary>
     public bool Daily { get; init; }
 
+    /// <summary>The replay file the run plays (--replay), or none.</summary>
+    public string? ReplayPath { get; init; }
+
     public static CommandLineResult Run(DesktopOptions options, string? dataDirectory) => new(options, dataDirectory, false, null);
     /// <summary>Only the version is to be shown (--version).</summary>
     public bool VersionRequested { get; init; }

@@ -49,6 +49,23 @@ public static class Launcher
 
         var asked = parsed.Options!;
         int exitCode = 0;
+        if (parsed.ReplayPath is { } replayPath)
+        {
+            // A file that cannot be watched to its recorded end is refused before any window opens.
+            var replay = ReplayFiles.Load(replayPath, out var unreadable);
+            var refusal = unreadable ?? ReplayCheck.Verify(replay!);
+            if (refusal is not null)
+            {
+                errors.WriteLine($"tessera: {(unreadable is null ? ReplayTexts.CannotRead(replayPath, refusal) : refusal)}");
+                return UsageExitCode;
+            }
+            var register = scenes;
+            scenes = world =>
+            {
+                register(world);
+                ReplayPlayer.RequestLaunch(world, replay!);
+            };
+        }
         if (parsed.Daily)
         {
             // Taken on the player's calendar when the program starts, as the game of the day is.

@@ -70,6 +70,13 @@ public sealed class DesktopApplication : IApplication
         return false;
     }
 
+    public bool SetClipboardText(string text)
+    {
+        if (SdlLibrary.SetClipboardText(text)) return true;
+        log.Warning("Could not put the text on the clipboard.");
+        return false;
+    }
+
     /// <summary>The process that opens an address (or a file) in the platform's browser (or viewer).</summary>
     public static ProcessStartInfo BrowserCommand(string url, DesktopPlatform platform)
     {

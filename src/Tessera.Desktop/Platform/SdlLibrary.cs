@@ -17,6 +17,9 @@ internal static class SdlLibrary
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int ShowSimpleMessageBox(uint flags, IntPtr title, IntPtr message, IntPtr window);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetText(IntPtr text);
+
     private const uint ErrorBox = 0x10; // SDL_MESSAGEBOX_ERROR
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -88,6 +91,21 @@ internal static class SdlLibrary
         {
             Marshal.FreeCoTaskMem(titleText);
             Marshal.FreeCoTaskMem(messageText);
+        }
+    }
+
+    /// <summary>Puts UTF-8 text on the system's clipboard; false when SDL could not.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (!TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_SetClipboardText", out var export)) return false;
+        var utf8 = Marshal.StringToCoTaskMemUTF8(text);
+        try
+        {
+            return Marshal.GetDelegateForFunctionPointer<SetText>(export)(utf8) == 0;
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(utf8);
         }
     }
 

@@ -16,12 +16,19 @@ public sealed class FrameClock
     public int FrameCount { get; private set; }
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// A mark scaled time stops at until it is lifted: a frame that would pass it ends on it, so
+    /// something due at that moment happens at it exactly, whatever the length of the frames.
+    /// </summary>
+    public float? HoldAt { get; set; }
+
     internal void Advance(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0)) unscaledDelta = 0;
         if (unscaledDelta > MaxStep) unscaledDelta = MaxStep;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * TimeScale;
+        if (HoldAt is { } mark) DeltaTime = Math.Clamp(mark - Time, 0f, DeltaTime);
         UnscaledTime += unscaledDelta;
         Time += DeltaTime;
         FrameCount++;

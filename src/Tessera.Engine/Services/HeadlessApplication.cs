@@ -33,6 +33,19 @@ public sealed class HeadlessApplication : IApplication
         return true;
     }
 
+    /// <summary>The last text put on the clipboard, or none.</summary>
+    public string? Clipboard { get; private set; }
+
+    /// <summary>A machine with no clipboard.</summary>
+    public bool NoClipboard { get; set; }
+
+    public bool SetClipboardText(string text)
+    {
+        if (NoClipboard) return false;
+        Clipboard = text;
+        return true;
+    }
+
     public bool OpenShippedFile(string relativePath)
     {
         if (NoViewer) return false;

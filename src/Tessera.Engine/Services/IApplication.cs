@@ -14,4 +14,7 @@ public interface IApplication
     /// the system's viewer. A path that leaves that folder, or names no file there, is refused.
     /// </summary>
     bool OpenShippedFile(string relativePath);
+
+    /// <summary>Puts a line of text on the system's clipboard; false when there is none to take it.</summary>
+    bool SetClipboardText(string text);
 }

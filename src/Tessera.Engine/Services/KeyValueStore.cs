@@ -104,6 +104,28 @@ public sealed class KeyValueStore
     /// <summary>The names of the temporary files of writes of <paramref name="path"/>, as a search pattern.</summary>
     public static string TemporaryPattern(string path) => AtomicFile.TemporaryPattern(path);
 
+    /// <summary>The values as they stood when a scratch began, while one lasts.</summary>
+    private Dictionary<string, string>? beforeScratch;
+
+    /// <summary>Changes are made in memory only, and undone when the scratch ends.</summary>
+    public bool InScratch => beforeScratch is not null;
+
+    /// <summary>
+    /// Starts keeping changes in memory only: nothing reaches the disk until <see cref="EndScratch"/>
+    /// puts every value back as it stands now. For a run of the game whose outcome must not count
+    /// (a game watched again).
+    /// </summary>
+    public void BeginScratch() => beforeScratch ??= new Dictionary<string, string>(values);
+
+    /// <summary>Undoes every change made since the scratch began; nothing was written meanwhile, so nothing is now.</summary>
+    public void EndScratch()
+    {
+        if (beforeScratch is null) return;
+        values.Clear();
+        foreach (var (key, value) in beforeScratch) values[key] = value;
+        beforeScratch = null;
+    }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -151,7 +173,7 @@ public sealed class KeyValueStore
     /// <summary>Hands the values as they stand to the writer, starting it when it is idle.</summary>
     private void Save()
     {
-        if (file is null || Unavailable is not null) return;
+        if (file is null || Unavailable is not null || beforeScratch is not null) return;
         ReportState();
         // A copy of the references only: the texts are made into the record on the writer's thread.
         var record = new Dictionary<string, string>(values.Count + 1) { [FormatKey] = FormatText };

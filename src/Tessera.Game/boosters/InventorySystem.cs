@@ -64,7 +64,9 @@ public sealed class InventorySystem : Component
     /// </summary>
     public void UseBooster(int index)
     {
-        if (TryApply(index) && currentBooster is RefreshBooster) OnComplete();
+        if (!TryApply(index) || currentBooster is not RefreshBooster) return;
+        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.Note(ReplayMoveKind.FreshTray);
+        OnComplete();
     }
 
     private bool TryApply(int index)
@@ -97,6 +99,7 @@ public sealed class InventorySystem : Component
         boostersDictionary[kind] = count - 1;
         Record(Array.IndexOf(boosters, kind), count - 1);
         Statistics.RecordBoosterUse();
+        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.NoteBoosterSpent();
         World.Log.Info($"booster {kind.GetType().Name} used, {count - 1} left");
         ShowCount(Array.IndexOf(boosters, kind), count - 1);
         currentBooster = null;

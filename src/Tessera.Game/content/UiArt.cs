@@ -67,14 +67,17 @@ public static class UiArt
     {
         (210, 64), (300, 80), (300, 130), (440, 120), (330, 150), (370, 100), (400, 110), (420, 170), (520, 110), (520, 140), (560, 120),
         (560, 140), (580, 90), (580, 180), (600, 170), (600, 210), (780, 66),
+        // The replays' page and controls.
+        (400, 140), (780, 108), (96, 104), (170, 104), (158, 104), (130, 104), (330, 96),
     };
-    private static readonly int[] RoundSizes = { 120, 130, 150, 160, 168, 170 };
-    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1060), (860, 1120), (860, 1160), (900, 1160) };
+    private static readonly int[] RoundSizes = { 104, 120, 130, 150, 160, 168, 170 };
+    private static readonly (int W, int H)[] CardSizes = { (780, 440), (860, 1040), (860, 1060), (860, 1120), (860, 1160), (900, 1160), (1060, 220), (610, 340) };
     private static readonly (int W, int H, bool Round)[] RingSizes =
     {
         (156, 156, true), (166, 166, true), (196, 196, true), (204, 204, true), (206, 206, true), (236, 132, true),
         (336, 166, false), (366, 186, false), (406, 136, false), (436, 146, false), (476, 156, false), (456, 206, false), (556, 176, false), (596, 176, false),
         (616, 126, false), (616, 216, false), (636, 206, false), (636, 246, false),
+        (140, 140, true), (436, 176, false), (816, 144, false), (132, 140, false), (206, 140, false), (194, 140, false), (166, 140, false), (366, 132, false),
     };
 
     /// <summary>

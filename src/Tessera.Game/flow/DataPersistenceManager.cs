@@ -25,6 +25,9 @@ public static class DataPersistenceManager
         }
     }
 
+    /// <summary>Forgets the record in memory: the next use reads the store again (after a replay's scratch has undone its changes).</summary>
+    public static void Forget() => record.Value = null;
+
     public static int GetScore() => userData.score;
     public static int GetMusic() => userData.music;
     public static int GetSound() => userData.sound;

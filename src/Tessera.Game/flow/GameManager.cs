@@ -1,6 +1,7 @@
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Engine.Services;
 using Tessera.Engine.UI;
 
 /// <summary>
@@ -97,6 +98,7 @@ public sealed class GameManager : Component
 
     private InventorySystem? Inventory => Exists(InventorySystem.instance) ? InventorySystem.instance : null;
     private ComboController? Combo => Exists(ComboController.Instance) ? ComboController.Instance : null;
+    private static GameRecorder? Recorder => Exists(GameRecorder.Instance) ? GameRecorder.Instance : null;
 
     /// <summary>
     /// Starts an endless game. A saved game not taken up ends first, as a game over does; the first
@@ -115,6 +117,19 @@ public sealed class GameManager : Component
         BeginGame();
     }
 
+    /// <summary>
+    /// Starts a game again from the random state a recorded one began at, of the day when it was
+    /// one: its deals are then the recorded ones. A game on the board is left as home leaves it.
+    /// </summary>
+    public void StartFrom(RandomState start, DateOnly? day)
+    {
+        if (GameStarted) GameHome();
+        DailyGame.DropLaunch(World);
+        DailyGame.DealFrom(World, start);
+        dailyDate = day;
+        BeginGame();
+    }
+
     /// <summary>The start of every new game, endless or of the day.</summary>
     internal void BeginGame()
     {
@@ -123,6 +138,10 @@ public sealed class GameManager : Component
         Score = 0;
         if (!frame.ActiveSelf) frame.SetActive(true);
         boardManager.InitializeGrid();
+        // Every game's deals follow from the random state it begins at, its colour bag full: its
+        // recording is rebuilt from that.
+        blockSpawnManager.ResetDraws();
+        Recorder?.Begin();
         blockSpawnManager.BeginSpawnBlock();
         firstNewHightScore = false;
         if (Inventory is { } inventory)
@@ -182,6 +201,8 @@ public sealed class GameManager : Component
     /// <summary>The held game goes on; a gift that fell due while it was held is offered now.</summary>
     public void ContinueGame()
     {
+        // A gift still owed as its popup is closed is let go.
+        if (Phase == GamePhase.GiftOffered && pendingGifts > 0) Recorder?.Note(ReplayMoveKind.Gift, pendingGifts, 2);
         GamePaused = false;
         pendingGifts = 0;
         Rules.Touch();
@@ -193,6 +214,7 @@ public sealed class GameManager : Component
     public void GameContinueGameOver()
     {
         if (!Rules.Allows(GameCommand.ContinueAfterVideo)) return;
+        Recorder?.Note(ReplayMoveKind.Continue);
         CancelGameOverNotifi();
         CancelBooster();
         if (!frame.ActiveSelf) frame.SetActive(true);
@@ -293,6 +315,7 @@ public sealed class GameManager : Component
         if (GameOver) RecordEndScore();
 
         Statistics.RecordClear(line, counter);
+        Recorder?.NoteClear(line, counter);
 
         if (!firstNewHightScore && Score > BestScore)
         {

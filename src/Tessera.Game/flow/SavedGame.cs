@@ -46,6 +46,8 @@ public static class SavedGame
         if (TryParseDay(saved.daily, out var day)) DailyGame.RecordScore(day, saved.score);
         else DataPersistenceManager.SetScore(saved.score);
         Statistics.RecordGameEnd(saved.score, saved.countedScore);
+        // Its recording so far joins the last games, as an ended game's does.
+        if (ReplayShelf.InProgress is { } recording && Recorder?.Keeps != false) ReplayShelf.Keep(recording);
         Clear();
         return true;
     }
@@ -56,10 +58,17 @@ public static class SavedGame
         var game = GameManager.instance;
         if (!Component.Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null) return;
         game.World.Store.SetString(Key, Json.Serialize(Capture(game), GameJson.Default.SavedGameRecord));
+        Recorder?.SaveWithGame();
     }
 
-    /// <summary>Forgets the saved game: the game it held is over.</summary>
-    public static void Clear() => World.Current.Store.DeleteKey(Key);
+    /// <summary>Forgets the saved game and its recording so far: the game it held is over.</summary>
+    public static void Clear()
+    {
+        World.Current.Store.DeleteKey(Key);
+        ReplayShelf.ClearInProgress();
+    }
+
+    private static GameRecorder? Recorder => Component.Exists(GameRecorder.Instance) ? GameRecorder.Instance : null;
 
     /// <summary>The game in progress as a record, read from its rules: the one place a save is taken.</summary>
     public static SavedGameRecord Capture(GameManager game)
@@ -95,6 +104,7 @@ public static class SavedGame
             boosters = boosters,
             randomSeed = random.Seed,
             randomDraws = random.Draws,
+            colorBag = game.blockSpawnManager.ColourBag,
             cells = cells.ToArray(),
             tray = slots.ToArray(),
         };
@@ -140,6 +150,8 @@ public static class SavedGame
         var random = new RandomState(saved.randomSeed, saved.randomDraws);
         if (game.dailyDate is not null) DailyGame.DealFrom(game.World, random);
         else DailyGame.ResumeSharedRandom(game.World, random);
+        tray.ColourBag = saved.colorBag ?? Array.Empty<int>();
+        Recorder?.Resume(ReplayShelf.InProgress);
 
         // Set up first, announced last: the screens that follow the start find the game whole.
         game.Rules.Ask(GameCommand.Start);

@@ -29,6 +29,8 @@ public sealed class SavedGameRecord : IJsonOnDeserialized
     public int[] boosters = Array.Empty<int>();
     public int randomSeed;
     public long randomDraws;
+    /// <summary>The colours left in the tray's bag, by their place in the palette; none (an earlier save) starts it full.</summary>
+    public int[]? colorBag;
     /// <summary>Every occupied cell of the board.</summary>
     public Cell[] cells = Array.Empty<Cell>();
     /// <summary>Every tray slot that holds a piece.</summary>

@@ -55,8 +55,12 @@ public sealed class InputManager : Component
         Instance = this;
     }
 
+    /// <summary>The player's pointer moves nothing: a replay plays the board.</summary>
+    public bool TakesNoPlayerInput { get; set; }
+
     protected override void OnFrame()
     {
+        if (TakesNoPlayerInput) return;
         var game = GameManager.instance;
         if (!Exists(game) || !game.GameStarted || game.GameOver || game.GamePaused) return;
         if (isSelectBooster) HandleMovementBooster();
@@ -116,10 +120,10 @@ public sealed class InputManager : Component
     /// little above those cells, and the board shows its ghost and the lines it would complete
     /// where it fits; where it does not, the piece is tinted and no ghost shows.
     /// </summary>
-    public void AimByKeys(WorldPoint pivot, bool fits)
+    public void AimByKeys(WorldPoint pivot, bool fits, float glide = 0.07f)
     {
         var block = draggedBlock!;
-        block.Move(new WorldPoint(pivot.x, pivot.y + KeyHover, DragDepth), 0.07f, false);
+        block.Move(new WorldPoint(pivot.x, pivot.y + KeyHover, DragDepth), glide, false);
         block.ChangeColor(fits ? block.colorDefault : TilePalette.Refused(block.colorDefault));
         var board = BoardManager.instance!;
         board.RemoveAllHighlights();
@@ -284,6 +288,11 @@ public sealed class InputManager : Component
         if (ActsOnBoard(booster))
         {
             var board = BoardManager.instance!;
+            if (Exists(GameRecorder.Instance))
+            {
+                var cell = BoosterCell();
+                GameRecorder.Instance.Note(ReplayMoveKind.Booster, KindOf(booster) is BoomBooster ? BoosterComposer.BoomIndex : BoosterComposer.ClearIndex, cell.x, cell.y);
+            }
             if (KindOf(booster) is BoomBooster) board.CheckBoom(booster.SceneObject);
             else if (KindOf(booster) is ClearBooster)
             {
@@ -420,6 +429,7 @@ public sealed class InputManager : Component
         var cells = board.PieceCells(block, pivot);
         lastPosition = pivot;
         if (!board.rules.Place(block.posIndex, cells).Accepted) return false;
+        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.Note(ReplayMoveKind.Drop, block.posIndex, cells.Min(c => c.x), cells.Min(c => c.y));
         droppedInFrame = World.Time.FrameCount;
         block.GetComponent<BoxCollider>()!.Enabled = false;
         // On the board the piece belongs to no slot: a slot the arrangement moves leaves it where it lies.

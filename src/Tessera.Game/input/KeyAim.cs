@@ -30,7 +30,7 @@ public sealed class KeyAim : Component
     protected override void OnFrame()
     {
         var waited = waiting.Count;
-        if (!TakesMoves())
+        if (!TakesMoves() || input.TakesNoPlayerInput)
         {
             waiting.Clear();
             return;

@@ -57,9 +57,20 @@ public sealed class BlockSpawnManager : EntitySpawnManager
         var colour = spawnColorStrategy.NextColor();
         var shape = CheckBlockSpawner();
         // On a board where no normal shape fits, the weighted piece keeps its slot.
-        if (shape is null) return;
+        if (shape is not null) PutInSlot(i, shape, colour, pos);
+        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.NoteDeal();
+    }
 
-        PutInSlot(i, shape, colour, pos);
+    /// <summary>The colours still in the bag, by their place in the palette: a saved game keeps them, so its deals go on as they would have.</summary>
+    internal int[] ColourBag
+    {
+        get => ((RandomSpawnColorStrategy)spawnColorStrategy).Unused.Select(TilePalette.IndexOf).ToArray();
+        set
+        {
+            ResetDraws();
+            if (value.Length > 0 && value.All(i => i >= 0 && i < colorData.colorDictionaries.Length))
+                ((RandomSpawnColorStrategy)spawnColorStrategy).Unused = value.Select(i => colorData.colorDictionaries[i]).ToList();
+        }
     }
 
     /// <summary>

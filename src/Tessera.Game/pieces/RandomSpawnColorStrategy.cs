@@ -12,5 +12,12 @@ public sealed class RandomSpawnColorStrategy : ISpawnColorStrategy
         unusedColors = new List<Rgba>(colors);
     }
 
+    /// <summary>The colours not yet drawn since the bag was last full.</summary>
+    public List<Rgba> Unused
+    {
+        get => unusedColors;
+        set => unusedColors = value;
+    }
+
     public Rgba NextColor() => DrawBag.Take(ref unusedColors, colors);
 }

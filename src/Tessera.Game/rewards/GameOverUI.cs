@@ -126,7 +126,16 @@ public sealed class GameOverUI : Component, IRewardedScreen
         popup1.GetComponent<PopupMovingAnimation>()!.SlideOut();
     }
 
-    private void RewardOnWatching_AdCompletion()
+    private void RewardOnWatching_AdCompletion() => ContinueAfterReward();
+
+    /// <summary>The countdown stops: the offer waits for its video, as a press on continue makes it.</summary>
+    public void HoldOffer() => cooldownUI.StopCooldown();
+
+    /// <summary>No thanks, as its button says it.</summary>
+    public void Decline() => HandleNothankButtonPress();
+
+    /// <summary>The same game goes on, as a watched video lets it.</summary>
+    public void ContinueAfterReward()
     {
         // The offer may have been declined, or the game left, between the report and now.
         var game = GameManager.instance;

@@ -117,11 +117,16 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         AdManager.Instance?.ShowVideo(AdManager.InventoryTag);
     }
 
-    private void RewardOnWatching_AdCompletion()
+    private void RewardOnWatching_AdCompletion() => GrantForVideo(currentIndex);
+
+    /// <summary>One booster of the kind, earned by a video: the slot shows its use button again.</summary>
+    public void GrantForVideo(int index)
     {
         var inventory = InventorySystem.instance;
-        if (!Exists(inventory) || !InPlay()) return;
+        if (!Exists(inventory) || !InPlay() || index < 0 || index >= icons.Length) return;
+        currentIndex = index;
         inventory.GrantBooster(currentIndex, 1);
+        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.Note(ReplayMoveKind.BoosterVideo, currentIndex);
         icons[currentIndex].Sprite = icon;
         Switch(adversimentsBtn[currentIndex], false);
         Switch(applyBoostersbtn[currentIndex], true);

@@ -47,12 +47,7 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         adsBtn.RemoveAllListeners();
         adsBtn.AddListener(HandleAdsButtonPress);
         claimBtn.RemoveAllListeners();
-        claimBtn.AddListener(() =>
-        {
-            if (!TakeOffer()) return;
-            ClaimReward(numberReceived);
-            Hide();
-        });
+        claimBtn.AddListener(() => Grant(doubled: false));
     }
 
     public void Show(int value)
@@ -96,10 +91,14 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
         AdManager.Instance?.ShowVideo(AdManager.RewardNotificationTag);
     }
 
-    private void RewardOnWatching_AdCompletion()
+    private void RewardOnWatching_AdCompletion() => Grant(doubled: true);
+
+    /// <summary>Grants the offer on show, doubled for a video, and closes; an offer already granted grants nothing.</summary>
+    public void Grant(bool doubled)
     {
         if (!TakeOffer()) return;
-        numberReceived *= 2;
+        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.Note(ReplayMoveKind.Gift, numberReceived, doubled ? 1 : 0);
+        if (doubled) numberReceived *= 2;
         ClaimReward(numberReceived);
         Hide();
     }

@@ -9,4 +9,5 @@ public sealed record GameParts(
     FlowParts Flow,
     InputParts Input,
     ScreensParts Screens,
-    RewardsParts Rewards);
+    RewardsParts Rewards,
+    ReplayParts Replays);

@@ -26,9 +26,10 @@ public static class GameScene
         ScreensComposer.Direct(flow.Game, screens, rewards, input.Input);
         var aim = InputComposer.Aim(input, screens);
         HintsComposer.Compose(ui, screens, rewards, aim);
+        var replays = ReplayComposer.Compose(ui, flow, input, screens, rewards);
         // Last, so it stands over every screen and popup.
         SaveNotice.Compose(ui.Canvas);
-        var parts = new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards);
+        var parts = new GameParts(stage, board, pieces, boosters, audio, ui, flow, input, screens, rewards, replays);
         // Last, over what every composer made: the arrangement for the canvas's shape.
         LayoutComposer.Compose(scene, parts);
         return parts;

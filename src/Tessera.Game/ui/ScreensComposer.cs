@@ -164,7 +164,7 @@ public static class ScreensComposer
     private static bool Idle() => !GameManager.instance.GameStarted || GameManager.instance.GameOver;
 
     /// <summary>A page covering the canvas, hidden until it enters: alpha 0, deaf to the pointer and letting it through.</summary>
-    private static SceneObject PageObject(SceneObject canvas, string name, float enter, float exit)
+    internal static SceneObject PageObject(SceneObject canvas, string name, float enter, float exit)
     {
         var obj = UiOverlays.Hidden(canvas, name, out var group);
         var page = obj.AddComponent<Page>();
@@ -341,7 +341,7 @@ public static class ScreensComposer
         LocalText.Label(frame, "Title", Centre, new Vec2(0, 470), new Vec2(700, 120), "statistics.title", 88, bold: true).Color = Rgba.White;
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(380, 510), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
         var figures = StatisticsComposer.Compose(frame, new Vec2(0, 60));
-        var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(0, -420), new Vec2(520, 140), UiArt.Red, UiArt.ReplayIcon, "statistics.reset", round: false, iconSize: 76, fontSize: 60);
+        var reset = UiButtons.Icon(frame, "ResetButton", new Vec2(-215, -420), new Vec2(400, 140), UiArt.Red, UiArt.ReplayIcon, "statistics.reset", round: false, iconSize: 76, fontSize: 60);
 
         // The question, over the whole page while it is up.
         var group = QuestionCard.Make(page, "ResetConfirm", "statistics.resetQuestion", "statistics.resetNote", UiArt.Red, UiArt.ReplayIcon, out var yes, out var no);
@@ -395,7 +395,7 @@ public static class ScreensComposer
 
 
     /// <summary>A popup's card, waiting below the screen; it slides up into view and away again.</summary>
-    private static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit, float shown = FrameShown)
+    internal static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit, float shown = FrameShown)
     {
         var frame = SceneKit.Element(parent, name, Centre, new Vec2(0, FrameHidden), size);
         frame.AddComponent(new Image { Sprite = UiArt.Card((int)size.x, (int)size.y), ReceivesPointer = true });

@@ -43,12 +43,30 @@ public sealed class GameBot
     private bool savedThisGame;
 
     private readonly BotControls controls;
+    private readonly BotStyle style;
+    private int gifts, continuesLeft, boosterVideosLeft;
 
-    private GameBot(GameSession session, BalanceReport report, BotControls controls)
+    private GameBot(GameSession session, BalanceReport report, BotControls controls, BotStyle? style = null)
     {
         this.session = session;
         this.report = report;
         this.controls = controls;
+        this.style = style ?? BotStyle.Plain;
+        continuesLeft = this.style.Continues;
+        boosterVideosLeft = this.style.BoosterVideos;
+    }
+
+    /// <summary>
+    /// Plays one whole game of <paramref name="seed"/> in the given style and gives its recording,
+    /// as the game kept it when the game was over.
+    /// </summary>
+    public static ReplayRecord Record(int seed, BotStyle style, float frameTime = DefaultFrameTime, BotControls controls = BotControls.Pointer)
+    {
+        using var session = new GameSession(seed, frameTime);
+        var bot = new GameBot(session, new BalanceReport(), controls, style);
+        session.Step();
+        bot.PlayOneGame();
+        return session.Parts.Replays.Recorder.LastKept ?? throw new InvalidOperationException("The game kept no recording.");
     }
 
     /// <summary>
@@ -126,6 +144,7 @@ public sealed class GameBot
         int drops = 0;
         rescuesPending = 0;
         savedThisGame = false;
+    play:
         while (!Game.GameOver)
         {
             if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
@@ -133,13 +152,14 @@ public sealed class GameBot
             if (Game.GamePaused) Continue();
             NoteDeal();
             long thinking = Stopwatch.GetTimestamp();
-            var chosen = Choose();
+            var chosen = Choose(worst: style.MaxDrops > 0 && drops >= style.MaxDrops);
             report.ThinkTime += Stopwatch.GetElapsedTime(thinking);
             if (chosen is { } move)
             {
                 if (Drop(move))
                 {
                     drops++;
+                    if (style.PauseEvery > 0 && drops % style.PauseEvery == 0) PauseAndGoOn();
                     // A drop after a booster use that no fit forced: the use saved the game.
                     if (rescuesPending > 0)
                     {
@@ -161,6 +181,16 @@ public sealed class GameBot
         var gameOver = session.Parts.Rewards.GameOver;
         var offer = gameOver.popup1.GetComponent<RectTransform>()!;
         while (!gameOver.noThanksBtn.IsInteractable || offer.AnchoredPosition.y < 0 || session.World.Tweens.IsTweening(offer)) Step();
+        if (continuesLeft > 0)
+        {
+            continuesLeft--;
+            gameOver.continueBtn.Click();
+            session.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag);
+            for (int i = 0; i < MaxFade && Game.Phase != GamePhase.Playing; i++) Step();
+            if (Game.Phase != GamePhase.Playing) throw new InvalidOperationException($"At frame {session.Frame}, the game did not go on after its video.");
+            Step();
+            goto play;
+        }
         if (controls == BotControls.Pointer) Click(gameOver.noThanksBtn);
         else TapUntil(() => !gameOver.popup1.ActiveSelf || !gameOver.noThanksBtn.IsInteractable, "the back request did not say no thanks", ControlAction.Back);
         // The final popup slides up into place before its buttons are where the pointer finds them.
@@ -254,9 +284,45 @@ public sealed class GameBot
     /// </summary>
     private void Continue()
     {
-        Game.ContinueGame();
+        var reward = session.Parts.Rewards.Reward;
+        if (gifts < style.GiftsToClaim && Game.Phase == GamePhase.GiftOffered && !reward.Granted)
+        {
+            gifts++;
+            if (style.DoubleEvery > 0 && gifts % style.DoubleEvery == 0)
+            {
+                reward.adsBtn.Click();
+                session.Host.Ads.FinishRewardedVideo(AdManager.RewardNotificationTag);
+            }
+            else reward.claimBtn.Click();
+            for (int i = 0; i < MaxFade && Game.Phase == GamePhase.GiftOffered; i++) Step();
+        }
+        else Game.ContinueGame();
         var popup = session.Parts.Rewards.Reward.canvasGroup;
         for (int i = 0; i < MaxFade && popup.Interactable; i++) Step();
+    }
+
+    /// <summary>Pauses by the pause button and goes on by the popup's continue, as a player steps away.</summary>
+    private void PauseAndGoOn()
+    {
+        var screens = session.Parts.Screens;
+        if (!Game.Rules.Allows(GameCommand.Pause)) return;
+        screens.GamePanel.HandleHomeButtonPress();
+        Step();
+        Step();
+        if (Game.Phase == GamePhase.Paused) screens.Pause.HandleContinueButtonPress();
+        for (int i = 0; i < MaxFade && Game.Phase == GamePhase.Paused; i++) Step();
+    }
+
+    /// <summary>A booster run out comes back by its video button, as a player earns one.</summary>
+    private void WatchForBooster(int index)
+    {
+        var bar = session.Parts.Rewards.Bar;
+        Step();
+        if (!bar.adversimentsBtn[index].IsInteractable) return;
+        boosterVideosLeft--;
+        bar.adversimentsBtn[index].Click();
+        session.Host.Ads.FinishRewardedVideo(AdManager.InventoryTag);
+        for (int i = 0; i < 10; i++) Step();
     }
 
     /// <summary>Frames the gift popup's fade may take at any frame time the bot runs at.</summary>
@@ -290,7 +356,7 @@ public sealed class GameBot
         if (!slots.Any(b => board.CheckBlock(b!))) report.DealsWithoutFit++;
     }
 
-    private BotMove? Choose()
+    private BotMove? Choose(bool worst = false)
     {
         var board = session.Board;
         ReadBoard();
@@ -309,7 +375,7 @@ public sealed class GameBot
                     var cells = board.PieceCells(piece, pivot);
                     if (!board.IsEmpty(cells)) continue;
                     var move = Rate(s, x, y, cells);
-                    if (best is null || move.BetterThan(best.Value)) best = move;
+                    if (best is null || move.BetterThan(best.Value) != worst) best = move;
                 }
         }
         return best;
@@ -404,6 +470,7 @@ public sealed class GameBot
         }
         report.BoostersUsed[index]++;
         rescuesPending++;
+        if (boosterVideosLeft > 0 && inventory.GetNumberOfBooster(index) <= 0) WatchForBooster(index);
         return true;
     }
 

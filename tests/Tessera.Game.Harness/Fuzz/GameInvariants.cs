@@ -226,7 +226,8 @@ public sealed class GameInvariants
         // A press is judged by the screens the player saw: those of the frame before. The back request
         // of the same frame may pause the game after the piece was taken, as a press and Esc at once do.
         var held = session.Input.draggedBlock;
-        bool picked = Component.Exists(held) && !ReferenceEquals(held, lastHeld);
+        // A replay takes its pieces itself, under its own controls.
+        bool picked = Component.Exists(held) && !ReferenceEquals(held, lastHeld) && !session.Parts.Replays.Player.IsPlaying;
         lastHeld = Component.Exists(held) ? held : null;
         var where = notPickable;
         var game = session.Game;

@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+/// <summary>The replays' reader and writer for the player's data, made at build time: compact, as the other records are.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(ReplayRecord))]
+[JsonSerializable(typeof(ReplayRecord[]))]
+internal sealed partial class GameJsonOfReplays : JsonSerializerContext;

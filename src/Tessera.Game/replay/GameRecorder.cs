@@ -1,0 +1,180 @@
+using System.Globalization;
+using Tessera.Engine;
+using Tessera.Engine.Services;
+
+/// <summary>
+/// Records the game in play as it is played: the random state it began from, every deal, and
+/// every move in the rules' terms with its frame and game time (<see cref="ReplayMove"/>). The
+/// recording so far is kept with the saved game, so a game taken up again goes on with it; once
+/// the game is over, or ends as a saved game, the recording joins the player's last games
+/// (<see cref="ReplayShelf"/>). While a replay plays, the recorder records the playback without
+/// keeping it: its outcome is what the replay is checked against.
+/// </summary>
+public sealed class GameRecorder : Component
+{
+    private static readonly WorldLocal<GameRecorder> perWorld = new();
+    public static GameRecorder? Instance { get => perWorld.Value; private set => perWorld.Value = value; }
+
+    public GameManager game = null!;
+
+    private ReplayRecord? current;
+    private readonly List<string> deals = new();
+    private readonly List<string> moves = new();
+    private int startFrame;
+    private float startTime;
+    private GameRules? followed;
+
+    /// <summary>Whether recordings go to the player's data: not while a replay plays.</summary>
+    public bool Keeps { get; set; } = true;
+
+    /// <summary>The recording under way, or none.</summary>
+    public ReplayRecord? Current => current is null ? null : Snapshot();
+
+    /// <summary>The recording kept last, or none.</summary>
+    public ReplayRecord? LastKept { get; private set; }
+
+    /// <summary>Runs after each deal the recording takes, with its place in the list.</summary>
+    public event Action<int>? Dealt;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        followed = game.Rules;
+        followed.PhaseChanged += Follow;
+    }
+
+    protected override void OnDisable()
+    {
+        if (followed is not null) followed.PhaseChanged -= Follow;
+        followed = null;
+    }
+
+    /// <summary>A new game begins from the random state of now, its colour bag full: before its first deal.</summary>
+    public void Begin()
+    {
+        var random = World.Random.State;
+        current = new ReplayRecord
+        {
+            game = $"{ReplayTexts.GameName} {BuildVersion.Current}",
+            played = DateTime.Now.ToString(ReplayShelf.PlayedFormat, CultureInfo.InvariantCulture),
+            daily = game.DailyDate?.ToString(SavedGame.DateFormat, CultureInfo.InvariantCulture) ?? "",
+            seed = random.Seed,
+            draws = random.Draws,
+        };
+        deals.Clear();
+        moves.Clear();
+        startFrame = World.Time.FrameCount;
+        startTime = World.Time.Time;
+    }
+
+    /// <summary>A game taken up from its save goes on with the recording kept with it; a save without one is not recorded.</summary>
+    public void Resume(ReplayRecord? kept)
+    {
+        current = null;
+        deals.Clear();
+        moves.Clear();
+        if (kept is null) return;
+        current = kept;
+        deals.AddRange(kept.deals);
+        moves.AddRange(kept.moves);
+        // The clock goes on from where the game stood when it was saved.
+        startFrame = World.Time.FrameCount - (int)Math.Min(int.MaxValue, LastFrame(kept));
+        startTime = World.Time.Time - kept.length / 1000f;
+        // A game saved while paused is taken up playing.
+        if (moves.Count > 0 && ReplayMove.TryParse(moves[^1], out var last) && last.Kind == ReplayMoveKind.Pause) Note(ReplayMoveKind.Resume);
+    }
+
+    /// <summary>The deal recorded at <paramref name="index"/>, or none.</summary>
+    public string? DealAt(int index) => index >= 0 && index < deals.Count ? deals[index] : null;
+
+    /// <summary>The tray was dealt.</summary>
+    public void NoteDeal()
+    {
+        if (current is null) return;
+        deals.Add(ReplayBoard.Deal(game.Rules));
+        Dealt?.Invoke(deals.Count - 1);
+    }
+
+    public void Note(ReplayMoveKind kind, int a = 0, int b = 0, int c = 0)
+    {
+        if (current is null) return;
+        moves.Add(new ReplayMove(World.Time.FrameCount - startFrame, Elapsed, kind, a, b, c).Format());
+    }
+
+    /// <summary>A clear scored: its lines and the combo counter it scored at.</summary>
+    public void NoteClear(int lines, int combo)
+    {
+        if (current is null) return;
+        current.lines += lines;
+        current.combo = Math.Max(current.combo, combo);
+    }
+
+    public void NoteBoosterSpent()
+    {
+        if (current is not null) current.boosters++;
+    }
+
+    /// <summary>The recording so far goes with the saved game.</summary>
+    public void SaveWithGame()
+    {
+        if (current is not null && Keeps) ReplayShelf.SaveInProgress(Snapshot());
+    }
+
+    /// <summary>The game is over, or ended as a saved game: its recording joins the last games.</summary>
+    public void Keep()
+    {
+        if (current is null || !Keeps) return;
+        LastKept = Snapshot();
+        ReplayShelf.Keep(LastKept);
+    }
+
+    /// <summary>Stops recording: what was recorded is dropped.</summary>
+    public void Stop() => current = null;
+
+    private long Elapsed => (long)MathF.Round((World.Time.Time - startTime) * 1000f);
+
+    /// <summary>The recording as it stands, apart from the one that goes on.</summary>
+    private ReplayRecord Snapshot()
+    {
+        var r = current!;
+        r.length = Math.Max(r.length, Elapsed);
+        return new ReplayRecord
+        {
+            format = ReplayRecord.FormatName,
+            version = ReplayRecord.CurrentVersion,
+            game = r.game,
+            played = r.played,
+            daily = r.daily,
+            seed = r.seed,
+            draws = r.draws,
+            deals = deals.ToArray(),
+            moves = moves.ToArray(),
+            length = r.length,
+            score = game.Score,
+            lines = r.lines,
+            combo = r.combo,
+            boosters = r.boosters,
+            board = ReplayBoard.Rows(game.Rules.Board),
+        };
+    }
+
+    private static long LastFrame(ReplayRecord r) =>
+        r.moves.Length > 0 && ReplayMove.TryParse(r.moves[^1], out var last) ? last.Frame : 0;
+
+    /// <summary>
+    /// An ended game is kept once its last clear has scored (the continue offer comes seconds
+    /// later) and again when its offer is answered, so a window closed meanwhile loses nothing.
+    /// </summary>
+    private void Follow(PhaseChange change)
+    {
+        switch (change.Command)
+        {
+            case GameCommand.Pause: Note(ReplayMoveKind.Pause); break;
+            case GameCommand.Resume: Note(ReplayMoveKind.Resume); break;
+            case GameCommand.Decline: Note(ReplayMoveKind.Decline); break;
+        }
+        if (change.To is GamePhase.GameOverOffer or GamePhase.FinalPopup) Keep();
+        else if (GameFlowRules.IsOver(change.From) && !GameFlowRules.IsOver(change.To) && change.To != GamePhase.Playing) Stop();
+    }
+}

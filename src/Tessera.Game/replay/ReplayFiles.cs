@@ -1,0 +1,63 @@
+using System.Globalization;
+using Tessera.Engine.Services;
+
+/// <summary>Replay files: read from a path the player names, written beside the player's data under a name of the game's own.</summary>
+public static class ReplayFiles
+{
+    public const string Folder = "replays";
+
+    /// <summary>The replay of the file, checked as far as reading can (<see cref="ReplayReader"/>); none and why in one line.</summary>
+    public static ReplayRecord? Load(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = ReplayTexts.CannotRead(path, "there is no such file.");
+                return null;
+            }
+            if (info.Length > ReplayReader.MaxLength)
+            {
+                problem = ReplayTexts.CannotRead(path, ReplayTexts.TooLarge);
+                return null;
+            }
+            var record = ReplayReader.Read(File.ReadAllText(path), out var why);
+            if (why is not null) problem = ReplayTexts.CannotRead(path, why);
+            return record;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            problem = ReplayTexts.CannotRead(path, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes the replay into the "replays" folder beside the player's data, named by when it was
+    /// played and its score, never over another file; why it could not, or none.
+    /// </summary>
+    public static string? SaveBeside(string? storePath, ReplayRecord replay, out string? path)
+    {
+        path = null;
+        if (storePath is null || Path.GetDirectoryName(storePath) is not { Length: > 0 } data) return "your data is not kept on this computer";
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(data, Folder)).FullName;
+            var stamp = DateTime.TryParseExact(replay.played, ReplayShelf.PlayedFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var when)
+                ? when.ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture) : "game";
+            var name = string.Create(CultureInfo.InvariantCulture, $"tessera-{(replay.daily.Length > 0 ? "daily-" : "")}{stamp}-{replay.score}");
+            path = Path.Combine(folder, name + ".json");
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{name}-{n}.json"));
+            var bytes = System.Text.Encoding.UTF8.GetBytes(ReplayReader.Write(replay));
+            AtomicFile.Write(path, stream => stream.Write(bytes));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            path = null;
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,4 @@
+using Tessera.Engine.UI;
+
+/// <summary>What the replays' composition made: the recorder, the player, its controls and the page of recorded games.</summary>
+public sealed record ReplayParts(GameRecorder Recorder, ReplayPlayer Player, ReplayView View, ReplaysUI List, Button ListButton);

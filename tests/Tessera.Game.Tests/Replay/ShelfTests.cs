@@ -1,0 +1,111 @@
+using Tessera.Engine;
+
+namespace Tessera.Game.Tests.Replay;
+
+/// <summary>The games kept in the player's data: the last twenty and the best, a bad record dropped alone, a game taken up again recorded whole.</summary>
+public sealed class ShelfTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tessera-shelf-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Drops the first tray piece that fits at the first place it fits, as the pointer would; false when none fits.</summary>
+    public static bool DropFirstFit(GameHarness harness)
+    {
+        var board = harness.Board;
+        for (int slot = 0; slot < 3; slot++)
+        {
+            if (harness.Tray.blocks[slot] is not { } piece || !Component.Exists(piece)) continue;
+            for (int x = 0; x < 8; x++)
+                for (int y = 0; y < 8; y++)
+                {
+                    var pivot = board.BlockPosition(new Vec2(x, y), piece.size);
+                    if (!board.IsInRangeGrid(piece, pivot)) continue;
+                    var cells = board.PieceCells(piece, pivot);
+                    if (!board.IsEmpty(cells)) continue;
+                    // The drag aims the piece's first square.
+                    harness.DragToCell(slot, cells[0].x, cells[0].y);
+                    harness.Host.Step(3);
+                    return !ReferenceEquals(harness.Tray.blocks[slot], piece);
+                }
+        }
+        return false;
+    }
+
+    private static ReplayRecord Game(int n, int score) => new()
+    {
+        format = ReplayRecord.FormatName,
+        version = ReplayRecord.CurrentVersion,
+        played = $"2026-12-{1 + n / 24:00} {n % 24:00}:00:00",
+        seed = n,
+        score = score,
+        deals = new[] { "Dot:0 Dot:1 Dot:2" },
+        board = Enumerable.Repeat("........", 8).ToArray(),
+    };
+
+    [Fact]
+    public void The_last_twenty_games_are_kept_newest_first_and_the_best_stays_when_it_leaves_them()
+    {
+        using var harness = new GameHarness(startSession: false, dataDirectory: folder);
+        ReplayShelf.Keep(Game(0, 9000));
+        for (int i = 1; i <= 24; i++) ReplayShelf.Keep(Game(i, i * 10));
+        // The same game kept again (continued after its game over) takes its own place.
+        ReplayShelf.Keep(Game(24, 555));
+
+        Assert.Equal(Enumerable.Range(5, 20).Reverse(), ReplayShelf.Last.Select(r => r.seed));
+        Assert.Equal(555, ReplayShelf.Last[0].score);
+        Assert.Equal(0, ReplayShelf.Best!.seed);
+        var stored = harness.World.Store.GetString(ReplayShelf.RecentKey).Length;
+        Assert.InRange(stored / 20, 100, 4000);
+    }
+
+    [Fact]
+    public void A_damaged_record_is_dropped_alone_and_a_text_that_is_no_list_is_kept_aside()
+    {
+        using var harness = new GameHarness(startSession: false, dataDirectory: folder);
+        var store = harness.World.Store;
+        ReplayShelf.Keep(Game(1, 100));
+        ReplayShelf.Keep(Game(2, 200));
+        var list = System.Text.Json.Nodes.JsonNode.Parse(store.GetString(ReplayShelf.RecentKey))!.AsArray();
+        list[1]!["version"] = 9;
+        store.SetString(ReplayShelf.RecentKey, list.ToJsonString());
+        Assert.Equal(new[] { 2 }, ReplayShelf.Last.Select(r => r.seed));
+
+        store.SetString(ReplayShelf.RecentKey, "[{\"format\":");
+        Assert.Empty(ReplayShelf.Last);
+        Assert.Contains(harness.Host.Log.Entries, e => e.Message.Contains($"kept under '{ReplayShelf.RecentKey}.corrupt.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_game_taken_up_after_the_window_closed_goes_on_with_its_recording_and_plays_back_whole()
+    {
+        using (var first = new GameHarness(seed: 21, dataDirectory: folder))
+        {
+            first.Host.Step(5);
+            for (int i = 0; i < 4; i++) Assert.True(DropFirstFit(first));
+            first.World.Store.Flush();
+        }
+        ReplayRecord kept;
+        using (var second = new GameHarness(seed: 99, startSession: false, dataDirectory: folder))
+        {
+            second.Host.Step(5);
+            Assert.True(SavedGame.ContinueSavedGame());
+            second.Host.Step(5);
+            for (int i = 0; i < 7; i++) Assert.True(DropFirstFit(second));
+            // A new game ends the saved one as a game over would: its recording joins the last games.
+            second.Game.GameHome();
+            second.Host.Step(3);
+            second.Game.StartGame();
+            second.Host.Step(3);
+            kept = ReplayShelf.Last[0];
+        }
+        Assert.Equal(11, ReplayReader.Moves(kept).Count(m => m.Kind == ReplayMoveKind.Drop));
+        Assert.True(kept.deals.Length >= 4, $"{kept.deals.Length} deals");
+
+        using var playback = new ReplayPlayback();
+        playback.PlayThrough(kept);
+        Assert.Null(playback.Player.Refusal);
+        Assert.Equal(kept.board, playback.Player.Outcome!.board);
+        Assert.Equal(kept.score, playback.Player.Outcome.score);
+    }
+}
