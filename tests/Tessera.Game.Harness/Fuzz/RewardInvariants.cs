@@ -68,9 +68,11 @@ public sealed class RewardInvariants
         // A continue: the ended game goes on, on an empty board and with no booster (a retry deals one of each).
         bool continued = phase is FuzzPhase.Ending or FuzzPhase.Offer or FuzzPhase.Declined or FuzzPhase.Final
             && PhaseReader.IsLive(now) && Enumerable.Range(0, counts.Length).All(k => inventory.GetNumberOfBooster(k) <= 0);
-        if (continued && !Take(AdManager.GameOverTag))
+        // A replay grants the boosters and the continues its recorded videos earned, with no video of its own.
+        bool replaying = session.Parts.Replays.Player.IsPlaying;
+        if (continued && !replaying && !Take(AdManager.GameOverTag))
             return $"reward: the ended game went on from phase {phase} with no video watched for it";
-        if (sameGrid && rises.Count(r => r != 0) == 1 && rises.Sum() == 1 && !Take(AdManager.InventoryTag))
+        if (sameGrid && !replaying && rises.Count(r => r != 0) == 1 && rises.Sum() == 1 && !Take(AdManager.InventoryTag))
             return "reward: the bar gave a booster with no video watched for it";
         if (sameGrid && rises.All(r => r > 0))
         {

@@ -129,6 +129,8 @@ public sealed class RulesInvariants
             if (was - now > uses || (was - now != 1 && uses == 1)) return $"rules: one use of booster kind {k} took {was - now} (from {was} to {now})";
             // A key may take a bomb or row clear and drop it in one frame: the frame's keys show the use.
             bool inUse = k == BoosterComposer.RefreshIndex ? redealt : k == kindInUse || TakenByKeysThisFrame(session, k);
+            // A replay takes and drops its recorded boosters in one frame; it holds itself to the recorded end.
+            inUse |= session.Parts.Replays.Player.IsPlaying;
             if (!inUse) return $"rules: booster kind {k} fell from {was} to {now} with no use of it";
         }
         var cells = BoardCells.Of(session.Board);
