@@ -7,15 +7,13 @@ using Tessera.Engine.UI;
 /// with --replay). Neither shows after an endless game. It follows the phase from the game's own
 /// object, which is always there, while the popup is put away between games.
 /// </summary>
-public sealed class DayShareUI : Component
+public sealed class DayShareUI : PhaseFollower
 {
-    public GameManager game = null!;
     public GameRecorder recorder = null!;
     public Button shareBtn = null!;
     public Button saveBtn = null!;
     public TextLabel notice = null!;
 
-    private GameRules? followed;
 
     protected override void OnFirstFrame()
     {
@@ -23,22 +21,10 @@ public sealed class DayShareUI : Component
         saveBtn.AddListener(Save);
     }
 
-    protected override void OnEnable()
-    {
-        followed = game.Rules;
-        followed.PhaseChanged += Follow;
-    }
-
-    protected override void OnDisable()
-    {
-        if (followed is not null) followed.PhaseChanged -= Follow;
-        followed = null;
-    }
-
     /// <summary>The game of the day just ended, as its recording was kept; none after any other game.</summary>
     private ReplayRecord? Day => recorder.LastKept is { daily.Length: > 0 } kept && game.DailyDate is not null ? kept : null;
 
-    private void Follow(PhaseChange change) => Show(change.To == GamePhase.FinalPopup && Day is not null);
+    protected override void Follow(PhaseChange change) => Show(change.To == GamePhase.FinalPopup && Day is not null);
 
     private void Show(bool shown)
     {

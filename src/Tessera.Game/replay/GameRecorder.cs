@@ -10,19 +10,17 @@ using Tessera.Engine.Services;
 /// (<see cref="ReplayShelf"/>). While a replay plays, the recorder records the playback without
 /// keeping it: its outcome is what the replay is checked against.
 /// </summary>
-public sealed class GameRecorder : Component
+public sealed class GameRecorder : PhaseFollower
 {
     private static readonly WorldLocal<GameRecorder> perWorld = new();
     public static GameRecorder? Instance { get => perWorld.Value; private set => perWorld.Value = value; }
 
-    public GameManager game = null!;
 
     private ReplayRecord? current;
     private readonly List<string> deals = new();
     private readonly List<string> moves = new();
     private int startFrame;
     private float startTime;
-    private GameRules? followed;
 
     /// <summary>Whether recordings go to the player's data: not while a replay plays.</summary>
     public bool Keeps { get; set; } = true;
@@ -37,18 +35,6 @@ public sealed class GameRecorder : Component
     public event Action<int>? Dealt;
 
     protected override void OnCreate() => Instance = this;
-
-    protected override void OnEnable()
-    {
-        followed = game.Rules;
-        followed.PhaseChanged += Follow;
-    }
-
-    protected override void OnDisable()
-    {
-        if (followed is not null) followed.PhaseChanged -= Follow;
-        followed = null;
-    }
 
     /// <summary>A new game begins from the random state of now, its colour bag full: before its first deal.</summary>
     public void Begin()
@@ -166,7 +152,7 @@ public sealed class GameRecorder : Component
     /// An ended game is kept once its last clear has scored (the continue offer comes seconds
     /// later) and again when its offer is answered, so a window closed meanwhile loses nothing.
     /// </summary>
-    private void Follow(PhaseChange change)
+    protected override void Follow(PhaseChange change)
     {
         switch (change.Command)
         {

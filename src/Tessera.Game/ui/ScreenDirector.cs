@@ -1,4 +1,3 @@
-using Tessera.Engine;
 
 /// <summary>
 /// The one place where the game's phase becomes what is on screen. Each change of phase closes
@@ -6,9 +5,8 @@ using Tessera.Engine;
 /// pages, a piece in the hand, the picture of an ended board) and brings up what the new one needs, through the routing's own
 /// bus events. Nothing here looks at the game frame by frame: it acts when the phase moves.
 /// </summary>
-public sealed class ScreenDirector : Component
+public sealed class ScreenDirector : PhaseFollower
 {
-    public GameManager game = null!;
     public HUDManager hudManager = null!;
     public MainMenuUI mainMenu = null!;
     public Page gamePanel = null!;
@@ -20,21 +18,8 @@ public sealed class ScreenDirector : Component
     public InventoryUI? bar;
     public FinalBoardPicture? finalBoard;
 
-    private GameRules? followed;
 
-    protected override void OnEnable()
-    {
-        followed = game.Rules;
-        followed.PhaseChanged += Follow;
-    }
-
-    protected override void OnDisable()
-    {
-        if (followed is not null) followed.PhaseChanged -= Follow;
-        followed = null;
-    }
-
-    private void Follow(PhaseChange change)
+    protected override void Follow(PhaseChange change)
     {
         var (from, to) = (change.From, change.To);
         // Whatever takes the game out of play takes the piece or the booster out of the hand.
