@@ -10,8 +10,8 @@ usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-t
        Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)] [--controls pointer|keys|pad]
        Tessera.Fuzz record-replays [--seeds FIRST-LAST] [--out FOLDER]
 
-GROUPS: invariant groups joined by commas (All, Core, Rules, EndingCombo, Phases, Hud, Rewards,
-Hands); All by default.
+GROUPS: invariant groups joined by commas (All, Core, Rules, Phases, Hud, Rewards, Hands,
+Motion); All by default.
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

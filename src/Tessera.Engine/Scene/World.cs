@@ -218,8 +218,13 @@ public sealed class World
     }
 
     /// <summary>Destroys every scene's objects at once, running their disable and destroy steps, and waits until every stored change is on the disk.</summary>
+    /// <summary>Runs as the world shuts down, before any of its scenes goes: the last moment to keep what they hold.</summary>
+    public event Action? ShuttingDown;
+
     public void Shutdown() => AsCurrent(() =>
     {
+        ShuttingDown?.Invoke();
+        ShuttingDown = null;
         foreach (var scene in Scenes.Loaded.ToArray()) UnloadScene(scene);
         UnloadScene(ActiveScene);
         UnloadScene(Persistent);

@@ -288,16 +288,20 @@ public class BoardManager : Component
         for (int y = 0; y < height; y++)
             if (CheckHorizontalLine(y) is { } row) destroyer.PrepareToDestroy(row, false);
 
-        if (destroyer.destroyedLines > 0)
+        int lines = destroyer.destroyedLines;
+        if (lines > 0)
         {
             StartRoutine(destroyer.DestroyAllBlocks());
             BeginCombo();
-            // The clear is scored a frame later at the counter it has now: an end of the game in
-            // this move closes the combo before the points show.
+            // The clear is scored at the counter it has now: an end of the game in this move
+            // closes the combo before the points show.
             destroyer.comboCounter = Exists(ComboController.Instance) ? ComboController.Instance.Counter : 0;
         }
 
         CheckSpace();
+        // Scored in the move itself, after the end it may bring (an ended game offers no gift),
+        // so the board, the score and the saved game agree from the frame of the drop on.
+        if (lines > 0 && Exists(GameManager.instance)) GameManager.instance.ChangePoints(lines, destroyer.comboCounter);
     }
 
     /// <summary>The cells of column x, bottom to top, when every one is occupied; else none.</summary>

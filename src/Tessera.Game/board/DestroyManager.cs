@@ -4,8 +4,8 @@ using Tessera.Engine.Routines;
 
 /// <summary>
 /// Clears the cells of full lines, and the squares under a booster, as stepwise routines: the
-/// cells are emptied in the first step, the squares shrink away and burst, and one frame later
-/// the clear is handed to scoring.
+/// cells are emptied in the first step and the squares shrink away and burst; the board scores
+/// the clear in the same move.
 /// </summary>
 public class DestroyManager : Component
 {
@@ -48,9 +48,9 @@ public class DestroyManager : Component
             RemoveSquare(entry.GetValue()!);
         }
         GameSaver.Changed();
+        // The board scores the clear in the same move; the cells stay listed for a frame, for the
+        // combo notice to find where they were.
         yield return Wait.NextFrame;
-
-        ChangePoints(destroyedLines, comboCounter);
         matches.Clear();
     }
 
@@ -88,9 +88,4 @@ public class DestroyManager : Component
         }
     }
 
-    /// <summary>The lines cleared together go to scoring.</summary>
-    private static void ChangePoints(int line, int counter)
-    {
-        if (Component.Exists(GameManager.instance)) GameManager.instance.ChangePoints(line, counter);
-    }
 }

@@ -34,6 +34,9 @@ public sealed class PlacementPreview
     public void Register(int x, int y, BoardCell? cell) => cells[x + y * width] = cell;
 
     public bool HasGhost(int x, int y) => Cell(x, y)?.HasGhost ?? false;
+
+    /// <summary>The pivot of the ghost on show, or none: where a release now puts the piece.</summary>
+    public WorldPoint? ShownPivot { get; private set; }
     public bool IsLit(int x, int y) => Cell(x, y)?.IsLit ?? false;
 
     /// <summary>
@@ -45,6 +48,7 @@ public sealed class PlacementPreview
         Clear();
         if (Pivot(block) is not { } pivot || !FindLanding(block, pivot)) return;
         ShowLanding(block);
+        ShownPivot = pivot;
     }
 
     /// <summary>Shows the ghost and the lights for the piece dropped with its pivot at <paramref name="pivot"/>, or nothing where it would not fit.</summary>
@@ -53,6 +57,7 @@ public sealed class PlacementPreview
         Clear();
         if (block.Transform.ChildCount == 0 || !FindLanding(block, pivot)) return;
         ShowLanding(block);
+        ShownPivot = pivot;
     }
 
     private void ShowLanding(Block block)
@@ -76,6 +81,7 @@ public sealed class PlacementPreview
     /// <summary>Takes every ghost and light away.</summary>
     public void Clear()
     {
+        ShownPivot = null;
         for (int i = 0; i < shownCount; i++)
         {
             var cell = Cell(shownCells[i]);

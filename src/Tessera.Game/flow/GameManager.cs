@@ -133,8 +133,10 @@ public sealed class GameManager : Component
     /// <summary>The start of every new game, endless or of the day.</summary>
     internal void BeginGame()
     {
-        // A hand-over still pending from an earlier game must not land on this one.
+        // A hand-over still pending from an earlier game must not land on this one, nor its combo
+        // window, still open when that game was left for the menu.
         CancelGameOverNotifi();
+        StopComboTimer();
         Score = 0;
         if (!frame.ActiveSelf) frame.SetActive(true);
         boardManager.InitializeGrid();
@@ -174,6 +176,8 @@ public sealed class GameManager : Component
         }
         CancelGameOverNotifi();
         CancelBooster();
+        // The game waits to be taken up as it stands now, its combo window's time left included.
+        SavedGame.Save();
         Rules.Ask(GameCommand.Home);
         if (frame.ActiveSelf) frame.SetActive(false);
         boardManager.RemoveAllGrid(true);

@@ -4,9 +4,9 @@ using Tessera.Engine;
 /// Saves the game in progress whenever it has changed and settled: a piece dropped (once its lines
 /// are cleared and scored), a booster used, a tray refreshed, gifts taken, a game continued. Every
 /// change a save holds moves the rules' version (<see cref="Changed"/> for what the views keep), so a
-/// game at rest writes nothing and nothing is compared frame by frame. Every change is on disk
-/// within a frame or two of settling, so a window closed or a program stopped at any moment finds
-/// the game as it last stood.
+/// game at rest writes nothing and nothing is compared frame by frame. A change is written within a
+/// frame of being made, and the game once more as the window closes, so a window closed at any
+/// moment finds the game as it stood, and a program stopped finds it as it last changed.
 /// </summary>
 public sealed class GameSaver : Component
 {
@@ -18,6 +18,8 @@ public sealed class GameSaver : Component
         if (Exists(GameManager.instance)) GameManager.instance.Rules.Touch();
     }
 
+    protected override void OnFirstFrame() => World.ShuttingDown += SaveAtClose;
+
     protected override void OnFrame()
     {
         var game = GameManager.instance;
@@ -27,8 +29,20 @@ public sealed class GameSaver : Component
             savedVersion = -1;
             return;
         }
-        // Lines cleared but not yet scored: the drop is not finished.
-        if (Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0) return;
+        SaveIfChanged(game);
+    }
+
+    protected override void OnDestroy() => World.ShuttingDown -= SaveAtClose;
+
+    /// <summary>The window closes: the game is written as it stands now, its combo window's time left included.</summary>
+    private void SaveAtClose()
+    {
+        var game = GameManager.instance;
+        if (Exists(game) && game.GameStarted && !game.GameOver && game.boardManager.blockTiles is not null) SavedGame.Save();
+    }
+
+    private void SaveIfChanged(GameManager game)
+    {
         if (game.Rules.Version == savedVersion) return;
         SavedGame.Save();
         savedVersion = game.Rules.Version;

@@ -406,13 +406,9 @@ public sealed class InputManager : Component
     {
         var block = draggedBlock!;
         World.Log.Info("End: a piece was let go");
-        var size = block.size;
-        var first = FirstTile(block);
-        var cell = first.GetCoordinates();
-        lastPosition = BlockPosition(new Vec2(cell.x, cell.y), size);
-        var p = first.Transform.Position;
-
-        if (!TryPlace(block, lastPosition)) MoveDraggedBlock();
+        // The piece lands on the ghost the player saw, though it may still be growing to full
+        // size under the pointer; with no ghost on show it goes back.
+        if (BoardManager.instance!.preview.ShownPivot is not { } pivot || !TryPlace(block, pivot)) MoveDraggedBlock();
         isTouch = false;
         ResetDraggedBlock();
     }

@@ -71,6 +71,11 @@ public sealed class GameRecorder : PhaseFollower
         if (moves.Count > 0 && ReplayMove.TryParse(moves[^1], out var last) && last.Kind == ReplayMoveKind.Pause) Note(ReplayMoveKind.Resume);
     }
 
+    /// <summary>Deals and moves recorded so far in the game under way, read one by one without a copy of the whole.</summary>
+    public int DealCount => current is null ? 0 : deals.Count;
+    public int MoveCount => current is null ? 0 : moves.Count;
+    public string? MoveAt(int index) => current is not null && index >= 0 && index < moves.Count ? moves[index] : null;
+
     /// <summary>The deal recorded at <paramref name="index"/>, or none.</summary>
     public string? DealAt(int index) => index >= 0 && index < deals.Count ? deals[index] : null;
 

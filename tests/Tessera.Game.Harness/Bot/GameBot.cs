@@ -3,6 +3,7 @@ using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 using Tessera.Game.Harness.Fuzz;
+using Tessera.Game.Harness.Reference;
 
 namespace Tessera.Game.Harness.Bot;
 
@@ -36,8 +37,8 @@ public sealed class GameBot
     private readonly bool[] trial = new bool[64];
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
-    /// <summary>Each drop's outcome against the rules; the clear that ends a game may lose its combo until the game keeps it.</summary>
-    private readonly MoveCheck moves = new(new RulesModelMoves());
+    /// <summary>The game held to a reference model of the rules after every frame; a difference stops the bot.</summary>
+    private readonly ReferenceReferee referee = new();
     /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
     private int rescuesPending;
     private bool savedThisGame;
@@ -331,10 +332,9 @@ public sealed class GameBot
     private void Step()
     {
         long stepping = Stopwatch.GetTimestamp();
-        bool scoring = moves.AwaitingScore;
         session.Step();
         report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
-        if (scoring) moves.Scored(session, endingClearKeepsCombo: false);
+        if (referee.Check(session) is { } wrong) throw new InvalidOperationException($"At frame {session.Frame}: {wrong}");
         int counter = ComboController.Instance.Counter;
         if (counter > comboHigh) comboHigh = counter;
         else if (counter == 0 && comboHigh > 0)
@@ -617,14 +617,10 @@ public sealed class GameBot
         session.Host.Move(to.x, to.y);
         Step();
         if (Game.GamePaused) Continue();
-        var board = session.Board;
-        moves.Expect(session, piece, board.PieceCells(piece, board.BlockPosition(new Vec2(move.X, move.Y), piece.size)));
         session.Host.Release(to.x, to.y);
         Step();
         bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
-        if (!dropped) moves.Forget();
-        else moves.Placed(session);
-        // The clear scores a frame after the drop, and may offer a gift: let it, before the next press.
+        // A clear may offer a gift: let it come, before the next press.
         if (dropped) Step();
         return dropped;
     }
@@ -649,13 +645,9 @@ public sealed class GameBot
         Steer(move.X - aim.Origin.x, move.Y - aim.Origin.y);
         if (Game.GamePaused) Continue();
         if (!ReferenceEquals(aim.Aimed, piece)) return false;
-        var board = session.Board;
-        moves.Expect(session, piece, board.PieceCells(piece, board.BlockPosition(new Vec2(move.X, move.Y), piece.size)));
         Tap(ControlAction.Confirm);
         Step();
         bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
-        if (!dropped) moves.Forget();
-        else moves.Placed(session);
         if (dropped) Step();
         return dropped;
     }

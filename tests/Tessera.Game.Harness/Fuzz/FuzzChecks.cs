@@ -10,10 +10,11 @@ public enum FuzzChecks
     None = 0,
     /// <summary>The board, the tray, the score, the single instances, the boosters, the page stack, the switches, the stored record and the log.</summary>
     Core = 1,
-    /// <summary>Drops, clears, points and booster uses follow the rules (<see cref="RulesInvariants"/>).</summary>
+    /// <summary>
+    /// The game agrees with a reference model of the rules written apart from it, move by move and
+    /// across a close and reopen, and finished games play back as they were played (<see cref="Reference.ReferenceReferee"/>).
+    /// </summary>
     Rules = 2,
-    /// <summary>The clear that ends a game keeps its combo counter.</summary>
-    EndingCombo = 4,
     /// <summary>What is on screen is what the phase says (<see cref="PhaseInvariants"/>).</summary>
     Phases = 8,
     /// <summary>Once its count-up settles, the game panel shows the game's score and best.</summary>
@@ -24,5 +25,5 @@ public enum FuzzChecks
     Hands = 64,
     /// <summary>With motion reduced, no burst, shake or slide (<see cref="MotionInvariant"/>).</summary>
     Motion = 128,
-    All = Core | Rules | EndingCombo | Phases | Hud | Rewards | Hands | Motion,
+    All = Core | Rules | Phases | Hud | Rewards | Hands | Motion,
 }

@@ -41,6 +41,12 @@ public sealed class FuzzCoverage
     public long TranslatedFrames { get; private set; }
     private string? lastLanguage;
 
+    /// <summary>Saved games taken up again and found as they were left, and finished games' recordings played back to their end.</summary>
+    public int RoundTrips { get; set; }
+    public int ReplaysChecked { get; set; }
+    /// <summary>Drops held to the ghost shown the frame before their release.</summary>
+    public int GhostDrops { get; set; }
+
     private bool wasPaused, wasInSettings, wasHome, wasLandscape;
     private int lastSwitches = -1;
 
@@ -117,11 +123,23 @@ public sealed class FuzzCoverage
         ReducedMotionFrames += other.ReducedMotionFrames;
         LanguageChanges += other.LanguageChanges;
         TranslatedFrames += other.TranslatedFrames;
+        RoundTrips += other.RoundTrips;
+        ReplaysChecked += other.ReplaysChecked;
+        GhostDrops += other.GhostDrops;
+    }
+
+    /// <summary>Takes the counts the reference model kept over a run.</summary>
+    public void Take(Reference.ReferenceReferee referee)
+    {
+        RoundTrips += referee.RoundTrips;
+        ReplaysChecked += referee.ReplaysChecked;
+        GhostDrops += referee.GhostDrops;
     }
 
     public override string ToString() =>
         $"{Releases} pieces let go, {KeyDrops} dropped by keys, {PadFrames} frames of pad presses, {Clears} clears scored, {BoostersOut} boosters taken out, {BoostersSpent} spent, {GamesOver} games ended, "
         + $"{Pauses} pauses, {SettingsOpened} settings visits, {Toggles} switch toggles, {MenuStarts} games begun from the menu, "
         + $"{ArrangementSwitches} arrangement switches, {LandscapeFrames} frames in landscape, {ReducedMotionFrames} with motion reduced, "
-        + $"{LanguageChanges} changes of language, {TranslatedFrames} frames in another language than English";
+        + $"{LanguageChanges} changes of language, {TranslatedFrames} frames in another language than English, "
+        + $"{GhostDrops} drops held to their ghost, {RoundTrips} saved games taken up again as they were left, {ReplaysChecked} recordings played back";
 }

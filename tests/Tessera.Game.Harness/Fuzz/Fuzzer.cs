@@ -60,6 +60,7 @@ public sealed class Fuzzer
                     if (checks.Check(session) is { } message) return new FuzzBreach(index, session.Frame, message);
                 }
             }
+            coverage.Take(checks.Referee);
             return null;
         }
         catch (Exception e)

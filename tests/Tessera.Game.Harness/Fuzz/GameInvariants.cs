@@ -21,17 +21,14 @@ namespace Tessera.Game.Harness.Fuzz;
 public sealed class GameInvariants
 {
     private readonly FuzzChecks checks;
-    private readonly RulesInvariants rules;
     private readonly PhaseInvariants phases = new();
     private readonly RewardInvariants rewards = new();
     private readonly MotionInvariant motion = new();
 
-    /// <param name="rules">What a drop should do; the harness's own expectation unless a rules model is given.</param>
-    public GameInvariants(FuzzChecks checks = FuzzChecks.All, IMoveRules? rules = null)
-    {
-        this.checks = checks;
-        this.rules = new RulesInvariants(rules ?? new RulesModelMoves(), checks.HasFlag(FuzzChecks.EndingCombo));
-    }
+    /// <summary>The reference model stepped beside the game, with its counts of round trips and playbacks.</summary>
+    public Reference.ReferenceReferee Referee { get; } = new();
+
+    public GameInvariants(FuzzChecks checks = FuzzChecks.All) => this.checks = checks;
 
     /// <summary>The components of which a scene holds at most one.</summary>
     public static readonly Type[] SingleInstances =
@@ -64,7 +61,7 @@ public sealed class GameInvariants
         var found = checks.HasFlag(FuzzChecks.Core) ? Core(session) : Log(session.Host.Log, report: false);
         var phase = PhaseReader.Of(session);
         // Each group that keeps state reads every frame, so none is skipped before a breach.
-        if (checks.HasFlag(FuzzChecks.Rules)) found ??= rules.Check(session, session.Frame);
+        if (checks.HasFlag(FuzzChecks.Rules)) found ??= Referee.Check(session);
         if (checks.HasFlag(FuzzChecks.Phases)) found ??= phases.Check(session);
         if (checks.HasFlag(FuzzChecks.Rewards)) found ??= rewards.Check(session, phase, session.Frame);
         if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase);

@@ -67,6 +67,13 @@ public sealed class GameSession : IDisposable
             Parts = GameScene.Compose(scene);
             compose?.Invoke(Parts);
         });
+        var parts = Parts;
+        parts.Flow.Game.Rules.PhaseChanged += change =>
+        {
+            // Kept until taken; a session nobody reads keeps only the latest.
+            if (phaseChanges.Count >= MaxKeptChanges) phaseChanges.RemoveAt(0);
+            phaseChanges.Add((change, parts.Replays.Recorder.MoveCount));
+        };
         Host.Step();
     }
 
@@ -97,6 +104,20 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Frames run so far.</summary>
     public long Frame { get; private set; }
+
+    private const int MaxKeptChanges = 1000;
+    private readonly List<(PhaseChange Change, int MovesBefore)> phaseChanges = new();
+
+    /// <summary>
+    /// The game's changes of phase since the last call, in order, each with the count of moves its
+    /// recorder had written before it; a change made between frames (a call from outside) is among them.
+    /// </summary>
+    public List<(PhaseChange Change, int MovesBefore)> TakePhaseChanges()
+    {
+        var taken = new List<(PhaseChange, int)>(phaseChanges);
+        phaseChanges.Clear();
+        return taken;
+    }
 
     public void Step()
     {

@@ -135,8 +135,10 @@ public class GameFlowTests
         var offers = Listen(EventID.OnShowRewardUI);
 
         h.DragToCell(0, 7, 7);
+        // Scored in the move that ends the game: the stored best has the clear at once.
         Assert.True(h.Game.GameOver);
-        Assert.Equal(950, DataPersistenceManager.GetScore());
+        Assert.Equal(1050, h.Game.Score);
+        Assert.Equal(1050, DataPersistenceManager.GetScore());
         h.Host.Step();
 
         Assert.Equal(1050, h.Game.Score);

@@ -126,7 +126,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var failure = Assert.Throws<InvalidOperationException>(() => Tessera.Game.Harness.Bot.GameBot.Play(seed: 3, games: 3, workers: 1, compose: parts => Plant(fault, parts)));
         output.WriteLine(failure.Message);
-        Assert.Contains("the drop of", failure.Message);
+        Assert.Contains("rules:", failure.Message);
     }
 
     private static void Plant(string fault, GameParts parts)
