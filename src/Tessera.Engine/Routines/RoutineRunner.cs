@@ -12,7 +12,7 @@ public sealed class RoutineRunner
         public Component Owner = null!;
         public IEnumerator<Wait> Steps = null!;
         public int ResumeFrame;
-        public float ResumeTime;
+        public long ResumeTime;
         public bool Unscaled;
         public bool Stopped;
     }
@@ -70,7 +70,7 @@ public sealed class RoutineRunner
         {
             var r = running[i];
             if (r.Stopped || frame < r.ResumeFrame) continue;
-            float now = r.Unscaled ? world.Time.UnscaledTime : world.Time.Time;
+            long now = r.Unscaled ? world.Time.UnscaledTicks : world.Time.Ticks;
             if (now < r.ResumeTime) continue;
             Advance(r);
         }
@@ -93,6 +93,6 @@ public sealed class RoutineRunner
         var wait = r.Steps.Current;
         r.ResumeFrame = world.Time.FrameCount + 1;
         r.Unscaled = wait.Unscaled;
-        r.ResumeTime = (wait.Unscaled ? world.Time.UnscaledTime : world.Time.Time) + wait.Seconds;
+        r.ResumeTime = (wait.Unscaled ? world.Time.UnscaledTicks : world.Time.Ticks) + FrameClock.ToTicks(wait.Seconds);
     }
 }

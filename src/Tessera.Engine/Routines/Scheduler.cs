@@ -3,7 +3,7 @@ namespace Tessera.Engine.Routines;
 /// <summary>Calls made once after a delay of game time, owned by a component and cancelled with it.</summary>
 public sealed class Scheduler
 {
-    private readonly record struct Call(Component Owner, Action Action, float Due, bool Cancelled = false);
+    private readonly record struct Call(Component Owner, Action Action, long Due, bool Cancelled = false);
 
     private readonly World world;
     private readonly List<Call> calls = new();
@@ -14,7 +14,7 @@ public sealed class Scheduler
     public int Pending => calls.Count;
 
     public void Schedule(Component owner, Action action, float delaySeconds) =>
-        calls.Add(new Call(owner, action, world.Time.Time + MathF.Max(0, delaySeconds)));
+        calls.Add(new Call(owner, action, world.Time.Ticks + FrameClock.ToTicks(MathF.Max(0, delaySeconds))));
 
     public void CancelAll(Component owner)
     {
@@ -27,7 +27,7 @@ public sealed class Scheduler
     internal void RunDue()
     {
         if (calls.Count == 0) return;
-        float now = world.Time.Time;
+        long now = world.Time.Ticks;
         for (int i = 0; i < calls.Count; i++)
             if (calls[i].Due <= now) { due.Add(calls[i]); calls.RemoveAt(i--); }
         // Calls run in the order they were made; one may cancel another that is due in the same frame.

@@ -21,6 +21,10 @@ public sealed class ComboController : Component
     /// <summary>The rules whose combo counter this window drives; a window without a game keeps its own.</summary>
     public GameRules rules = new();
     public CountdownTimer comboTimer = null!;
+    /// <summary>The tick of game time at which the open window ends; the timer's reading follows it.</summary>
+    private long windowEnds;
+    /// <summary>Ticks the window stays open past its length (a replay counted in milliseconds needs half of one).</summary>
+    public long windowSlack;
 
     public int Counter { get => rules.ComboCounter; set => rules.ComboCounter = value; }
 
@@ -35,12 +39,44 @@ public sealed class ComboController : Component
     protected override void OnFrame()
     {
         // Game time, paused or not: a pause popup does not stretch the window.
-        comboTimer.Tick(World.Time.DeltaTime);
+        CloseIfRunOut();
         if (cooldownUI.ActiveSelf) fill.FillAmount = comboTimer.Time / timeBettweenCombo;
+    }
+
+    /// <summary>Seconds left in the open window, read off the clock's ticks; 0 when none is open.</summary>
+    public float SecondsLeft => comboTimer is { IsRunning: true } ? Math.Max(0, windowEnds - World.Time.Ticks) / (float)FrameClock.TicksPerSecond : 0f;
+
+    /// <summary>
+    /// The timer reads the window's end in whole ticks of game time, so the window lasts the same
+    /// at any frame rate, and a replay's clear falls inside it or not exactly as the game's did.
+    /// </summary>
+    private void CloseIfRunOut()
+    {
+        if (comboTimer is not { IsRunning: true }) return;
+        long left = windowEnds - World.Time.Ticks;
+        comboTimer.Time = left / (float)FrameClock.TicksPerSecond;
+        if (left <= 0) comboTimer.Stop();
+    }
+
+    /// <summary>Opens the window with <paramref name="secondsLeft"/> to go at <paramref name="counter"/> (a saved game taken up again).</summary>
+    public void Reopen(float secondsLeft, int counter)
+    {
+        comboTimer.Stop();
+        if (counter <= 0 || secondsLeft <= 0) return;
+        comboTimer.Start();
+        windowEnds = World.Time.Ticks + FrameClock.ToTicks(Math.Min(secondsLeft, timeBettweenCombo));
+        comboTimer.Time = Math.Min(secondsLeft, timeBettweenCombo);
+        activeCombo = true;
+        Counter = counter;
+        if (counter < 2) return;
+        ShowMultiplier(cooldownUI, counter);
+        cooldownUI.SetActive(true);
     }
 
     public void BeginCombo()
     {
+        // A window that ran out earlier in this frame is closed, whichever ran first.
+        CloseIfRunOut();
         bool open = comboTimer.IsRunning;
         if (!open)
         {
@@ -52,6 +88,7 @@ public sealed class ComboController : Component
         Counter = Scoring.NextCounter(Counter, open);
         if (Counter >= 2) NotificationCombo();
         comboTimer.Start();
+        windowEnds = World.Time.Ticks + FrameClock.ToTicks(timeBettweenCombo) + windowSlack;
     }
 
     public void ResetCombo()

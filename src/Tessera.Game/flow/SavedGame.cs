@@ -100,7 +100,7 @@ public static class SavedGame
             daily = game.DailyDate?.ToString(DateFormat, CultureInfo.InvariantCulture) ?? "",
             pendingGifts = game.pendingGifts,
             comboCounter = comboOpen ? combo!.Counter : 0,
-            comboTime = comboOpen ? Math.Max(0f, combo!.comboTimer.Time) : 0f,
+            comboTime = comboOpen ? combo!.SecondsLeft : 0f,
             boosters = boosters,
             randomSeed = random.Seed,
             randomDraws = random.Draws,
@@ -169,15 +169,8 @@ public static class SavedGame
 
     private static void RestoreCombo(ComboController combo, SavedGameRecord saved)
     {
-        combo.comboTimer?.Stop();
-        if (saved.comboCounter <= 0 || saved.comboTime <= 0 || combo.comboTimer is null) return;
-        combo.comboTimer.Start();
-        combo.comboTimer.Time = Math.Min(saved.comboTime, combo.timeBettweenCombo);
-        combo.activeCombo = true;
-        combo.Counter = saved.comboCounter;
-        if (saved.comboCounter < 2) return;
-        ComboController.ShowMultiplier(combo.cooldownUI, saved.comboCounter);
-        combo.cooldownUI.SetActive(true);
+        if (combo.comboTimer is null) return;
+        combo.Reopen(saved.comboTime, saved.comboCounter);
     }
 
     /// <summary>Reads and checks the saved game; one that cannot be taken up is kept aside and logged.</summary>

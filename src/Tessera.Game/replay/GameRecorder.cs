@@ -20,7 +20,7 @@ public sealed class GameRecorder : PhaseFollower
     private readonly List<string> deals = new();
     private readonly List<string> moves = new();
     private int startFrame;
-    private float startTime;
+    private long startTicks;
 
     /// <summary>Whether recordings go to the player's data: not while a replay plays.</summary>
     public bool Keeps { get; set; } = true;
@@ -51,7 +51,7 @@ public sealed class GameRecorder : PhaseFollower
         deals.Clear();
         moves.Clear();
         startFrame = World.Time.FrameCount;
-        startTime = World.Time.Time;
+        startTicks = World.Time.Ticks;
     }
 
     /// <summary>A game taken up from its save goes on with the recording kept with it; a save without one is not recorded.</summary>
@@ -63,10 +63,17 @@ public sealed class GameRecorder : PhaseFollower
         if (kept is null) return;
         current = kept;
         deals.AddRange(kept.deals);
-        moves.AddRange(kept.moves);
+        // A recording kept before the clock counted ticks goes on in ticks.
+        if (kept.version == ReplayRecord.MillisecondVersion)
+        {
+            foreach (var move in ReplayReader.Moves(kept)) moves.Add(move.Format());
+            kept.length = ReplayReader.LengthInTicks(kept);
+            kept.version = ReplayRecord.CurrentVersion;
+        }
+        else moves.AddRange(kept.moves);
         // The clock goes on from where the game stood when it was saved.
         startFrame = World.Time.FrameCount - (int)Math.Min(int.MaxValue, LastFrame(kept));
-        startTime = World.Time.Time - kept.length / 1000f;
+        startTicks = World.Time.Ticks - kept.length;
         // A game saved while paused is taken up playing.
         if (moves.Count > 0 && ReplayMove.TryParse(moves[^1], out var last) && last.Kind == ReplayMoveKind.Pause) Note(ReplayMoveKind.Resume);
     }
@@ -123,7 +130,7 @@ public sealed class GameRecorder : PhaseFollower
     /// <summary>Stops recording: what was recorded is dropped.</summary>
     public void Stop() => current = null;
 
-    private long Elapsed => (long)MathF.Round((World.Time.Time - startTime) * 1000f);
+    private long Elapsed => World.Time.Ticks - startTicks;
 
     /// <summary>The recording as it stands, apart from the one that goes on.</summary>
     private ReplayRecord Snapshot()

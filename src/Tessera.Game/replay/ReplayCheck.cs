@@ -27,7 +27,7 @@ public static class ReplayCheck
             host.Step(2);
             var player = parts.Replays.Player;
             player.Play(replay);
-            long limit = (long)(replay.length / 1000f / frameTime) + SpareFrames + 4L * replay.moves.Length;
+            long limit = (long)(ReplayReader.LengthInTicks(replay) / (double)Tessera.Engine.FrameClock.TicksPerSecond / frameTime) + SpareFrames + 4L * replay.moves.Length;
             for (long frame = 0; frame < limit && !player.Ended && player.Refusal is null; frame++) host.Step();
             played = player.Outcome ?? parts.Replays.Recorder.Current;
             if (player.Refusal is { } refusal) return refusal;

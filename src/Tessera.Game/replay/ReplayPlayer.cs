@@ -38,13 +38,13 @@ public sealed class ReplayPlayer : Component
     private ReplayRecord? replay;
     private List<ReplayMove> moves = new();
     private int next;
-    private float startTime;
+    private long startTicks;
     private string? refusal;
     private int settled;
     private bool stepping;
     private Block? gliding;
     /// <summary>The game time the last gift was answered at.</summary>
-    private float giftAt = float.NegativeInfinity;
+    private long giftAt = long.MinValue / 2;
 
     /// <summary>A replay is on the board, playing, paused or ended.</summary>
     public bool IsPlaying => replay is not null;
@@ -89,9 +89,12 @@ public sealed class ReplayPlayer : Component
         replay = record;
         moves = ReplayReader.Moves(record);
         (next, refusal, settled, stepping, gliding, Ended, Paused, Speed, Outcome) = (0, null, 0, false, null, false, false, 1, null);
-        giftAt = float.NegativeInfinity;
+        giftAt = long.MinValue / 2;
         DateOnly? day = DateOnly.TryParseExact(record.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
-        startTime = World.Time.Time;
+        startTicks = World.Time.Ticks;
+        // A recording in whole milliseconds cannot tell a clear 2,999.6 ms after the last from one
+        // 3,000.4 ms after it: played back, its combo window stays open to the half millisecond.
+        ComboController.Instance.windowSlack = record.version == ReplayRecord.MillisecondVersion ? FrameClock.TicksPerSecond / 2000 : 0;
         game.StartFrom(new RandomState(record.seed, record.draws), day);
         HoldForNext();
         Changed?.Invoke();
@@ -127,6 +130,7 @@ public sealed class ReplayPlayer : Component
         moves = new List<ReplayMove>();
         World.Time.HoldAt = null;
         World.Time.TimeScale = 1f;
+        if (Exists(ComboController.Instance)) ComboController.Instance.windowSlack = 0;
         recorder.Dealt -= CheckDeal;
         recorder.Stop();
         if (game.GameStarted)
@@ -173,10 +177,11 @@ public sealed class ReplayPlayer : Component
         if (next >= moves.Count && Ready() && ++settled >= SettleFrames) Finish();
     }
 
-    private float Now => World.Time.Time - startTime;
+    /// <summary>Game time since the replay began, in ticks.</summary>
+    private long Now => World.Time.Ticks - startTicks;
 
-    /// <summary>The move's time has come: the clock holds there, so a float's last bit must not keep it waiting.</summary>
-    private bool Due(ReplayMove move) => Now >= move.Seconds - 0.0005f;
+    /// <summary>The move's time has come: the clock holds there.</summary>
+    private bool Due(ReplayMove move) => Now >= move.Time;
 
     /// <summary>
     /// One drop at a time, as the input makes them: the last drop's clear scores first, a gift it
@@ -191,9 +196,9 @@ public sealed class ReplayPlayer : Component
         !input.DroppedThisFrame && !(Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0)
         && !(game.Rules.Phase == GamePhase.GiftOffered && reward.Granted)
         && !(game.Rules.Phase == GamePhase.GameOverOffer && !gameOver.IsOffering)
-        && !(reward.canvasGroup.Interactable && reward.Granted && Now >= giftAt + RewardNotificationUI.FadeSeconds - 0.0005f);
+        && !(reward.canvasGroup.Interactable && reward.Granted && Now >= giftAt + FrameClock.ToTicks(RewardNotificationUI.FadeSeconds));
 
-    private void HoldForNext() => World.Time.HoldAt = next < moves.Count ? startTime + moves[next].Seconds : null;
+    private void HoldForNext() => World.Time.HoldAt = next < moves.Count ? startTicks + moves[next].Time : null;
 
     private void Pace() => World.Time.TimeScale = Paused && !stepping ? 0f : Speed;
 
@@ -285,7 +290,7 @@ public sealed class ReplayPlayer : Component
         var move = moves[next];
         if (move.Kind == ReplayMoveKind.Continue && game.Rules.Phase == GamePhase.GameOverOffer) gameOver.HoldOffer();
         if (move.Kind != ReplayMoveKind.Drop || game.Rules.Phase != GamePhase.Playing || gliding is not null || !Ready()) return;
-        float left = move.Seconds - Now;
+        float left = (move.Time - Now) / (float)FrameClock.TicksPerSecond;
         if (left > GlideAhead) return;
         var tray = input.spawnManager.blocks;
         if (move.A < 0 || move.A >= tray.Length || tray[move.A] is not { } block || !Exists(block)) return;

@@ -36,7 +36,7 @@ public static class ReplayReader
     /// <summary>What makes the record impossible to play, or none.</summary>
     public static string? Problem(ReplayRecord r)
     {
-        if (r.version != ReplayRecord.CurrentVersion) return ReplayTexts.UnknownVersion(r.version);
+        if (r.version is not (ReplayRecord.CurrentVersion or ReplayRecord.MillisecondVersion)) return ReplayTexts.UnknownVersion(r.version);
         if (r.deals is null || r.moves is null || r.board is null || r.game is null || r.played is null || r.daily is null) return ReplayTexts.Damaged("a missing part");
         if (r.draws < 0 || r.draws > SharedRandom.MaxReplayedDraws) return ReplayTexts.Damaged("a random state out of range");
         if (r.daily.Length > 0 && !DateOnly.TryParseExact(r.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
@@ -50,22 +50,26 @@ public static class ReplayReader
         for (int i = 0; i < r.moves.Length; i++)
         {
             if (!ReplayMove.TryParse(r.moves[i], out var move)) return ReplayTexts.Damaged($"move {i + 1} cannot be read");
-            if (move.Millis < last) return ReplayTexts.Damaged($"move {i + 1} comes before the one ahead of it");
-            last = move.Millis;
+            if (move.Time < last) return ReplayTexts.Damaged($"move {i + 1} comes before the one ahead of it");
+            last = move.Time;
         }
         if (r.board.Length != 8 || r.board.Any(row => row is null || row.Length != 8 || row.Any(c => c != '.' && c is < '0' or > '6')))
             return ReplayTexts.Damaged("a board that is not one");
         return null;
     }
 
-    /// <summary>The moves of a record that <see cref="Problem"/> passed.</summary>
+    /// <summary>The moves of a record that <see cref="Problem"/> passed, their times in the clock's ticks.</summary>
     public static List<ReplayMove> Moves(ReplayRecord r)
     {
+        long per = ReplayRecord.TicksPerUnit(r.version);
         var moves = new List<ReplayMove>(r.moves.Length);
         foreach (var line in r.moves)
-            if (ReplayMove.TryParse(line, out var move)) moves.Add(move);
+            if (ReplayMove.TryParse(line, out var move)) moves.Add(move with { Time = move.Time * per });
         return moves;
     }
+
+    /// <summary>The record's length of game time in the clock's ticks.</summary>
+    public static long LengthInTicks(ReplayRecord r) => r.length * ReplayRecord.TicksPerUnit(r.version);
 
     /// <summary>The replay as a file's text: indented, one move a line.</summary>
     public static string Write(ReplayRecord r) => Json.Serialize(r, ReplayFileJson.Default.ReplayRecord);

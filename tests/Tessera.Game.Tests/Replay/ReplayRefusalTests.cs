@@ -23,7 +23,7 @@ public sealed class ReplayRefusalTests : IDisposable
     {
         { "not JSON", "{ this is not", "not a Tessera replay" },
         { "another file", """{"score": 3, "moves": []}""", "not a Tessera replay" },
-        { "a newer version", Edited(j => j["version"] = 2), "version 2; this game plays version 1" },
+        { "a newer version", Edited(j => j["version"] = 3), "version 3; this game plays version 2" },
         { "a move that is not one", Edited(j => j["moves"]![4] = "12 1200 p zero"), "move 5 cannot be read" },
         { "a move out of time", Edited(j => j["moves"]![2] = "1 100 p 2 0 5"), "move 3 comes before" },
         { "a board that is not one", Edited(j => j["board"]![0] = "..x....."), "a board that is not one" },
