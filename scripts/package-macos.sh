@@ -3,10 +3,13 @@
 #
 #   bash scripts/package-macos.sh FOLDER VERSION
 #
-# FOLDER/Tessera.app/Contents/MacOS holds the program with everything it loads (the runtime,
-# SDL2, OpenAL, the fonts), Contents/Resources the icon, and Contents/Info.plist names it, its
-# version and its icon. LICENSE and README.md stay beside the app. The app is not signed: the
-# program and its libraries keep the ad-hoc signatures they were built with.
+# Laid out as Apple's tools expect: FOLDER/Tessera.app/Contents/MacOS holds code only (the
+# program and what the .NET host loads: the runtime's and the game's libraries, native and
+# managed, with the host's two lists beside them), Contents/Resources everything else (the fonts,
+# the licence, the third-party notices, the icon), where the program looks for them at run time;
+# Contents/Info.plist names the app, its version and its icon. LICENSE, README.md and
+# THIRD-PARTY-NOTICES.txt stay beside the app too. The app is not signed: the program and its
+# libraries keep the ad-hoc signatures they were built with.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 folder=${1:?usage: package-macos.sh FOLDER VERSION}
@@ -19,13 +22,15 @@ rm -rf "$app"
 mkdir -p "$app/Contents/MacOS" "$app/Contents/Resources"
 shopt -s dotglob nullglob
 for entry in "$folder"/*; do
-    case ${entry##*/} in
-        Tessera.app|LICENSE|README.md) ;;
-        *) mv "$entry" "$app/Contents/MacOS/" ;;
+    name=${entry##*/}
+    case $name in
+        Tessera.app|README.md) ;;
+        # What is read to the player stays beside the app as well.
+        LICENSE|THIRD-PARTY-NOTICES.txt) cp "$entry" "$app/Contents/Resources/" ;;
+        Tessera|*.dylib|*.dll|*.deps.json|*.runtimeconfig.json) mv "$entry" "$app/Contents/MacOS/" ;;
+        *) mv "$entry" "$app/Contents/Resources/" ;;
     esac
 done
-# The licence stays in the program's folder too: the settings screen opens it from there.
-[[ -f $folder/LICENSE ]] && cp "$folder/LICENSE" "$app/Contents/MacOS/"
 chmod +x "$app/Contents/MacOS/Tessera"
 cp "$root/assets/icon/Tessera.icns" "$app/Contents/Resources/"
 sed "s/@VERSION@/$version/g" "$root/packaging/macos/Info.plist" > "$app/Contents/Info.plist"

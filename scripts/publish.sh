@@ -7,13 +7,21 @@
 #   bash scripts/publish.sh --names [RID...]  print the archives' paths only, building nothing
 #
 # Writes dist/tessera-RID/ and dist/tessera-VERSION-RID.tar.gz (Linux, macOS) or .zip (Windows),
-# VERSION being the build's one <Version> (Directory.Build.props).
-# Linux: ./Tessera, with the icons, tessera.desktop and install-desktop-entry.sh beside it.
-# Windows: Tessera.exe, its icon inside. macOS: Tessera.app (see scripts/package-macos.sh).
+# VERSION being the build's one <Version> (Directory.Build.props), and dist/SHA256SUMS for the
+# archives of that version. The archives are reproducible (see scripts/archive.sh): the same
+# commit published twice gives the same bytes.
+# Every bundle has THIRD-PARTY-NOTICES.txt, made from the packages it ships (publishing stops
+# when a library in it has no notice), and none of the runtime's debugging files.
+# Linux: ./Tessera, with the icons, org.tessera.Tessera.desktop, org.tessera.Tessera.metainfo.xml
+# and install-desktop-entry.sh beside it (see scripts/package-linux.sh).
+# Windows: Tessera.exe, a windowed program with its icon, manifest and version names inside.
+# macOS: Tessera.app (see scripts/package-macos.sh).
 # The bundles are not trimmed (the window framework is not made to be trimmed) and not single
 # files (SDL2 and OpenAL are loaded from beside the program, with nothing unpacked on a start).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# The archives' modes are set whole, but a tight umask would still show in the folders.
+umask 022
 names_only=false
 if [[ ${1:-} == --names ]]; then names_only=true; shift; fi
 rids=("$@")
@@ -39,6 +47,11 @@ if $names_only; then
     exit 0
 fi
 mkdir -p dist
+if [[ -z ${TESSERA_PACKAGING:-} ]]; then
+    dotnet build tools/Tessera.Packaging/Tessera.Packaging.csproj -c Release -v q -nologo -p:EnforceCodeStyleInBuild=false >&2
+    export TESSERA_PACKAGING=$PWD/tools/Tessera.Packaging/bin/Release/net10.0/Tessera.Packaging.dll
+fi
+packaging() { bash scripts/packaging-tool.sh "$@"; }
 
 for rid in "${rids[@]}"; do
     out=dist/tessera-$rid
@@ -50,18 +63,25 @@ for rid in "${rids[@]}"; do
         -p:NuGetLockFilePath=obj/publish-$rid/packages.lock.json \
         -o "$out" -v q -nologo
     cp LICENSE README.md "$out/"
+    packaging notices "$out" "$out/THIRD-PARTY-NOTICES.txt" packaging/notices \
+        || { echo "publish.sh: $rid ships a library with no notice (see above): add its entry to packaging/notices" >&2; exit 1; }
     # What a bundle cannot start without: the program, the window and sound libraries, the font;
     # and what a desktop shows of it.
     fonts=(fonts/Lato-Regular.ttf fonts/Lato-Bold.ttf)
     case $rid in
-        win-*) need=(Tessera.exe SDL2.dll openal.dll "${fonts[@]}") ;;
+        win-*)
+            packaging name-windows-program "$out/Tessera.exe"
+            packaging check-windows-program "$out/Tessera.exe" >&2
+            need=(Tessera.exe SDL2.dll openal.dll "${fonts[@]}" THIRD-PARTY-NOTICES.txt) ;;
         osx-*)
             bash scripts/package-macos.sh "$out" "$version"
-            need=(Tessera.app/Contents/Info.plist Tessera.app/Contents/Resources/Tessera.icns)
-            for file in Tessera libSDL2-2.0.0.dylib libopenal.dylib "${fonts[@]}"; do need+=("Tessera.app/Contents/MacOS/$file"); done ;;
+            need=(THIRD-PARTY-NOTICES.txt Tessera.app/Contents/Info.plist)
+            for file in Tessera libSDL2-2.0.0.dylib libopenal.dylib Tessera.dll; do need+=("Tessera.app/Contents/MacOS/$file"); done
+            for file in Tessera.icns "${fonts[@]}" LICENSE THIRD-PARTY-NOTICES.txt; do need+=("Tessera.app/Contents/Resources/$file"); done ;;
         *)
             bash scripts/package-linux.sh "$out"
-            need=(Tessera libSDL2-2.0.so.0 libopenal.so "${fonts[@]}" tessera.desktop install-desktop-entry.sh icons/hicolor/256x256/apps/tessera.png) ;;
+            need=(Tessera libSDL2-2.0.so.0 libopenal.so "${fonts[@]}" THIRD-PARTY-NOTICES.txt org.tessera.Tessera.desktop
+                org.tessera.Tessera.metainfo.xml install-desktop-entry.sh icons/hicolor/256x256/apps/org.tessera.Tessera.png) ;;
     esac
     for file in "${need[@]}"; do
         [[ -f $out/$file ]] || { echo "publish.sh: $rid bundle lacks $file" >&2; exit 1; }
@@ -69,16 +89,15 @@ for rid in "${rids[@]}"; do
     # The archive holds one folder named as the archive is, so versions unpack side by side.
     archive=$(archive_of "$rid")
     top=$(basename "${archive%.zip}"); top=${top%.tar.gz}
-    rm -f "$archive"
-    case $rid in
-        win-*)
-            rm -rf "dist/$top"
-            ln -s "tessera-$rid" "dist/$top"
-            zipped=0
-            (cd dist && zip -qr "${archive#dist/}" "$top") || zipped=$?
-            rm -f "dist/$top"
-            ((zipped == 0)) || { echo "publish.sh: zip failed for $rid" >&2; exit 1; } ;;
-        *) tar -C dist -czf "$archive" --transform "s|^tessera-$rid|$top|" "tessera-$rid" ;;
-    esac
+    bash scripts/archive.sh "$out" "$top" "$archive" || { echo "publish.sh: packing $archive failed" >&2; exit 1; }
     echo "$out ($(du -sh "$out" | cut -f1)), $archive ($(du -h "$archive" | cut -f1))"
 done
+
+# The checksums of every archive of this version in dist/, to check a download against.
+(
+    cd dist
+    shopt -s nullglob
+    archives=("tessera-$version-"*.tar.gz "tessera-$version-"*.zip)
+    sha256sum "${archives[@]}" > SHA256SUMS
+)
+echo "dist/SHA256SUMS"

@@ -147,6 +147,7 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (Steps + 1 == options.FailAtStep) throw new InvalidOperationException($"a failure asked for at step {Steps + 1}");
         stepStarted = clock.Elapsed;
         keys.Read(Keyboard.GetState(), KeyPresses());
         bool mouseBackPressed = mouseBack.Read(Mouse.GetState(), events);
@@ -364,6 +365,17 @@ public sealed class DesktopGame : Game
         foreach (var registration in stopSignals) registration.Dispose();
         foreach (var sink in sinks) (sink as IDisposable)?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>
+    /// An error that ends the game skips <see cref="UnloadContent"/>: the log is closed here too, so
+    /// the trace that follows it into the file finds the file free.
+    /// </summary>
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            foreach (var sink in sinks) (sink as IDisposable)?.Dispose();
+        base.Dispose(disposing);
     }
 
     private void DrawScene()

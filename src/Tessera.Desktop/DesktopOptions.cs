@@ -20,4 +20,6 @@ public sealed class DesktopOptions
     public string Title { get; init; } = "Tessera";
     /// <summary>Stand-in cards for rewarded videos, or every video reported watched at once.</summary>
     public AdMode Ads { get; init; } = AdMode.Card;
+    /// <summary>A step at which the window throws, to try the path of an error that ends the game in a built bundle; none never.</summary>
+    public int? FailAtStep { get; init; }
 }

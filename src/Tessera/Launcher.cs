@@ -119,6 +119,7 @@ public static class Launcher
             Seed = asked.Seed,
             DataDirectory = dataDirectory,
             Ads = asked.Ads,
+            FailAtStep = FailAtStep(environment),
         };
 
         // The world the window runs, so that an error which ends it still leaves the player's data on the disk.
@@ -173,6 +174,13 @@ public static class Launcher
         return "DISPLAY is not set (the game needs an X11 or Wayland desktop)";
     }
 
+    /// <summary>The name of the environment variable that makes the window fail at a step (a whole number from 1).</summary>
+    public const string FailAtStepVariable = "TESSERA_FAIL_AT_STEP";
+
+    private static int? FailAtStep(Func<string, string?> environment) =>
+        int.TryParse(environment(FailAtStepVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var step) && step > 0
+            ? step : null;
+
     /// <summary>What the box says: what happened in one line, and where the details are.</summary>
     internal static string CrashMessage(string what, string? log) =>
         $"Tessera stopped because of an error: {what}" + Environment.NewLine + Environment.NewLine
@@ -186,13 +194,25 @@ public static class Launcher
             var log = Path.Join(dataDirectory, DataFolder.LogFileName);
             try
             {
-                File.AppendAllText(log, $"{DateTime.Now:HH:mm:ss.fff} {LogLevel.Error,-7} {e}{Environment.NewLine}");
+                AppendTrace(log, $"{DateTime.Now:HH:mm:ss.fff} {LogLevel.Error,-7} {e}{Environment.NewLine}");
                 return ($"the details are in {log}", log);
             }
             catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
         }
         errors.WriteLine(e);
         return ("no log file could be written; the details follow", null);
+    }
+
+    /// <summary>
+    /// Appends to the log as its own writer shares it: on Windows a handle that let only readers in
+    /// would be refused while the run's writer is still open, losing the trace.
+    /// </summary>
+    internal static void AppendTrace(string log, string text)
+    {
+        using var file = new FileStream(log, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var bytes = new System.Text.UTF8Encoding(false).GetBytes(text);
+        file.Write(bytes);
+        file.Flush(flushToDisk: true);
     }
 
     private static string FirstLine(string text)

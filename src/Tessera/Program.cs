@@ -1,1 +1,2 @@
+Tessera.ParentConsole.Attach();
 return Tessera.Launcher.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, () => Tessera.ProgramName.Current(args));

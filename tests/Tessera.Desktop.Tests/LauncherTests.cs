@@ -191,6 +191,48 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void The_trace_of_an_error_reaches_the_log_while_the_runs_own_writer_still_holds_it()
+    {
+        var log = Path.Join(folder, DataFolder.LogFileName);
+        var box = new RecordingMessageBox();
+        var errors = new StringWriter();
+        var sink = (Engine.Services.FileLogSink?)null;
+        int code = Launcher.Run(["--data-dir", folder], name => name == "DISPLAY" ? ":0" : null, TextWriter.Null, errors, _ => { },
+            (options, _, _) =>
+            {
+                // Opened as a run opens its log, and left open as an error that skips the unloading leaves it.
+                sink = new Engine.Services.FileLogSink(Path.Join(options.DataDirectory!, DataFolder.LogFileName));
+                sink.Write(new Engine.Services.LogEntry(Engine.Services.LogLevel.Info, "window open"));
+                throw new InvalidOperationException("the board lost a row");
+            }, box);
+        try
+        {
+            Assert.Equal(1, code);
+            Assert.Null(sink!.Failure);
+            var text = File.ReadAllText(log);
+            Assert.Contains("window open", text);
+            Assert.Contains("InvalidOperationException: the board lost a row", text);
+            Assert.Contains("   at ", text);
+            Assert.EndsWith($"The details are in {log}", Assert.Single(box.Shown).Message);
+        }
+        finally
+        {
+            sink?.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData("0", null)]
+    [InlineData("soon", null)]
+    [InlineData(null, null)]
+    public void A_failure_can_be_asked_for_at_a_step_to_try_the_error_path_of_a_bundle(string? asked, int? step)
+    {
+        var (_, _, opened) = Start(["--data-dir", folder], ("TESSERA_FAIL_AT_STEP", asked!));
+        Assert.Equal(step, opened!.FailAtStep);
+    }
+
+    [Fact]
     public void The_frameworks_own_missing_device_is_reported_as_no_window()
     {
         var (code, errors, _) = Run((_, _, _) => throw new NoSuitableGraphicsDeviceException("Failed to create graphics device!"));

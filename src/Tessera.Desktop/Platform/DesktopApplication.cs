@@ -22,7 +22,7 @@ public sealed class DesktopApplication : IApplication
         this.log = log;
         this.platform = platform ?? DataFolder.CurrentPlatform;
         this.launch = launch ?? Launch;
-        this.programFolder = Path.GetFullPath(programFolder ?? AppContext.BaseDirectory);
+        this.programFolder = Path.GetFullPath(programFolder ?? ShippedFiles.Folder);
     }
 
     public bool QuitRequested { get; private set; }

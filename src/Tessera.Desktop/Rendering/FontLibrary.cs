@@ -1,4 +1,5 @@
 using FontStashSharp;
+using Tessera.Desktop.Platform;
 
 namespace Tessera.Desktop.Rendering;
 
@@ -18,7 +19,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The folder the fonts are copied to beside the program.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+    public static string DefaultFolder => Path.Combine(ShippedFiles.Folder, "fonts");
 
     /// <summary>A font of the given pixel size; sizes are rounded to quarter pixels so the glyph cache stays small.</summary>
     public SpriteFontBase Get(float pixelSize, bool isBold)

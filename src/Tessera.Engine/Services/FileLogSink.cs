@@ -1,6 +1,10 @@
 namespace Tessera.Engine.Services;
 
-/// <summary>Appends lines to a log file; a file that cannot be written turns the sink silent.</summary>
+/// <summary>
+/// Appends lines to a log file; a file that cannot be written turns the sink silent. The file is
+/// shared for writing: on Windows the trace of an error that ends the game is appended by a second
+/// handle while this one may still be open.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private StreamWriter? writer;
@@ -11,7 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

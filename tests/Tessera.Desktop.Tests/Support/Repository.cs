@@ -15,12 +15,17 @@ public static class Repository
         }
     }
 
+    /// <summary>The packaging tool built beside these tests.</summary>
+    public static string PackagingTool => Path.Join(AppContext.BaseDirectory, "Tessera.Packaging.dll");
+
     /// <summary>Runs a bash script of the repository; its exit code and what it printed.</summary>
     public static (int Code, string Output, string Errors) Bash(string script, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Root };
         info.ArgumentList.Add(Path.Join(Root, script));
         foreach (var a in args) info.ArgumentList.Add(a);
+        // The scripts' packaging tool is the one built with these tests, not one they build again.
+        info.Environment["TESSERA_PACKAGING"] = PackagingTool;
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
             if (v is null) info.Environment.Remove(k); else info.Environment[k] = v;
         using var process = Process.Start(info)!;
