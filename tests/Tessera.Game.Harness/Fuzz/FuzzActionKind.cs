@@ -105,4 +105,10 @@ public enum FuzzActionKind
     Language,
     /// <summary>The language moves on to the next one wherever the game stands, as if the row were pressed under whatever is up.</summary>
     Speak,
+    /// <summary>The statistics page's button to the recorded games.</summary>
+    Replays,
+    /// <summary>The newest recorded game on the replays page, which plays it.</summary>
+    Watch,
+    /// <summary>The replay controls' leave, wherever the replayed game stands.</summary>
+    LeaveReplay,
 }

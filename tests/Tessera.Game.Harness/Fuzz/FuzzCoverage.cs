@@ -47,6 +47,29 @@ public sealed class FuzzCoverage
     /// <summary>Drops held to the ghost shown the frame before their release.</summary>
     public int GhostDrops { get; set; }
 
+    /// <summary>Changes of phase taken, by where they came from, what was asked and where they went.</summary>
+    public Dictionary<(GamePhase From, GameCommand Command, GamePhase To), int> Transitions { get; } = new();
+
+    /// <summary>Every change of phase the game's table allows: a command a phase does not refuse, and where it leads.</summary>
+    public static IEnumerable<(GamePhase From, GameCommand Command, GamePhase To)> AllowedTransitions()
+    {
+        foreach (var from in Enum.GetValues<GamePhase>())
+            foreach (var command in Enum.GetValues<GameCommand>())
+                if (GameFlowRules.Next(from, command) is { } to && (to != from || command == GameCommand.Start))
+                    yield return (from, command, to);
+    }
+
+    /// <summary>The allowed changes of phase this run never took.</summary>
+    public List<(GamePhase From, GameCommand Command, GamePhase To)> TransitionsMissed() =>
+        AllowedTransitions().Where(t => Transitions.GetValueOrDefault(t) == 0).ToList();
+
+    /// <summary>The table of changes of phase: each allowed one with how often it was taken.</summary>
+    public string TransitionTable()
+    {
+        var lines = AllowedTransitions().Select(t => $"  {t.From,-16} {t.Command,-18} -> {t.To,-16} {Transitions.GetValueOrDefault(t),8}");
+        return "changes of phase (from, command, to, times taken):\n" + string.Join("\n", lines);
+    }
+
     private bool wasPaused, wasInSettings, wasHome, wasLandscape;
     private int lastSwitches = -1;
 
@@ -126,6 +149,7 @@ public sealed class FuzzCoverage
         RoundTrips += other.RoundTrips;
         ReplaysChecked += other.ReplaysChecked;
         GhostDrops += other.GhostDrops;
+        foreach (var (key, n) in other.Transitions) Transitions[key] = Transitions.GetValueOrDefault(key) + n;
     }
 
     /// <summary>Takes the counts the reference model kept over a run.</summary>
@@ -134,6 +158,7 @@ public sealed class FuzzCoverage
         RoundTrips += referee.RoundTrips;
         ReplaysChecked += referee.ReplaysChecked;
         GhostDrops += referee.GhostDrops;
+        foreach (var (key, n) in referee.Transitions) Transitions[key] = Transitions.GetValueOrDefault(key) + n;
     }
 
     public override string ToString() =>

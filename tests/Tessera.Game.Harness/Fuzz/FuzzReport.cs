@@ -8,5 +8,6 @@ public sealed record FuzzReport(int Runs, FuzzCoverage Coverage, TimeSpan Elapse
 
     public override string ToString() =>
         $"{Runs} runs, {Frames} frames in {Elapsed.TotalSeconds:F1} s: {FramesPerSecond:F0} frames/s; {Coverage}" +
-        (Failure is null ? ", every invariant held" : "\n" + Failure);
+        (Failure is null ? ", every invariant held" : "\n" + Failure) + "\n" + Coverage.TransitionTable() +
+        (Coverage.TransitionsMissed() is { Count: > 0 } missed ? $"\nnever taken: {string.Join(", ", missed.Select(t => $"{t.From} {t.Command}"))}" : "\nevery allowed change of phase was taken");
 }

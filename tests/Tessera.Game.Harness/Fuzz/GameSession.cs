@@ -248,6 +248,9 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.StatsClose => s.Statistics.cancelBtn,
             FuzzActionKind.NewGame => s.MainMenu.newGame_btn!,
             FuzzActionKind.Yes => s.MainMenu.questionYes!,
+            FuzzActionKind.Replays => Parts.Replays.ListButton,
+            FuzzActionKind.Watch => Parts.Replays.List.entries[0],
+            FuzzActionKind.LeaveReplay => Parts.Replays.View.leaveBtn,
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a button."),
         };
     }

@@ -31,6 +31,8 @@ public sealed class InputGenerator
     /// were, so the streams play the games they always did, in one language or another.
     /// </summary>
     private readonly Random languages;
+    /// <summary>Draws of the replays watched, a stream of their own, so that the streams play the same games up to the first one.</summary>
+    private readonly Random replays;
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     /// <summary>The booster bar's slots below the tray, in world units: bomb, row clear, fresh tray.</summary>
     private static readonly (float x, float y)[] BarSlots = { (4 - 320 / 120f, BarY), (4, BarY), (4 + 320 / 120f, BarY) };
@@ -49,6 +51,7 @@ public sealed class InputGenerator
     {
         random = new Random(seed);
         languages = new Random(unchecked(seed * 7919 + 17));
+        replays = new Random(unchecked(seed * 104729 + 31));
     }
 
     /// <summary>A stream that runs at least <paramref name="frameCount"/> frames.</summary>
@@ -76,6 +79,11 @@ public sealed class InputGenerator
 
     private void Gesture()
     {
+        if (replays.Next(150) == 0)
+        {
+            WatchAReplay();
+            return;
+        }
         int roll = random.Next(100);
         if (roll < 42) AimedDrop();
         else if (roll < 50) KeyDrop();
@@ -490,6 +498,22 @@ public sealed class InputGenerator
         actions.Add(action);
         afterSwitch = action.Kind is FuzzActionKind.Music or FuzzActionKind.Sound or FuzzActionKind.Motion;
         if (action.Kind is FuzzActionKind.Press or FuzzActionKind.Move or FuzzActionKind.Release) pointer = new Vec2(action.X, action.Y);
+    }
+
+    /// <summary>
+    /// From the menu, through the statistics page, the newest recorded game is watched, at times
+    /// at four times the pace, and left wherever it stands: its play, a popup, its end title, its offer.
+    /// </summary>
+    private void WatchAReplay()
+    {
+        foreach (var kind in new[] { FuzzActionKind.Stats, FuzzActionKind.Replays, FuzzActionKind.Watch })
+        {
+            Add(FuzzAction.Of(kind));
+            Step(replays.Next(20, 45));
+        }
+        Step(replays.Next(100) < 60 ? replays.Next(1, 600) : replays.Next(600, 6000));
+        Add(FuzzAction.Of(FuzzActionKind.LeaveReplay));
+        Step(replays.Next(10, 40));
     }
 
     private void Step(int n)

@@ -106,8 +106,11 @@ public sealed class RewardInvariants
     {
         var game = session.Game;
         var reward = session.Parts.Rewards.Reward;
-        // A new game starts the thresholds over; a resumed or continued one keeps its own.
-        if (game.GameStarted && game.Score == 0 && game.RequirementScore == GiftStart) giftsGranted.Clear();
+        // A new game starts the thresholds over; a resumed or continued one keeps its own. A replay
+        // watched is a game of its own, and so is the one taken up after it.
+        bool replaying = session.Parts.Replays.Player.IsPlaying;
+        if (game.GameStarted && game.Score == 0 && game.RequirementScore == GiftStart || replaying != wasReplaying) giftsGranted.Clear();
+        wasReplaying = replaying;
         bool nowOffering = reward.canvasGroup.Interactable && !reward.Granted;
         string? found = null;
         if (nowOffering && !offering && giftsGranted.Contains(game.RequirementScore))
@@ -117,6 +120,8 @@ public sealed class RewardInvariants
         granted = reward.Granted;
         return found;
     }
+
+    private bool wasReplaying;
 
     /// <summary>The first gift threshold of a game.</summary>
     private const int GiftStart = 1000;

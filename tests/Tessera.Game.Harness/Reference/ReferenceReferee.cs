@@ -52,6 +52,9 @@ public sealed class ReferenceReferee
     /// <summary>Moves the reference made beside the game.</summary>
     public int Moves { get; private set; }
 
+    /// <summary>How often the game took each change of phase, by where it came from, what was asked and where it went.</summary>
+    public Dictionary<(GamePhase From, GameCommand Command, GamePhase To), int> Transitions { get; } = new();
+
     /// <summary>Whether finished games' recordings are played back (they cost a playback each).</summary>
     public bool ChecksReplays { get; init; } = true;
 
@@ -103,6 +106,8 @@ public sealed class ReferenceReferee
         // The moves and the changes of phase, in the order the game made them.
         foreach (var (change, movesBefore) in changes)
         {
+            var key = (change.From, change.Command, change.To);
+            Transitions[key] = Transitions.GetValueOrDefault(key) + 1;
             if (change.Command != GameCommand.Start && MovesUpTo(movesBefore) is { } early) return early;
             string? wrong = change.Command switch
             {
