@@ -74,14 +74,22 @@ public sealed class GameRecorder : PhaseFollower
         // The clock goes on from where the game stood when it was saved.
         startFrame = World.Time.FrameCount - (int)Math.Min(int.MaxValue, LastFrame(kept));
         startTicks = World.Time.Ticks - kept.length;
-        // A game saved while paused is taken up playing.
-        if (moves.Count > 0 && ReplayMove.TryParse(moves[^1], out var last) && last.Kind == ReplayMoveKind.Pause) Note(ReplayMoveKind.Resume);
+        // A game saved while paused (a booster may have been granted for a video since) is taken up playing.
+        if (SavedWhilePaused()) Note(ReplayMoveKind.Resume);
     }
 
     /// <summary>Deals and moves recorded so far in the game under way, read one by one without a copy of the whole.</summary>
     public int DealCount => current is null ? 0 : deals.Count;
     public int MoveCount => current is null ? 0 : moves.Count;
     public string? MoveAt(int index) => current is not null && index >= 0 && index < moves.Count ? moves[index] : null;
+
+    private bool SavedWhilePaused()
+    {
+        for (int i = moves.Count - 1; i >= 0; i--)
+            if (ReplayMove.TryParse(moves[i], out var move) && move.Kind is ReplayMoveKind.Pause or ReplayMoveKind.Resume)
+                return move.Kind == ReplayMoveKind.Pause;
+        return false;
+    }
 
     /// <summary>The deal recorded at <paramref name="index"/>, or none.</summary>
     public string? DealAt(int index) => index >= 0 && index < deals.Count ? deals[index] : null;

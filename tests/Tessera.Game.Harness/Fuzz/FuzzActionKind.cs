@@ -111,4 +111,6 @@ public enum FuzzActionKind
     Watch,
     /// <summary>The replay controls' leave, wherever the replayed game stands.</summary>
     LeaveReplay,
+    /// <summary>The replay controls' fastest pace.</summary>
+    ReplayFastest,
 }

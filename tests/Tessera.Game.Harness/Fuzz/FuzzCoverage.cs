@@ -59,14 +59,25 @@ public sealed class FuzzCoverage
                     yield return (from, command, to);
     }
 
-    /// <summary>The allowed changes of phase this run never took.</summary>
+    /// <summary>
+    /// The table lets a new game replace one in play, ending or offered to go on, and home leave a
+    /// booster out, for the game's own code; no control a player has asks for them there (play,
+    /// retry and restart stand only on the menu, the final popup and the pause popup; a booster out
+    /// goes back before the pause popup's home; a replay takes and drops its boosters in one frame),
+    /// so no stream can take them.
+    /// </summary>
+    public static bool ByCodeOnly((GamePhase From, GameCommand Command, GamePhase To) t) =>
+        t.Command == GameCommand.Start && t.From is not (GamePhase.Menu or GamePhase.Paused or GamePhase.FinalPopup)
+        || t.Command == GameCommand.Home && t.From == GamePhase.BoosterTargeting;
+
+    /// <summary>The allowed changes of phase a player can make that this run never took.</summary>
     public List<(GamePhase From, GameCommand Command, GamePhase To)> TransitionsMissed() =>
-        AllowedTransitions().Where(t => Transitions.GetValueOrDefault(t) == 0).ToList();
+        AllowedTransitions().Where(t => !ByCodeOnly(t) && Transitions.GetValueOrDefault(t) == 0).ToList();
 
     /// <summary>The table of changes of phase: each allowed one with how often it was taken.</summary>
     public string TransitionTable()
     {
-        var lines = AllowedTransitions().Select(t => $"  {t.From,-16} {t.Command,-18} -> {t.To,-16} {Transitions.GetValueOrDefault(t),8}");
+        var lines = AllowedTransitions().Select(t => $"  {t.From,-16} {t.Command,-18} -> {t.To,-16} {Transitions.GetValueOrDefault(t),8}{(ByCodeOnly(t) ? "  (the game's own code only)" : "")}");
         return "changes of phase (from, command, to, times taken):\n" + string.Join("\n", lines);
     }
 

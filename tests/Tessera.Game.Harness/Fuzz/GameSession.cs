@@ -251,6 +251,7 @@ public sealed class GameSession : IDisposable
             FuzzActionKind.Replays => Parts.Replays.ListButton,
             FuzzActionKind.Watch => Parts.Replays.List.entries[0],
             FuzzActionKind.LeaveReplay => Parts.Replays.View.leaveBtn,
+            FuzzActionKind.ReplayFastest => Parts.Replays.View.speedBtns[^1],
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Not a button."),
         };
     }

@@ -222,7 +222,17 @@ public sealed class InputGenerator
         int roll = random.Next(100);
         if (roll < 15) AnyKey();
         else if (roll < 25) AnyPad();
-        else Add(FuzzAction.Of(PhaseButtons[random.Next(PhaseButtons.Length)]));
+        else
+        {
+            var button = PhaseButtons[random.Next(PhaseButtons.Length)];
+            Add(FuzzAction.Of(button));
+            // The continue offer's video is mostly watched to its end: the game goes on after it.
+            if (button == FuzzActionKind.Revive && replays.Next(100) < 60)
+            {
+                Step(replays.Next(1, 20));
+                Add(FuzzAction.Of(FuzzActionKind.Watched));
+            }
+        }
         Step(random.Next(100) < 90 ? random.Next(1, 30) : random.Next(30, 700));
     }
 
@@ -511,7 +521,12 @@ public sealed class InputGenerator
             Add(FuzzAction.Of(kind));
             Step(replays.Next(20, 45));
         }
-        Step(replays.Next(100) < 60 ? replays.Next(1, 600) : replays.Next(600, 6000));
+        if (replays.Next(100) < 50)
+        {
+            Add(FuzzAction.Of(FuzzActionKind.ReplayFastest));
+            Step(1);
+        }
+        Step(replays.Next(100) < 70 ? replays.Next(1, 600) : replays.Next(600, 4000));
         Add(FuzzAction.Of(FuzzActionKind.LeaveReplay));
         Step(replays.Next(10, 40));
     }

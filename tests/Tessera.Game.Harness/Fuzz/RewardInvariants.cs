@@ -5,8 +5,8 @@ namespace Tessera.Game.Harness.Fuzz;
 /// exactly once, within a few frames (the game-over offer continues the game, the bar gives one
 /// booster of its kind, the gift popup gives its boosters); nothing is granted without one, so a
 /// declined offer never continues; the bar asks for videos only while a game is on the board, and the
-/// game-over offer only while it is offered; and a gift, once granted, is never offered again in
-/// the same game, whether it was closed, resumed or not.
+/// game-over offer only while it is offered. Which gifts a game may offer, and what each answer
+/// grants, the reference model judges (<see cref="Reference.ReferenceReferee"/>).
 /// </summary>
 public sealed class RewardInvariants
 {
@@ -15,13 +15,10 @@ public sealed class RewardInvariants
 
     private readonly List<(string Tag, long Due)> owed = new();
     private readonly int[] counts = new int[3];
-    private readonly HashSet<int> giftsGranted = new();
     private FuzzPhase phase;
     private object? grid;
     private int calls;
     private int reopens;
-    private bool offering;
-    private bool granted = true;
 
     public string? Check(GameSession session, FuzzPhase now, long frame)
     {
@@ -35,7 +32,7 @@ public sealed class RewardInvariants
         }
         while (session.WatchedVideos.TryDequeue(out var report))
             owed.Add((report.Tag, report.Frame + (long)MathF.Ceiling(AdManager.RewardDelay / session.Host.FrameTime) + GrantFrames));
-        var found = Asked(session) ?? Granted(session, now, frame) ?? Gifts(session);
+        var found = Asked(session) ?? Granted(session, now, frame);
         Remember(session, now);
         return found;
     }
@@ -100,31 +97,6 @@ public sealed class RewardInvariants
         owed.RemoveAt(i);
         return true;
     }
-
-    /// <summary>The threshold a gift was offered at is the one the game moved on to; a granted one never comes back in the game.</summary>
-    private string? Gifts(GameSession session)
-    {
-        var game = session.Game;
-        var reward = session.Parts.Rewards.Reward;
-        // A new game starts the thresholds over; a resumed or continued one keeps its own. A replay
-        // watched is a game of its own, and so is the one taken up after it.
-        bool replaying = session.Parts.Replays.Player.IsPlaying;
-        if (game.GameStarted && game.Score == 0 && game.RequirementScore == GiftStart || replaying != wasReplaying) giftsGranted.Clear();
-        wasReplaying = replaying;
-        bool nowOffering = reward.canvasGroup.Interactable && !reward.Granted;
-        string? found = null;
-        if (nowOffering && !offering && giftsGranted.Contains(game.RequirementScore))
-            found = $"reward: the gift of the score {game.RequirementScore / 2} was offered again after it was granted";
-        if (!granted && reward.Granted) giftsGranted.Add(game.RequirementScore);
-        offering = nowOffering;
-        granted = reward.Granted;
-        return found;
-    }
-
-    private bool wasReplaying;
-
-    /// <summary>The first gift threshold of a game.</summary>
-    private const int GiftStart = 1000;
 
     private void Remember(GameSession session, FuzzPhase now)
     {

@@ -496,6 +496,8 @@ public sealed class ReferenceReferee
         thread.Start();
         thread.Join();
         ReplaysChecked++;
+        if (refusal is not null && Environment.GetEnvironmentVariable("REFEREE_TRACE") is not null)
+            Console.WriteLine(string.Join("\n", record.moves));
         if (refusal is not null) return $"rules: the recording of the game just ended does not play back: {refusal}";
         if (played is null) return "rules: the playback of the game just ended recorded nothing";
         if (played.score != model.Score) return $"rules: the recording of the game just ended plays back to {played.score}, not {model.Score}";

@@ -62,5 +62,18 @@ public sealed class ReplayRoundTripTests
         Assert.Equal(replay.score, playback.Player.Outcome!.score);
     }
 
+    [Theory]
+    [InlineData("1 16000000 z", 'r')]
+    [InlineData("1 16000000 z|5 90000000 v 1", 'r')]
+    [InlineData("1 16000000 z|3 40000000 r|5 90000000 p 0 1 1", 'p')]
+    public void A_game_saved_while_paused_goes_on_playing_in_its_recording(string kept, char last)
+    {
+        using var h = new GameHarness();
+        var recorder = h.Parts.Replays.Recorder;
+        recorder.Resume(new ReplayRecord { version = ReplayRecord.CurrentVersion, deals = new[] { "Dot:0 Dot:1 Dot:2" }, moves = kept.Split('|'), length = 90_000_000 });
+
+        Assert.Equal(last, Kind(recorder.MoveAt(recorder.MoveCount - 1)!));
+    }
+
     private static char Kind(string move) => move.Split(' ')[2][0];
 }
