@@ -28,6 +28,30 @@ public sealed class GuardReplayTests
         Assert.Equal(replay.score, played.score);
     }
 
+    /// <summary>Left at the moment of each phase its game passes through, a replay gives the menu back, the player's data untouched.</summary>
+    [Theory]
+    [InlineData(GamePhase.Paused)]
+    [InlineData(GamePhase.GiftOffered)]
+    [InlineData(GamePhase.Ending)]
+    [InlineData(GamePhase.GameOverOffer)]
+    public void A_replay_left_at_any_phase_of_its_game_gives_the_menu_back(GamePhase phase)
+    {
+        var replay = ReplayFiles.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "bot-1.json"), out _)!;
+        using var playback = new ReplayPlayback();
+        var game = playback.Parts.Flow.Game;
+        var taken = new List<PhaseChange>();
+        game.Rules.PhaseChanged += taken.Add;
+        playback.PlayThrough(replay, () =>
+        {
+            if (game.Phase == phase && playback.Player.IsPlaying) playback.Parts.Replays.View.Leave();
+        });
+
+        Assert.Contains(taken, c => c.From == phase && c.Command == GameCommand.Home);
+        Assert.Equal(GamePhase.Menu, game.Phase);
+        Assert.False(playback.Player.IsPlaying);
+        Assert.False(SavedGame.HasSavedGame);
+    }
+
     [Fact]
     public void The_kept_replays_make_every_kind_of_move()
     {
