@@ -444,7 +444,9 @@ public sealed class DesktopGame : Game
         var p = world.Pointer;
         if (p.PressedThisFrame) log.Info($"pointer pressed at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
         if (p.ReleasedThisFrame) log.Info($"pointer released at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
-        if (p.BackPressedThisFrame) log.Info("back requested");
+        if (p.BackPressedThisFrame) log.Info($"back requested at step {Steps}");
+        if (!ads.IsShowing)
+            foreach (var (key, _) in keys.GameKeys) log.Info($"key {key} pressed at step {Steps}");
     }
 
     /// <summary>
