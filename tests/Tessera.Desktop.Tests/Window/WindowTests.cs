@@ -144,6 +144,11 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((405, 720), (image.Width, image.Height));
     }
 
+    /// <summary>Whether this process ignores the signal, as the programs it starts then do.</summary>
+    private static bool Ignored(int signal) =>
+        File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) is { } line
+        && ((ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) >> (signal - 1)) & 1) == 1;
+
     private static ImageResult Load(string path) => Picture.Load(path);
 
     private static (int R, int G, int B) Pixel(ImageResult image, int x, int y) => Picture.At(image, x, y);
@@ -243,6 +248,8 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         Skip.If(OperatingSystem.IsWindows(), "Signals are sent with kill(1).");
+        // A shell's background job starts with SIGINT ignored, and every program under it keeps it so.
+        Skip.If(signal == "INT" && Ignored(2), "SIGINT is ignored by this test run (started as a background job), and so by the game it starts.");
         using var run = StartGame("--data-dir", DataDir, "--verbose");
         // The menu reads the player record, writing it when there is none yet.
         Assert.True(run.WaitForOutput("scene 'GameScene' running from step", Timeout), run.Errors);
