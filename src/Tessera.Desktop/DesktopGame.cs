@@ -246,12 +246,16 @@ public sealed class DesktopGame : Game
 
         // The frame is drawn into the picture kept from the last, where it changed, and shown whole.
         RecordScene(frames.Begin());
-        var picture = frames.Draw(BarColor, batch, clipped);
-        if (checkFrames) CheckFrame();
-        GraphicsDevice.SetRenderTarget(null);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-        batch.Draw(picture, Vector2.Zero, Color.White);
-        batch.End();
+        // The first frame is drawn straight onto the window, unless it is the one to save.
+        bool keep = FramesDrawn > 0 || options.ScreenshotPath is not null || checkFrames;
+        if (frames.Draw(BarColor, batch, clipped, keep) is { } picture)
+        {
+            if (checkFrames) CheckFrame();
+            GraphicsDevice.SetRenderTarget(null);
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+            batch.Draw(picture, Vector2.Zero, Color.White);
+            batch.End();
+        }
 
         if (FramesDrawn == 0) StartFixedSteps();
         if (++FramesDrawn == 1)

@@ -50,12 +50,23 @@ public sealed class FrameCache : IDisposable
 
     /// <summary>
     /// Draws the list recorded since <see cref="Begin"/> into <see cref="Picture"/>, a frame that
-    /// starts cleared to <paramref name="clear"/>, and gives the picture.
+    /// starts cleared to <paramref name="clear"/>, and gives the picture; without
+    /// <paramref name="keep"/> it is drawn whole straight onto the window and null is given (the
+    /// first frame: the picture and all it takes wait for the second).
     /// </summary>
-    public RenderTarget2D Draw(Color clear, SpriteBatch batch, RasterizerState clipped)
+    public RenderTarget2D? Draw(Color clear, SpriteBatch batch, RasterizerState clipped, bool keep)
     {
         var pp = device.PresentationParameters;
         var whole = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (!keep)
+        {
+            device.SetRenderTarget(null);
+            device.Clear(clear);
+            next.Play(batch, fanEffect, clipped, whole);
+            RedrawnLast = 1;
+            (last, next) = (next, last);
+            return null;
+        }
         var picture = Keep(whole.Width, whole.Height);
         changed.Clear();
         if (lastDrawn)

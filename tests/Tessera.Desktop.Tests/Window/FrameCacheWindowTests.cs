@@ -26,13 +26,14 @@ public sealed class FrameCacheWindowTests : IDisposable
             new Dictionary<string, string?> { ["TESSERA_CHECK_FRAMES"] = "1" }, display);
     }
 
-    /// <summary>The frames checked, once none of them differed.</summary>
-    private static int Checked(TesseraProcess run)
+    /// <summary>Every frame drawn was checked, and none of them differed.</summary>
+    private static void EveryFrameChecked(TesseraProcess run)
     {
         var summary = Regex.Match(run.Output, @"(\d+) frames checked against the whole frame, (\d+) of them differed");
         Assert.True(summary.Success, run.Output + run.Errors);
         Assert.True(summary.Groups[2].Value == "0", summary.Value + "\n" + string.Join('\n', run.Output.Split('\n').Where(l => l.Contains("differs"))));
-        return int.Parse(summary.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var drawn = Regex.Match(run.Output, @"steps of the frame loop, (\d+) of them drawn");
+        Assert.Equal(drawn.Groups[1].Value, summary.Groups[1].Value);
     }
 
     [SkippableFact]
@@ -41,7 +42,9 @@ public sealed class FrameCacheWindowTests : IDisposable
         var replay = Path.Join(AppContext.BaseDirectory, "Replays", "bot-1.json");
         using var run = Start("--replay", replay, "--frames", "600");
         Assert.Equal(0, run.WaitForExit(TesseraProcess.Bound));
-        Assert.True(Checked(run) > 200, run.Output);
+        EveryFrameChecked(run);
+        // The game played so far had lines cleared, each with its sparks and its combo's slide.
+        Assert.Contains("'ComboNotifi' slid in", run.Output);
     }
 
     [SkippableFact]
@@ -54,6 +57,7 @@ public sealed class FrameCacheWindowTests : IDisposable
         player.Drag((270, 762), (262, 660), (252, 540), (244, 450), (240, 390));
         player.Key("Escape");
         Assert.Equal(0, run.Stop());
-        Assert.True(Checked(run) > 30, run.Output);
+        EveryFrameChecked(run);
+        Assert.Contains("'PopupUI' slid in", run.Output);
     }
 }

@@ -248,8 +248,9 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         Skip.If(OperatingSystem.IsWindows(), "Signals are sent with kill(1).");
-        // A shell's background job starts with SIGINT ignored, and every program under it keeps it so.
-        Skip.If(signal == "INT" && Ignored(2), "SIGINT is ignored by this test run (started as a background job), and so by the game it starts.");
+        // A shell's background job starts with SIGINT ignored, nohup with SIGHUP, and every program under them keeps it so.
+        int number = signal switch { "HUP" => 1, "INT" => 2, _ => 15 };
+        Skip.If(Ignored(number), $"SIG{signal} is ignored by this test run (started in the background or under nohup), and so by the game it starts.");
         using var run = StartGame("--data-dir", DataDir, "--verbose");
         // The menu reads the player record, writing it when there is none yet.
         Assert.True(run.WaitForOutput("scene 'GameScene' running from step", Timeout), run.Errors);
