@@ -69,7 +69,7 @@ fast() { xdotool mousemove --window "$1" 195 918 click 1; }
 
 cpu_line() { awk -v s="$seconds" -v n="$1" -v g="$2" -v gx="$3" 'BEGIN { printf "  %-34s %7.3f s CPU (%5.1f %% of a core), its X server %6.3f s\n", n, g, 100 * g / s, gx }'; }
 ratio() { awk -v g="$1" -v e="$2" -v goal="$3" 'BEGIN { r = e > 0 ? g / e : 0; printf "  game / empty window %.2f (goal: at most %.1f) %s\n", r, goal, r <= goal ? "met" : "NOT MET"; exit r <= goal ? 0 : 1 }'; }
-frames() { grep -o "the last .*" "$1" | tail -1 | sed 's/^/  /'; }
+frames() { grep -o "the last .*" "$1" | tail -1 | sed "s/^/  /" || true; }
 
 status=0
 for size in 540x960 1920x1080; do

@@ -20,6 +20,8 @@ public sealed class DrawList : IFontStashRenderer
         float Rotation, Vector2 Origin, Vector2 Scale, SpriteEffects Effects, Rectangle Destination, int FirstVertex, int Triangles);
 
     private Command[] commands = new Command[1024];
+    /// <summary>The window pixels each command may touch, within its clip; empty for none.</summary>
+    private Rectangle[] touches = new Rectangle[1024];
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[256];
     private int vertexCount;
     private Rectangle clip;
@@ -65,8 +67,14 @@ public sealed class DrawList : IFontStashRenderer
 
     private void Add(in Command command)
     {
-        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
-        commands[Count++] = command;
+        if (Count == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+            Array.Resize(ref touches, commands.Length);
+        }
+        commands[Count] = command;
+        var touched = Rectangle.Intersect(Reach(command), command.Clip);
+        touches[Count++] = touched.Width > 0 && touched.Height > 0 ? touched : Rectangle.Empty;
     }
 
     /// <summary>
@@ -94,10 +102,7 @@ public sealed class DrawList : IFontStashRenderer
     public void Reaches(int from, int to, List<Rectangle> into)
     {
         for (int i = from; i < to; i++)
-        {
-            var touched = Rectangle.Intersect(Reach(commands[i]), commands[i].Clip);
-            if (touched.Width > 0 && touched.Height > 0) into.Add(touched);
-        }
+            if (!touches[i].IsEmpty) into.Add(touches[i]);
     }
 
     /// <summary>A command's quad (or fan) in window pixels, a pixel wider all round for the filtering's reach.</summary>
@@ -133,7 +138,8 @@ public sealed class DrawList : IFontStashRenderer
 
     /// <summary>
     /// Draws the commands on the render target set now, in order, each clipped to its rectangle and
-    /// to <paramref name="within"/>, with the states a whole frame is drawn with.
+    /// to <paramref name="within"/>, with the states a whole frame is drawn with; a command that
+    /// touches nothing there is left out, as it would change nothing.
     /// </summary>
     public void Play(SpriteBatch batch, BasicEffect fanEffect, RasterizerState clipped, Rectangle within)
     {
@@ -141,7 +147,7 @@ public sealed class DrawList : IFontStashRenderer
         while (i < Count)
         {
             var area = Rectangle.Intersect(commands[i].Clip, within);
-            if (area.Width <= 0 || area.Height <= 0)
+            if (area.Width <= 0 || area.Height <= 0 || !touches[i].Intersects(within))
             {
                 i++;
                 continue;
@@ -156,6 +162,7 @@ public sealed class DrawList : IFontStashRenderer
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipped);
             for (; i < Count && commands[i].Kind != Kind.Fan && commands[i].Clip == clip; i++)
             {
+                if (!touches[i].Intersects(within)) continue;
                 ref readonly var c = ref commands[i];
                 if (c.Kind == Kind.Rectangle) batch.Draw(c.Texture, c.Destination, c.Color);
                 else batch.Draw(c.Texture, c.Position, c.WholeSource ? null : c.Source, c.Color, c.Rotation, c.Origin, c.Scale, c.Effects, 0);

@@ -140,7 +140,7 @@ public sealed class FrameCache : IDisposable
         }
     }
 
-    private const int MostRectangles = 8;
+    private const int MostRectangles = 16;
     private readonly List<Rectangle> reaches = new();
     private readonly List<Rectangle> changed = new();
 
