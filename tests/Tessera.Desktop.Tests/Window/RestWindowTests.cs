@@ -36,7 +36,8 @@ public sealed class RestWindowTests : IDisposable
         // The middle piece taken and held still: it lifts, and the game rests with it in the hand.
         window.Run("mousemove", "--window", w, "270", "762");
         window.Run("mousedown", "1");
-        int press = run.WaitForStep(@"pointer pressed at canvas \(-?\d+, -?\d+\) at step (\d+)", s => s > rest, "the press on the piece was not seen");
+        // An input's line names the step it came in, which may be the one a rest was last told at.
+        int press = run.WaitForStep(@"pointer pressed at canvas \(-?\d+, -?\d+\) at step (\d+)", s => s >= rest, "the press on the piece was not seen");
         rest = run.WaitForRest(press, "the piece lifted into the hand");
         // Every move of the held piece is drawn, and the game rests again once it stands still. It
         // moves under the board: over it, the ghost and the glow of the lines it would fill play on.
@@ -53,7 +54,7 @@ public sealed class RestWindowTests : IDisposable
 
         // A resize draws though nothing in the game changed.
         window.Run("windowsize", w, "600", "900");
-        int resized = run.WaitForStep(@"window resized to 600x900 at step (\d+)", s => s > rest, "the window was not resized");
+        int resized = run.WaitForStep(@"window resized to 600x900 at step (\d+)", s => s >= rest, "the window was not resized");
         run.WaitForStep(Drawing, s => s >= resized, "the resized window was not drawn");
         rest = run.WaitForRest(resized, "the resized window");
 
