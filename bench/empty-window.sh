@@ -2,7 +2,7 @@
 # Writes the empty MonoGame window that the start-up and rest benchmarks measure the game against:
 # a scratch project, no part of the game, built from the MonoGame version the game uses. It clears
 # and draws one rectangle at 60 fixed steps a second, logs when its first frame is drawn, and with
-# `--frames N` quits after N frames (else it runs until killed).
+# `--frames N` quits after N frames (else it runs until killed); `--size WxH` sets its size (540x960).
 #
 #   bash bench/empty-window.sh DIR      (prints DIR/EmptyWindow.csproj)
 set -euo pipefail
@@ -29,8 +29,13 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-int frames = args.Length == 2 && args[0] == "--frames" ? int.Parse(args[1]) : int.MaxValue;
-using var game = new EmptyWindow(frames);
+int frames = int.MaxValue, width = 540, height = 960;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    if (args[i] == "--frames") frames = int.Parse(args[i + 1]);
+    if (args[i] == "--size") (width, height) = (int.Parse(args[i + 1].Split('x')[0]), int.Parse(args[i + 1].Split('x')[1]));
+}
+using var game = new EmptyWindow(frames, width, height);
 game.Run();
 
 /// <summary>The plainest MonoGame window: 60 fixed steps a second, each clears and draws one rectangle.</summary>
@@ -41,10 +46,10 @@ sealed class EmptyWindow : Game
     private Texture2D? white;
     private int drawn;
 
-    public EmptyWindow(int frames)
+    public EmptyWindow(int frames, int width, int height)
     {
         this.frames = frames;
-        new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = true };
+        new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height, SynchronizeWithVerticalRetrace = true };
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1 / 60.0);
     }

@@ -55,7 +55,11 @@ public sealed class DesktopGame : Game
     private DesktopAdHost ads = null!;
     private StandInAdRenderer adRenderer = null!;
     private WindowBackground background = null!;
-    private RenderTarget2D? frameTarget;
+    private FrameCache frames = null!;
+    private readonly FrameTimes frameTimes = new();
+    /// <summary>Set by TESSERA_CHECK_FRAMES: every frame is drawn whole as well and compared with what was drawn (slow; for the tests).</summary>
+    private readonly bool checkFrames = Environment.GetEnvironmentVariable("TESSERA_CHECK_FRAMES") is "1";
+    private int framesChecked, framesDiffering;
     private Letterbox box;
     private (int Width, int Height) windowedSize;
     private Point windowedPosition;
@@ -136,9 +140,10 @@ public sealed class DesktopGame : Game
         textures = new TextureCache(GraphicsDevice);
         fonts = fontsLoading!.GetAwaiter().GetResult();
         worldRenderer = new WorldRenderer(textures, fonts);
-        canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
+        canvasRenderer = new CanvasRenderer(textures, fonts);
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
         background = new WindowBackground(GraphicsDevice, textures.White);
+        frames = new FrameCache(GraphicsDevice, textures.White);
 
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
@@ -235,18 +240,21 @@ public sealed class DesktopGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        frameTimes.Start();
         drawPending = false;
         var pp = GraphicsDevice.PresentationParameters;
         box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, world.UI.ReferenceSize);
-        var target = options.ScreenshotPath is null ? null : FrameTarget(pp.BackBufferWidth, pp.BackBufferHeight);
 
-        GraphicsDevice.SetRenderTarget(target);
-        DrawScene();
-        if (target is not null)
+        // The frame is drawn into the picture kept from the last, where it changed, and shown whole.
+        RecordScene(frames.Begin());
+        // The first frame is drawn straight onto the window, unless it is the one to save.
+        bool keep = FramesDrawn > 0 || options.ScreenshotPath is not null || checkFrames;
+        if (frames.Draw(BarColor, batch, clipped, keep) is { } picture)
         {
+            if (checkFrames) CheckFrame();
             GraphicsDevice.SetRenderTarget(null);
             batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-            batch.Draw(target, Vector2.Zero, Color.White);
+            batch.Draw(picture, Vector2.Zero, Color.White);
             batch.End();
         }
 
@@ -264,6 +272,21 @@ public sealed class DesktopGame : Game
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    private void CheckFrame()
+    {
+        framesChecked++;
+        int differ = frames.DifferenceFromWhole(BarColor, batch, clipped);
+        if (differ == 0) return;
+        framesDiffering++;
+        log.Warning($"the frame drawn at step {Steps} differs from the whole frame in {differ} pixels");
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        frameTimes.Stop(frames.RedrawnLast);
     }
 
     /// <summary>
@@ -287,6 +310,8 @@ public sealed class DesktopGame : Game
             if (FlushAtClose(world.Store, errors) != 0) ExitCode = 1;
         }
         log.Info($"{Steps} steps of the frame loop, {FramesDrawn} of them drawn");
+        if (options.Verbose) log.Info(frameTimes.Summary());
+        if (checkFrames) log.Info($"{framesChecked} frames checked against the whole frame, {framesDiffering} of them differed");
         base.OnExiting(sender, args);
     }
 
@@ -353,12 +378,11 @@ public sealed class DesktopGame : Game
 
     protected override void UnloadContent()
     {
-        canvasRenderer?.Dispose();
+        frames?.Dispose();
         adRenderer?.Dispose();
         background?.Dispose();
         textures?.Dispose();
         fonts?.Dispose();
-        frameTarget?.Dispose();
         batch?.Dispose();
         audio?.Dispose();
         events?.Dispose();
@@ -378,63 +402,43 @@ public sealed class DesktopGame : Game
         base.Dispose(disposing);
     }
 
-    private void DrawScene()
+    /// <summary>The frame as a list of commands: the canvas's area, then each bar of the letterbox.</summary>
+    private void RecordScene(DrawList list)
     {
-        GraphicsDevice.Clear(BarColor);
         var camera = world.Drawing.MainCamera;
         var area = box.CanvasArea;
-        GraphicsDevice.ScissorRectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
-
-        Begin(batch);
-        if (camera is not null) background.Draw(batch, camera, box);
-        worldRenderer.Draw(batch, world.Drawing, box);
-        canvasRenderer.Draw(batch, Begin, world, box);
-        worldRenderer.DrawAboveCanvas(batch, world.Drawing, box);
-        if (ads.Card is { } card) adRenderer.Draw(batch, card, ads.Texts, CardBox(), box);
-        batch.End();
-        DrawBars(camera);
+        list.ClipTo(new Rectangle(area.X, area.Y, area.Width, area.Height));
+        if (camera is not null) background.Draw(list, camera, box);
+        worldRenderer.Draw(list, world.Drawing, box);
+        canvasRenderer.Draw(list, world, box);
+        worldRenderer.DrawAboveCanvas(list, world.Drawing, box);
+        if (ads.Card is { } card) adRenderer.Draw(list, card, ads.Texts, CardBox(), box);
+        RecordBars(list, camera);
     }
 
     /// <summary>
     /// The bars continue the camera's background, and a veil over the whole canvas darkens them
     /// too; nothing else the scene places past the canvas shows.
     /// </summary>
-    private void DrawBars(Camera? camera)
+    private void RecordBars(DrawList list, Camera? camera)
     {
         foreach (var (x, y, width, height) in box.Bars)
         {
-            GraphicsDevice.ScissorRectangle = new Rectangle(x, y, width, height);
-            Begin(batch);
-            if (camera is not null) background.Draw(batch, camera, box);
-            canvasRenderer.DrawPastCanvas(batch, box);
-            if (ads.IsShowing) adRenderer.DrawVeil(batch, box);
-            batch.End();
+            list.ClipTo(new Rectangle(x, y, width, height));
+            if (camera is not null) background.Draw(list, camera, box);
+            canvasRenderer.DrawPastCanvas(list, box);
+            if (ads.IsShowing) adRenderer.DrawVeil(list, box);
         }
-    }
-
-    private SpriteBatch Begin(SpriteBatch b)
-    {
-        b.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, clipped);
-        return b;
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-    private RenderTarget2D FrameTarget(int width, int height)
-    {
-        if (frameTarget is { } t && t.Width == width && t.Height == height) return t;
-        frameTarget?.Dispose();
-        frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        return frameTarget;
-    }
-
     private void SaveScreenshot()
     {
-        if (screenshotDone || options.ScreenshotPath is not { } path || frameTarget is null || FramesDrawn == 0) return;
+        if (screenshotDone || options.ScreenshotPath is not { } path || frames?.Picture is not { } frame || FramesDrawn == 0) return;
         screenshotDone = true;
         try
         {
-            var frame = frameTarget;
             AtomicFile.Write(path, stream => frame.SaveAsPng(stream, frame.Width, frame.Height));
             log.Info($"screenshot saved to {path}");
         }
@@ -456,7 +460,9 @@ public sealed class DesktopGame : Game
         var p = world.Pointer;
         if (p.PressedThisFrame) log.Info($"pointer pressed at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
         if (p.ReleasedThisFrame) log.Info($"pointer released at canvas ({p.Position.x:0}, {p.Position.y:0}) at step {Steps}");
-        if (p.BackPressedThisFrame) log.Info("back requested");
+        if (p.BackPressedThisFrame) log.Info($"back requested at step {Steps}");
+        if (!ads.IsShowing)
+            foreach (var (key, _) in keys.GameKeys) log.Info($"key {key} pressed at step {Steps}");
     }
 
     /// <summary>

@@ -31,6 +31,8 @@ public sealed class PadPlayer : Component
         foreach (var (frame, button) in Script)
             if (frames >= frame && frames < frame + 2) held |= button;
         World.Gamepad.Feed(PadState.Holding(held));
+        // Said once every button has been let go, for a test to end the run on.
+        if (frames == Script[^1].Frame + 2) World.Log.Info("pad player: every button played");
 
         string? hint = null, aimed = null;
         foreach (var root in World.ActiveScene.Roots)

@@ -276,11 +276,11 @@ public sealed class LauncherTests : IDisposable
 
     [Theory]
     [InlineData(null)]  // no display named: the start says so before SDL is touched
-    [InlineData(":97")] // a display that is not there: SDL would draw off-screen, showing nothing
+    [InlineData(":9997")] // a display that is not there: SDL would draw off-screen, showing nothing
     public void The_program_with_no_display_says_so_in_one_line_and_exits_at_once(string? display)
     {
         using var run = TesseraProcess.Start(new[] { "--data-dir", folder },
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null }, display: null);
         Assert.Equal(1, run.WaitForExit(TimeSpan.FromSeconds(30)));
         var lines = run.Errors.Split('\n').Where(l => l.StartsWith("tessera:")).ToList();
         Assert.StartsWith("tessera: no display could be opened", Assert.Single(lines));

@@ -44,29 +44,29 @@ public sealed class StandInAdRenderer : IDisposable
     }
 
     /// <summary>The dimming of the picture under the card, over the whole window: the clipping decides how much shows.</summary>
-    public void DrawVeil(SpriteBatch batch, Letterbox box) =>
-        batch.Draw(textures.White, new Rectangle(0, 0, box.WindowWidth, box.WindowHeight), Dim);
+    public void DrawVeil(DrawList list, Letterbox box) =>
+        list.Draw(textures.White, new Rectangle(0, 0, box.WindowWidth, box.WindowHeight), Dim);
 
     /// <summary>Dims the window's picture through <paramref name="window"/>, then draws the card through <paramref name="box"/>, its own portrait frame.</summary>
-    public void Draw(SpriteBatch batch, StandInAdCard card, StandInTexts words, Letterbox box, Letterbox window)
+    public void Draw(DrawList list, StandInAdCard card, StandInTexts words, Letterbox box, Letterbox window)
     {
         Build(box.Scale);
-        DrawVeil(batch, window);
+        DrawVeil(list, window);
 
-        Place(batch, panel!, StandInAdCard.Panel, box);
-        Text(batch, words.Label, StandInAdCard.LabelAt, LabelSize, true, LabelColor, box);
-        Text(batch, words.Title, StandInAdCard.TitleAt, TitleSize, true, TitleColor, box);
+        Place(list, panel!, StandInAdCard.Panel, box);
+        Text(list, words.Label, StandInAdCard.LabelAt, LabelSize, true, LabelColor, box);
+        Text(list, words.Title, StandInAdCard.TitleAt, TitleSize, true, TitleColor, box);
         for (int i = 0; i < words.Body.Count; i++)
-            Text(batch, words.Body[i], StandInAdCard.BodyAt - new Vec2(0, i * StandInAdCard.BodyLineHeight), BodySize, false, BodyColor, box);
+            Text(list, words.Body[i], StandInAdCard.BodyAt - new Vec2(0, i * StandInAdCard.BodyLineHeight), BodySize, false, BodyColor, box);
 
-        Place(batch, track!, StandInAdCard.Bar, box);
-        Place(batch, bar!, StandInAdCard.Bar, box, card.Progress);
-        Text(batch, words.SecondsLeft(card.SecondsLeft), StandInAdCard.CountdownAt, CountdownSize, false, BodyColor, box);
+        Place(list, track!, StandInAdCard.Bar, box);
+        Place(list, bar!, StandInAdCard.Bar, box, card.Progress);
+        Text(list, words.SecondsLeft(card.SecondsLeft), StandInAdCard.CountdownAt, CountdownSize, false, BodyColor, box);
 
-        Place(batch, card.ClosePressed ? buttonPressed! : button!, StandInAdCard.CloseButton, box);
+        Place(list, card.ClosePressed ? buttonPressed! : button!, StandInAdCard.CloseButton, box);
         // The words right of the cross, centred in the rest of the face and a little above its lip.
         var close = StandInAdCard.CloseButton;
-        Text(batch, words.Close, close.PivotPoint + new Vec2(IconSize * 0.45f, 5), CloseSize, true, TitleColor, box, StandInAdCard.CloseTextWidth);
+        Text(list, words.Close, close.PivotPoint + new Vec2(IconSize * 0.45f, 5), CloseSize, true, TitleColor, box, StandInAdCard.CloseTextWidth);
     }
 
     /// <summary>Every line of the card with its size, its boldness and the width it has, as drawn.</summary>
@@ -80,15 +80,15 @@ public sealed class StandInAdRenderer : IDisposable
     }
 
     /// <summary>Draws a texture over a canvas rectangle; a fill below 1 shows only its left part.</summary>
-    private static void Place(SpriteBatch batch, Texture2D texture, CanvasRect rect, Letterbox box, float fill = 1)
+    private static void Place(DrawList list, Texture2D texture, CanvasRect rect, Letterbox box, float fill = 1)
     {
         if (fill <= 0) return;
         var (x, y) = box.CanvasToWindow(new Vec2(rect.Min.x, rect.Max.y));
         int shown = Math.Max(1, (int)MathF.Round(texture.Width * MathF.Min(1, fill)));
-        batch.Draw(texture, new Vector2(MathF.Round(x), MathF.Round(y)), new Rectangle(0, 0, shown, texture.Height), Color.White);
+        list.Draw(texture, new Vector2(MathF.Round(x), MathF.Round(y)), new Rectangle(0, 0, shown, texture.Height), Color.White);
     }
 
-    private void Text(SpriteBatch batch, string text, Vec2 centre, float size, bool bold, Rgba color, Letterbox box, float width = StandInAdCard.TextWidth)
+    private void Text(DrawList list, string text, Vec2 centre, float size, bool bold, Rgba color, Letterbox box, float width = StandInAdCard.TextWidth)
     {
         if (text.Length == 0) return;
         float pixels = TextFit.Size(fonts, text, size, TextLabel.ReadableFloor(size), bold, width) * box.Scale;
@@ -96,7 +96,7 @@ public sealed class StandInAdRenderer : IDisposable
         var font = fonts.Get(pixels, bold);
         var measured = font.MeasureString(text);
         var (x, y) = box.CanvasToWindow(centre);
-        font.DrawText(batch, text, new Vector2(MathF.Round(x - measured.X / 2), MathF.Round(y - measured.Y / 2)), Colors.Premultiplied(color));
+        font.DrawText(list, text, new Vector2(MathF.Round(x - measured.X / 2), MathF.Round(y - measured.Y / 2)), Colors.Premultiplied(color));
     }
 
     private void Build(float scale)

@@ -9,30 +9,23 @@ namespace Tessera.Desktop.Rendering;
 /// Draws the user interface: every top-level canvas by sorting order, each depth first in
 /// hierarchy order, canvas-group alpha multiplying down through the children.
 /// </summary>
-public sealed class CanvasRenderer : IDisposable
+public sealed class CanvasRenderer
 {
-    private readonly GraphicsDevice device;
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
-    private readonly BasicEffect fanEffect;
     private readonly List<Graphic> graphics = new();
     private readonly List<(Image Image, float Alpha)> covering = new();
     private readonly List<Vec2> outline = new();
     private VertexPositionColorTexture[] fan = new VertexPositionColorTexture[32];
 
-    public CanvasRenderer(GraphicsDevice device, TextureCache textures, FontLibrary fonts)
+    public CanvasRenderer(TextureCache textures, FontLibrary fonts)
     {
-        this.device = device;
         this.textures = textures;
         this.fonts = fonts;
-        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
-    /// <summary>The rasterizer state of the batch, so the fans of radial fills keep its clipping.</summary>
-    public RasterizerState Rasterizer { get; init; } = RasterizerState.CullNone;
-
     /// <summary>Draws every live graphic of the canvases in the event system's draw order, the one the pointer is tested against.</summary>
-    public void Draw(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, World world, Letterbox box)
+    public void Draw(DrawList list, World world, Letterbox box)
     {
         graphics.Clear();
         covering.Clear();
@@ -43,10 +36,10 @@ public sealed class CanvasRenderer : IDisposable
             if (alpha <= 0) continue;
             if (graphic is Image image)
             {
-                DrawImage(batch, restart, image, alpha, box);
+                DrawImage(list, image, alpha, box);
                 if (CoversCanvas(image)) covering.Add((image, alpha));
             }
-            else if (graphic is TextLabel label) DrawLabel(batch, label, alpha, box);
+            else if (graphic is TextLabel label) DrawLabel(list, label, alpha, box);
         }
     }
 
@@ -55,11 +48,11 @@ public sealed class CanvasRenderer : IDisposable
     /// (the veils under popups) as their colour over the whole window, so a dimmed screen is
     /// dimmed from edge to edge; the caller clips to the letterbox's bars.
     /// </summary>
-    public void DrawPastCanvas(SpriteBatch batch, Letterbox box)
+    public void DrawPastCanvas(DrawList list, Letterbox box)
     {
         var window = new Rectangle(0, 0, box.WindowWidth, box.WindowHeight);
         foreach (var (image, alpha) in covering)
-            batch.Draw(textures.White, window, Colors.Premultiplied(image.Color.WithAlpha(image.Color.a * alpha)));
+            list.Draw(textures.White, window, Colors.Premultiplied(image.Color.WithAlpha(image.Color.a * alpha)));
     }
 
     private static bool CoversCanvas(Image image)
@@ -71,7 +64,7 @@ public sealed class CanvasRenderer : IDisposable
         return x0 <= 0 && y0 <= 0 && x1 >= Canvas.ReferenceSize.x && y1 >= Canvas.ReferenceSize.y;
     }
 
-    private void DrawImage(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, Image image, float alpha, Letterbox box)
+    private void DrawImage(DrawList list, Image image, float alpha, Letterbox box)
     {
         var rectTransform = image.GetComponent<RectTransform>();
         if (rectTransform is null) return;
@@ -84,7 +77,7 @@ public sealed class CanvasRenderer : IDisposable
 
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
-            DrawRadial(batch, restart, texture, rect, turn, image.FillAmount, color, box);
+            DrawRadial(list, texture, rect, turn, image.FillAmount, color, box);
             return;
         }
 
@@ -108,10 +101,10 @@ public sealed class CanvasRenderer : IDisposable
         var (x, y) = box.CanvasToWindow(rect.PivotPoint);
         var scale = new Vector2(MathF.Abs(rect.Size.x) * box.Scale / texture.Width, MathF.Abs(rect.Size.y) * box.Scale / texture.Height);
         var effects = (rect.Size.x < 0 ? SpriteEffects.FlipHorizontally : 0) | (rect.Size.y < 0 ? SpriteEffects.FlipVertically : 0);
-        batch.Draw(texture, new Vector2(x, y), source, Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin, scale, effects, 0);
+        list.Draw(texture, new Vector2(x, y), source, Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin, scale, effects);
     }
 
-    private void DrawRadial(SpriteBatch batch, Func<SpriteBatch, SpriteBatch> restart, Texture2D texture, CanvasRect rect, float turn, float amount, Rgba color, Letterbox box)
+    private void DrawRadial(DrawList list, Texture2D texture, CanvasRect rect, float turn, float amount, Rgba color, Letterbox box)
     {
         RadialFill.Outline(amount, rect.Size.x, rect.Size.y, outline);
         if (outline.Count < 3) return;
@@ -135,25 +128,10 @@ public sealed class CanvasRenderer : IDisposable
             fan[i * 3 + 2] = Vertex(outline[i + 2]);
         }
 
-        // The sprite batch holds queued draws; flush it so the fan lands on top of them.
-        batch.End();
-        fanEffect.Texture = texture;
-        fanEffect.World = Matrix.Identity;
-        fanEffect.View = Matrix.Identity;
-        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
-        device.BlendState = BlendState.AlphaBlend;
-        device.RasterizerState = Rasterizer;
-        device.DepthStencilState = DepthStencilState.None;
-        foreach (var pass in fanEffect.CurrentTechnique.Passes)
-        {
-            pass.Apply();
-            device.SamplerStates[0] = SamplerState.LinearClamp;
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, fan, 0, triangles);
-        }
-        restart(batch);
+        list.Fan(texture, fan.AsSpan(0, triangles * 3));
     }
 
-    private void DrawLabel(SpriteBatch batch, TextLabel label, float alpha, Letterbox box)
+    private void DrawLabel(DrawList list, TextLabel label, float alpha, Letterbox box)
     {
         if (string.IsNullOrEmpty(label.Text)) return;
         var rectTransform = label.GetComponent<RectTransform>();
@@ -178,15 +156,15 @@ public sealed class CanvasRenderer : IDisposable
         var origin = new Vector2(measured.X * h, font.LineHeight * v);
         var position = new Vector2(MathF.Round(x - origin.X), MathF.Round(y - origin.Y));
         float turn = label.Transform.EulerAngles.z;
-        if (label.OutlineWidth > 0 && turn == 0) DrawOutline(batch, font, label, position, alpha, box);
+        if (label.OutlineWidth > 0 && turn == 0) DrawOutline(list, font, label, position, alpha, box);
         if (turn == 0)
-            font.DrawText(batch, label.Text, position, Colors.Premultiplied(color));
+            font.DrawText(list, label.Text, position, Colors.Premultiplied(color));
         else
-            font.DrawText(batch, label.Text, new Vector2(x, y), Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin);
+            font.DrawText(list, label.Text, new Vector2(x, y), Colors.Premultiplied(color), -MathHelper.ToRadians(turn), origin);
     }
 
     /// <summary>The text drawn in the outline's colour at eight points around its place, under the letters.</summary>
-    private static void DrawOutline(SpriteBatch batch, FontStashSharp.SpriteFontBase font, TextLabel label, Vector2 position, float alpha, Letterbox box)
+    private static void DrawOutline(DrawList list, FontStashSharp.SpriteFontBase font, TextLabel label, Vector2 position, float alpha, Letterbox box)
     {
         var color = label.OutlineColor.WithAlpha(label.OutlineColor.a * alpha * label.Color.a);
         if (color.a <= 0) return;
@@ -196,9 +174,7 @@ public sealed class CanvasRenderer : IDisposable
         {
             float angle = i * MathF.PI / 4;
             var offset = new Vector2(MathF.Round(MathF.Cos(angle) * w), MathF.Round(MathF.Sin(angle) * w));
-            font.DrawText(batch, label.Text, position + offset, tint);
+            font.DrawText(list, label.Text, position + offset, tint);
         }
     }
-
-    public void Dispose() => fanEffect.Dispose();
 }

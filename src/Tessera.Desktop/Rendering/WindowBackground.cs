@@ -26,19 +26,19 @@ public sealed class WindowBackground : IDisposable
         this.white = white;
     }
 
-    public void Draw(SpriteBatch batch, Camera camera, Letterbox box)
+    public void Draw(DrawList list, Camera camera, Letterbox box)
     {
         var bottom = Colors.Opaque(camera.Background);
         var whole = new Rectangle(0, 0, box.WindowWidth, box.WindowHeight);
         if (camera.BackgroundTop is not { } topColour)
         {
-            batch.Draw(white, whole, bottom);
+            list.Draw(white, whole, bottom);
             return;
         }
         var (_, top, _, height) = box.CanvasArea;
-        batch.Draw(white, new Rectangle(0, 0, box.WindowWidth, top), Colors.Opaque(topColour));
-        batch.Draw(white, new Rectangle(0, top + height, box.WindowWidth, box.WindowHeight - top - height), bottom);
-        batch.Draw(Gradient(topColour, camera.Background), new Rectangle(0, top, box.WindowWidth, height), Color.White);
+        list.Draw(white, new Rectangle(0, 0, box.WindowWidth, top), Colors.Opaque(topColour));
+        list.Draw(white, new Rectangle(0, top + height, box.WindowWidth, box.WindowHeight - top - height), bottom);
+        list.Draw(Gradient(topColour, camera.Background), new Rectangle(0, top, box.WindowWidth, height), Color.White);
     }
 
     /// <summary>A column from the top colour to the bottom one, made again only when the colours change.</summary>

@@ -25,12 +25,12 @@ public sealed class WorldRenderer
     }
 
     /// <summary>The world under the canvases: everything but the sprites marked above them.</summary>
-    public void Draw(SpriteBatch batch, DrawRegistry drawing, Letterbox box) => Draw(batch, drawing, box, false);
+    public void Draw(DrawList list, DrawRegistry drawing, Letterbox box) => Draw(list, drawing, box, false);
 
     /// <summary>The sprites marked above the canvases, to be drawn after them.</summary>
-    public void DrawAboveCanvas(SpriteBatch batch, DrawRegistry drawing, Letterbox box) => Draw(batch, drawing, box, true);
+    public void DrawAboveCanvas(DrawList list, DrawRegistry drawing, Letterbox box) => Draw(list, drawing, box, true);
 
-    private void Draw(SpriteBatch batch, DrawRegistry drawing, Letterbox box, bool aboveCanvas)
+    private void Draw(DrawList list, DrawRegistry drawing, Letterbox box, bool aboveCanvas)
     {
         var camera = drawing.MainCamera;
         if (camera is null) return;
@@ -57,14 +57,14 @@ public sealed class WorldRenderer
         {
             switch (d.Item)
             {
-                case SpriteRenderer s: DrawSprite(batch, camera, box, pixelsPerUnit, s); break;
-                case ParticleSystem p: DrawParticles(batch, camera, box, pixelsPerUnit, p); break;
-                case WorldText t: DrawText(batch, camera, box, pixelsPerUnit, t); break;
+                case SpriteRenderer s: DrawSprite(list, camera, box, pixelsPerUnit, s); break;
+                case ParticleSystem p: DrawParticles(list, camera, box, pixelsPerUnit, p); break;
+                case WorldText t: DrawText(list, camera, box, pixelsPerUnit, t); break;
             }
         }
     }
 
-    private void DrawSprite(SpriteBatch batch, Camera camera, Letterbox box, float ppu, SpriteRenderer s)
+    private void DrawSprite(DrawList list, Camera camera, Letterbox box, float ppu, SpriteRenderer s)
     {
         if (s.Sprite is null || s.Color.a <= 0) return;
         var texture = textures.Get(s.Sprite);
@@ -75,12 +75,12 @@ public sealed class WorldRenderer
         if (w == 0 || h == 0) return;
         var (x, y) = box.CanvasToWindow(camera.WorldToScreenPoint(t.Position));
         var effects = (w < 0 ? SpriteEffects.FlipHorizontally : 0) | (h < 0 ? SpriteEffects.FlipVertically : 0);
-        batch.Draw(texture, new Vector2(x, y), null, Colors.Premultiplied(s.Color), -MathHelper.ToRadians(t.EulerAngles.z),
+        list.Draw(texture, new Vector2(x, y), null, Colors.Premultiplied(s.Color), -MathHelper.ToRadians(t.EulerAngles.z),
             new Vector2(texture.Width / 2f, texture.Height / 2f), new Vector2(MathF.Abs(w) / texture.Width, MathF.Abs(h) / texture.Height),
-            effects, 0);
+            effects);
     }
 
-    private void DrawParticles(SpriteBatch batch, Camera camera, Letterbox box, float ppu, ParticleSystem system)
+    private void DrawParticles(DrawList list, Camera camera, Letterbox box, float ppu, ParticleSystem system)
     {
         var texture = textures.Get(system.Sprite);
         var origin = new Vector2(texture.Width / 2f, texture.Height / 2f);
@@ -92,12 +92,12 @@ public sealed class WorldRenderer
             var color = p.Color.WithAlpha(p.Color.a * MathF.Min(1, remaining * 1.5f));
             float px = p.Size * ppu * (0.6f + 0.4f * remaining);
             var (x, y) = box.CanvasToWindow(camera.WorldToScreenPoint(p.Position));
-            batch.Draw(texture, new Vector2(x, y), null, Colors.Premultiplied(color), -MathHelper.ToRadians(p.Rotation),
-                origin, new Vector2(px / texture.Width, px / texture.Height), SpriteEffects.None, 0);
+            list.Draw(texture, new Vector2(x, y), null, Colors.Premultiplied(color), -MathHelper.ToRadians(p.Rotation),
+                origin, new Vector2(px / texture.Width, px / texture.Height), SpriteEffects.None);
         }
     }
 
-    private void DrawText(SpriteBatch batch, Camera camera, Letterbox box, float ppu, WorldText text)
+    private void DrawText(DrawList list, Camera camera, Letterbox box, float ppu, WorldText text)
     {
         if (string.IsNullOrEmpty(text.Text) || text.Color.a <= 0) return;
         float pixelSize = text.FontSize * WorldText.UnitsPerPoint * ppu * MathF.Abs(text.Transform.LossyScale.y);
@@ -106,7 +106,7 @@ public sealed class WorldRenderer
         var (x, y) = box.CanvasToWindow(camera.WorldToScreenPoint(text.Transform.Position));
         var measured = font.MeasureString(text.Text);
         var origin = TextLayout.Origin(text.Alignment, measured);
-        font.DrawText(batch, text.Text, new Vector2(x, y), Colors.Premultiplied(text.Color),
+        font.DrawText(list, text.Text, new Vector2(x, y), Colors.Premultiplied(text.Color),
             -MathHelper.ToRadians(text.Transform.EulerAngles.z), origin);
     }
 }

@@ -35,7 +35,12 @@ public abstract class SlidingPanel : Component
         var slide = CalmMotion.IsReduced(World)
             ? CalmMotion.Arrive(panelTransform, OnAxis(endValue), durationEnter)
             : SlideUnveiled(OnAxis(endValue), durationEnter).SetEase(easeType);
-        slide.OnComplete(() => EventHook.Run(SildeInEvent));
+        slide.OnComplete(() =>
+        {
+            // The log tells when a popup stands still and its buttons are where they show.
+            World.Log.Info($"'{SceneObject.Name}' slid in");
+            EventHook.Run(SildeInEvent);
+        });
     }
 
     /// <summary>The slide out's tween, a quick fade while motion is reduced; the caller sets what its end does.</summary>

@@ -7,15 +7,21 @@ namespace Tessera.Desktop.Tests.Support;
 public sealed class Xdo
 {
     private readonly string window;
+    private readonly string? display;
 
-    private Xdo(string window) => this.window = window;
+    private Xdo(string window, string? display) => (this.window, this.display) = (window, display);
+
+    public string Window => window;
 
     public static bool Installed =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Join(dir, "xdotool")));
 
     /// <summary>The window of a running game, found by its process.</summary>
     public static Xdo For(TesseraProcess run) =>
-        new(Run("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim());
+        new(RunOn(run.Display, "search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim(), run.Display);
+
+    /// <summary>Runs xdotool with the arguments as they stand, on this window's display.</summary>
+    public string Run(params string[] args) => RunOn(display, args);
 
     /// <summary>Moves to a point of the window, clicks, and gives the game a moment to answer.</summary>
     public void Click(int x, int y, int settleMs = 700)
@@ -68,9 +74,11 @@ public sealed class Xdo
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static string Run(params string[] args)
+    /// <summary>Runs xdotool on a display (null: the one the tests were started on) and gives what it printed.</summary>
+    public static string RunOn(string? display, params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         var output = p.StandardOutput.ReadToEnd();

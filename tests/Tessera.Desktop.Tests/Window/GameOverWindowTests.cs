@@ -11,13 +11,16 @@ namespace Tessera.Desktop.Tests.Window;
 /// (270, 500), the dot's tray slot at (110, 762), the empty cell (1, 0) at (120, 600); on the
 /// game-over page no thanks at (270, 700) and retry at (325, 635).
 /// </summary>
-[Collection(DisplayCollection.Name)]
 public sealed class GameOverWindowTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("tessera-gameover-").FullName;
+    private TestDisplay? display;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        display?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private string DataDir => Path.Join(folder, "data");
 
@@ -76,27 +79,26 @@ public sealed class GameOverWindowTests : IDisposable
     [SkippableFact]
     public void A_game_played_to_its_end_shows_the_game_over_screen_and_retry_starts_a_new_game()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
         Skip.IfNot(Xdo.Installed, "xdotool is not installed: the game-over test needs it to drive the mouse.");
+        display = TestDisplay.Open();
         var over = Path.Join(folder, "over.png");
         var fresh = Path.Join(folder, "fresh.png");
 
         foreach (var (shot, retry) in new[] { (over, false), (fresh, true) })
         {
             SaveGameOneDropFromTheEnd();
-            using var run = TesseraProcess.Start(new[] { "--seed", "5", "--verbose", "--mute", "--ads", "instant", "--data-dir", DataDir, "--frames", retry ? "1500" : "1000", "--screenshot", shot },
-                new Dictionary<string, string?>());
-            Assert.True(run.WaitForOutput("scene 'GameScene' running", Timeout), run.Output + run.Errors);
-            Thread.Sleep(700);
-            var window = Xdo.For(run);
-            window.Click(270, 500);
-            window.Drag((110, 762), (115, 680), (120, 600));
+            using var run = TesseraProcess.Start(new[] { "--seed", "5", "--verbose", "--mute", "--ads", "instant", "--data-dir", DataDir, "--screenshot", shot },
+                new Dictionary<string, string?>(), display);
+            var player = Player.AtMenu(run);
+            player.Click(270, 500);
+            int slid = run.Count(SlidIn);
+            player.Drag((110, 762), (115, 680), (120, 600));
             // The end title, the hand-over 3 s later, and the offer's slide.
-            Thread.Sleep(4200);
-            window.Click(270, 700, settleMs: 1500);
-            if (retry) window.Click(325, 635);
-            Assert.Equal(0, run.WaitForExit(Timeout));
+            run.WaitForMore(SlidIn, slid, "the continue offer never stood on the screen");
+            // No thanks: the final page's score counts up, and then the game rests.
+            player.Click(270, 700);
+            if (retry) player.Click(325, 635);
+            Assert.Equal(0, run.Stop());
         }
 
         var ended = Load(over);
@@ -106,4 +108,7 @@ public sealed class GameOverWindowTests : IDisposable
         Assert.True(FreshBoardShows(started), "retry on the game-over screen did not start a new game");
         Assert.False(RetryShows(started));
     }
+
+    /// <summary>The continue offer, once it stands still on the screen (the end title's card slides in before it).</summary>
+    private const string SlidIn = "'Popup1' slid in";
 }

@@ -13,26 +13,31 @@ namespace Tessera.Desktop.Tests.Window;
 /// its question at (355, 520); the pause button at (50, 55) and the pause popup's home at (195, 430);
 /// on the game-over page no thanks at (270, 700) and retry at (325, 635).
 /// </summary>
-[Collection(DisplayCollection.Name)]
 public sealed class JourneyWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("tessera-journey-").FullName;
 
-    public void Dispose() { if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is null) Directory.Delete(folder, recursive: true); }
+    private TestDisplay? display;
+
+    public void Dispose()
+    {
+        display?.Dispose();
+        if (Environment.GetEnvironmentVariable("KEEP_SHOTS") is null) Directory.Delete(folder, recursive: true);
+    }
 
     private string DataDir => Path.Join(folder, "data");
     private string PrefsPath => Path.Join(DataDir, "prefs.json");
 
-    private TesseraProcess Start(string shot)
+    /// <summary>A run on this test's display, once its menu takes input (it is still fading in).</summary>
+    private Player Start(string shot)
     {
+        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the journey tests need it to drive the mouse and keys.");
+        display ??= TestDisplay.Open();
         var run = TesseraProcess.Start(
-            new[] { "--seed", "5", "--verbose", "--mute", "--ads", "instant", "--data-dir", DataDir, "--frames", "60000", "--screenshot", shot },
-            new Dictionary<string, string?>());
-        // The game scene, with its menu, comes after the loading scene's bar.
-        Assert.True(run.WaitForOutput("scene 'GameScene' running", Timeout), run.Output + run.Errors);
-        Thread.Sleep(700); // the menu fades in
-        return run;
+            new[] { "--seed", "5", "--verbose", "--mute", "--ads", "instant", "--data-dir", DataDir, "--screenshot", shot },
+            new Dictionary<string, string?>(), display);
+        return Player.AtMenu(run);
     }
 
     private static void Close(TesseraProcess run)
@@ -127,38 +132,41 @@ public sealed class JourneyWindowTests : IDisposable
     [SkippableFact]
     public void Cold_start_menu_play_pause_home_play_and_a_game_to_its_end_then_retry_and_each_close_exits_cleanly()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
-        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the journey test needs it to drive the mouse.");
         var menuShot = Path.Join(folder, "menu.png");
         var homeShot = Path.Join(folder, "home.png");
         var retryShot = Path.Join(folder, "retry.png");
 
         // A cold start, on a data folder that does not exist yet, opens on the menu.
-        using (var run = Start(menuShot))
+        using (var run = Start(menuShot).Run)
+        {
+            // The menu fades in and its greeting plays out before the picture is taken.
+            run.WaitForRest(run.Steps(@"scene 'GameScene' running from step (\d+)")[0], "the menu");
             Close(run);
+        }
         var menu = Load(menuShot);
         Assert.True(MenuShows(menu), "the cold start did not show the main menu");
         Assert.False(FreshBoardShows(menu), "the board shows behind the menu");
         Assert.Null(Saved());
 
         // Play, a piece dropped, pause, home, and play again: a new game.
-        using (var run = Start(homeShot))
+        var player = Start(homeShot);
+        using (var run = player.Run)
         {
-            var window = Xdo.For(run);
-            window.Click(270, 605);
+            player.Click(270, 605);
             WaitUntil(() => Saved() is { Cells.Count: 0 }, "play did not start a game", run);
             // Seed 5 deals the 2 × 2 square in the third slot: it goes to the lower-left corner.
-            window.Drag((430, 762), (260, 660), (90, 570));
+            player.Drag((430, 762), (260, 660), (90, 570));
             WaitUntil(() => Saved() is { } s && s.Cells.SetEquals(new[] { (0, 0), (1, 0), (0, 1), (1, 1) }), "the square did not land in the corner", run);
-            window.Click(50, 55);
+            player.Click(50, 55);
             WaitUntil(() => run.Output.Contains("interstitial advertisement asked for"), "the pause button did not pause", run);
-            window.Click(195, 430);
+            // Home: the menu's buttons take clicks as it fades in.
+            player.Click(195, 430, settle: false);
             // The game left at home waits, saved: a new game asks before it ends it.
-            window.Click(270, 655, settleMs: 800);
-            window.Click(355, 520, settleMs: 1200);
+            player.Click(270, 655);
+            player.Click(355, 520, settle: false);
             // The game left at home ends as a game over would, and the new one is saved empty.
             WaitUntil(() => Saved() is { Score: 0, Cells.Count: 0 }, "a new game from the menu did not begin", run);
+            run.WaitForRest(run.Steps(Released)[^1], "the new game");
             Close(run);
         }
         var home = Load(homeShot);
@@ -167,18 +175,19 @@ public sealed class JourneyWindowTests : IDisposable
 
         // A game one drop from its end, continued from the menu and played until no piece fits.
         SaveGameOneDropFromTheEnd();
-        using (var run = Start(retryShot))
+        player = Start(retryShot);
+        using (var run = player.Run)
         {
-            var window = Xdo.For(run);
-            window.Click(270, 500);
+            player.Click(270, 500);
             WaitUntil(() => Saved() is { Score: 1840 }, "continue did not take up the saved game", run);
-            window.Drag((110, 762), (115, 680), (120, 600));
+            int slid = run.Count(SlidIn);
+            player.Drag((110, 762), (115, 680), (120, 600));
             // A game over clears the saved game.
             WaitUntil(() => Saved() is null, "the last drop did not end the game", run);
             // The end title, the hand-over 3 s later, and the offer's slide; the offer lasts 10 s.
-            Thread.Sleep(5000);
-            window.Click(270, 700, settleMs: 1500);
-            window.Click(325, 635);
+            run.WaitForMore(SlidIn, slid, "the continue offer never stood on the screen");
+            player.Click(270, 700);
+            player.Click(325, 635);
             // Retry, not the continue offer: a new game at nought.
             WaitUntil(() => Saved() is { Score: 0, Cells.Count: 0 }, "no thanks and retry on the game-over screen did not start a new game", run);
             Assert.DoesNotContain("rewarded video", run.Output);
@@ -192,32 +201,29 @@ public sealed class JourneyWindowTests : IDisposable
     [SkippableFact]
     public void A_game_played_with_the_keyboard_alone_in_the_real_window()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
-        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the keyboard journey needs it to drive the keys.");
         var shot = Path.Join(folder, "keys.png");
-        using var run = Start(shot);
-        var window = Xdo.For(run);
-        window.Key("Return");
+        var player = Start(shot);
+        using var run = player.Run;
+        player.Key("Return");
         WaitUntil(() => Saved() is { Cells.Count: 0 }, "Enter on the menu did not start a game", run);
 
         // Seed 5 deals the 2 × 2 square in the third slot: 3 picks it over the top-left corner, a
         // held Right repeats it to the right edge, and Enter drops it there.
-        window.Key("3");
-        window.Hold("Right", 1500);
-        window.Key("Return");
+        player.Key("3");
+        player.Window.Hold("Right", 1500);
+        player.Key("Return");
         WaitUntil(() => Saved() is { } s && s.Cells.SetEquals(new[] { (6, 6), (7, 6), (6, 7), (7, 7) }), "the square did not land in the top-right corner", run);
         Assert.Contains("End: a piece was dropped by the keys", run.Output);
 
         // The bomb by its key, aimed down a row, dropped; Esc pauses and Enter continues.
-        window.Key("b");
-        window.Key("Down");
-        window.Key("Return");
+        player.Key("b");
+        player.Key("Down");
+        player.Key("Return");
         WaitUntil(() => run.Output.Contains("booster BoomBooster used"), "B and Enter did not use the bomb", run);
-        window.Key("Escape");
+        player.Key("Escape");
         WaitUntil(() => run.Output.Contains("interstitial advertisement asked for"), "Esc did not pause", run);
-        window.Key("Return", settleMs: 1200);
-        window.Key("1");
+        player.Key("Return");
+        player.Key("1");
         Close(run);
 
         // The last picture: the game, the square in the top-right corner, the lower left still empty.
@@ -226,4 +232,8 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.False(EmptyCell(At(picture, 480, 180)), "the square is not in the top-right corner of the picture");
         Assert.True(EmptyCell(At(picture, 60, 600)), "the lower-left corner is not empty");
     }
+
+    /// <summary>The continue offer, once it stands still on the screen (the end title's card slides in before it).</summary>
+    private const string SlidIn = "'Popup1' slid in";
+    private const string Released = @"pointer released at canvas \(-?\d+, -?\d+\) at step (\d+)";
 }

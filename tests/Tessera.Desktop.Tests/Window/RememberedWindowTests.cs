@@ -7,22 +7,27 @@ using Tessera.Engine.Services;
 namespace Tessera.Desktop.Tests.Window;
 
 /// <summary>The real window opens as the player data says it was left, or fitted to the display at a first start.</summary>
-[Collection(DisplayCollection.Name)]
 public sealed class RememberedWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("tessera-placement-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    private TestDisplay? display;
+
+    public void Dispose()
+    {
+        display?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private string DataDir => Path.Join(folder, "data");
     private string Shot => Path.Join(folder, "shot.png");
 
     private (int Width, int Height) Run(params string[] args)
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No X display: run under xvfb-run as .ci/run does.");
+        display ??= TestDisplay.Open();
         using var run = TesseraProcess.Start(["--frames", "20", "--mute", "--data-dir", DataDir, "--screenshot", Shot, .. args],
-            new Dictionary<string, string?>(), windowAsLeft: true);
+            new Dictionary<string, string?>(), display, windowAsLeft: true);
         Assert.True(run.WaitForExit(Timeout) == 0, run.Errors);
         var image = ImageResult.FromMemory(File.ReadAllBytes(Shot), ColorComponents.RedGreenBlue);
         return (image.Width, image.Height);

@@ -15,8 +15,8 @@ internal static class WindowCloser
 
     public static void Close(TesseraProcess run)
     {
-        var id = ulong.Parse(Xdo.Run("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
-        var display = XOpenDisplay(null);
+        var id = ulong.Parse(Xdo.RunOn(run.Display, "search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim(), CultureInfo.InvariantCulture);
+        var display = XOpenDisplay(run.Display);
         if (display == IntPtr.Zero) throw new InvalidOperationException("The X display could not be opened.");
         var message = Marshal.AllocHGlobal(XEventSize);
         try

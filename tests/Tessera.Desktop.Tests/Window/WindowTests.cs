@@ -1,26 +1,30 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 using StbImageSharp;
 using Tessera.Desktop.Tests.Support;
 
 namespace Tessera.Desktop.Tests.Window;
 
 /// <summary>
-/// The real window, run from the built executable on the X display (Xvfb in CI). The pointer is
-/// the display's own, so these run one after another in one class.
+/// The real window, run from the built executable, each test on an X display of its own (see
+/// <see cref="TestDisplay"/>).
 /// </summary>
-[Collection(DisplayCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Timeout = TesseraProcess.Bound;
     private readonly string folder = Directory.CreateTempSubdirectory("tessera-window-").FullName;
+    private TestDisplay? display;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        display?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
-    private static void RequireDisplay() =>
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No X display (DISPLAY is not set): the window tests need one; run them under xvfb-run as .ci/run does.");
+    /// <summary>This test's display, opened at the first call; the test is skipped when there is none.</summary>
+    private TestDisplay Display => display ??= TestDisplay.Open();
+
+    private void RequireDisplay() => _ = Display;
 
     private string DataDir => Path.Join(folder, "data");
 
@@ -47,7 +51,7 @@ public sealed class WindowTests : IDisposable
     private TesseraProcess StartGame(params string[] args) => Launch(demo: false, audioDevice: true, args);
 
     private TesseraProcess Launch(bool demo, bool audioDevice, string[] args) =>
-        TesseraProcess.Start(args, AudioEnvironment(audioDevice), demo);
+        TesseraProcess.Start(args, AudioEnvironment(audioDevice), Display, demo);
 
     [SkippableFact]
     public void The_window_draws_and_saves_its_last_frame_then_exits_cleanly()
@@ -88,16 +92,17 @@ public sealed class WindowTests : IDisposable
     public void The_bars_continue_the_game_backdrop_and_a_popup_veil_darkens_them_too()
     {
         RequireDisplay();
-        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to pause the game.");
+        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the test needs it to pause the game.");
         var menuShot = Path.Join(folder, "menu.png");
         using (var menu = StartGame("--size", "960x900", "--frames", "150", "--mute", "--screenshot", menuShot, "--data-dir", DataDir))
             Assert.Equal(0, menu.WaitForExit(Timeout));
         var pausedShot = Path.Join(folder, "paused.png");
-        using (var paused = StartGame("--size", "960x900", "--frames", "400", "--verbose", "--mute", "--screenshot", pausedShot, "--data-dir", DataDir))
+        using (var paused = StartGame("--size", "960x900", "--verbose", "--mute", "--screenshot", pausedShot, "--data-dir", DataDir))
         {
-            var window = PressEnter(paused);
-            Xdotool("key", "--window", window, "Escape");
-            Assert.Equal(0, paused.WaitForExit(Timeout));
+            var player = Player.AtMenu(paused);
+            player.Key("Return");
+            player.Key("Escape");
+            Assert.Equal(0, paused.Stop());
         }
 
         var (open, dimmed) = (Load(menuShot), Load(pausedShot));
@@ -122,13 +127,16 @@ public sealed class WindowTests : IDisposable
     public void A_window_too_small_to_read_opens_at_the_minimum_with_one_line_and_cannot_be_made_smaller()
     {
         RequireDisplay();
-        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to resize the window.");
+        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the test needs it to resize the window.");
         var shot = Path.Join(folder, "small.png");
-        using var run = StartGame("--size", "300x400", "--frames", "300", "--verbose", "--mute", "--screenshot", shot, "--data-dir", DataDir);
+        using var run = StartGame("--size", "300x400", "--verbose", "--mute", "--screenshot", shot, "--data-dir", DataDir);
         Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
-        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-        Xdotool("windowsize", window, "200", "200");
-        Assert.Equal(0, run.WaitForExit(Timeout));
+        var window = Xdo.For(run);
+        window.Run("windowsize", window.Window, "200", "200");
+        // The window is made smaller under the game, which puts it back at its minimum.
+        int shrunk = run.WaitForStep(@"window resized to 200x200 at step (\d+)", _ => true, "the window was not made smaller");
+        run.WaitForStep(@"window resized to 405x720 at step (\d+)", s => s >= shrunk, "the window did not go back to its minimum");
+        Assert.Equal(0, run.Stop());
 
         var line = Assert.Single(run.Errors.Split('\n'), l => l.StartsWith("tessera:"));
         Assert.Equal("tessera: the window of 300x400 is smaller than its texts can be read at (405x720 at least); it opens at 405x720.", line.Trim());
@@ -136,157 +144,30 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((405, 720), (image.Width, image.Height));
     }
 
-    private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+    /// <summary>Whether this process ignores the signal, as the programs it starts then do.</summary>
+    private static bool Ignored(int signal) =>
+        File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal)) is { } line
+        && ((ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) >> (signal - 1)) & 1) == 1;
 
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        int i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static ImageResult Load(string path) => Picture.Load(path);
 
-    [SkippableFact]
-    public void A_real_pointer_reaches_the_engine_in_canvas_coordinates()
-    {
-        RequireDisplay();
-        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the pointer test needs it to drive the mouse.");
-        // 768 x 768: the canvas is scaled by 0.4 and starts 168 pixels from the left.
-        using var run = Start(true, "--size", "768x768", "--frames", "400", "--verbose", "--data-dir", DataDir);
-        Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
-        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-
-        Xdotool("mousemove", "--window", window, "256", "128");
-        Thread.Sleep(150);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(150);
-        Xdotool("mousemove", "--window", window, "384", "384");
-        Thread.Sleep(150);
-        Xdotool("mousemove", "--window", window, "512", "640");
-        Thread.Sleep(150);
-        Xdotool("mouseup", "1");
-        Thread.Sleep(150);
-        // A click as quick as a touchpad tap: down and up with no pause, between two frames.
-        Xdotool("mousemove", "--window", window, "384", "384");
-        Thread.Sleep(150);
-        Xdotool("click", "1");
-        Assert.True(run.WaitForOutput("pointer released at canvas (540", TimeSpan.FromSeconds(10)), run.Output);
-        run.Dispose();
-
-        var presses = Points(run.Output, "pressed");
-        var releases = Points(run.Output, "released");
-        Assert.Equal(2, presses.Count);
-        Assert.Equal(2, releases.Count);
-        Near((220, 1600), presses[0]);
-        Near((860, 320), releases[0]);
-        Near((540, 960), presses[1]);
-        Near((540, 960), releases[1]);
-    }
-
-    [SkippableFact]
-    public void A_real_pointer_drags_a_tray_piece_onto_the_board()
-    {
-        RequireDisplay();
-        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the drag test needs it to drive the mouse.");
-        // The same seed deals the same tray: one run is left alone, the other drops its middle piece.
-        var before = Path.Join(folder, "before.png");
-        // The game scene comes after the loading scene's bar, a second or so of frames.
-        using (var still = StartGame("--seed", "5", "--frames", "230", "--verbose", "--screenshot", before, "--data-dir", DataDir))
-        {
-            PressEnter(still);
-            Assert.Equal(0, still.WaitForExit(Timeout));
-        }
-
-        var after = Path.Join(folder, "after.png");
-        using var run = StartGame("--seed", "5", "--frames", "560", "--verbose", "--screenshot", after, "--data-dir", DataDir);
-        var window = PressEnter(run);
-        // In the 540 x 960 window: the middle tray slot at (270, 762), the board cell (3, 4) at (240, 390).
-        Xdotool("mousemove", "--window", window, "270", "762");
-        Thread.Sleep(200);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(200);
-        foreach (var (x, y) in new[] { (262, 660), (252, 540), (244, 450), (240, 390) })
-        {
-            Xdotool("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
-            Thread.Sleep(120);
-        }
-        Thread.Sleep(300);
-        Xdotool("mouseup", "1");
-        Assert.Equal(0, run.WaitForExit(Timeout));
-
-        var a = ImageResult.FromMemory(File.ReadAllBytes(before), ColorComponents.RedGreenBlue);
-        var b = ImageResult.FromMemory(File.ReadAllBytes(after), ColorComponents.RedGreenBlue);
-        // The board's cells cover x 30..510 and y 150..630 of the window.
-        int changed = 0;
-        for (int y = 150; y < 630; y++)
-            for (int x = 30; x < 510; x++)
-            {
-                int i = (y * a.Width + x) * 3;
-                if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 60) changed++;
-            }
-        Assert.True(changed > 1500, $"only {changed} pixels of the board changed: the piece did not land");
-    }
-
-    [SkippableFact]
-    public void The_game_at_rest_stops_drawing_while_a_moving_drag_and_a_resize_draw_every_step()
-    {
-        RequireDisplay();
-        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to drive the mouse.");
-        var shot = Path.Join(folder, "rest.png");
-        // Frames enough for every step below on a loaded machine; the run ends by them.
-        using var run = StartGame("--seed", "5", "--frames", "1800", "--verbose", "--screenshot", shot, "--data-dir", DataDir);
-        var window = PressEnter(run);
-        Assert.True(run.WaitForOutput("at rest from step", Timeout), run.Output + run.Errors);
-
-        // A drag that moves a little every few milliseconds, so the pointer moves in every step.
-        var drag = new List<string> { "mousemove", "--window", window, "270", "762", "sleep", "0.2", "mousedown", "1" };
-        for (int i = 1; i <= 60; i++)
-            drag.AddRange(new[] { "sleep", "0.01", "mousemove", "--window", window, "270", (762 - i * 6).ToString(CultureInfo.InvariantCulture) });
-        drag.AddRange(new[] { "sleep", "0.01", "mouseup", "1" });
-        Xdotool(drag.ToArray());
-        Assert.True(run.WaitForOutput("pointer released", TimeSpan.FromSeconds(10)), run.Output);
-        int release = Step(run.Output, @"pointer released at canvas \(-?\d+, -?\d+\) at step (\d+)").Single();
-        Assert.True(WaitForStep(run, @"at rest from step (\d+)", s => s > release), "the game did not come to rest after the drop\n" + run.Output);
-
-        Xdotool("windowsize", window, "600", "900");
-        Assert.True(run.WaitForOutput("window resized", TimeSpan.FromSeconds(10)), run.Output);
-        int resized = Step(run.Output, @"window resized to 600x900 at step (\d+)").Single();
-
-        // A window hidden and shown again has lost its picture: it is drawn again though nothing changed.
-        Assert.True(WaitForStep(run, @"at rest from step (\d+)", s => s > resized), "the game did not rest after the resize\n" + run.Output);
-        int drawsBefore = Step(run.Output, @"drawing from step (\d+)").Count;
-        Xdotool("windowunmap", "--sync", window);
-        Xdotool("windowmap", "--sync", window);
-        Assert.True(WaitForStep(run, @"drawing from step (\d+)", _ => Step(run.Output, @"drawing from step (\d+)").Count > drawsBefore),
-            "the uncovered window was not drawn again\n" + run.Output);
-        Assert.Equal(0, run.WaitForExit(Timeout));
-
-        int press = Step(run.Output, @"pointer pressed at canvas \(-?\d+, -?\d+\) at step (\d+)").Single();
-        var rests = Step(run.Output, @"at rest from step (\d+)");
-        var draws = Step(run.Output, @"drawing from step (\d+)");
-        Assert.True(rests[0] < press, "the game never rested before the drag");
-        // The drag draws: steps in which the pointer did not move (xdotool stalled on a loaded
-        // machine) may rest, but only a few of the drag's steps, not the drag.
-        int restingSteps = rests.Where(r => r > press && r <= release)
-            .Sum(r => Math.Min(draws.Where(d => d > r).DefaultIfEmpty(release).Min(), release) - r);
-        Assert.True(restingSteps * 10 <= release - press, $"{restingSteps} of the drag's {release - press} steps rested\n" + run.Output);
-        Assert.Contains(draws, s => s >= resized && s <= resized + 1);
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        Assert.Equal((600, 900), (image.Width, image.Height));
-    }
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y) => Picture.At(image, x, y);
 
     [SkippableFact]
     public void Full_screen_covers_the_display_at_its_size_and_a_quick_F11_leaves_it()
     {
         RequireDisplay();
-        Skip.IfNot(Installed("xdotool"), "xdotool is not installed: the test needs it to read the window.");
-        using var run = StartGame("--fullscreen", "--frames", "600", "--verbose", "--data-dir", DataDir);
+        Skip.IfNot(Xdo.Installed, "xdotool is not installed: the test needs it to read the window.");
+        using var run = StartGame("--fullscreen", "--verbose", "--data-dir", DataDir);
         Assert.True(run.WaitForOutput("first frame drawn", Timeout), run.Output + run.Errors);
-        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-        Assert.Contains("Geometry: 1080x1920", Xdotool("getwindowgeometry", window));
-        Assert.Contains("Position: 0,0", Xdotool("getwindowgeometry", window));
+        var window = Xdo.For(run);
+        Assert.Contains("Geometry: 1080x1920", window.Run("getwindowgeometry", window.Window));
+        Assert.Contains("Position: 0,0", window.Run("getwindowgeometry", window.Window));
 
-        Xdotool("key", "--window", window, "F11"); // down and up at once, quicker than a frame
-        Assert.True(run.WaitForOutput("window resized to 540x960", TimeSpan.FromSeconds(10)), run.Output);
-        Assert.Contains("Geometry: 540x960", Xdotool("getwindowgeometry", window));
+        window.Run("key", "--window", window.Window, "F11"); // down and up at once, quicker than a frame
+        Assert.True(run.WaitForOutput("window resized to 540x960", Timeout), run.Output);
+        Assert.Contains("Geometry: 540x960", window.Run("getwindowgeometry", window.Window));
+        Assert.Equal(0, run.Stop());
     }
 
     [SkippableFact]
@@ -300,37 +181,6 @@ public sealed class WindowTests : IDisposable
         Assert.Equal("tessera: the window of 4000x16384 is larger than the display (1080x1920); it opens at 1080x1920.", line.Trim());
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         Assert.Equal((1080, 1920), (image.Width, image.Height));
-    }
-
-    /// <summary>The game opens on its menu with play focused: Enter starts a game. Gives the window.</summary>
-    private static string PressEnter(TesseraProcess run)
-    {
-        // The game scene, with its menu, comes after the loading scene's bar.
-        Assert.True(run.WaitForOutput("scene 'GameScene' running", Timeout), run.Output + run.Errors);
-        var window = Xdotool("search", "--sync", "--pid", run.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-        Thread.Sleep(300);
-        Xdotool("key", "--window", window, "Return");
-        Thread.Sleep(700); // the menu fades out and the game panel in
-        return window;
-    }
-
-    private static List<int> Step(string output, string pattern) =>
-        Regex.Matches(output, pattern).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
-
-    private static bool WaitForStep(TesseraProcess run, string pattern, Func<int, bool> wanted)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < until)
-        {
-            if (Step(run.Output, pattern).Any(wanted)) return true;
-            Thread.Sleep(50);
-        }
-        return false;
-    }
-
-    private static void Near((float X, float Y) expected, (float X, float Y) actual)
-    {
-        Assert.True(MathF.Abs(expected.X - actual.X) <= 2 && MathF.Abs(expected.Y - actual.Y) <= 2, $"expected {expected}, the engine saw {actual}");
     }
 
     [SkippableFact]
@@ -398,6 +248,9 @@ public sealed class WindowTests : IDisposable
     {
         RequireDisplay();
         Skip.If(OperatingSystem.IsWindows(), "Signals are sent with kill(1).");
+        // A shell's background job starts with SIGINT ignored, nohup with SIGHUP, and every program under them keeps it so.
+        int number = signal switch { "HUP" => 1, "INT" => 2, _ => 15 };
+        Skip.If(Ignored(number), $"SIG{signal} is ignored by this test run (started in the background or under nohup), and so by the game it starts.");
         using var run = StartGame("--data-dir", DataDir, "--verbose");
         // The menu reads the player record, writing it when there is none yet.
         Assert.True(run.WaitForOutput("scene 'GameScene' running from step", Timeout), run.Errors);
@@ -415,24 +268,5 @@ public sealed class WindowTests : IDisposable
         using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, "prefs.json")));
         Assert.True(stored.RootElement.TryGetProperty("user_data", out _));
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
-    }
-
-    private static List<(float X, float Y)> Points(string output, string what) =>
-        Regex.Matches(output, $@"pointer {what} at canvas \((-?\d+), (-?\d+)\)")
-            .Select(m => (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
-            .ToList();
-
-    private static bool Installed(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Join(dir, tool)));
-
-    private static string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
     }
 }
