@@ -129,19 +129,23 @@ public sealed class ReplayPlayer : Component
         World.Time.TimeScale = 1f;
         recorder.Dealt -= CheckDeal;
         recorder.Stop();
-        if (game.GameStarted)
+        // The replay's game goes home while the store is still in scratch, so nothing it leaves
+        // behind is kept; the menu comes up after, from the player's own records.
+        bool home = game.GameStarted;
+        if (home)
         {
-            if (game.GameOver && gameOver.IsShown) gameOver.HandleHomeButtonPress();
-            else
+            if (game.GameOver && gameOver.IsShown)
             {
-                game.GameHome();
-                this.PostEvent(EventID.OnMainMenuUI);
+                game.GameHome2();
+                gameOver.Hide();
             }
+            else game.GameHome();
         }
         World.Store.EndScratch();
         DataPersistenceManager.Forget();
         recorder.Keeps = true;
         input.TakesNoPlayerInput = false;
+        if (home) this.PostEvent(EventID.OnMainMenuUI);
         Changed?.Invoke();
     }
 
