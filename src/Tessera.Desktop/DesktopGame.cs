@@ -200,7 +200,7 @@ public sealed class DesktopGame : Game
         Steps++;
         // A window that could not draw its first frame yet (hidden, say) does not spin on free steps.
         if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
-        if (world.FrameChanged || ads.IsShowing) drawPending = true;
+        if (world.FrameChanged || ads.IsShowing || ads.TakeGone()) drawPending = true;
         // Keys or a pad in use hide the mouse's cursor until the pointer is used again.
         bool cursor = world.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
         if (IsMouseVisible != cursor) IsMouseVisible = cursor;
