@@ -4,6 +4,7 @@ using Tessera.Engine;
 /// Where one arrangement of the game scene puts what moves between arrangements: the camera's
 /// view, the backdrop, the tray's strip and slots, and the game panel's elements and notices, in
 /// canvas pixels from the canvas's centre. The board itself never moves: the camera frames it.
+/// The booster bar's hint line stands at <c>BoosterHintAt</c>, no wider than <c>BoosterHintWidth</c>.
 /// </summary>
 public sealed record Arrangement(
     WorldPoint CameraPosition,
@@ -21,4 +22,6 @@ public sealed record Arrangement(
     float BoosterSpacing,
     Vec2 CountdownAt,
     Vec2 BoardCentreAt,
-    Vec2 ControlsHintAt);
+    Vec2 ControlsHintAt,
+    Vec2 BoosterHintAt,
+    float BoosterHintWidth);

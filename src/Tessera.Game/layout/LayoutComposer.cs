@@ -25,6 +25,7 @@ public static class LayoutComposer
             best = Rect(panel.bestScore_Text.Transform.Parent!.SceneObject),
             dailyCaption = Rect(panel.dailyBestCaption!),
             boosterBar = Rect(parts.Rewards.Bar.SceneObject),
+            boosterHint = parts.Rewards.Bar.hint is { } hint ? Rect(hint.SceneObject) : null,
             countdown = Rect(combo.cooldownUI),
             controlsHint = Rect(Child(panel.SceneObject, "ControlsHint")),
             boardNotices = [Rect(game.addedPointsNotifi), Rect(Child(game.titleEndGameNotifi, "Card")), Rect(combo.comboNotifi)],

@@ -23,6 +23,8 @@ public sealed class ScreenLayout : Component
     public RectTransform boosterBar = null!;
     public RectTransform countdown = null!;
     public RectTransform controlsHint = null!;
+    /// <summary>The booster bar's hint line, a child of the bar placed on its own.</summary>
+    public RectTransform? boosterHint;
     /// <summary>Notices that stand over the board: they move with it, their slides too.</summary>
     public RectTransform[] boardNotices = [];
 
@@ -58,7 +60,8 @@ public sealed class ScreenLayout : Component
             camera.Transform.Position, camera.OrthographicSize, backdrop.DrawSize,
             trayPanel.Transform.Position, trayPanel.DrawSize, false, slots,
             pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
-            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition);
+            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition,
+            boosterBar.AnchoredPosition + (boosterHint?.AnchoredPosition ?? Vec2.Zero), boosterHint?.SizeDelta.x ?? 0);
         Current = portrait;
         shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
         var shadowAt = trayShadow.Transform.Position - trayPanel.Transform.Position;
@@ -113,7 +116,13 @@ public sealed class ScreenLayout : Component
         for (int i = 0; i < bar.ChildCount && i < barChildrenX.Length; i++)
         {
             var child = Rect(bar.GetChild(i));
+            if (ReferenceEquals(child, boosterHint)) continue;
             child.AnchoredPosition = new Vec2(barChildrenX[i] * scale, child.AnchoredPosition.y);
+        }
+        if (boosterHint is not null)
+        {
+            boosterHint.AnchoredPosition = to.BoosterHintAt - to.BoosterBarAt;
+            boosterHint.SizeDelta = new Vec2(to.BoosterHintWidth, boosterHint.SizeDelta.y);
         }
         MoveNotices(to.BoardCentreAt - portrait.BoardCentreAt);
     }

@@ -43,6 +43,15 @@ public class ScreenLayoutTests
         for (int i = 0; i < interactive.Count; i++)
             for (int j = i + 1; j < interactive.Count; j++)
                 Assert.False(Overlap(interactive[i].Box, interactive[j].Box), $"{interactive[i].Name} {interactive[i].Box} overlaps {interactive[j].Name} {interactive[j].Box}");
+        // The lines that come and go (the keys' line, the booster bar's hints) keep to their strip: on the canvas, off everything played.
+        var lines = new[] { ("booster hint", bar.hint!.GetComponent<RectTransform>()!), ("keys line", h.Parts.Screens.Routing.GetComponent<ControlHints>()!.boardLine.GetComponent<RectTransform>()!) };
+        foreach (var (name, rect) in lines)
+        {
+            var box = Box(rect);
+            Assert.True(box.Min.x >= 0 && box.Min.y >= 0 && box.Max.x <= canvas.x && box.Max.y <= canvas.y, $"{name} {box} leaves the canvas {canvas}");
+            foreach (var (other, otherBox) in interactive)
+                Assert.False(Overlap(box, otherBox), $"{name} {box} overlaps {other} {otherBox}");
+        }
         // The score's figures (not its whole label box) stay off the board.
         var scoreAt = panel.score_Text.GetComponent<RectTransform>()!.CanvasRect.PivotPoint;
         Assert.False(Overlap(Box(scoreAt - new Vec2(140, 70), scoreAt + new Vec2(140, 70)), board), "the score covers the board");
