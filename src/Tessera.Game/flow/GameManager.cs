@@ -357,13 +357,14 @@ public sealed class GameManager : Component
     /// <summary>
     /// Doubles the threshold until it lies above the score; <paramref name="number"/> is how many
     /// doublings that took. Counted in 64 bits and capped at the largest score, so it always ends
-    /// and never falls below the score. A threshold of 0 or less cannot be doubled: no gifts.
+    /// and never falls below the score. A threshold of 0 or less cannot be doubled: no gifts. Nor
+    /// can one at the cap: it stands beyond every score there is, even the largest.
     /// </summary>
     internal int CalculateGifts(int startingPoints, int targetPoints, out int number)
     {
         number = 0;
         long threshold = startingPoints;
-        if (startingPoints > 0 && startingPoints <= targetPoints)
+        if (startingPoints > 0 && startingPoints < GameLimits.MaxScore && startingPoints <= targetPoints)
         {
             do
             {
