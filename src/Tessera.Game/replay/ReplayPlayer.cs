@@ -16,6 +16,12 @@ public sealed class ReplayPlayer : Component
 {
     /// <summary>How long before its drop a piece leaves the tray to glide to its place, in game seconds.</summary>
     public const float GlideAhead = 0.4f;
+    /// <summary>
+    /// Seconds of the wall clock a step plays on after its move, so what the move set going (a
+    /// piece settling, a clear's burst, a count-up, a popup coming in) is seen through, not frozen
+    /// half-way; the clock still holds at the next move.
+    /// </summary>
+    public const float StepSettleSeconds = 0.8f;
     /// <summary>Frames an ended replay waits, for its last clear to be scored, before it is checked.</summary>
     private const int SettleFrames = 3;
 
@@ -42,6 +48,8 @@ public sealed class ReplayPlayer : Component
     private string? refusal;
     private int settled;
     private bool stepping;
+    /// <summary>Wall-clock seconds a step still plays on after its move.</summary>
+    private float settling;
     private Block? gliding;
     /// <summary>The game time the last gift was answered at.</summary>
     private float giftAt = float.NegativeInfinity;
@@ -89,6 +97,7 @@ public sealed class ReplayPlayer : Component
         replay = record;
         moves = ReplayReader.Moves(record);
         (next, refusal, settled, stepping, gliding, Ended, Paused, Speed, Outcome) = (0, null, 0, false, null, false, false, 1, null);
+        settling = 0;
         giftAt = float.NegativeInfinity;
         DateOnly? day = DateOnly.TryParseExact(record.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
         startTime = World.Time.Time;
@@ -107,6 +116,7 @@ public sealed class ReplayPlayer : Component
     {
         Paused = !Paused;
         stepping = false;
+        settling = 0;
         Pace();
     }
 
@@ -116,6 +126,7 @@ public sealed class ReplayPlayer : Component
         if (!IsPlaying || Ended || refusal is not null) return;
         Paused = true;
         stepping = true;
+        settling = 0;
         Pace();
     }
 
@@ -157,7 +168,9 @@ public sealed class ReplayPlayer : Component
             Play(asked);
         }
         if (!IsPlaying || Ended || refusal is not null) return;
-        while (next < moves.Count && Due(moves[next]) && Ready())
+        if (settling > 0 && (settling -= World.Time.UnscaledDeltaTime) <= 0) Pace();
+        // A paused replay makes no move, even one its clock reached while a step played on.
+        while ((!Paused || stepping) && next < moves.Count && Due(moves[next]) && Ready())
         {
             if (Apply(moves[next]) is { } why)
             {
@@ -168,8 +181,9 @@ public sealed class ReplayPlayer : Component
             next++;
             if (stepping)
             {
+                // The step's move is made: it plays on a moment, then holds.
                 stepping = false;
-                Pace();
+                settling = StepSettleSeconds;
             }
         }
         Prepare();
@@ -199,7 +213,7 @@ public sealed class ReplayPlayer : Component
 
     private void HoldForNext() => World.Time.HoldAt = next < moves.Count ? startTime + moves[next].Seconds : null;
 
-    private void Pace() => World.Time.TimeScale = Paused && !stepping ? 0f : Speed;
+    private void Pace() => World.Time.TimeScale = Paused && !stepping && settling <= 0 ? 0f : Speed;
 
     /// <summary>Plays one move; why it is impossible, or none.</summary>
     private string? Apply(ReplayMove move)
