@@ -22,6 +22,15 @@ public sealed class ReplayPlayer : Component
     /// half-way; the clock still holds at the next move.
     /// </summary>
     public const float StepSettleSeconds = 0.8f;
+    /// <summary>
+    /// Game seconds a move is watched at the chosen speed before the wait for the next one is
+    /// hurried: what it set going plays out as it did.
+    /// </summary>
+    public const float MoveSettleSeconds = 0.5f;
+    /// <summary>Wall-clock seconds a hurried wait takes, however long the player paused there.</summary>
+    public const float HurriedWaitSeconds = 0.3f;
+    /// <summary>The most game time a hurried frame passes: the game's timers and scheduled calls keep their order.</summary>
+    public const float HurriedFrameSeconds = 0.5f;
     /// <summary>Frames an ended replay waits, for its last clear to be scored, before it is checked.</summary>
     private const int SettleFrames = 3;
 
@@ -50,6 +59,8 @@ public sealed class ReplayPlayer : Component
     private bool stepping;
     /// <summary>Wall-clock seconds a step still plays on after its move.</summary>
     private float settling;
+    /// <summary>The game time the last move was made at, and the hurried wait's end and pace while one runs.</summary>
+    private float movedAt, hurryUntil, hurry;
     private Block? gliding;
     /// <summary>The game time the last gift was answered at.</summary>
     private float giftAt = float.NegativeInfinity;
@@ -97,7 +108,7 @@ public sealed class ReplayPlayer : Component
         replay = record;
         moves = ReplayReader.Moves(record);
         (next, refusal, settled, stepping, gliding, Ended, Paused, Speed, Outcome) = (0, null, 0, false, null, false, false, 1, null);
-        settling = 0;
+        (settling, movedAt, hurry) = (0, 0, 0);
         giftAt = float.NegativeInfinity;
         DateOnly? day = DateOnly.TryParseExact(record.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
         startTime = World.Time.Time;
@@ -179,6 +190,8 @@ public sealed class ReplayPlayer : Component
             }
             if (refusal is not null) return;
             next++;
+            movedAt = Now;
+            hurry = 0;
             if (stepping)
             {
                 // The step's move is made: it plays on a moment, then holds.
@@ -188,10 +201,14 @@ public sealed class ReplayPlayer : Component
         }
         Prepare();
         HoldForNext();
+        Hurry();
         if (next >= moves.Count && Ready() && ++settled >= SettleFrames) Finish();
     }
 
     private float Now => World.Time.Time - startTime;
+
+    /// <summary>The game time the replay stands at, as it was recorded (a hurried wait passes it all).</summary>
+    public float GameSeconds => IsPlaying ? Now : 0;
 
     /// <summary>The move's time has come: the clock holds there, so a float's last bit must not keep it waiting.</summary>
     private bool Due(ReplayMove move) => Now >= move.Seconds - 0.0005f;
@@ -213,7 +230,35 @@ public sealed class ReplayPlayer : Component
 
     private void HoldForNext() => World.Time.HoldAt = next < moves.Count ? startTime + moves[next].Seconds : null;
 
-    private void Pace() => World.Time.TimeScale = Paused && !stepping && settling <= 0 ? 0f : Speed;
+    private void Pace() => World.Time.TimeScale = Paused && !stepping && settling <= 0 ? 0f : hurry > 0 ? hurry : Speed;
+
+    /// <summary>
+    /// A long wait between two moves (a player thinking, or reading a popup) passes quickly: once
+    /// the last move has played out, the game's clock runs fast to just before the next move's
+    /// piece leaves the tray. The game time passes as it was recorded, so the combo window and the
+    /// popups' timing are as they were; only the picture skips the idle span.
+    /// </summary>
+    private void Hurry()
+    {
+        if ((Paused && !stepping) || next >= moves.Count)
+        {
+            hurry = 0;
+            return;
+        }
+        float now = Now;
+        if (hurry > 0 && now >= hurryUntil) hurry = 0;
+        else if (hurry <= 0 && now >= movedAt + MoveSettleSeconds)
+        {
+            float until = moves[next].Seconds - GlideAhead - 0.1f;
+            // Hurried only when the wait would last longer than the hurry itself.
+            if (until - now > (HurriedWaitSeconds + 0.2f) * Speed)
+            {
+                float frame = MathF.Max(World.Time.UnscaledDeltaTime, 1e-3f);
+                (hurryUntil, hurry) = (until, MathF.Max(Speed, MathF.Min((until - now) / HurriedWaitSeconds, HurriedFrameSeconds / frame)));
+            }
+        }
+        Pace();
+    }
 
     /// <summary>Plays one move; why it is impossible, or none.</summary>
     private string? Apply(ReplayMove move)
