@@ -5,6 +5,8 @@ using Tessera.Engine;
 /// view, the backdrop, the tray's strip and slots, and the game panel's elements and notices, in
 /// canvas pixels from the canvas's centre. The board itself never moves: the camera frames it.
 /// The booster bar's hint line stands at <c>BoosterHintAt</c>, no wider than <c>BoosterHintWidth</c>.
+/// The score is drawn <c>ScoreScale</c> times its composed size in a box <c>ScoreWidth</c> wide on
+/// the canvas, the best's row <c>BestScale</c> times, the keys' line and the hint <c>LineScale</c> times.
 /// </summary>
 public sealed record Arrangement(
     WorldPoint CameraPosition,
@@ -24,4 +26,8 @@ public sealed record Arrangement(
     Vec2 BoardCentreAt,
     Vec2 ControlsHintAt,
     Vec2 BoosterHintAt,
-    float BoosterHintWidth);
+    float BoosterHintWidth,
+    float ScoreScale = 1,
+    float ScoreWidth = 0,
+    float BestScale = 1,
+    float LineScale = 1);

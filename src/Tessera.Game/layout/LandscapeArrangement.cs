@@ -30,6 +30,9 @@ public static class LandscapeArrangement
     /// <summary>Under a top row the view's centre: the row keeps its height above the board and a strip stays under it.</summary>
     private const float TopRowCameraY = 4.45f;
 
+    /// <summary>How much larger than on the portrait screen the score, the best and the lines under the board are drawn beside a score column.</summary>
+    private const float ColumnScoreScale = 1.8f, ColumnBestScale = 1.5f, ColumnLineScale = 1.5f;
+
     private static readonly float[] SlotHeights = { 7.3f, 4.75f, 2.2f };
 
     /// <summary>Whether the score column beside the board fits at this canvas's aspect.</summary>
@@ -75,7 +78,9 @@ public static class LandscapeArrangement
             camera, height / 2, new Vec2(width + 0.4f, height + 0.4f),
             new WorldPoint(TrayCentreX, (TrayTop + TrayBottom) / 2 + lift, 0), new Vec2(TrayWidth, TrayTop - TrayBottom), true,
             slots, pause, score, best, caption, At(TrayCentreX, BoosterY + lift), BoosterSpacing, countdown, At(4f, 4f),
-            At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), 8 * pixels);
+            At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), 8 * pixels,
+            // A column of its own gives the score, the best and the lines under the board room to be read across the room.
+            side ? ColumnScoreScale : 1, (side ? ScoreColumnWidth : 3.2f) * pixels, side ? ColumnBestScale : 1, side ? ColumnLineScale : 1);
     }
 
     /// <summary>Whether a canvas of this size calls for this arrangement.</summary>

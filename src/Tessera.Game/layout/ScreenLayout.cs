@@ -37,6 +37,7 @@ public sealed class ScreenLayout : Component
     private Vec2? laidOutFor;
     private float[] barChildrenX = [];
     private int barSlots = 1;
+    private float keysLineWidth;
 
     /// <summary>The arrangement in force.</summary>
     public Arrangement Current { get; private set; } = null!;
@@ -61,7 +62,9 @@ public sealed class ScreenLayout : Component
             trayPanel.Transform.Position, trayPanel.DrawSize, false, slots,
             pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
             boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition,
-            boosterBar.AnchoredPosition + (boosterHint?.AnchoredPosition ?? Vec2.Zero), boosterHint?.SizeDelta.x ?? 0);
+            boosterBar.AnchoredPosition + (boosterHint?.AnchoredPosition ?? Vec2.Zero), boosterHint?.SizeDelta.x ?? 0,
+            1, score.SizeDelta.x, 1, 1);
+        keysLineWidth = controlsHint.SizeDelta.x;
         Current = portrait;
         shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
         var shadowAt = trayShadow.Transform.Position - trayPanel.Transform.Position;
@@ -105,7 +108,14 @@ public sealed class ScreenLayout : Component
 
         pause.AnchoredPosition = to.PauseAt;
         score.AnchoredPosition = to.ScoreAt;
+        score.LocalScale = new WorldPoint(to.ScoreScale, to.ScoreScale, 1);
+        // The box keeps its width on the canvas: a long score shrinks to stay in its column.
+        score.SizeDelta = new Vec2(to.ScoreWidth / to.ScoreScale, score.SizeDelta.y);
         best.AnchoredPosition = to.BestAt;
+        best.LocalScale = new WorldPoint(to.BestScale, to.BestScale, 1);
+        // The keys' line is drawn as large as the hint that takes its place, no wider than the board.
+        controlsHint.LocalScale = new WorldPoint(to.LineScale, to.LineScale, 1);
+        controlsHint.SizeDelta = new Vec2(MathF.Min(keysLineWidth * to.LineScale, to.BoosterHintWidth) / to.LineScale, controlsHint.SizeDelta.y);
         dailyCaption.AnchoredPosition = to.DailyCaptionAt;
         countdown.AnchoredPosition = to.CountdownAt;
         controlsHint.AnchoredPosition = to.ControlsHintAt;
@@ -122,7 +132,8 @@ public sealed class ScreenLayout : Component
         if (boosterHint is not null)
         {
             boosterHint.AnchoredPosition = to.BoosterHintAt - to.BoosterBarAt;
-            boosterHint.SizeDelta = new Vec2(to.BoosterHintWidth, boosterHint.SizeDelta.y);
+            boosterHint.LocalScale = new WorldPoint(to.LineScale, to.LineScale, 1);
+            boosterHint.SizeDelta = new Vec2(to.BoosterHintWidth / to.LineScale, boosterHint.SizeDelta.y);
         }
         MoveNotices(to.BoardCentreAt - portrait.BoardCentreAt);
     }

@@ -267,6 +267,8 @@ public static class ScreensComposer
 
         var score = SceneKit.Text(page, "Score", Centre, new Vec2(0, 765), new Vec2(700, 160), "0", 140, bold: true);
         score.Color = Rgba.White;
+        // The longest scores shrink to stay in their box (a landscape column is narrow).
+        score.ShrinkFloor = 70;
         var count = score.SceneObject.AddComponent<ScoreAddAnimation>();
         count.scoreText = score;
 

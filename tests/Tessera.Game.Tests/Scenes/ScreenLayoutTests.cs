@@ -57,6 +57,27 @@ public class ScreenLayoutTests
         Assert.False(Overlap(Box(scoreAt - new Vec2(140, 70), scoreAt + new Vec2(140, 70)), board), "the score covers the board");
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1.4f, 1.3f)] // a score column beside the board: its width is used
+    [InlineData(1280, 800, 1.4f, 1.3f)]
+    [InlineData(1024, 768, 1f, 1f)]      // a row over the board: the sizes of the portrait screen
+    public void A_landscape_window_draws_the_score_and_the_hint_lines_to_its_size_and_keeps_a_margin_under_the_board(int width, int height, float score, float lines)
+    {
+        using var h = new GameHarness();
+        var canvas = CanvasShape.For(width, height);
+        h.World.UI.ReferenceSize = canvas;
+        h.Host.Step();
+        var panel = h.Parts.Screens.GamePanel;
+        float Drawn(Tessera.Engine.UI.TextLabel label) => label.FontSize * label.GetComponent<RectTransform>()!.CanvasRect.Scale.y;
+        Assert.True(Drawn(panel.score_Text) >= 140 * score - 0.5f, $"the score is drawn at {Drawn(panel.score_Text)}");
+        Assert.True(Drawn(h.Parts.Rewards.Bar.hint!) >= 38 * lines - 0.5f, $"the booster hint is drawn at {Drawn(h.Parts.Rewards.Bar.hint!)}");
+        var keys = h.Parts.Screens.Routing.GetComponent<ControlHints>()!.boardLine;
+        Assert.True(Drawn(keys) >= 30 * lines - 0.5f, $"the keys' line is drawn at {Drawn(keys)}");
+        // The board's frame stands clear of the canvas's foot by 2 % of its height or more.
+        float foot = h.ScreenOf(new WorldPoint(4, -0.2f, 0)).y;
+        Assert.True(foot >= 0.02f * canvas.y, $"the board's frame is {foot} from the foot");
+    }
+
     [Fact]
     public void Going_back_to_a_portrait_window_restores_the_portrait_arrangement_exactly()
     {
