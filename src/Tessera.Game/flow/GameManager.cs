@@ -118,6 +118,16 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
+    /// A new game in place of the one just played, as Retry and Restart ask: the game of the day
+    /// deals that day's trays again, any other game starts an endless one.
+    /// </summary>
+    public void StartAgain()
+    {
+        if (dailyDate is { } day) DailyGame.Start(day);
+        else StartGame();
+    }
+
+    /// <summary>
     /// Starts a game again from the random state a recorded one began at, of the day when it was
     /// one: its deals are then the recorded ones. A game on the board is left as home leaves it.
     /// </summary>

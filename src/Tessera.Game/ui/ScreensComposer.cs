@@ -86,7 +86,7 @@ public static class ScreensComposer
             var game = GameManager.instance;
             game.ResetGrid();
             game.RestartGame();
-            game.StartGame();
+            game.StartAgain();
             panel.Show();
         });
         pause.OnHomeEvent = new EventHook(() => pause.popupUI.GetComponent<PanelMovingAnimation>()!.ResetDefaultPos());
