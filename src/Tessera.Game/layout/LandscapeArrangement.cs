@@ -80,7 +80,9 @@ public static class LandscapeArrangement
             slots, pause, score, best, caption, At(TrayCentreX, BoosterY + lift), BoosterSpacing, countdown, At(4f, 4f),
             At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), 8 * pixels,
             // A column of its own gives the score, the best and the lines under the board room to be read across the room.
-            side ? ColumnScoreScale : 1, (side ? ScoreColumnWidth : 3.2f) * pixels, side ? ColumnBestScale : 1, side ? ColumnLineScale : 1);
+            side ? ColumnScoreScale : 1, (side ? ScoreColumnWidth : 3.2f) * pixels, side ? ColumnBestScale : 1, side ? ColumnLineScale : 1,
+            // The popups' line at the canvas's foot, under the board.
+            new Vec2(0, 100 - canvas.y / 2));
     }
 
     /// <summary>Whether a canvas of this size calls for this arrangement.</summary>

@@ -28,6 +28,7 @@ public static class LayoutComposer
             boosterHint = parts.Rewards.Bar.hint is { } hint ? Rect(hint.SceneObject) : null,
             countdown = Rect(combo.cooldownUI),
             controlsHint = Rect(Child(panel.SceneObject, "ControlsHint")),
+            popupHint = Rect(Child(parts.Ui.Canvas, "PopupControlsHint")),
             boardNotices = [Rect(game.addedPointsNotifi), Rect(Child(game.titleEndGameNotifi, "Card")), Rect(combo.comboNotifi)],
         };
         return new SceneObject("ScreenLayout").AddComponent(layout);

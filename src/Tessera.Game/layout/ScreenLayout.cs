@@ -25,6 +25,8 @@ public sealed class ScreenLayout : Component
     public RectTransform controlsHint = null!;
     /// <summary>The booster bar's hint line, a child of the bar placed on its own.</summary>
     public RectTransform? boosterHint;
+    /// <summary>The pill of the popups' key line.</summary>
+    public RectTransform? popupHint;
     /// <summary>Notices that stand over the board: they move with it, their slides too.</summary>
     public RectTransform[] boardNotices = [];
 
@@ -63,7 +65,7 @@ public sealed class ScreenLayout : Component
             pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
             boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition,
             boosterBar.AnchoredPosition + (boosterHint?.AnchoredPosition ?? Vec2.Zero), boosterHint?.SizeDelta.x ?? 0,
-            1, score.SizeDelta.x, 1, 1);
+            1, score.SizeDelta.x, 1, 1, popupHint?.AnchoredPosition);
         keysLineWidth = controlsHint.SizeDelta.x;
         Current = portrait;
         shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
@@ -119,6 +121,7 @@ public sealed class ScreenLayout : Component
         dailyCaption.AnchoredPosition = to.DailyCaptionAt;
         countdown.AnchoredPosition = to.CountdownAt;
         controlsHint.AnchoredPosition = to.ControlsHintAt;
+        if (popupHint is not null && to.PopupHintAt is { } popupAt) popupHint.AnchoredPosition = popupAt;
         boosterBar.AnchoredPosition = to.BoosterBarAt;
         var bar = boosterBar.Transform;
         boosterBar.SizeDelta = new Vec2(barSlots * to.BoosterSpacing, boosterBar.SizeDelta.y);

@@ -255,8 +255,9 @@ public static class ScreensComposer
         var pause = UiButtons.Icon(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
-        var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
-        var dailyCaption = LocalText.Label(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(700, 44), "menu.daily", 36, bold: true);
+        // The day's caption keeps a margin under the canvas's top edge, the crown's row under it.
+        var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 854), new Vec2(400, 80));
+        var dailyCaption = LocalText.Label(page, "DailyBestCaption", Centre, new Vec2(0, 918), new Vec2(700, 44), "menu.daily", 36, bold: true);
         dailyCaption.Color = UiArt.Orange;
         dailyCaption.SceneObject.SetActive(false);
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));

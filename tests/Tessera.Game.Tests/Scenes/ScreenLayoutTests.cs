@@ -78,6 +78,38 @@ public class ScreenLayoutTests
         Assert.True(foot >= 0.02f * canvas.y, $"the board's frame is {foot} from the foot");
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_popups_key_line_stands_clear_of_the_booster_bar(int width, int height)
+    {
+        using var h = new GameHarness();
+        h.World.UI.ReferenceSize = CanvasShape.For(width, height);
+        h.Host.Step();
+        var pill = Box(h.Parts.Screens.Routing.GetComponent<ControlHints>()!.popupBacking!.GetComponent<RectTransform>()!);
+        var bar = h.Parts.Rewards.Bar;
+        for (int i = 0; i < bar.applyBoostersbtn.Length; i++)
+        {
+            var booster = Box(bar.applyBoostersbtn[i].GetComponent<RectTransform>()!);
+            Assert.False(Overlap(pill, booster), $"the popups' key line {pill} lies over booster {i} {booster}");
+        }
+    }
+
+    [Fact]
+    public void The_game_of_the_days_caption_keeps_off_the_canvas_top_and_the_crown_under_it()
+    {
+        using var h = new GameHarness(startSession: false);
+        DailyGame.Start(new DateOnly(2027, 1, 3));
+        h.Host.StepSeconds(1);
+        var panel = h.Parts.Screens.GamePanel;
+        var caption = Box(panel.dailyBestCaption!.GetComponent<RectTransform>()!);
+        var best = Box(panel.bestScore_Text.GetComponent<RectTransform>()!);
+        float canvasTop = Canvas.ReferenceSize.y;
+        Assert.True(caption.Max.y <= canvasTop - 0.01f * canvasTop, $"the caption reaches {caption.Max.y} of {canvasTop}");
+        Assert.False(Overlap(caption, best), $"the caption {caption} lies over the best {best}");
+    }
+
     [Fact]
     public void Going_back_to_a_portrait_window_restores_the_portrait_arrangement_exactly()
     {
