@@ -299,6 +299,7 @@ public static class ScreensComposer
         audio.switchStore = new StoredAudioSwitches();
         audio.musicBtn = SwitchRow(frame, "Music", 220, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
         audio.soundBtn = SwitchRow(frame, "Sound", 105, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
+        (audio.musicNote, audio.soundNote) = (NoDeviceNote(frame, "Music", 220), NoDeviceNote(frame, "Sound", 105));
         var marks = MarksRow(frame, -10);
         var motion = MotionRow(frame, -125);
 
@@ -378,6 +379,7 @@ public static class ScreensComposer
         audio.switchStore = new StoredAudioSwitches();
         audio.musicBtn = SwitchRow(frame, "Music", -120, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
         audio.soundBtn = SwitchRow(frame, "Sound", -240, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
+        (audio.musicNote, audio.soundNote) = (NoDeviceNote(frame, "Music", -120), NoDeviceNote(frame, "Sound", -240));
         var marks = MarksRow(frame, -360);
         var motion = MotionRow(frame, -480);
 
@@ -463,6 +465,16 @@ public static class ScreensComposer
     /// An icon, a name and a sliding switch on one row. The slider's music look serves the music
     /// switch; its other look carries the knobs of every other switch.
     /// </summary>
+    /// <summary>"No sound device" where a sound switch stands, hidden until the machine proves to have none.</summary>
+    private static TextLabel NoDeviceNote(SceneObject frame, string name, float y)
+    {
+        var note = LocalText.Label(frame, name + "NoDevice", Centre, new Vec2(250, y), new Vec2(340, 90), "settings.noDevice", 36, bold: true);
+        note.ShrinkFloor = TextLabel.ReadableFloor(36);
+        note.Color = UiArt.Orange;
+        note.Enabled = false;
+        return note;
+    }
+
     private static Button SwitchRow(SceneObject frame, string name, float y, Sprite iconSprite, Sprite knobOn, Sprite knobOff, bool isMusic, string labelKey)
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
