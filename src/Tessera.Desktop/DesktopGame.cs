@@ -136,6 +136,7 @@ public sealed class DesktopGame : Game
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
         fonts = fontsLoading!.GetAwaiter().GetResult();
+        world.UI.TextMeasure = new FontMeasure(fonts);
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(GraphicsDevice, textures, fonts) { Rasterizer = clipped };
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);

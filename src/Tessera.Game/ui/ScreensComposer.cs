@@ -189,13 +189,25 @@ public static class ScreensComposer
 
         var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
         bestRow.AddComponent<HightScoreUI>();
-        bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
+        var bestCard = bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-185, 2), new Vec2(80, 80));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
-        LocalText.Label(bestRow, "BestCaption", Centre, new Vec2(-75, 0), new Vec2(140, 100), "menu.best", 50).Color = Soft;
+        var caption = LocalText.Label(bestRow, "BestCaption", Centre, new Vec2(-75, 0), new Vec2(140, 100), "menu.best", 50);
+        caption.Color = Soft;
         best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(125, 0), new Vec2(250, 100), "0", 66, bold: true);
-        best.Alignment = TextAlignment.MiddleLeft;
+        best.ShrinkFloor = TextLabel.ReadableFloor(66);
         best.Color = FlowArt.Gold;
+        // The crown, the caption and the best side by side in the middle of a card that grows with
+        // them (a language's longer word, a larger best), each spaced the same in every language.
+        bestRow.AddComponent(new MeasuredRow
+        {
+            items = [crown.GetComponent<RectTransform>()!, caption.GetComponent<RectTransform>()!, best.GetComponent<RectTransform>()!],
+            largest = [0, 260, 340],
+            card = bestRow.GetComponent<RectTransform>(),
+            cardImage = bestCard,
+            leastWidth = 400,
+            largestWidth = 800,
+        });
 
         // Shown on entry only while a saved game waits, in place of play: Continue big, a new game
         // smaller under it, evenly spaced between the best and the row of round buttons.
@@ -291,7 +303,8 @@ public static class ScreensComposer
         // The language row on top, where a player who cannot read the language in force finds it
         // first; the card grows upwards for it, so every other row stands where it always did.
         var frame = Frame(page, "PopupSetting", new Vec2(860, 1160), 0.45f, 0.35f, SettingsShown);
-        LocalText.Label(frame, "Title", Centre, new Vec2(0, 455), new Vec2(700, 120), "settings.title", 88, bold: true).Color = Rgba.White;
+        // Clear of the close button at the card's corner: a long title is drawn smaller.
+        LocalText.Label(frame, "Title", Centre, new Vec2(0, 455), new Vec2(560, 120), "settings.title", 88, bold: true).Color = Rgba.White;
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 495), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
         var language = LanguageRow(frame, 325);
 
