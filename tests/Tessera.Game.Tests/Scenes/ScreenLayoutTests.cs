@@ -79,6 +79,29 @@ public class ScreenLayoutTests
     }
 
     [Theory]
+    [InlineData(540, 960, "Line5V")]
+    [InlineData(540, 960, "Line5H")]
+    [InlineData(1920, 1080, "Line5V")]
+    [InlineData(1024, 768, "Line5H")]
+    public void Every_piece_of_the_largest_size_lies_inside_its_tray_panel(int width, int height, string shape)
+    {
+        using var h = new GameHarness();
+        h.World.UI.ReferenceSize = CanvasShape.For(width, height);
+        for (int slot = 0; slot < 3; slot++) h.PutInSlot(slot, shape);
+        h.Host.StepSeconds(0.5f);
+        var panel = h.Parts.Stage.Frame.GetComponentsInChildren<Tessera.Engine.Rendering.SpriteRenderer>(includeInactive: true).Single(r => r.SceneObject.Name == "TrayPanel");
+        var at = panel.Transform.Position;
+        var size = panel.DrawSize;
+        var box = Box(h.ScreenOf(new WorldPoint(at.x - size.x / 2, at.y - size.y / 2, 0)), h.ScreenOf(new WorldPoint(at.x + size.x / 2, at.y + size.y / 2, 0)));
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var piece = PieceBox(h, h.Tray.blocks[slot]!);
+            Assert.True(piece.Min.x >= box.Min.x && piece.Min.y >= box.Min.y && piece.Max.x <= box.Max.x && piece.Max.y <= box.Max.y,
+                $"{shape} in slot {slot + 1} {piece} leaves the tray panel {box}");
+        }
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
