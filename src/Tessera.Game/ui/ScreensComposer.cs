@@ -141,7 +141,7 @@ public static class ScreensComposer
     }
 
     /// <summary>Sets up the one follower of the game's phase, once every screen it drives is made.</summary>
-    public static ScreenDirector Direct(GameManager game, ScreensParts screens, RewardsParts rewards, InputManager input) =>
+    public static ScreenDirector Direct(GameManager game, ScreensParts screens, RewardsParts rewards, InputManager input, ComboController? combo = null) =>
         screens.Routing.SceneObject.AddComponent(new ScreenDirector
         {
             game = game,
@@ -155,6 +155,7 @@ public static class ScreensComposer
             input = input,
             bar = rewards.Bar,
             finalBoard = game.GetComponent<FinalBoardPicture>(),
+            combo = combo,
         });
 
     /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec", "Mi, 23. Dez.".</summary>
