@@ -7,7 +7,8 @@ using Tessera.Engine;
 /// The booster bar's hint line stands at <c>BoosterHintAt</c>, no wider than <c>BoosterHintWidth</c>.
 /// The score is drawn <c>ScoreScale</c> times its composed size in a box <c>ScoreWidth</c> wide on
 /// the canvas, the best's row <c>BestScale</c> times, the keys' line and the hint <c>LineScale</c> times.
-/// The popups' key line stands at <c>PopupHintAt</c>, or where it was composed.
+/// The popups' key line stands at <c>PopupHintAt</c>, or where it was composed; the "New best" tag at
+/// <c>NewBestTagAt</c> from the best's row, or where it was composed.
 /// </summary>
 public sealed record Arrangement(
     WorldPoint CameraPosition,
@@ -32,4 +33,5 @@ public sealed record Arrangement(
     float ScoreWidth = 0,
     float BestScale = 1,
     float LineScale = 1,
-    Vec2? PopupHintAt = null);
+    Vec2? PopupHintAt = null,
+    Vec2? NewBestTagAt = null);

@@ -63,7 +63,7 @@ public static class LandscapeArrangement
             score = At(x, 6.5f);
             caption = At(x, 5.75f);
             best = At(x, 5.35f);
-            countdown = At(x, 4.1f);
+            countdown = At(x, 3.75f);
         }
         else
         {
@@ -82,7 +82,9 @@ public static class LandscapeArrangement
             // A column of its own gives the score, the best and the lines under the board room to be read across the room.
             side ? ColumnScoreScale : 1, (side ? ScoreColumnWidth : 3.2f) * pixels, side ? ColumnBestScale : 1, side ? ColumnLineScale : 1,
             // The popups' line at the canvas's foot, under the board.
-            new Vec2(0, 100 - canvas.y / 2));
+            new Vec2(0, 100 - canvas.y / 2),
+            // In the narrow column the tag stands under the crown, not beside it.
+            side ? new Vec2(0, -80) : null);
     }
 
     /// <summary>Whether a canvas of this size calls for this arrangement.</summary>

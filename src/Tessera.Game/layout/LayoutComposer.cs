@@ -23,6 +23,7 @@ public static class LayoutComposer
             pause = Rect(panel.homeBtn.SceneObject),
             score = Rect(panel.score_Text.SceneObject),
             best = Rect(panel.bestScore_Text.Transform.Parent!.SceneObject),
+            newBestTag = panel.newBestTag is { } tag ? Rect(tag) : null,
             dailyCaption = Rect(panel.dailyBestCaption!),
             boosterBar = Rect(parts.Rewards.Bar.SceneObject),
             boosterHint = parts.Rewards.Bar.hint is { } hint ? Rect(hint.SceneObject) : null,

@@ -25,6 +25,8 @@ public sealed class ScreenLayout : Component
     public RectTransform controlsHint = null!;
     /// <summary>The booster bar's hint line, a child of the bar placed on its own.</summary>
     public RectTransform? boosterHint;
+    /// <summary>The "New best" tag, a child of the best's row.</summary>
+    public RectTransform? newBestTag;
     /// <summary>The pill of the popups' key line.</summary>
     public RectTransform? popupHint;
     /// <summary>Notices that stand over the board: they move with it, their slides too.</summary>
@@ -65,7 +67,7 @@ public sealed class ScreenLayout : Component
             pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
             boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition,
             boosterBar.AnchoredPosition + (boosterHint?.AnchoredPosition ?? Vec2.Zero), boosterHint?.SizeDelta.x ?? 0,
-            1, score.SizeDelta.x, 1, 1, popupHint?.AnchoredPosition);
+            1, score.SizeDelta.x, 1, 1, popupHint?.AnchoredPosition, newBestTag?.AnchoredPosition);
         keysLineWidth = controlsHint.SizeDelta.x;
         Current = portrait;
         shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
@@ -122,6 +124,7 @@ public sealed class ScreenLayout : Component
         countdown.AnchoredPosition = to.CountdownAt;
         controlsHint.AnchoredPosition = to.ControlsHintAt;
         if (popupHint is not null && to.PopupHintAt is { } popupAt) popupHint.AnchoredPosition = popupAt;
+        if (newBestTag is not null) newBestTag.AnchoredPosition = to.NewBestTagAt ?? portrait.NewBestTagAt ?? newBestTag.AnchoredPosition;
         boosterBar.AnchoredPosition = to.BoosterBarAt;
         var bar = boosterBar.Transform;
         boosterBar.SizeDelta = new Vec2(barSlots * to.BoosterSpacing, boosterBar.SizeDelta.y);

@@ -34,6 +34,7 @@ public class ScreenLayoutTests
         {
             ("score", Box(panel.score_Text.GetComponent<RectTransform>()!)),
             ("best", Box(panel.bestScore_Text.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!)),
+            ("new best tag", Box(panel.newBestTag!.GetComponent<RectTransform>()!)),
         };
 
         // Nothing touches the canvas's edges: a margin of 1 % of its height stays clear.
