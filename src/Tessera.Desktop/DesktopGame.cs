@@ -63,6 +63,7 @@ public sealed class DesktopGame : Game
     private Letterbox box;
     private (int Width, int Height) windowedSize;
     private Point windowedPosition;
+    private readonly WindowSettle settle = new();
     private bool resizing;
     private bool fullScreen;
     private bool drawPending = true;
@@ -139,6 +140,7 @@ public sealed class DesktopGame : Game
         batch = new SpriteBatch(GraphicsDevice);
         textures = new TextureCache(GraphicsDevice);
         fonts = fontsLoading!.GetAwaiter().GetResult();
+        world.UI.TextMeasure = new FontMeasure(fonts);
         worldRenderer = new WorldRenderer(textures, fonts);
         canvasRenderer = new CanvasRenderer(textures, fonts);
         adRenderer = new StandInAdRenderer(GraphicsDevice, textures, fonts);
@@ -168,6 +170,7 @@ public sealed class DesktopGame : Game
         if (back && ads.IsShowing) ads.Close();
         else if (back) world.Pointer.RequestBack();
         if (!ads.IsShowing && pad is { } state) world.Gamepad.Feed(state);
+        SettleWindow();
         if (keys.FullScreenToggled) SetFullScreen(!fullScreen);
         if (!ads.IsShowing)
             foreach (var (key, shift) in keys.GameKeys) world.Keys.Press(key, shift);
@@ -206,7 +209,7 @@ public sealed class DesktopGame : Game
         Steps++;
         // A window that could not draw its first frame yet (hidden, say) does not spin on free steps.
         if (!IsFixedTimeStep && Steps > 2) StartFixedSteps();
-        if (world.FrameChanged || ads.IsShowing) drawPending = true;
+        if (world.FrameChanged || ads.IsShowing || ads.TakeGone()) drawPending = true;
         // Keys or a pad in use hide the mouse's cursor until the pointer is used again.
         bool cursor = world.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
         if (IsMouseVisible != cursor) IsMouseVisible = cursor;
@@ -326,7 +329,7 @@ public sealed class DesktopGame : Game
         var placement = remembered is null ? WindowFit.FirstStart(displays) : WindowFit.Restore(remembered, displays);
         windowedSize = (placement.Width, placement.Height);
         Resize(placement.Width, placement.Height);
-        if (displays.Count > 0) Window.Position = new Point(placement.X, placement.Y);
+        if (displays.Count > 0) MoveWindow(new Point(placement.X, placement.Y));
         log.Info(remembered is null
             ? $"first start: the window takes {placement.Width}x{placement.Height} of the display"
             : $"the window opens as it was left: {placement.Width}x{placement.Height} at ({placement.X}, {placement.Y}){(placement.FullScreen ? ", full screen" : "")}");
@@ -502,14 +505,30 @@ public sealed class DesktopGame : Game
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             Window.IsBorderless = true;
             Resize(mode.Width, mode.Height);
-            Window.Position = Point.Zero;
+            MoveWindow(Point.Zero);
         }
         else
         {
             Window.IsBorderless = false;
             Resize(windowedSize.Width, windowedSize.Height);
-            Window.Position = windowedPosition;
+            MoveWindow(windowedPosition);
         }
+    }
+
+    /// <summary>Puts the client area at <paramref name="at"/>, and watches that a window manager's frame does not shift it.</summary>
+    private void MoveWindow(Point at)
+    {
+        Window.Position = at;
+        settle.Begin(at);
+    }
+
+    /// <summary>A window manager that put the window elsewhere than asked has it moved back, where the client area was asked to be.</summary>
+    private void SettleWindow()
+    {
+        if (!settle.Watching) return;
+        if (settle.Observe(Window.Position) is not { } again) return;
+        log.Info($"the window stood at ({Window.Position.X}, {Window.Position.Y}): moved to ({again.X}, {again.Y}) to leave its frame out");
+        Window.Position = again;
     }
 
     private void Resize(int width, int height)

@@ -42,6 +42,7 @@ public static class WorldOpening
             SystemLanguage = SystemLanguage.Read(),
             Glyphs = new FontCoverage(FontLibrary.DefaultFolder),
             LogSinks = sinks,
+            LogDetails = options.Verbose,
         });
         if (world.Store.Unavailable is { } unread)
             errors.WriteLine($"tessera: the saved data is not used ({unread}); playing without saving, the file is left as it is.");

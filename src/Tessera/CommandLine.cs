@@ -28,6 +28,10 @@ public static class CommandLine
           --ads instant        report every rewarded video watched at once (default: card)
           --daily              start with the game of the day: the same deals for everyone today
           --replay FILE        watch the game recorded in a replay file (see README, "Replays")
+
+        The player's data and the log of each run (tessera.log) are kept in the data folder:
+        $XDG_DATA_HOME/tessera or ~/.local/share/tessera on Linux, %APPDATA%\Tessera on Windows,
+        ~/Library/Application Support/Tessera on macOS, or the folder --data-dir names.
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -160,6 +160,7 @@ public static class Launcher
 
     private static int RunWindow(DesktopOptions options, Action<World> scenes, TextWriter errors)
     {
+        WaylandLogSilencer.InstallWithoutRuntimeFolder(Environment.GetEnvironmentVariable);
         using var game = new DesktopGame(options, scenes, errors);
         game.Run();
         return game.ExitCode;

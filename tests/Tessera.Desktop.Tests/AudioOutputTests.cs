@@ -6,6 +6,15 @@ namespace Tessera.Desktop.Tests;
 public class AudioOutputTests
 {
     [Fact]
+    public void No_device_is_told_only_for_a_device_that_could_not_be_opened_not_for_a_muted_run()
+    {
+        var log = new Tessera.Engine.Services.DebugLog();
+        Assert.False(MonoGameAudioOutput.Unopened(log).NoDevice);
+        Assert.True(MonoGameAudioOutput.Open(log, muted: false, new InvalidOperationException("no card")).NoDevice);
+        Assert.False(((Tessera.Engine.Audio.IAudioOutput)new Tessera.Engine.Audio.RecordingAudioOutput()).NoDevice);
+    }
+
+    [Fact]
     public void Samples_become_16_bit_pcm_clamped_and_never_wrapping()
     {
         var bytes = MonoGameAudioOutput.ToPcm16(new[] { 0f, 1f, -1f, 2f, -3f, float.NaN, 0.5f });

@@ -87,7 +87,7 @@ public class CommandLineTests
         var output = new StringWriter();
         var errors = new StringWriter();
         Assert.Equal(0, Launcher.Run(new[] { "--help" }, _ => null, output, errors));
-        foreach (var option in new[] { "--help", "--data-dir", "TESSERA_DATA_DIR", "--seed", "--mute", "--size", "--fullscreen", "--frames", "--screenshot", "--verbose" })
+        foreach (var option in new[] { "--help", "--data-dir", "TESSERA_DATA_DIR", "--seed", "--mute", "--size", "--fullscreen", "--frames", "--screenshot", "--verbose", "tessera.log", "--ads instant", "default: card" })
             Assert.Contains(option, output.ToString());
         Assert.Equal("", errors.ToString());
     }

@@ -40,11 +40,21 @@ public class KeyboardShortcutsTests
     public void The_games_keys_go_on_in_order_with_shift_and_Alt_Enter_stays_the_hosts()
     {
         var keys = new KeyboardShortcuts();
-        keys.Read(new KeyboardState(Keys.LeftShift), new[] { new KeyDown(Keys.Tab, false), new KeyDown(Keys.Enter, true), new KeyDown(Keys.D1, false), new KeyDown(Keys.A, false) });
+        keys.Read(new KeyboardState(Keys.LeftShift), new[] { new KeyDown(Keys.Tab, false, Shift: true), new KeyDown(Keys.Enter, true), new KeyDown(Keys.D1, false, Shift: true), new KeyDown(Keys.A, false) });
         Assert.Equal(new[] { (Tessera.Engine.Input.Key.Tab, true), (Tessera.Engine.Input.Key.Digit1, true) }, keys.GameKeys);
         Assert.True(keys.FullScreenToggled);
         keys.Read(new KeyboardState(), new[] { new KeyDown(Keys.Enter, false), new KeyDown(Keys.Space, false) });
         Assert.Equal(new[] { (Tessera.Engine.Input.Key.Enter, false), (Tessera.Engine.Input.Key.Space, false) }, keys.GameKeys);
+    }
+
+    [Theory]
+    [InlineData(true, false)]  // a quick Shift+Tab: Shift is up again when the frame polls
+    [InlineData(false, true)]  // Tab, then Shift pressed before the frame
+    public void Shift_is_read_with_the_key_s_own_press_not_at_frame_time(bool shiftWithTab, bool shiftPolled)
+    {
+        var keys = new KeyboardShortcuts();
+        keys.Read(shiftPolled ? new KeyboardState(Keys.LeftShift) : new KeyboardState(), new[] { new KeyDown(Keys.Tab, false, Shift: shiftWithTab) });
+        Assert.Equal(new[] { (Tessera.Engine.Input.Key.Tab, shiftWithTab) }, keys.GameKeys);
     }
 
     [Theory]

@@ -280,9 +280,10 @@ public sealed class LauncherTests : IDisposable
     public void The_program_with_no_display_says_so_in_one_line_and_exits_at_once(string? display)
     {
         using var run = TesseraProcess.Start(new[] { "--data-dir", folder },
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null }, display: null);
+            // No runtime folder either, as on a bare server: nothing but the game's own line is printed.
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null, ["XDG_RUNTIME_DIR"] = null }, display: null);
         Assert.Equal(1, run.WaitForExit(TimeSpan.FromSeconds(30)));
-        var lines = run.Errors.Split('\n').Where(l => l.StartsWith("tessera:")).ToList();
+        var lines = run.Errors.Split('\n').Where(l => l.Trim().Length > 0).ToList();
         Assert.StartsWith("tessera: no display could be opened", Assert.Single(lines));
         Assert.DoesNotContain("   at ", run.Errors);
     }

@@ -23,6 +23,7 @@ public sealed class DesktopAdHost : IAdHost
     private readonly DebugLog log;
     private bool pointerDown;
     private bool holdingRelease;
+    private bool gone;
 
     public DesktopAdHost(DebugLog log, AdMode mode = AdMode.Card)
     {
@@ -39,6 +40,17 @@ public sealed class DesktopAdHost : IAdHost
     public StandInAdCard? Card { get; private set; }
 
     public bool IsShowing => Card is not null;
+
+    /// <summary>
+    /// True once after the card went away, closed or run to its end: the window must draw the game
+    /// again although nothing in the game itself may have changed.
+    /// </summary>
+    public bool TakeGone()
+    {
+        bool was = gone;
+        gone = false;
+        return was;
+    }
 
     /// <summary>
     /// Whether the pointer belongs to the card rather than the game: while the card is up, and after
@@ -157,6 +169,7 @@ public sealed class DesktopAdHost : IAdHost
     private void End()
     {
         Card = null;
+        gone = true;
         holdingRelease = pointerDown;
     }
 }

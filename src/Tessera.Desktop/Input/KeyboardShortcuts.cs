@@ -32,18 +32,19 @@ public sealed class KeyboardShortcuts
     {
         BackPressed = FullScreenToggled = false;
         GameKeys.Clear();
-        shift = now.IsKeyDown(Keys.LeftShift) || now.IsKeyDown(Keys.RightShift);
         if (presses is not null)
         {
+            // Each press with the modifiers held as it went down: a quick Shift+Tab is over by the frame.
             foreach (var press in presses)
-                if (!press.Repeat || IsArrow(press.Key)) Press(press.Key, press.Alt);
+                if (!press.Repeat || IsArrow(press.Key)) Press(press.Key, press.Alt, press.Shift);
         }
         else
         {
             bool alt = now.IsKeyDown(Keys.LeftAlt) || now.IsKeyDown(Keys.RightAlt);
+            bool shift = now.IsKeyDown(Keys.LeftShift) || now.IsKeyDown(Keys.RightShift);
             foreach (var key in now.GetPressedKeys())
-                if (!previous.IsKeyDown(key)) Press(key, alt);
-            RepeatPolled(now);
+                if (!previous.IsKeyDown(key)) Press(key, alt, shift);
+            RepeatPolled(now, shift);
         }
         previous = now;
     }
@@ -51,7 +52,7 @@ public sealed class KeyboardShortcuts
     private static bool IsArrow(Keys key) => key is Keys.Left or Keys.Right or Keys.Up or Keys.Down;
 
     /// <summary>The arrow held longest repeats; pressing another starts its own delay.</summary>
-    private void RepeatPolled(KeyboardState now)
+    private void RepeatPolled(KeyboardState now, bool shift)
     {
         Keys? arrow = null;
         foreach (var key in now.GetPressedKeys())
@@ -63,12 +64,10 @@ public sealed class KeyboardShortcuts
             return;
         }
         heldFrames++;
-        if (heldFrames >= PolledRepeatDelay && (heldFrames - PolledRepeatDelay) % PolledRepeatEvery == 0) Press(arrow.Value, false);
+        if (heldFrames >= PolledRepeatDelay && (heldFrames - PolledRepeatDelay) % PolledRepeatEvery == 0) Press(arrow.Value, false, shift);
     }
 
-    private bool shift;
-
-    private void Press(Keys key, bool alt)
+    private void Press(Keys key, bool alt, bool shift)
     {
         if (key == Keys.Escape) BackPressed = true;
         if (key == Keys.F11 || (alt && key == Keys.Enter))

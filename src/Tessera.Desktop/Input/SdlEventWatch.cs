@@ -20,7 +20,7 @@ public sealed class SdlEventWatch : IDisposable
     private const byte LeftButton = 1, RightButton = 3;
     /// <summary>SDL's first extra button: X11's button 8, the mouse's back button.</summary>
     private const byte BackButton = 4;
-    private const ushort AltKeys = 0x0100 | 0x0200;
+    private const ushort AltKeys = 0x0100 | 0x0200, ShiftKeys = 0x0001 | 0x0002;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
@@ -123,7 +123,10 @@ public sealed class SdlEventWatch : IDisposable
                 // SDL_KeyboardEvent: type, timestamp, windowID, state, repeat, 2 bytes, then the key:
                 // scancode, keycode (4 bytes each), modifiers (2 bytes).
                 if (KeyOf(Marshal.ReadInt32(e, 20)) is { } key)
-                    keys.Enqueue(new KeyDown(key, (Marshal.ReadInt16(e, 24) & AltKeys) != 0, Marshal.ReadByte(e, 13) != 0));
+                {
+                    short modifiers = Marshal.ReadInt16(e, 24);
+                    keys.Enqueue(new KeyDown(key, (modifiers & AltKeys) != 0, Marshal.ReadByte(e, 13) != 0, (modifiers & ShiftKeys) != 0));
+                }
                 return 1;
             case MouseMotion or MouseButtonDown or MouseButtonUp:
                 break;

@@ -10,4 +10,7 @@ public interface IAudioOutput
     /// clock moves it, one that plays on a device frees the voices that have finished.
     /// </summary>
     void Advance(float unscaledSeconds);
+
+    /// <summary>No sound can come out, whatever the switches say: the machine has no sound device (a run muted on purpose is not this).</summary>
+    bool NoDevice => false;
 }

@@ -6,6 +6,9 @@ namespace Tessera.Engine.Audio;
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
+    /// <summary>Stands for a machine without a sound device (what the window's output reports when it found none).</summary>
+    public bool NoDevice { get; set; }
+
     public sealed class Voice : IAudioVoice
     {
         private readonly RecordingAudioOutput output;

@@ -7,12 +7,18 @@ namespace Tessera.Engine.Input;
 /// </summary>
 public sealed class PointerInput
 {
-    private Vec2 rawPosition;
+    private Vec2 rawPosition, rawPressPosition;
     private bool rawDown;
     private bool pressSeen, releaseSeen, backSeen, secondarySeen;
     private bool positioned;
 
     public Vec2 Position { get; private set; }
+
+    /// <summary>
+    /// Where the last press went down: in the frame of a press the pointer may already have moved on
+    /// (<see cref="Position"/> is where it is now), and what the press grabbed is measured from here.
+    /// </summary>
+    public Vec2 PressPosition { get; private set; }
     public bool IsDown { get; private set; }
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
@@ -42,6 +48,7 @@ public sealed class PointerInput
     public void Press(Vec2 position)
     {
         rawPosition = position;
+        if (!rawDown && !pressSeen) rawPressPosition = position;
         if (!rawDown) pressSeen = true;
         rawDown = true;
     }
@@ -61,6 +68,7 @@ public sealed class PointerInput
         bool wasPositioned = positioned;
         positioned |= MovedThisFrame || pressSeen;
         Position = rawPosition;
+        if (pressSeen) PressPosition = rawPressPosition;
         PressedThisFrame = pressSeen;
         ReleasedThisFrame = releaseSeen;
         IsDown = rawDown || (pressSeen && releaseSeen);

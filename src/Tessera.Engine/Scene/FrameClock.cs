@@ -30,14 +30,21 @@ public sealed class FrameClock
     /// </summary>
     public long? HoldAt { get; set; }
 
-    public static long ToTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
+    /// <summary>
+    /// A length of time given in seconds (a delay, a window), to the microsecond: a float's last
+    /// bits are noise, so 0.3f is 0.3 s exactly, whatever its binary form.
+    /// </summary>
+    public static long ToTicks(double seconds) => (long)Math.Round(seconds * 1e6) * (TicksPerSecond / 1_000_000);
+
+    /// <summary>A frame's step, to the tick: steps add up to the frames' own sum, with no rounding to gather.</summary>
+    private static long StepTicks(double seconds) => (long)Math.Round(seconds * TicksPerSecond);
 
     internal void Advance(float unscaledDelta)
     {
         if (!(unscaledDelta >= 0)) unscaledDelta = 0;
         if (unscaledDelta > MaxStep) unscaledDelta = MaxStep;
-        long unscaled = ToTicks(unscaledDelta);
-        long scaled = ToTicks((double)unscaledDelta * Math.Max(0f, TimeScale));
+        long unscaled = StepTicks(unscaledDelta);
+        long scaled = StepTicks((double)unscaledDelta * Math.Max(0f, TimeScale));
         if (HoldAt is { } mark) scaled = Math.Clamp(mark - Ticks, 0, scaled);
         UnscaledDeltaTime = unscaled / (float)TicksPerSecond;
         DeltaTime = scaled / (float)TicksPerSecond;

@@ -36,7 +36,7 @@ public sealed class World
     {
         options ??= new WorldOptions();
         current = this;
-        Log = new DebugLog(options.LogSinks);
+        Log = new DebugLog(options.LogSinks, options.LogDetails);
         Random = new SharedRandom(options.Seed);
         EffectsRandom = new SharedRandom(options.Seed is int seed ? unchecked(seed * 31 + 7) : null);
         Audio = options.AudioOutput ?? new RecordingAudioOutput();

@@ -18,4 +18,7 @@ public sealed class WorldOptions
     /// <summary>Which letters the host can draw; none draws every letter.</summary>
     public IGlyphCoverage? Glyphs { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+
+    /// <summary>Whether the log keeps the lines of every small step (the desktop's --verbose); headless runs keep them.</summary>
+    public bool LogDetails { get; init; } = true;
 }

@@ -5,11 +5,25 @@ public sealed class DebugLog
 {
     private readonly List<ILogSink> sinks;
 
-    public DebugLog(IEnumerable<ILogSink>? sinks = null) => this.sinks = sinks?.ToList() ?? new List<ILogSink>();
+    /// <param name="details">Whether <see cref="Detail"/> lines are written: a player's log keeps them out unless asked (--verbose).</param>
+    public DebugLog(IEnumerable<ILogSink>? sinks = null, bool details = true)
+    {
+        this.sinks = sinks?.ToList() ?? new List<ILogSink>();
+        Details = details;
+    }
+
+    /// <summary>Whether the lines of every small step (<see cref="Detail"/>) are written.</summary>
+    public bool Details { get; }
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
     public void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>A line about a small step that comes many times a game: written only with <see cref="Details"/>.</summary>
+    public void Detail(string message)
+    {
+        if (Details) Write(LogLevel.Info, message);
+    }
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);
 

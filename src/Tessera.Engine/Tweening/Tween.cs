@@ -25,6 +25,8 @@ internal sealed class Tween
     public Vector4 From, To, Final;
     public int Vibrato = 10;
     public float Elasticity = 1;
+    /// <summary>An integer count's ends, kept whole: a float holds no more than 24 bits of a score.</summary>
+    public long IntFrom, IntTo, IntFinal;
     public Func<int>? IntGetter;
     public Action<int>? IntSetter;
     public Func<float>? FloatGetter;
@@ -43,6 +45,7 @@ internal sealed class Tween
         Loops = 1; LoopsDone = 0; LoopType = LoopType.Restart;
         Unscaled = Started = Dead = false;
         From = To = Final = default;
+        IntFrom = IntTo = IntFinal = 0;
         Vibrato = 10; Elasticity = 1;
     }
 
@@ -61,6 +64,7 @@ internal sealed class Tween
         }
         else if (Kind == TweenKind.PunchScale) To = From;
         else To = Final;
+        if (Kind == TweenKind.Integer) (IntFrom, IntTo) = (IntGetter!(), IntFinal);
     }
 
     /// <summary>Moves on to the next loop; false when the last loop has ended.</summary>
@@ -75,9 +79,12 @@ internal sealed class Tween
                 From = To;
                 To += change;
                 Final += change;
+                long steps = IntTo - IntFrom;
+                (IntFrom, IntTo, IntFinal) = (IntTo, IntTo + steps, IntFinal + steps);
                 break;
             case LoopType.Yoyo:
                 (From, To) = (To, From);
+                (IntFrom, IntTo) = (IntTo, IntFrom);
                 break;
         }
         return true;
@@ -88,6 +95,7 @@ internal sealed class Tween
         float k = Easing.Evaluate(Ease == Ease.Unset ? defaultEase : Ease, progress);
         // A punch runs its swings along eased time; overshooting curves are held inside the run.
         if (Kind == TweenKind.PunchScale) { Write(From + (Final * Punch(Math.Clamp(k, 0, 1)))); return; }
+        if (Kind == TweenKind.Integer) { WriteInt(IntFrom + (long)Math.Round((IntTo - IntFrom) * (double)k)); return; }
         Write(From + (To - From) * k);
     }
 
@@ -95,6 +103,7 @@ internal sealed class Tween
     public void ApplyEnd()
     {
         if (Kind == TweenKind.PunchScale) { Write(From); return; }
+        if (Kind == TweenKind.Integer) { WriteInt(IntTo); return; }
         Write(Kind == TweenKind.Rotation && LoopType != LoopType.Yoyo ? Final : To);
     }
 
@@ -143,6 +152,9 @@ internal sealed class Tween
             case TweenKind.Float3: Float3Setter!(P(v)); break;
         }
     }
+
+    /// <summary>Sets an integer, held to the integers' range (an overshooting ease may reach past it).</summary>
+    private void WriteInt(long value) => IntSetter!((int)Math.Clamp(value, int.MinValue, int.MaxValue));
 
     internal static Vector4 V(WorldPoint p) => new(p.x, p.y, p.z, 0);
     private static WorldPoint P(Vector4 v) => new(v.X, v.Y, v.Z);

@@ -57,7 +57,7 @@ public sealed class TweenEngine
     public TweenHandle To(Func<int> getter, Action<int> setter, int to, float duration, object? target = null)
     {
         var handle = Begin(TweenKind.Integer, target, OwnerOf(target), new WorldPoint(to, 0, 0), duration);
-        Last.IntGetter = getter; Last.IntSetter = setter;
+        Last.IntGetter = getter; Last.IntSetter = setter; Last.IntFinal = to;
         return handle;
     }
 

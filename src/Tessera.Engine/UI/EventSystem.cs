@@ -67,6 +67,19 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>What measures a text as it is drawn: the host's typeface, once the host has one; none headless.</summary>
+    public ITextMeasure? TextMeasure
+    {
+        get => textMeasure;
+        set
+        {
+            textMeasure = value;
+            world.MarkChanged();
+        }
+    }
+
+    private ITextMeasure? textMeasure;
+
     /// <summary>Raised with the new size each time <see cref="ReferenceSize"/> changes.</summary>
     public event Action<Vec2>? ReferenceSizeChanged;
 

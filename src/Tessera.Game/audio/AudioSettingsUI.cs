@@ -15,6 +15,8 @@ public class AudioSettingsUI : Component
     public int soundValue;
     /// <summary>Where the switches are kept between runs.</summary>
     public IAudioSwitchStore switchStore = null!;
+    /// <summary>"No sound device", each in its switch's place while the machine has none.</summary>
+    public TextLabel? musicNote, soundNote;
 
     /// <summary>Leaves exactly one code listener on each switch (the scene's own listeners stay), however often it runs.</summary>
     public void AddListener()
@@ -28,6 +30,12 @@ public class AudioSettingsUI : Component
     /// <summary>Shows the stored switches and puts them in force.</summary>
     public void LoadSettings()
     {
+        // Switches that look on while nothing can sound would lie: the note stands in their place.
+        bool none = World.Audio.NoDevice;
+        musicBtn.SceneObject.SetActive(!none);
+        soundBtn.SceneObject.SetActive(!none);
+        if (musicNote is not null) musicNote.Enabled = none;
+        if (soundNote is not null) soundNote.Enabled = none;
         musicValue = switchStore.GetMusic();
         soundValue = switchStore.GetSound();
         var music = Slider(musicBtn);

@@ -67,7 +67,7 @@ public class Block : Entity
     /// <summary>Recolours the squares only; the piece keeps its default colour.</summary>
     public void ChangeColor(Rgba color)
     {
-        World.Log.Info("Change Color: a piece's squares take a new colour");
+        World.Log.Detail("Change Color: a piece's squares take a new colour");
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
             children[i].SceneObject.GetComponent<BlockTile>()!.ChaneColor(color);

@@ -99,6 +99,14 @@ public sealed class ComboController : Component
         cooldownUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount = 1;
     }
 
+    /// <summary>Takes the countdown ring off the screen; the combo's window itself runs on as the game's time says.</summary>
+    public void HideCountdown()
+    {
+        if (!cooldownUI.ActiveSelf) return;
+        cooldownUI.SetActive(false);
+        World.MarkChanged();
+    }
+
     /// <summary>Writes "X3" on the countdown's label (its child 1), in the player's language from then on.</summary>
     public static void ShowMultiplier(SceneObject countdown, int counter) =>
         LocalText.Show(countdown.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!, () => Language.instance.Format("panel.multiplier", Language.instance.Number(counter)));

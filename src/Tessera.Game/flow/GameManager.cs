@@ -118,6 +118,16 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
+    /// A new game in place of the one just played, as Retry and Restart ask: the game of the day
+    /// deals that day's trays again, any other game starts an endless one.
+    /// </summary>
+    public void StartAgain()
+    {
+        if (dailyDate is { } day) DailyGame.Start(day);
+        else StartGame();
+    }
+
+    /// <summary>
     /// Starts a game again from the random state a recorded one began at, of the day when it was
     /// one: its deals are then the recorded ones. A game on the board is left as home leaves it.
     /// </summary>
@@ -361,13 +371,14 @@ public sealed class GameManager : Component
     /// <summary>
     /// Doubles the threshold until it lies above the score; <paramref name="number"/> is how many
     /// doublings that took. Counted in 64 bits and capped at the largest score, so it always ends
-    /// and never falls below the score. A threshold of 0 or less cannot be doubled: no gifts.
+    /// and never falls below the score. A threshold of 0 or less cannot be doubled: no gifts. Nor
+    /// can one at the cap: it stands beyond every score there is, even the largest.
     /// </summary>
     internal int CalculateGifts(int startingPoints, int targetPoints, out int number)
     {
         number = 0;
         long threshold = startingPoints;
-        if (startingPoints > 0 && startingPoints <= targetPoints)
+        if (startingPoints > 0 && startingPoints < GameLimits.MaxScore && startingPoints <= targetPoints)
         {
             do
             {

@@ -374,7 +374,9 @@ public sealed class InputManager : Component
         {
             // The pointer takes over: a piece the keys held goes back first.
             if (HeldByKeys) PutBack();
-            Press(pointer.Position);
+            // What is grabbed, and where, is measured where the press went down; the drag below
+            // then carries it to where the pointer is now.
+            Press(pointer.PressPosition);
         }
         if (pointer.ReleasedThisFrame)
         {

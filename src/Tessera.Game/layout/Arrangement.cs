@@ -4,6 +4,11 @@ using Tessera.Engine;
 /// Where one arrangement of the game scene puts what moves between arrangements: the camera's
 /// view, the backdrop, the tray's strip and slots, and the game panel's elements and notices, in
 /// canvas pixels from the canvas's centre. The board itself never moves: the camera frames it.
+/// The booster bar's hint line stands at <c>BoosterHintAt</c>, no wider than <c>BoosterHintWidth</c>.
+/// The score is drawn <c>ScoreScale</c> times its composed size in a box <c>ScoreWidth</c> wide on
+/// the canvas, the best's row <c>BestScale</c> times, the keys' line and the hint <c>LineScale</c> times.
+/// The popups' key line stands at <c>PopupHintAt</c>, or where it was composed; the "New best" tag at
+/// <c>NewBestTagAt</c> from the best's row, or where it was composed.
 /// </summary>
 public sealed record Arrangement(
     WorldPoint CameraPosition,
@@ -21,4 +26,12 @@ public sealed record Arrangement(
     float BoosterSpacing,
     Vec2 CountdownAt,
     Vec2 BoardCentreAt,
-    Vec2 ControlsHintAt);
+    Vec2 ControlsHintAt,
+    Vec2 BoosterHintAt,
+    float BoosterHintWidth,
+    float ScoreScale = 1,
+    float ScoreWidth = 0,
+    float BestScale = 1,
+    float LineScale = 1,
+    Vec2? PopupHintAt = null,
+    Vec2? NewBestTagAt = null);

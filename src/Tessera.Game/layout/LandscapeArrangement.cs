@@ -21,8 +21,17 @@ public static class LandscapeArrangement
     /// <summary>Under a top row the view reaches less far below the board: the tray column and the bar stand this much higher.</summary>
     private const float TopRowLift = 0.6f;
 
-    /// <summary>The keys' line stands under the board, in the strip the view leaves below it.</summary>
-    private const float ControlsHintY = -0.55f, ControlsHintUnderTopRowY = -0.28f;
+    /// <summary>
+    /// The keys' line and the booster bar's hint stand under the board, in the strip the view leaves
+    /// below it (they never show together: one is for the keys, the other for the pointer or a
+    /// booster in the hand). The tray's column has no room for a line that long.
+    /// </summary>
+    private const float ControlsHintY = -0.55f, ControlsHintUnderTopRowY = -0.375f;
+    /// <summary>Under a top row the view's centre: the row keeps its height above the board and a strip stays under it.</summary>
+    private const float TopRowCameraY = 4.45f;
+
+    /// <summary>How much larger than on the portrait screen the score, the best and the lines under the board are drawn beside a score column.</summary>
+    private const float ColumnScoreScale = 1.8f, ColumnBestScale = 1.5f, ColumnLineScale = 1.5f;
 
     private static readonly float[] SlotHeights = { 7.3f, 4.75f, 2.2f };
 
@@ -39,7 +48,7 @@ public static class LandscapeArrangement
         float left = side ? PanelLow - Gap - ScoreColumnWidth : PanelLow;
         float right = PanelHigh + Gap + TrayWidth;
         // The content is centred; under a top row the view leaves room above the board for it.
-        var camera = new WorldPoint((left + right) / 2, side ? 4f : 4.65f, StageComposer.CameraPosition.z);
+        var camera = new WorldPoint((left + right) / 2, side ? 4f : TopRowCameraY, StageComposer.CameraPosition.z);
         Vec2 At(float x, float y) => new((x - camera.x) * pixels, (y - camera.y) * pixels);
 
         float lift = side ? 0 : TopRowLift;
@@ -54,7 +63,7 @@ public static class LandscapeArrangement
             score = At(x, 6.5f);
             caption = At(x, 5.75f);
             best = At(x, 5.35f);
-            countdown = At(x, 4.1f);
+            countdown = At(x, 3.75f);
         }
         else
         {
@@ -69,7 +78,13 @@ public static class LandscapeArrangement
             camera, height / 2, new Vec2(width + 0.4f, height + 0.4f),
             new WorldPoint(TrayCentreX, (TrayTop + TrayBottom) / 2 + lift, 0), new Vec2(TrayWidth, TrayTop - TrayBottom), true,
             slots, pause, score, best, caption, At(TrayCentreX, BoosterY + lift), BoosterSpacing, countdown, At(4f, 4f),
-            At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY));
+            At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), At(4f, side ? ControlsHintY : ControlsHintUnderTopRowY), 8 * pixels,
+            // A column of its own gives the score, the best and the lines under the board room to be read across the room.
+            side ? ColumnScoreScale : 1, (side ? ScoreColumnWidth : 3.2f) * pixels, side ? ColumnBestScale : 1, side ? ColumnLineScale : 1,
+            // The popups' line at the canvas's foot, under the board.
+            new Vec2(0, 100 - canvas.y / 2),
+            // In the narrow column the tag stands under the crown, not beside it.
+            side ? new Vec2(0, -80) : null);
     }
 
     /// <summary>Whether a canvas of this size calls for this arrangement.</summary>

@@ -23,10 +23,13 @@ public static class LayoutComposer
             pause = Rect(panel.homeBtn.SceneObject),
             score = Rect(panel.score_Text.SceneObject),
             best = Rect(panel.bestScore_Text.Transform.Parent!.SceneObject),
+            newBestTag = panel.newBestTag is { } tag ? Rect(tag) : null,
             dailyCaption = Rect(panel.dailyBestCaption!),
             boosterBar = Rect(parts.Rewards.Bar.SceneObject),
+            boosterHint = parts.Rewards.Bar.hint is { } hint ? Rect(hint.SceneObject) : null,
             countdown = Rect(combo.cooldownUI),
             controlsHint = Rect(Child(panel.SceneObject, "ControlsHint")),
+            popupHint = Rect(Child(parts.Ui.Canvas, "PopupControlsHint")),
             boardNotices = [Rect(game.addedPointsNotifi), Rect(Child(game.titleEndGameNotifi, "Card")), Rect(combo.comboNotifi)],
         };
         return new SceneObject("ScreenLayout").AddComponent(layout);

@@ -23,6 +23,12 @@ public sealed class ScreenLayout : Component
     public RectTransform boosterBar = null!;
     public RectTransform countdown = null!;
     public RectTransform controlsHint = null!;
+    /// <summary>The booster bar's hint line, a child of the bar placed on its own.</summary>
+    public RectTransform? boosterHint;
+    /// <summary>The "New best" tag, a child of the best's row.</summary>
+    public RectTransform? newBestTag;
+    /// <summary>The pill of the popups' key line.</summary>
+    public RectTransform? popupHint;
     /// <summary>Notices that stand over the board: they move with it, their slides too.</summary>
     public RectTransform[] boardNotices = [];
 
@@ -35,6 +41,7 @@ public sealed class ScreenLayout : Component
     private Vec2? laidOutFor;
     private float[] barChildrenX = [];
     private int barSlots = 1;
+    private float keysLineWidth;
 
     /// <summary>The arrangement in force.</summary>
     public Arrangement Current { get; private set; } = null!;
@@ -58,7 +65,10 @@ public sealed class ScreenLayout : Component
             camera.Transform.Position, camera.OrthographicSize, backdrop.DrawSize,
             trayPanel.Transform.Position, trayPanel.DrawSize, false, slots,
             pause.AnchoredPosition, score.AnchoredPosition, best.AnchoredPosition, dailyCaption.AnchoredPosition,
-            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition);
+            boosterBar.AnchoredPosition, spacing, countdown.AnchoredPosition, board, controlsHint.AnchoredPosition,
+            boosterBar.AnchoredPosition + (boosterHint?.AnchoredPosition ?? Vec2.Zero), boosterHint?.SizeDelta.x ?? 0,
+            1, score.SizeDelta.x, 1, 1, popupHint?.AnchoredPosition, newBestTag?.AnchoredPosition);
+        keysLineWidth = controlsHint.SizeDelta.x;
         Current = portrait;
         shadowGrowth = trayShadow.DrawSize - trayPanel.DrawSize;
         var shadowAt = trayShadow.Transform.Position - trayPanel.Transform.Position;
@@ -102,10 +112,19 @@ public sealed class ScreenLayout : Component
 
         pause.AnchoredPosition = to.PauseAt;
         score.AnchoredPosition = to.ScoreAt;
+        score.LocalScale = new WorldPoint(to.ScoreScale, to.ScoreScale, 1);
+        // The box keeps its width on the canvas: a long score shrinks to stay in its column.
+        score.SizeDelta = new Vec2(to.ScoreWidth / to.ScoreScale, score.SizeDelta.y);
         best.AnchoredPosition = to.BestAt;
+        best.LocalScale = new WorldPoint(to.BestScale, to.BestScale, 1);
+        // The keys' line is drawn as large as the hint that takes its place, no wider than the board.
+        controlsHint.LocalScale = new WorldPoint(to.LineScale, to.LineScale, 1);
+        controlsHint.SizeDelta = new Vec2(MathF.Min(keysLineWidth * to.LineScale, to.BoosterHintWidth) / to.LineScale, controlsHint.SizeDelta.y);
         dailyCaption.AnchoredPosition = to.DailyCaptionAt;
         countdown.AnchoredPosition = to.CountdownAt;
         controlsHint.AnchoredPosition = to.ControlsHintAt;
+        if (popupHint is not null && to.PopupHintAt is { } popupAt) popupHint.AnchoredPosition = popupAt;
+        if (newBestTag is not null) newBestTag.AnchoredPosition = to.NewBestTagAt ?? portrait.NewBestTagAt ?? newBestTag.AnchoredPosition;
         boosterBar.AnchoredPosition = to.BoosterBarAt;
         var bar = boosterBar.Transform;
         boosterBar.SizeDelta = new Vec2(barSlots * to.BoosterSpacing, boosterBar.SizeDelta.y);
@@ -113,7 +132,14 @@ public sealed class ScreenLayout : Component
         for (int i = 0; i < bar.ChildCount && i < barChildrenX.Length; i++)
         {
             var child = Rect(bar.GetChild(i));
+            if (ReferenceEquals(child, boosterHint)) continue;
             child.AnchoredPosition = new Vec2(barChildrenX[i] * scale, child.AnchoredPosition.y);
+        }
+        if (boosterHint is not null)
+        {
+            boosterHint.AnchoredPosition = to.BoosterHintAt - to.BoosterBarAt;
+            boosterHint.LocalScale = new WorldPoint(to.LineScale, to.LineScale, 1);
+            boosterHint.SizeDelta = new Vec2(to.BoosterHintWidth / to.LineScale, boosterHint.SizeDelta.y);
         }
         MoveNotices(to.BoardCentreAt - portrait.BoardCentreAt);
     }

@@ -50,9 +50,11 @@ public static class ReplayBoard
     }
 
     /// <summary>
-    /// The squares of the palette's colours in order: red, orange, yellow, green, cyan, blue and
-    /// purple. There are six coloured squares, so the light cyan takes the white one.
+    /// The signs of the palette's colours in order: red, orange, yellow, green, cyan, blue and
+    /// purple. There are six coloured squares, so the light cyan takes the light blue diamond; an
+    /// empty cell is the framed square, which shows on a light chat and a dark one alike (a plain
+    /// black or white square vanishes on one of them).
     /// </summary>
-    private static readonly string[] Squares = { "🟥", "🟧", "🟨", "🟩", "⬜", "🟦", "🟪" };
-    private const string Empty = "⬛";
+    private static readonly string[] Squares = { "🟥", "🟧", "🟨", "🟩", "💠", "🟦", "🟪" };
+    private const string Empty = "🔲";
 }

@@ -16,6 +16,21 @@ public sealed class ReplayPlayer : Component
 {
     /// <summary>How long before its drop a piece leaves the tray to glide to its place, in game seconds.</summary>
     public const float GlideAhead = 0.4f;
+    /// <summary>
+    /// Seconds of the wall clock a step plays on after its move, so what the move set going (a
+    /// piece settling, a clear's burst, a count-up, a popup coming in) is seen through, not frozen
+    /// half-way; the clock still holds at the next move.
+    /// </summary>
+    public const float StepSettleSeconds = 0.8f;
+    /// <summary>
+    /// Game seconds a move is watched at the chosen speed before the wait for the next one is
+    /// hurried: what it set going plays out as it did.
+    /// </summary>
+    public const float MoveSettleSeconds = 0.5f;
+    /// <summary>Wall-clock seconds a hurried wait takes, however long the player paused there.</summary>
+    public const float HurriedWaitSeconds = 0.3f;
+    /// <summary>The most game time a hurried frame passes: the game's timers and scheduled calls keep their order.</summary>
+    public const float HurriedFrameSeconds = 0.5f;
     /// <summary>Frames an ended replay waits, for its last clear to be scored, before it is checked.</summary>
     private const int SettleFrames = 3;
 
@@ -42,6 +57,10 @@ public sealed class ReplayPlayer : Component
     private string? refusal;
     private int settled;
     private bool stepping;
+    /// <summary>Wall-clock seconds a step still plays on after its move.</summary>
+    private float settling;
+    /// <summary>The game time the last move was made at, and the hurried wait's end and pace while one runs.</summary>
+    private float movedAt, hurryUntil, hurry;
     private Block? gliding;
     /// <summary>The game time the last gift was answered at.</summary>
     private long giftAt = long.MinValue / 2;
@@ -89,6 +108,7 @@ public sealed class ReplayPlayer : Component
         replay = record;
         moves = ReplayReader.Moves(record);
         (next, refusal, settled, stepping, gliding, Ended, Paused, Speed, Outcome) = (0, null, 0, false, null, false, false, 1, null);
+        (settling, movedAt, hurry) = (0, 0, 0);
         giftAt = long.MinValue / 2;
         DateOnly? day = DateOnly.TryParseExact(record.daily, SavedGame.DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d : null;
         startTicks = World.Time.Ticks;
@@ -110,6 +130,7 @@ public sealed class ReplayPlayer : Component
     {
         Paused = !Paused;
         stepping = false;
+        settling = 0;
         Pace();
     }
 
@@ -119,6 +140,7 @@ public sealed class ReplayPlayer : Component
         if (!IsPlaying || Ended || refusal is not null) return;
         Paused = true;
         stepping = true;
+        settling = 0;
         Pace();
     }
 
@@ -133,19 +155,23 @@ public sealed class ReplayPlayer : Component
         if (Exists(ComboController.Instance)) ComboController.Instance.windowSlack = 0;
         recorder.Dealt -= CheckDeal;
         recorder.Stop();
-        if (game.GameStarted)
+        // The replay's game goes home while the store is still in scratch, so nothing it leaves
+        // behind is kept; the menu comes up after, from the player's own records.
+        bool home = game.GameStarted;
+        if (home)
         {
-            if (game.GameOver && gameOver.IsShown) gameOver.HandleHomeButtonPress();
-            else
+            if (game.GameOver && gameOver.IsShown)
             {
-                game.GameHome();
-                this.PostEvent(EventID.OnMainMenuUI);
+                game.GameHome2();
+                gameOver.Hide();
             }
+            else game.GameHome();
         }
         World.Store.EndScratch();
         DataPersistenceManager.Forget();
         recorder.Keeps = true;
         input.TakesNoPlayerInput = false;
+        if (home) this.PostEvent(EventID.OnMainMenuUI);
         Changed?.Invoke();
     }
 
@@ -157,7 +183,9 @@ public sealed class ReplayPlayer : Component
             Play(asked);
         }
         if (!IsPlaying || Ended || refusal is not null) return;
-        while (next < moves.Count && Due(moves[next]) && Ready())
+        if (settling > 0 && (settling -= World.Time.UnscaledDeltaTime) <= 0) Pace();
+        // A paused replay makes no move, even one its clock reached while a step played on.
+        while ((!Paused || stepping) && next < moves.Count && Due(moves[next]) && Ready())
         {
             if (Apply(moves[next]) is { } why)
             {
@@ -166,19 +194,29 @@ public sealed class ReplayPlayer : Component
             }
             if (refusal is not null) return;
             next++;
+            movedAt = NowSeconds;
+            hurry = 0;
             if (stepping)
             {
+                // The step's move is made: it plays on a moment, then holds.
                 stepping = false;
-                Pace();
+                settling = StepSettleSeconds;
             }
         }
         Prepare();
         HoldForNext();
+        Hurry();
         if (next >= moves.Count && Ready() && ++settled >= SettleFrames) Finish();
     }
 
     /// <summary>Game time since the replay began, in ticks.</summary>
     private long Now => World.Time.Ticks - startTicks;
+
+    /// <summary>The same in seconds, for what a float serves (the hurried waits, the time shown).</summary>
+    private float NowSeconds => Now / (float)FrameClock.TicksPerSecond;
+
+    /// <summary>The game time the replay stands at, as it was recorded (a hurried wait passes it all).</summary>
+    public float GameSeconds => IsPlaying ? NowSeconds : 0;
 
     /// <summary>The move's time has come: the clock holds there.</summary>
     private bool Due(ReplayMove move) => Now >= move.Time;
@@ -200,7 +238,35 @@ public sealed class ReplayPlayer : Component
 
     private void HoldForNext() => World.Time.HoldAt = next < moves.Count ? startTicks + moves[next].Time : null;
 
-    private void Pace() => World.Time.TimeScale = Paused && !stepping ? 0f : Speed;
+    private void Pace() => World.Time.TimeScale = Paused && !stepping && settling <= 0 ? 0f : hurry > 0 ? hurry : Speed;
+
+    /// <summary>
+    /// A long wait between two moves (a player thinking, or reading a popup) passes quickly: once
+    /// the last move has played out, the game's clock runs fast to just before the next move's
+    /// piece leaves the tray. The game time passes as it was recorded, so the combo window and the
+    /// popups' timing are as they were; only the picture skips the idle span.
+    /// </summary>
+    private void Hurry()
+    {
+        if ((Paused && !stepping) || next >= moves.Count)
+        {
+            hurry = 0;
+            return;
+        }
+        float now = NowSeconds;
+        if (hurry > 0 && now >= hurryUntil) hurry = 0;
+        else if (hurry <= 0 && now >= movedAt + MoveSettleSeconds)
+        {
+            float until = moves[next].Seconds - GlideAhead - 0.1f;
+            // Hurried only when the wait would last longer than the hurry itself.
+            if (until - now > (HurriedWaitSeconds + 0.2f) * Speed)
+            {
+                float frame = MathF.Max(World.Time.UnscaledDeltaTime, 1e-3f);
+                (hurryUntil, hurry) = (until, MathF.Max(Speed, MathF.Min((until - now) / HurriedWaitSeconds, HurriedFrameSeconds / frame)));
+            }
+        }
+        Pace();
+    }
 
     /// <summary>Plays one move; why it is impossible, or none.</summary>
     private string? Apply(ReplayMove move)

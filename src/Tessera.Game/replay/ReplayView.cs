@@ -101,12 +101,19 @@ public sealed class ReplayView : Component
         World.MarkChanged();
     }
 
+    /// <summary>The recorded game's time, minutes and seconds.</summary>
+    public static string Clock(float seconds)
+    {
+        int whole = (int)MathF.Max(0, seconds);
+        return $"{whole / 60}:{whole % 60:00}";
+    }
+
     protected override void OnFrame()
     {
         if (!player.IsPlaying) return;
         Arrange();
         var text = notice ?? player.Refusal ?? (player.Ended ? ReplayTexts.Ended
-            : $"{(player.Paused ? ReplayTexts.Paused : ReplayTexts.Watching)} · {player.MovesPlayed} / {player.MoveCount}");
+            : $"{(player.Paused ? ReplayTexts.Paused : ReplayTexts.Watching)} · {player.MovesPlayed} / {player.MoveCount} · {Clock(player.GameSeconds)}");
         var pause = player.Paused ? ReplayTexts.PlayLabel : ReplayTexts.PauseLabel;
         if (text == shown && pauseLabel.Text == pause && speed == player.Speed) return;
         speed = player.Speed;

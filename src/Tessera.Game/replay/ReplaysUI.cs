@@ -71,12 +71,19 @@ public sealed class ReplaysUI : Component
         Fill();
     }
 
-    /// <summary>A way through the list that leads nowhere is greyed and takes no press.</summary>
+    /// <summary>
+    /// A way through the list that leads nowhere is faded, face and word, and takes no press: a
+    /// plain grey would read as one more of the list's own buttons.
+    /// </summary>
     private static void Enable(Button button, bool on)
     {
         button.Interactable = on;
-        if (button.GetComponent<ButtonFeel>() is { } feel) feel.baseColor = on ? UiArt.Blue : UiArt.Slate;
+        if (button.GetComponent<ButtonFeel>() is { } feel) feel.baseColor = on ? UiArt.Blue : UiArt.Slate.WithAlpha(FadedAlpha);
+        foreach (var label in button.SceneObject.GetComponentsInChildren<TextLabel>(includeInactive: true))
+            label.Color = label.Color.WithAlpha(on ? 1f : FadedAlpha);
     }
+
+    private const float FadedAlpha = 0.35f;
 
     private void Fill()
     {

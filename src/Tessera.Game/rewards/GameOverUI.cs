@@ -103,7 +103,7 @@ public sealed class GameOverUI : Component, IRewardedScreen
         GameManager.instance.RestartGame();
         Hide();
         hudManager.PushPage(gamePlay.GetComponent<Page>()!);
-        GameManager.instance.StartGame();
+        GameManager.instance.StartAgain();
     }
 
     public void OnAdversimentComplete() => Invoke(RewardOnWatching_AdCompletion, AdManager.RewardDelay);

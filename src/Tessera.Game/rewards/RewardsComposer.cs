@@ -48,7 +48,7 @@ public static class RewardsComposer
         screens.Keys.screens.Add(new ScreenNavigator.Screen("GameOverOffer", gameOver.popup1.GetComponent<CanvasGroup>()!,
             new[] { gameOver.continueBtn, gameOver.noThanksBtn }, gameOver.continueBtn, () => gameOver.noThanksBtn.Click()));
         screens.Keys.screens.Add(new ScreenNavigator.Screen("GameOverFinal", gameOver.popup2.GetComponent<CanvasGroup>()!,
-            new[] { gameOver.home_btn, gameOver.retry_btn }, gameOver.retry_btn, null));
+            new[] { gameOver.home_btn, gameOver.retry_btn }, gameOver.retry_btn, () => { if (gameOver.home_btn.IsInteractable) gameOver.home_btn.Click(); }));
         // Esc claims, as Claim does: the gift is the player's either way.
         screens.Keys.screens.Add(new ScreenNavigator.Screen("Reward", reward.canvasGroup,
             new[] { reward.claimBtn, reward.adsBtn }, reward.claimBtn, () => { if (reward.claimBtn.IsInteractable) reward.claimBtn.Click(); }));

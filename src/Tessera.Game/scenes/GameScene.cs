@@ -23,7 +23,7 @@ public static class GameScene
         var input = InputComposer.Compose(stage, pieces);
         var screens = ScreensComposer.Compose(ui, stage);
         var rewards = RewardsComposer.Compose(ui, screens, boosters);
-        ScreensComposer.Direct(flow.Game, screens, rewards, input.Input);
+        ScreensComposer.Direct(flow.Game, screens, rewards, input.Input, flow.Combo);
         var aim = InputComposer.Aim(input, screens);
         HintsComposer.Compose(ui, screens, rewards, aim);
         var replays = ReplayComposer.Compose(ui, flow, input, screens, rewards);

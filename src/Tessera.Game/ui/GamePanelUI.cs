@@ -43,6 +43,8 @@ public class GamePanelUI : Component
     {
         int total = (int)param!;
         ScoreLayer.GetComponent<ScoreAddAnimation>()!.SetAnimation(CountDuration, GameManager.instance.Score, total);
+        // Past the best, the crown holds the best there is: this game's running score.
+        if (GameManager.instance.firstNewHightScore) LocalText.Show(bestScore_Text, () => Language.instance.Number(total));
     }
 
     private void ModifierHighestScore(object? param)
@@ -62,7 +64,8 @@ public class GamePanelUI : Component
     private void ShowBest()
     {
         var game = GameManager.instance;
-        LocalText.Show(bestScore_Text, () => Language.instance.Number(game.BestScore));
+        // A game that has passed the best shows its own score by the crown.
+        LocalText.Show(bestScore_Text, () => Language.instance.Number(game.firstNewHightScore ? Math.Max(game.Score, game.BestScore) : game.BestScore));
         // Every new game shows the panel again (the screens follow its start), daily or endless.
         dailyBestCaption?.SetActive(game.DailyDate is not null);
         if (game.DailyDate is { } day && dailyCaption is not null)

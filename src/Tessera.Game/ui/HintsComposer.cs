@@ -7,6 +7,8 @@ public static class HintsComposer
 {
     /// <summary>In the foot of the tray's strip, under the pieces, which end 726 pixels below the centre.</summary>
     public static readonly Vec2 BoardLineAt = new(0, -700);
+    /// <summary>The popups' line on the portrait screen: where the tray's own line stands.</summary>
+    public static readonly Vec2 PopupLineAt = BoardLineAt;
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Ink = new(0.78f, 0.84f, 1f, 0.62f);
 
@@ -17,9 +19,10 @@ public static class HintsComposer
         board.Color = Ink;
         board.ShrinkFloor = TextLabel.ReadableFloor(board.FontSize);
         board.Enabled = false;
-        // Above the save notice at the foot of the screen (the canvas's own rectangle is a point at
-        // its centre), on a dark pill of its own so that it reads over whatever the veil dims there.
-        var pill = SceneKit.Element(ui.Canvas, "PopupControlsHint", Centre, new Vec2(0, 100 - Canvas.ReferenceSize.y / 2), new Vec2(780, 66));
+        // Over the foot of the tray's strip, clear of the booster bar (the canvas's own rectangle is a
+        // point at its centre; a landscape screen puts it under the board), on a dark pill of its
+        // own so that it reads over whatever the veil dims there.
+        var pill = SceneKit.Element(ui.Canvas, "PopupControlsHint", Centre, PopupLineAt, new Vec2(780, 66));
         var backing = pill.AddComponent(new Image { Sprite = UiArt.Button(780, 66), Color = new Rgba(0.03f, 0.04f, 0.1f, 0.72f), ReceivesPointer = false });
         var popups = SceneKit.Text(pill, "Text", Centre, Vec2.Zero, new Vec2(780, 66), "", 34);
         popups.Color = Ink;

@@ -17,6 +17,7 @@ public sealed class ScreenDirector : PhaseFollower
     public InputManager? input;
     public InventoryUI? bar;
     public FinalBoardPicture? finalBoard;
+    public ComboController? combo;
 
 
     protected override void Follow(PhaseChange change)
@@ -27,6 +28,8 @@ public sealed class ScreenDirector : PhaseFollower
         // A video for a booster can no longer grant once the game it was for has ended or been left.
         if (InPlay(from) && !InPlay(to)) AdManager.Instance?.CancelVideo(AdManager.InventoryTag);
         if (from == GamePhase.Menu && to != GamePhase.Menu) mainMenu.CloseQuestion();
+        // The combo ring belongs to the game on the board: none stands over the menu.
+        if (to == GamePhase.Menu && Exists(combo)) combo.HideCountdown();
         if (from == GamePhase.Paused && to != GamePhase.Paused) pause.Close();
         if (from == GamePhase.GiftOffered && to != GamePhase.GiftOffered && Exists(reward)) reward.Withdraw();
         if (from == GamePhase.Ending && to != GamePhase.GameOverOffer) game.HideEndTitle();

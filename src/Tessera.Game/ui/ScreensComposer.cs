@@ -86,7 +86,7 @@ public static class ScreensComposer
             var game = GameManager.instance;
             game.ResetGrid();
             game.RestartGame();
-            game.StartGame();
+            game.StartAgain();
             panel.Show();
         });
         pause.OnHomeEvent = new EventHook(() => pause.popupUI.GetComponent<PanelMovingAnimation>()!.ResetDefaultPos());
@@ -141,7 +141,7 @@ public static class ScreensComposer
     }
 
     /// <summary>Sets up the one follower of the game's phase, once every screen it drives is made.</summary>
-    public static ScreenDirector Direct(GameManager game, ScreensParts screens, RewardsParts rewards, InputManager input) =>
+    public static ScreenDirector Direct(GameManager game, ScreensParts screens, RewardsParts rewards, InputManager input, ComboController? combo = null) =>
         screens.Routing.SceneObject.AddComponent(new ScreenDirector
         {
             game = game,
@@ -155,6 +155,7 @@ public static class ScreensComposer
             input = input,
             bar = rewards.Bar,
             finalBoard = game.GetComponent<FinalBoardPicture>(),
+            combo = combo,
         });
 
     /// <summary>The date under the menu's daily button, as the player reads it: "Wed 23 Dec", "Mi, 23. Dez.".</summary>
@@ -189,13 +190,25 @@ public static class ScreensComposer
 
         var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
         bestRow.AddComponent<HightScoreUI>();
-        bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
+        var bestCard = bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-185, 2), new Vec2(80, 80));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
-        LocalText.Label(bestRow, "BestCaption", Centre, new Vec2(-75, 0), new Vec2(140, 100), "menu.best", 50).Color = Soft;
+        var caption = LocalText.Label(bestRow, "BestCaption", Centre, new Vec2(-75, 0), new Vec2(140, 100), "menu.best", 50);
+        caption.Color = Soft;
         best = SceneKit.Text(bestRow, "Best", Centre, new Vec2(125, 0), new Vec2(250, 100), "0", 66, bold: true);
-        best.Alignment = TextAlignment.MiddleLeft;
+        best.ShrinkFloor = TextLabel.ReadableFloor(66);
         best.Color = FlowArt.Gold;
+        // The crown, the caption and the best side by side in the middle of a card that grows with
+        // them (a language's longer word, a larger best), each spaced the same in every language.
+        bestRow.AddComponent(new MeasuredRow
+        {
+            items = [crown.GetComponent<RectTransform>()!, caption.GetComponent<RectTransform>()!, best.GetComponent<RectTransform>()!],
+            largest = [0, 260, 340],
+            card = bestRow.GetComponent<RectTransform>(),
+            cardImage = bestCard,
+            leastWidth = 400,
+            largestWidth = 800,
+        });
 
         // Shown on entry only while a saved game waits, in place of play: Continue big, a new game
         // smaller under it, evenly spaced between the best and the row of round buttons.
@@ -255,8 +268,9 @@ public static class ScreensComposer
         var pause = UiButtons.Icon(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
-        var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 880), new Vec2(400, 80));
-        var dailyCaption = LocalText.Label(page, "DailyBestCaption", Centre, new Vec2(0, 932), new Vec2(700, 44), "menu.daily", 36, bold: true);
+        // The day's caption keeps a margin under the canvas's top edge, the crown's row under it.
+        var bestRow = SceneKit.Element(page, "Best", Centre, new Vec2(0, 854), new Vec2(400, 80));
+        var dailyCaption = LocalText.Label(page, "DailyBestCaption", Centre, new Vec2(0, 918), new Vec2(700, 44), "menu.daily", 36, bold: true);
         dailyCaption.Color = UiArt.Orange;
         dailyCaption.SceneObject.SetActive(false);
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-70, 2), new Vec2(64, 64));
@@ -267,6 +281,8 @@ public static class ScreensComposer
 
         var score = SceneKit.Text(page, "Score", Centre, new Vec2(0, 765), new Vec2(700, 160), "0", 140, bold: true);
         score.Color = Rgba.White;
+        // The longest scores shrink to stay in their box (a landscape column is narrow).
+        score.ShrinkFloor = 70;
         var count = score.SceneObject.AddComponent<ScoreAddAnimation>();
         count.scoreText = score;
 
@@ -288,7 +304,8 @@ public static class ScreensComposer
         // The language row on top, where a player who cannot read the language in force finds it
         // first; the card grows upwards for it, so every other row stands where it always did.
         var frame = Frame(page, "PopupSetting", new Vec2(860, 1160), 0.45f, 0.35f, SettingsShown);
-        LocalText.Label(frame, "Title", Centre, new Vec2(0, 455), new Vec2(700, 120), "settings.title", 88, bold: true).Color = Rgba.White;
+        // Clear of the close button at the card's corner: a long title is drawn smaller.
+        LocalText.Label(frame, "Title", Centre, new Vec2(0, 455), new Vec2(560, 120), "settings.title", 88, bold: true).Color = Rgba.White;
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 495), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
         var language = LanguageRow(frame, 325);
 
@@ -296,6 +313,7 @@ public static class ScreensComposer
         audio.switchStore = new StoredAudioSwitches();
         audio.musicBtn = SwitchRow(frame, "Music", 220, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
         audio.soundBtn = SwitchRow(frame, "Sound", 105, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
+        (audio.musicNote, audio.soundNote) = (NoDeviceNote(frame, "Music", 220), NoDeviceNote(frame, "Sound", 105));
         var marks = MarksRow(frame, -10);
         var motion = MotionRow(frame, -125);
 
@@ -375,6 +393,7 @@ public static class ScreensComposer
         audio.switchStore = new StoredAudioSwitches();
         audio.musicBtn = SwitchRow(frame, "Music", -120, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
         audio.soundBtn = SwitchRow(frame, "Sound", -240, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
+        (audio.musicNote, audio.soundNote) = (NoDeviceNote(frame, "Music", -120), NoDeviceNote(frame, "Sound", -240));
         var marks = MarksRow(frame, -360);
         var motion = MotionRow(frame, -480);
 
@@ -460,6 +479,16 @@ public static class ScreensComposer
     /// An icon, a name and a sliding switch on one row. The slider's music look serves the music
     /// switch; its other look carries the knobs of every other switch.
     /// </summary>
+    /// <summary>"No sound device" where a sound switch stands, hidden until the machine proves to have none.</summary>
+    private static TextLabel NoDeviceNote(SceneObject frame, string name, float y)
+    {
+        var note = LocalText.Label(frame, name + "NoDevice", Centre, new Vec2(250, y), new Vec2(340, 90), "settings.noDevice", 36, bold: true);
+        note.ShrinkFloor = TextLabel.ReadableFloor(36);
+        note.Color = UiArt.Orange;
+        note.Enabled = false;
+        return note;
+    }
+
     private static Button SwitchRow(SceneObject frame, string name, float y, Sprite iconSprite, Sprite knobOn, Sprite knobOff, bool isMusic, string labelKey)
     {
         var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));

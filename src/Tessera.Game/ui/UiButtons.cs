@@ -8,6 +8,9 @@ internal static class UiButtons
 {
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>The least room between a button's icon and its word, and between the word and the button's far edge.</summary>
+    private const float IconGap = 18, EdgeGap = 26;
+
     /// <summary>A round button carries its icon alone; a wide one its icon left of its label, the text of <paramref name="labelKey"/>.</summary>
     public static Button Icon(SceneObject parent, string name, Vec2 at, Vec2 size, Rgba color, Sprite icon, string? labelKey, bool round, float iconSize, float fontSize = 60)
     {
@@ -19,10 +22,20 @@ internal static class UiButtons
             .AddComponent(new Image { Sprite = icon, ReceivesPointer = false });
         if (labelKey is not null)
         {
-            // Centred where it always was, and never so wide that a long word runs into the icon.
-            float labelX = iconSize * 0.45f, clear = labelX - (iconX + iconSize / 2 + 4);
+            // Centred where it always was, and never so wide that a long word runs into the icon:
+            // a longer one takes the room up to the far edge, a clear gap after the icon.
+            float labelX = iconSize * 0.45f, clear = labelX - (iconX + iconSize / 2 + IconGap);
             float width = MathF.Min(size.x - iconSize - 40, 2 * clear);
-            LocalText.Label(obj, "Label", Centre, new Vec2(labelX, 5), new Vec2(width, size.y), labelKey, fontSize, bold: true).Color = Rgba.White;
+            var label = LocalText.Label(obj, "Label", Centre, new Vec2(labelX, 5), new Vec2(width, size.y), labelKey, fontSize, bold: true);
+            label.Color = Rgba.White;
+            obj.AddComponent(new IconButtonLabel
+            {
+                label = label,
+                centreX = labelX,
+                centreWidth = width,
+                roomLeft = iconX + iconSize / 2 + IconGap,
+                roomRight = size.x / 2 - EdgeGap,
+            });
         }
         var feel = obj.AddComponent<ButtonFeel>();
         (feel.button, feel.face, feel.baseColor, feel.focusRing) = (button, face, color, FocusRing(obj, size, round));

@@ -45,9 +45,11 @@ public class DesktopAdHostTests
         Assert.Equal(1, host.Card!.SecondsLeft);
         Assert.InRange(host.Card.Progress, 0.99f, 1f);
 
+        Assert.False(host.TakeGone());
         Frames(host, 2);
         Assert.Equal(new[] { "InventoryUI" }, watched);
         Assert.Null(host.Card);
+        Assert.True(host.TakeGone());
         Frames(host, 600);
         Assert.Single(watched);
         Assert.Empty(closed);
@@ -67,6 +69,9 @@ public class DesktopAdHostTests
         else host.Close();
 
         Assert.Null(host.Card);
+        // The window draws the game again in the frame the card went, once.
+        Assert.True(host.TakeGone());
+        Assert.False(host.TakeGone());
         Frames(host, 600);
         Assert.Empty(watched);
         Assert.Equal(new[] { "GameOverUI" }, closed);

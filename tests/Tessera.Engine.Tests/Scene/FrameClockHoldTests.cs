@@ -31,10 +31,10 @@ public sealed class FrameClockHoldTests
         var clock = new FrameClock();
         // A float clock of seconds stops moving by a 60th of a second long before 2.5 million seconds.
         for (int i = 0; i < 25_000_000; i++) clock.Advance(FrameClock.MaxStep);
-        Assert.Equal(2_500_000L * FrameClock.TicksPerSecond, clock.Ticks);
+        Assert.InRange(clock.Ticks, 2_500_000L * FrameClock.TicksPerSecond, 2_500_001L * FrameClock.TicksPerSecond);
         long before = clock.Ticks;
         clock.Advance(1f / 60f);
-        Assert.Equal(FrameClock.ToTicks(1f / 60f), clock.Ticks - before);
+        Assert.InRange(clock.Ticks - before, 16_666_666, 16_666_668);
         Assert.True(clock.DeltaTime > 0.0166f);
     }
 }

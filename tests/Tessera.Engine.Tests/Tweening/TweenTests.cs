@@ -92,6 +92,29 @@ public class TweenTests
         Assert.Equal(0.5f, b, 3);
     }
 
+    [Theory]
+    [InlineData(69_999_000, 70_000_100)]
+    [InlineData(2_147_480_000, 2_147_483_100)]
+    [InlineData(int.MaxValue - 5, int.MaxValue)]
+    [InlineData(16_777_217, 0)] // down, from a number a float cannot hold
+    public void An_integer_count_passes_only_whole_numbers_between_its_ends_and_ends_exactly_on_its_target(int from, int to)
+    {
+        var rig = new Rig();
+        int value = from;
+        var seen = new List<int>();
+        rig.Tweens.To(() => value, v => { value = v; seen.Add(v); }, to, 1).SetEase(Ease.OutQuad);
+        rig.Host.Step(5);
+        Assert.All(seen, v => Assert.InRange(v, Math.Min(from, to), Math.Max(from, to)));
+        rig.Host.Step(6);
+        Assert.Equal(to, value);
+        // Completed early, it lands on the target too.
+        value = from;
+        rig.Tweens.To(() => value, v => value = v, to, 1, this);
+        rig.Host.Step();
+        rig.Tweens.Complete(this);
+        Assert.Equal(to, value);
+    }
+
     [Fact]
     public void A_delayed_tween_waits_and_reads_its_start_when_the_delay_is_over()
     {

@@ -6,7 +6,7 @@ namespace Tessera.Game.Harness.Fuzz;
 /// <summary>
 /// Once the game panel stands on top of a running game and its count-up has settled, it shows the
 /// game's score, and the crown the best it is measured against: the stored best until the game
-/// first passes it, then the score at which it did (between that best and the score).
+/// first passes it, then the running score.
 /// </summary>
 public static class HudInvariant
 {
@@ -29,7 +29,7 @@ public static class HudInvariant
             || panel.bestScore_Text.Text != language.Number(crown))
             return $"hud: the crown shows '{panel.bestScore_Text.Text}' in {language.Tag}";
         int best = game.BestScore;
-        bool right = game.firstNewHightScore ? crown >= best && crown <= game.Score : crown == best;
+        bool right = crown == (game.firstNewHightScore ? Math.Max(best, game.Score) : best);
         return right ? null : $"hud: the crown shows {crown} with a best of {best} and a score of {game.Score}";
     }
 }

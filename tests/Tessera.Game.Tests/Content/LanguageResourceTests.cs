@@ -35,6 +35,19 @@ public class LanguageResourceTests : IDisposable
         Assert.Equal(12, texts["format.months"].Split(' ').Length);
     }
 
+    public static TheoryData<string> Languages() => new(ShippedLanguages.Tags);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Starting_over_and_the_recorded_games_are_not_told_by_one_word(string tag)
+    {
+        var texts = TextResource.Read(tag);
+        // "Replay" beside "Replays", "Repetir" beside "Repeticiones": one stem for two things.
+        string restart = texts["pause.replay"].ToLowerInvariant(), replays = texts["replay.listButton"].ToLowerInvariant();
+        Assert.True(restart[..4] != replays[..4], $"{tag}: the pause popup's \"{texts["pause.replay"]}\" reads like \"{texts["replay.listButton"]}\"");
+        Assert.NotEqual(texts["pause.replay"], texts["replay.watching"]);
+    }
+
     private static IEnumerable<string> Places(string text) => Regex.Matches(text, @"\{\d+\}").Select(m => m.Value).Order();
 
     [Theory]

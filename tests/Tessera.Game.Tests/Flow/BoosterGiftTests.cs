@@ -60,7 +60,6 @@ public class BoosterGiftTests : SceneTest
     [Theory]
     [InlineData(1000, int.MaxValue, 22)]        // 1000 × 2^21 still fits, 1000 × 2^22 does not
     [InlineData(1, 1 << 30, 31)]                // the 32-bit doubling would wrap to a negative threshold
-    [InlineData(int.MaxValue, int.MaxValue, 1)]
     public void Near_the_largest_score_the_doubling_ends_and_the_threshold_stays_at_or_above_the_score(int before, int score, int gifts)
     {
         var offers = new List<object?>();
@@ -71,6 +70,22 @@ public class BoosterGiftTests : SceneTest
         Assert.Equal(new object?[] { gifts }, offers);
         Assert.Equal(int.MaxValue, game.RequirementScore);
         Assert.True(game.RequirementScore >= score);
+    }
+
+    [Fact]
+    public void At_the_largest_score_the_gifts_are_offered_once_and_never_again()
+    {
+        var offers = new List<object?>();
+        var game = Game(1000, int.MaxValue, offers);
+        game.HandleAddBooster();
+        Assert.Equal(new object?[] { 22 }, offers);
+        for (int claim = 0; claim < 3; claim++)
+        {
+            game.GamePaused = false;
+            game.HandleAddBooster();
+        }
+        Assert.Single(offers);
+        Assert.False(game.GamePaused);
     }
 
     [Fact]

@@ -85,6 +85,37 @@ public class DailyGameTests
         Assert.NotEqual(runs[0].Second, runs[1].Second);
     }
 
+    [Theory]
+    [InlineData(false)] // Retry on the final popup
+    [InlineData(true)]  // Restart on the pause popup
+    public void Playing_the_game_of_the_day_again_deals_the_days_trays_again(bool fromPause)
+    {
+        using var h = new GameHarness(startSession: false);
+        DailyGame.Start(Day);
+        h.Host.Step(2);
+        var first = Tray(h);
+        h.PutInSlot(0, "Dot");
+        h.DragToCell(0, 0, 0);
+        if (fromPause)
+        {
+            h.Click(h.Parts.Screens.GamePanel.homeBtn);
+            h.Host.StepSeconds(1);
+            h.Click(h.Parts.Screens.Pause.relayBtn);
+        }
+        else
+        {
+            h.Game.SetGameOver();
+            h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
+            h.Click(h.Parts.Rewards.GameOver.noThanksBtn);
+            h.Host.StepSeconds(1);
+            h.Click(h.Parts.Rewards.GameOver.retry_btn);
+        }
+        h.Host.StepSeconds(1);
+        Assert.Equal(GamePhase.Playing, h.Game.Phase);
+        Assert.Equal(Day, h.Game.DailyDate);
+        Assert.Equal(first, Tray(h));
+    }
+
     [Fact]
     public void The_days_best_is_kept_apart_and_never_reaches_the_players_best()
     {

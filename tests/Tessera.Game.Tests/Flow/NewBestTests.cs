@@ -52,6 +52,29 @@ public class NewBestTests : IDisposable
     }
 
     [Fact]
+    public void While_new_best_shows_the_crown_shows_the_running_score_also_after_a_resume()
+    {
+        DataPersistenceManager.SetScore(50);
+        ClearRow(0);
+        h.Host.Step(20);
+        Assert.True(Panel.newBestTag!.ActiveSelf);
+        Assert.Equal("100", Panel.bestScore_Text.Text);
+        ClearRow(1);
+        h.Host.Step(20);
+        int score = h.Game.Score;
+        Assert.True(score > 100);
+        Assert.Equal($"{score}", Panel.bestScore_Text.Text);
+
+        // Taken up again from the menu, the game's tag and its crown are as they were left.
+        h.Game.GameHome();
+        h.Host.Step(5);
+        Assert.True(SavedGame.ContinueSavedGame());
+        h.Host.Step(5);
+        Assert.True(Panel.newBestTag!.ActiveSelf);
+        Assert.Equal($"{score}", Panel.bestScore_Text.Text);
+    }
+
+    [Fact]
     public void A_game_that_sets_no_best_ends_on_the_plain_score_caption()
     {
         DataPersistenceManager.SetScore(5000);

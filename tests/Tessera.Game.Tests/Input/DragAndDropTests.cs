@@ -28,6 +28,28 @@ public class DragAndDropTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the pointer already moving in the frame it pressed
+    public void A_grab_is_measured_from_where_the_press_was_however_quick_the_move(bool moveInThePressFrame)
+    {
+        using var h = new GameHarness();
+        var piece = h.PutInSlot(1, "Square2");
+        h.Host.StepSeconds(0.5f);
+        var press = h.ScreenOf(piece.Transform.Position) + new Vec2(20, 10);
+        var grab = h.Input.mainCamera.ScreenToWorldPoint(press) - piece.Transform.Position;
+        h.Host.Press(press.x, press.y);
+        var to = press + new Vec2(-60, 500);
+        if (moveInThePressFrame) h.Host.Move(press.x - 30, press.y + 120);
+        h.Host.Step();
+        h.Host.Move(to.x, to.y);
+        h.Host.Step(10);
+
+        var held = h.Input.mainCamera.ScreenToWorldPoint(to) - piece.Transform.Position;
+        Assert.Equal(grab.x, held.x, 3);
+        Assert.Equal(grab.y, held.y, 3);
+    }
+
+    [Theory]
     [InlineData(-1, 3)]  // first square just past the left edge
     [InlineData(3, -1)]  // just below the bottom edge
     [InlineData(7, 3)]   // the far corner hangs over the right edge

@@ -17,9 +17,21 @@ public sealed class ShareTests
         var replay = new ReplayRecord { daily = "2026-12-24", score = 12_350, lines = 41, combo = 6, board = Board };
         Assert.Equal(
             "Tessera · Game of the day 2026-12-24 · 12350 points · 41 lines · combo ×6\n"
-            + "🟥🟧🟨🟩⬜🟦🟪⬛\n⬛⬛⬛⬛⬛⬛⬛⬛\n⬛⬛⬛⬛⬛⬛⬛⬛\n⬛⬛⬛⬛⬛⬛⬛⬛\n"
-            + "⬛⬛⬛⬛⬛⬛⬛⬛\n⬛⬛⬛⬛⬛⬛⬛⬛\n⬛⬛⬛⬛⬛⬛⬛⬛\n🟪🟪⬛⬛⬛⬛🟦🟦",
+            + "🟥🟧🟨🟩💠🟦🟪🔲\n🔲🔲🔲🔲🔲🔲🔲🔲\n🔲🔲🔲🔲🔲🔲🔲🔲\n🔲🔲🔲🔲🔲🔲🔲🔲\n"
+            + "🔲🔲🔲🔲🔲🔲🔲🔲\n🔲🔲🔲🔲🔲🔲🔲🔲\n🔲🔲🔲🔲🔲🔲🔲🔲\n🟪🟪🔲🔲🔲🔲🟦🟦",
             ShareLine.For(replay));
+    }
+
+    [Fact]
+    public void Every_colour_and_the_empty_cell_have_a_sign_of_their_own_that_no_chat_theme_hides()
+    {
+        var signs = System.Globalization.StringInfo.GetTextElementEnumerator(ReplayBoard.Picture(new[] { "0123456." }));
+        var all = new List<string>();
+        while (signs.MoveNext()) all.Add((string)signs.Current);
+        Assert.Equal(8, all.Distinct().Count());
+        // A plain black square vanishes on a dark chat, a plain white one on a light chat.
+        Assert.DoesNotContain("⬛", all);
+        Assert.DoesNotContain("⬜", all);
     }
 
     [Fact]

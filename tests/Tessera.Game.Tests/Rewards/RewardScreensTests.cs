@@ -113,13 +113,20 @@ public class RewardScreensTests : IDisposable
         Assert.True(h.Parts.Screens.Hud.IsPageOnTopOfStack(OverPage));
     }
 
-    [Fact]
-    public void Home_from_the_final_popup_leaves_the_menu_shown_alone_and_the_page_down()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // Esc, the back button of what is on top
+    public void Home_from_the_final_popup_leaves_the_menu_shown_alone_and_the_page_down(bool byBack)
     {
         EndGame(300);
         h.Click(R.GameOver.noThanksBtn);
         h.Host.StepSeconds(1);
-        h.Click(R.GameOver.home_btn);
+        if (byBack)
+        {
+            h.World.Pointer.RequestBack();
+            h.Host.Step();
+        }
+        else h.Click(R.GameOver.home_btn);
         h.Host.StepSeconds(1);
         Assert.False(h.Game.GameStarted);
         Assert.Equal(1, h.Parts.Screens.MainMenu.GetComponent<Page>()!.CanvasGroup.Alpha);

@@ -34,6 +34,7 @@ public class ScreenLayoutTests
         {
             ("score", Box(panel.score_Text.GetComponent<RectTransform>()!)),
             ("best", Box(panel.bestScore_Text.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!)),
+            ("new best tag", Box(panel.newBestTag!.GetComponent<RectTransform>()!)),
         };
 
         // Nothing touches the canvas's edges: a margin of 1 % of its height stays clear.
@@ -43,9 +44,94 @@ public class ScreenLayoutTests
         for (int i = 0; i < interactive.Count; i++)
             for (int j = i + 1; j < interactive.Count; j++)
                 Assert.False(Overlap(interactive[i].Box, interactive[j].Box), $"{interactive[i].Name} {interactive[i].Box} overlaps {interactive[j].Name} {interactive[j].Box}");
+        // The lines that come and go (the keys' line, the booster bar's hints) keep to their strip: on the canvas, off everything played.
+        var lines = new[] { ("booster hint", bar.hint!.GetComponent<RectTransform>()!), ("keys line", h.Parts.Screens.Routing.GetComponent<ControlHints>()!.boardLine.GetComponent<RectTransform>()!) };
+        foreach (var (name, rect) in lines)
+        {
+            var box = Box(rect);
+            Assert.True(box.Min.x >= 0 && box.Min.y >= 0 && box.Max.x <= canvas.x && box.Max.y <= canvas.y, $"{name} {box} leaves the canvas {canvas}");
+            foreach (var (other, otherBox) in interactive)
+                Assert.False(Overlap(box, otherBox), $"{name} {box} overlaps {other} {otherBox}");
+        }
         // The score's figures (not its whole label box) stay off the board.
         var scoreAt = panel.score_Text.GetComponent<RectTransform>()!.CanvasRect.PivotPoint;
         Assert.False(Overlap(Box(scoreAt - new Vec2(140, 70), scoreAt + new Vec2(140, 70)), board), "the score covers the board");
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1.4f, 1.3f)] // a score column beside the board: its width is used
+    [InlineData(1280, 800, 1.4f, 1.3f)]
+    [InlineData(1024, 768, 1f, 1f)]      // a row over the board: the sizes of the portrait screen
+    public void A_landscape_window_draws_the_score_and_the_hint_lines_to_its_size_and_keeps_a_margin_under_the_board(int width, int height, float score, float lines)
+    {
+        using var h = new GameHarness();
+        var canvas = CanvasShape.For(width, height);
+        h.World.UI.ReferenceSize = canvas;
+        h.Host.Step();
+        var panel = h.Parts.Screens.GamePanel;
+        float Drawn(Tessera.Engine.UI.TextLabel label) => label.FontSize * label.GetComponent<RectTransform>()!.CanvasRect.Scale.y;
+        Assert.True(Drawn(panel.score_Text) >= 140 * score - 0.5f, $"the score is drawn at {Drawn(panel.score_Text)}");
+        Assert.True(Drawn(h.Parts.Rewards.Bar.hint!) >= 38 * lines - 0.5f, $"the booster hint is drawn at {Drawn(h.Parts.Rewards.Bar.hint!)}");
+        var keys = h.Parts.Screens.Routing.GetComponent<ControlHints>()!.boardLine;
+        Assert.True(Drawn(keys) >= 30 * lines - 0.5f, $"the keys' line is drawn at {Drawn(keys)}");
+        // The board's frame stands clear of the canvas's foot by 2 % of its height or more.
+        float foot = h.ScreenOf(new WorldPoint(4, -0.2f, 0)).y;
+        Assert.True(foot >= 0.02f * canvas.y, $"the board's frame is {foot} from the foot");
+    }
+
+    [Theory]
+    [InlineData(540, 960, "Line5V")]
+    [InlineData(540, 960, "Line5H")]
+    [InlineData(1920, 1080, "Line5V")]
+    [InlineData(1024, 768, "Line5H")]
+    public void Every_piece_of_the_largest_size_lies_inside_its_tray_panel(int width, int height, string shape)
+    {
+        using var h = new GameHarness();
+        h.World.UI.ReferenceSize = CanvasShape.For(width, height);
+        for (int slot = 0; slot < 3; slot++) h.PutInSlot(slot, shape);
+        h.Host.StepSeconds(0.5f);
+        var panel = h.Parts.Stage.Frame.GetComponentsInChildren<Tessera.Engine.Rendering.SpriteRenderer>(includeInactive: true).Single(r => r.SceneObject.Name == "TrayPanel");
+        var at = panel.Transform.Position;
+        var size = panel.DrawSize;
+        var box = Box(h.ScreenOf(new WorldPoint(at.x - size.x / 2, at.y - size.y / 2, 0)), h.ScreenOf(new WorldPoint(at.x + size.x / 2, at.y + size.y / 2, 0)));
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var piece = PieceBox(h, h.Tray.blocks[slot]!);
+            Assert.True(piece.Min.x >= box.Min.x && piece.Min.y >= box.Min.y && piece.Max.x <= box.Max.x && piece.Max.y <= box.Max.y,
+                $"{shape} in slot {slot + 1} {piece} leaves the tray panel {box}");
+        }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_popups_key_line_stands_clear_of_the_booster_bar(int width, int height)
+    {
+        using var h = new GameHarness();
+        h.World.UI.ReferenceSize = CanvasShape.For(width, height);
+        h.Host.Step();
+        var pill = Box(h.Parts.Screens.Routing.GetComponent<ControlHints>()!.popupBacking!.GetComponent<RectTransform>()!);
+        var bar = h.Parts.Rewards.Bar;
+        for (int i = 0; i < bar.applyBoostersbtn.Length; i++)
+        {
+            var booster = Box(bar.applyBoostersbtn[i].GetComponent<RectTransform>()!);
+            Assert.False(Overlap(pill, booster), $"the popups' key line {pill} lies over booster {i} {booster}");
+        }
+    }
+
+    [Fact]
+    public void The_game_of_the_days_caption_keeps_off_the_canvas_top_and_the_crown_under_it()
+    {
+        using var h = new GameHarness(startSession: false);
+        DailyGame.Start(new DateOnly(2027, 1, 3));
+        h.Host.StepSeconds(1);
+        var panel = h.Parts.Screens.GamePanel;
+        var caption = Box(panel.dailyBestCaption!.GetComponent<RectTransform>()!);
+        var best = Box(panel.bestScore_Text.GetComponent<RectTransform>()!);
+        float canvasTop = Canvas.ReferenceSize.y;
+        Assert.True(caption.Max.y <= canvasTop - 0.01f * canvasTop, $"the caption reaches {caption.Max.y} of {canvasTop}");
+        Assert.False(Overlap(caption, best), $"the caption {caption} lies over the best {best}");
     }
 
     [Fact]
