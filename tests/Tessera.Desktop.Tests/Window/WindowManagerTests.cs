@@ -112,7 +112,7 @@ public sealed partial class WindowManagerTests : IDisposable
         Leave(new WindowPlacement(300, 60, 540, 960, false));
         for (int start = 0; start < 3; start++)
         {
-            using var run = Game("--frames", "90");
+            using var run = Game("--frames", "300");
             Assert.True(run.WaitForExit(Timeout) == 0, run.Errors);
             var left = Stored();
             Assert.True((left.X, left.Y, left.Width, left.Height) == (300, 60, 540, 960), $"start {start + 1} left the window at ({left.X}, {left.Y}) {left.Width}x{left.Height}");
@@ -121,16 +121,31 @@ public sealed partial class WindowManagerTests : IDisposable
         using var game = Game("--verbose");
         Assert.True(game.WaitForOutput("scene 'GameScene' running", Timeout), game.Output + game.Errors);
         var window = Tool("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
-        Thread.Sleep(1500);
-        Assert.Equal((300, 60, 540, 960), ClientArea(window));
+        Assert.Equal((300, 60, 540, 960), Settled(window, (300, 60, 540, 960)));
         for (int toggle = 0; toggle < 2; toggle++)
         {
             Tool("xdotool", "key", "--window", window, "F11");
-            Thread.Sleep(2000);
-            Assert.Equal((0, 0, ScreenWidth, ScreenHeight), ClientArea(window));
+            Assert.Equal((0, 0, ScreenWidth, ScreenHeight), Settled(window, (0, 0, ScreenWidth, ScreenHeight)));
             Tool("xdotool", "key", "--window", window, "F11");
-            Thread.Sleep(2000);
-            Assert.Equal((300, 60, 540, 960), ClientArea(window));
+            Assert.Equal((300, 60, 540, 960), Settled(window, (300, 60, 540, 960)));
         }
+    }
+
+    /// <summary>
+    /// The client area once it stands where it is expected, or as it stands after a generous
+    /// while: on a loaded machine the window manager may take a second or more to answer.
+    /// </summary>
+    private (int X, int Y, int Width, int Height) Settled(string window, (int X, int Y, int Width, int Height) expected)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        var at = ClientArea(window);
+        while (at != expected && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+            at = ClientArea(window);
+        }
+        // Still there a moment later: not passing through on its way elsewhere.
+        Thread.Sleep(300);
+        return ClientArea(window);
     }
 }
