@@ -125,15 +125,16 @@ public sealed class LauncherTests : IDisposable
     public void A_last_write_that_fails_at_close_is_said_in_one_line_and_ends_the_run_with_1()
     {
         var data = Path.Join(folder, "data");
-        var store = Engine.Services.KeyValueStore.Open(Path.Join(data, Engine.Services.KeyValueStore.FileName), new Engine.Services.DebugLog([]));
+        var records = Engine.Services.RecordFolder.Open(data, Engine.Services.RecordLayout.Single, new Engine.Services.DebugLog([]));
+        var store = records.Main;
         store.SetString("a", "1");
-        Assert.Equal(0, DesktopGame.FlushAtClose(store, TextWriter.Null));
+        Assert.Equal(0, DesktopGame.FlushAtClose(records, TextWriter.Null));
         // The folder is gone and a file stands in its place: the last change cannot reach the disk.
         Directory.Delete(data, recursive: true);
         File.WriteAllText(data, "");
         store.SetString("a", "2");
         var errors = new StringWriter();
-        Assert.Equal(1, DesktopGame.FlushAtClose(store, errors));
+        Assert.Equal(1, DesktopGame.FlushAtClose(records, errors));
         Assert.StartsWith($"tessera: the last changes could not be saved to '{Path.Join(data, "prefs.json")}'", errors.ToString().Trim());
         Assert.Single(errors.ToString().Trim().Split('\n'));
     }

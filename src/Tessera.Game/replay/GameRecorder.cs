@@ -21,6 +21,10 @@ public sealed class GameRecorder : PhaseFollower
     private readonly List<string> moves = new();
     private int startFrame;
     private float startTime;
+    /// <summary>The deals and moves already sealed in the saved recording's pieces.</summary>
+    private int sealedDeals, sealedMoves;
+    /// <summary>A new recording: the pieces of the one before go at its first save.</summary>
+    private bool fresh;
 
     /// <summary>Whether recordings go to the player's data: not while a replay plays.</summary>
     public bool Keeps { get; set; } = true;
@@ -50,17 +54,20 @@ public sealed class GameRecorder : PhaseFollower
         };
         deals.Clear();
         moves.Clear();
+        (sealedDeals, sealedMoves, fresh) = (0, 0, true);
         startFrame = World.Time.FrameCount;
         startTime = World.Time.Time;
     }
 
     /// <summary>A game taken up from its save goes on with the recording kept with it; a save without one is not recorded.</summary>
-    public void Resume(ReplayRecord? kept)
+    public void Resume((ReplayRecord Record, int SealedDeals, int SealedMoves)? saved)
     {
         current = null;
         deals.Clear();
         moves.Clear();
-        if (kept is null) return;
+        (sealedDeals, sealedMoves, fresh) = (0, 0, true);
+        if (saved is not { Record: var kept }) return;
+        (sealedDeals, sealedMoves, fresh) = (saved.Value.SealedDeals, saved.Value.SealedMoves, false);
         current = kept;
         deals.AddRange(kept.deals);
         moves.AddRange(kept.moves);
@@ -101,10 +108,16 @@ public sealed class GameRecorder : PhaseFollower
         if (current is not null) current.boosters++;
     }
 
-    /// <summary>The recording so far goes with the saved game.</summary>
-    public void SaveWithGame()
+    /// <summary>The recording so far goes with the saved game, into its file: what came since its last piece.</summary>
+    public void SaveWithGame(KeyValueStore file)
     {
-        if (current is not null && Keeps) ReplayShelf.SaveInProgress(Snapshot());
+        if (current is null || !Keeps) return;
+        if (fresh)
+        {
+            file.ClearParts();
+            fresh = false;
+        }
+        InProgressRecording.Save(file, Head(), deals, moves, ref sealedDeals, ref sealedMoves);
     }
 
     /// <summary>The game is over, or ended as a saved game: its recording joins the last games.</summary>
@@ -123,6 +136,15 @@ public sealed class GameRecorder : PhaseFollower
     /// <summary>The recording as it stands, apart from the one that goes on.</summary>
     private ReplayRecord Snapshot()
     {
+        var r = Head();
+        r.deals = deals.ToArray();
+        r.moves = moves.ToArray();
+        return r;
+    }
+
+    /// <summary>The recording as it stands without its deals and moves.</summary>
+    private ReplayRecord Head()
+    {
         var r = current!;
         r.length = Math.Max(r.length, Elapsed);
         return new ReplayRecord
@@ -134,8 +156,6 @@ public sealed class GameRecorder : PhaseFollower
             daily = r.daily,
             seed = r.seed,
             draws = r.draws,
-            deals = deals.ToArray(),
-            moves = moves.ToArray(),
             length = r.length,
             score = game.Score,
             lines = r.lines,

@@ -82,7 +82,7 @@ public sealed class ReplayPlayer : Component
     public void Play(ReplayRecord record)
     {
         if (IsPlaying) Leave();
-        World.Store.BeginScratch();
+        World.Records.BeginScratch();
         recorder.Keeps = false;
         recorder.Dealt += CheckDeal;
         input.TakesNoPlayerInput = true;
@@ -138,8 +138,9 @@ public sealed class ReplayPlayer : Component
                 this.PostEvent(EventID.OnMainMenuUI);
             }
         }
-        World.Store.EndScratch();
+        World.Records.EndScratch();
         DataPersistenceManager.Forget();
+        ReplayShelf.Forget();
         recorder.Keeps = true;
         input.TakesNoPlayerInput = false;
         Changed?.Invoke();
