@@ -41,6 +41,14 @@ public sealed class LauncherTests : IDisposable
         return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), opened);
     }
 
+    /// <summary>One of the bot's games kept with the game's tests, a replay that plays to its end.</summary>
+    private static string GuardReplay()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Join(root.FullName, "Tessera.slnx"))) root = root.Parent!;
+        return Path.Join(root.FullName, "tests", "Tessera.Game.Tests", "Replays", "bot-1.json");
+    }
+
     [SkippableFact]
     public void A_second_start_on_a_held_data_folder_says_so_in_one_line_and_opens_no_window()
     {
@@ -61,6 +69,15 @@ public sealed class LauncherTests : IDisposable
                 Assert.Equal(1, code);
                 Assert.Null(opened);
                 Assert.Equal($"tessera: Tessera is already running with this data folder ({folder})", Assert.Single(lines));
+
+                // Watching a replay needs nothing the running game owns: it reads the folder, unlocked, and writes nothing.
+                var before = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order().ToArray();
+                var (watched, said, watching) = Start(new[] { "--replay", GuardReplay(), "--data-dir", folder });
+                Assert.Equal(0, watched);
+                Assert.Empty(said);
+                Assert.Equal(folder, watching!.DataDirectory);
+                Assert.True(watching.ReadOnlyData);
+                Assert.Equal(before, Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order().ToArray());
             }
             finally
             {

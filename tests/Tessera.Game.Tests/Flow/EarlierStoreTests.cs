@@ -117,4 +117,31 @@ public sealed class EarlierStoreTests : IDisposable
         Assert.Equal(other.ToJsonString(), File.ReadAllText(Earlier));
         Assert.Equal(File.ReadAllBytes(Fixture("prefs.json")), File.ReadAllBytes(Earlier + RecordFolder.EarlierSuffix));
     }
+
+    [Fact]
+    public void Watching_reads_every_file_and_an_earlier_one_and_writes_nothing_to_the_folder()
+    {
+        File.Copy(Fixture("prefs.json"), Earlier);
+        // A leftover of a write by a process long gone, which a game that plays there would remove.
+        File.WriteAllText(Path.Join(folder, "settings.json.999999-0a0b0c0d0e0f.tmp"), "{");
+        var before = Snapshot();
+
+        var world = new Tessera.Engine.World(new Tessera.Engine.WorldOptions { DataDirectory = folder, Records = GameRecordLayout.Instance, ReadOnlyData = true });
+        try
+        {
+            Assert.Equal(123450, DataPersistenceManager.GetScore());
+            Assert.Equal(4, ReplayShelf.Last.Count);
+            Assert.True(SavedGame.HasSavedGame);
+            DataPersistenceManager.SetScore(999999);
+            ReplayShelf.Keep(ReplayShelf.Last[0]);
+            SavedGame.Clear();
+            Statistics.RecordGameEnd(10, 10);
+            world.Records.Flush();
+        }
+        finally { world.Shutdown(); }
+        Assert.Equal(before, Snapshot());
+    }
+
+    private Dictionary<string, string> Snapshot() =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllText);
 }
