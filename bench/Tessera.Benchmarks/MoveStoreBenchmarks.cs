@@ -9,8 +9,8 @@ namespace Tessera.Benchmarks;
 /// and a game in progress of <see cref="Moves"/> moves: the saved game and the recording made into
 /// JSON and handed to the game's file, as the saver does once a move has settled (on the game's
 /// thread: aim at most 0.5 ms), and the same with the write on the disk waited for (aim at most
-/// 1 ms). Each iteration plays 200 moves on from the game's length, so it seals one piece of the
-/// recording, as every 200 moves do. Neither should grow with the length of the game.
+/// 1 ms). Each iteration plays as many moves on from the game's length as a piece of the recording
+/// holds, so it seals one piece, as a game does that often. Neither should grow with the length of the game.
 /// </summary>
 [MemoryDiagnoser]
 public class MoveStoreBenchmarks
@@ -84,6 +84,18 @@ public class MoveStoreBenchmarks
         Move();
         file.Flush();
     }
+
+    /// <summary>The floor under any write here: a change of a few bytes to a file of its own, on the disk (the flush before the rename is most of it).</summary>
+    [Benchmark]
+    [InvocationCount(MovesAnIteration, 1)]
+    public void TheSmallestChangeWrittenToTheDisk()
+    {
+        var small = world.Records.File("small.json");
+        small.SetString("n", (++smallest).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        small.Flush();
+    }
+
+    private int smallest;
 
     private void Move()
     {

@@ -227,7 +227,8 @@ public sealed class KeyValueStore
     public void SetJson(string key, string json)
     {
         if (!jsonKeys.Contains(key)) throw new ArgumentException($"'{key}' does not hold JSON values in this store.", nameof(key));
-        if (!JsonValue.IsOne(json)) throw new ArgumentException($"The value for '{key}' is not one JSON object or list.", nameof(json));
+        // Checked where it is to be written as it stands: in memory it is only ever read back.
+        if (file is not null && !JsonValue.IsOne(json)) throw new ArgumentException($"The value for '{key}' is not one JSON object or list.", nameof(json));
         values[key] = json;
         jsonValued.Add(key);
         Save();
@@ -245,7 +246,7 @@ public sealed class KeyValueStore
     /// </summary>
     public void AppendPart(string json)
     {
-        if (!JsonValue.IsOne(json)) throw new ArgumentException("A part is one JSON object or list.", nameof(json));
+        if (file is not null && !JsonValue.IsOne(json)) throw new ArgumentException("A part is one JSON object or list.", nameof(json));
         parts.Add(json);
         if (!Writes) return;
         lock (writing) newParts.Add((parts.Count, json));

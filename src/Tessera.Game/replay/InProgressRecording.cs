@@ -12,7 +12,7 @@ public static class InProgressRecording
     public const string Key = "recording";
 
     /// <summary>The moves a piece seals; the file then holds fewer than this many in its own record.</summary>
-    public const int PieceMoves = 200;
+    public const int PieceMoves = 100;
 
     /// <summary>The file of the game in progress and its recording.</summary>
     public static KeyValueStore FileOf(World world) => GameRecordLayout.Open(world, GameRecordLayout.GameFile);

@@ -76,6 +76,7 @@ public sealed class KeyValueStorePartsTests : IDisposable
         Assert.Equal("kept", reopened.GetString("other"));
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("part 2 of 2", StringComparison.Ordinal));
         if (damage != "missing") Assert.True(File.Exists(part + ".corrupt"));
+        reopened.Flush();
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public sealed class KeyValueStorePartsTests : IDisposable
         }
         store.Flush();
         Assert.Equal(1, writes);
-        Assert.Equal("2", KeyValueStore.Open(StorePath, log).GetString("b"));
+        Assert.Equal("2", KeyValueStore.Open(StorePath, log, jsonKeys: Json).GetString("b"));
     }
 
     [Theory]
@@ -140,6 +141,7 @@ public sealed class KeyValueStorePartsTests : IDisposable
         else Assert.Equal("a text", store.GetString("tail"));
         Assert.Throws<ArgumentException>(() => store.SetJson("tail", "not json"));
         Assert.Throws<ArgumentException>(() => store.SetJson("other", "[1]"));
+        store.Flush();
     }
 
     [Fact]
