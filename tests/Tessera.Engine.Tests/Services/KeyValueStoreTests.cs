@@ -404,4 +404,22 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(Json.TryDeserialize<Record>("{\"score\":", out _));
         Assert.False(Json.TryDeserialize<Record>("", out _));
     }
+
+    [SkippableTheory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_player_made_private_stays_private_through_every_write(UnixFileMode mode)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix permissions.");
+        var (log, _) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        store.SetString("a", "1");
+        store.Flush();
+        File.SetUnixFileMode(StorePath, mode);
+        store.SetString("a", "2");
+        store.Flush();
+        Assert.Equal(mode, File.GetUnixFileMode(StorePath));
+        Assert.Equal("2", KeyValueStore.Open(StorePath, log).GetString("a"));
+    }
 }
