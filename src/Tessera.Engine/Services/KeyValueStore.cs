@@ -537,7 +537,7 @@ public sealed class KeyValueStore
         bool changed = false;
         if (text.Problem is not null)
         {
-            string aside = readOnly ? "(left in place: it is only read)" : MoveAside(target, ".corrupt");
+            string aside = readOnly ? "(left in place: it is only read)" : KeepCorruptCopy(target);
             log.Warning($"Stored data in '{path}' could not be read ({text.Problem}); the old file is kept as {aside}, "
                 + $"and the {values.Count} record(s) read before the fault are kept.");
             changed = values.Count > 0;
@@ -581,7 +581,7 @@ public sealed class KeyValueStore
                         parts.Add(text.Values[PartValueKey]);
                         continue;
                     }
-                    if (!readOnly) MoveAside(path, ".corrupt");
+                    if (!readOnly) KeepCorruptCopy(path);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -621,9 +621,44 @@ public sealed class KeyValueStore
         int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _);
 
     /// <summary>Moves the file to the first free name with <paramref name="suffix"/>; says where, or why it could not.</summary>
-    private static string MoveAside(string path, string suffix)
+    private static string MoveAside(string path, string suffix) => MoveAside(path, suffix, 0);
+
+    /// <summary>
+    /// Keeps a file that cannot be read beside it as "….corrupt", then "….corrupt.1" and on, each
+    /// numbered past every copy before it; only the newest few stay, so a file that goes bad again
+    /// and again never fills the disk.
+    /// </summary>
+    private static string KeepCorruptCopy(string path)
     {
-        for (int n = 0; ; n++)
+        const string Suffix = ".corrupt";
+        var copies = CorruptCopies(path, Suffix);
+        var aside = MoveAside(path, Suffix, copies.Count == 0 ? 0 : copies.Max(c => c.Number) + 1);
+        foreach (var (_, old) in CorruptCopies(path, Suffix).OrderByDescending(c => c.Number).Skip(KeptAside.CopiesPerKey))
+        {
+            try { File.Delete(old); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return aside;
+    }
+
+    /// <summary>The copies of <paramref name="path"/> kept with <paramref name="suffix"/>, with their numbers (0 for the first).</summary>
+    private static List<(int Number, string Path)> CorruptCopies(string path, string suffix)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+        var name = System.IO.Path.GetFileName(path) + suffix;
+        var copies = new List<(int, string)>();
+        foreach (var copy in Directory.EnumerateFiles(folder, name + "*"))
+        {
+            var rest = System.IO.Path.GetFileName(copy)[name.Length..];
+            if (rest.Length == 0) copies.Add((0, copy));
+            else if (rest[0] == '.' && int.TryParse(rest.AsSpan(1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) copies.Add((n, copy));
+        }
+        return copies;
+    }
+
+    private static string MoveAside(string path, string suffix, int first)
+    {
+        for (int n = first; ; n++)
         {
             var aside = n == 0 ? path + suffix : $"{path}{suffix}.{n}";
             if (File.Exists(aside) || Directory.Exists(aside)) continue;
@@ -632,7 +667,7 @@ public sealed class KeyValueStore
                 File.Move(path, aside, overwrite: false);
                 return aside;
             }
-            catch (IOException) when (File.Exists(aside) && n < 1000) { }
+            catch (IOException) when (File.Exists(aside) && n < first + 1000) { }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"(could not move it aside: {e.Message})"; }
         }
     }

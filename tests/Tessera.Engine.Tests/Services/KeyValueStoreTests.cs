@@ -102,6 +102,24 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_goes_bad_again_and_again_keeps_only_its_newest_three_copies()
+    {
+        var (log, _) = Log();
+        foreach (var content in new[] { "first", "second", "third", "fourth", "fifth" })
+        {
+            File.WriteAllText(StorePath, content);
+            KeyValueStore.Open(StorePath, log);
+        }
+        var kept = Directory.GetFiles(folder, KeyValueStore.FileName + ".corrupt*").Order().Select(File.ReadAllText);
+        Assert.Equal(new[] { "third", "fourth", "fifth" }, kept);
+        // The next copy takes a number past the newest, so the order stays the order they went bad in.
+        File.WriteAllText(StorePath, "sixth");
+        KeyValueStore.Open(StorePath, log);
+        Assert.Equal("sixth", File.ReadAllText(StorePath + ".corrupt.5"));
+        Assert.Equal(3, Directory.GetFiles(folder, KeyValueStore.FileName + ".corrupt*").Length);
+    }
+
+    [Fact]
     public void Only_the_unfinished_writes_of_ended_processes_are_cleared_at_the_next_start()
     {
         var (log, sink) = Log();
