@@ -46,6 +46,9 @@ public sealed class KeyValueStore
     /// <summary>The format this build writes, and the newest it reads.</summary>
     public const int Format = 1;
 
+    /// <summary>The largest file read, in bytes: far past any record the game writes (a few kilobytes), short of one that would fill the memory.</summary>
+    public const long MaxFileLength = 16 * 1024 * 1024;
+
     /// <summary>The member that counts a record's parts, as a text; absent when it has none.</summary>
     public const string PartsKey = "record_parts";
 
@@ -501,7 +504,7 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(target);
+            bytes = ReadBounded(target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -572,7 +575,7 @@ public sealed class KeyValueStore
                 if (FileKinds.Of(path) != PathKind.RegularFile) why = "it is missing";
                 else
                 {
-                    var text = StoreText.Read(File.ReadAllBytes(path), PartKeys);
+                    var text = StoreText.Read(ReadBounded(path), PartKeys);
                     int format = TakeFormat(text);
                     why = text.Problem ?? (format > Format ? $"it is of a newer format ({format})"
                         : text.Values.TryGetValue(PartValueKey, out var part) ? null : "it holds no part");
@@ -619,6 +622,17 @@ public sealed class KeyValueStore
 
     private static bool IsWholeNumber(string text) =>
         int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _);
+
+    /// <summary>The file's bytes, or an <see cref="IOException"/> when it is longer than any record (<see cref="MaxFileLength"/>).</summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (stream.Length > MaxFileLength)
+            throw new IOException($"it is {stream.Length / (1024 * 1024)} MB, larger than any record the game writes ({MaxFileLength / (1024 * 1024)} MB)");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
 
     /// <summary>Moves the file to the first free name with <paramref name="suffix"/>; says where, or why it could not.</summary>
     private static string MoveAside(string path, string suffix) => MoveAside(path, suffix, 0);

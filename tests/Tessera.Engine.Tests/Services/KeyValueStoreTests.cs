@@ -102,6 +102,24 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_larger_than_any_record_is_left_as_it_is_and_not_read_into_memory()
+    {
+        var (log, sink) = Log();
+        using (var file = File.Create(StorePath))
+        {
+            file.Write("{\"a\":\"1\""u8);
+            file.Write(new byte[16 * 1024 * 1024]);
+        }
+        var length = new FileInfo(StorePath).Length;
+        var store = KeyValueStore.Open(StorePath, log);
+        Assert.Contains("larger than any record", store.Unavailable);
+        store.SetString("a", "2");
+        store.Flush();
+        Assert.Equal(length, new FileInfo(StorePath).Length);
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is not read or written", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_that_goes_bad_again_and_again_keeps_only_its_newest_three_copies()
     {
         var (log, _) = Log();
