@@ -77,6 +77,12 @@ public sealed class RecordFolder
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var prefix = subfolder.TrimEnd('/') + "/";
+        if (folder is not null && !ReadOnly)
+            foreach (var (message, failed) in StoreFile.RemoveLeftoversIn(PathOf(subfolder)))
+            {
+                if (failed) log.Warning(message);
+                else log.Info(message);
+            }
         if (folder is not null && Directory.Exists(PathOf(subfolder)))
             foreach (var path in Directory.EnumerateFiles(PathOf(subfolder), "*.json"))
                 names.Add(prefix + Path.GetFileName(path));

@@ -66,15 +66,24 @@ internal sealed class StoreFile
     /// </summary>
     public List<(string Message, bool Failed)> RemoveLeftovers()
     {
-        var said = new List<(string, bool)>();
         var target = Target();
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
+        return RemoveLeftovers(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!, AtomicFile.TemporaryPattern(target));
+    }
+
+    /// <summary>
+    /// The same for every write in <paramref name="folder"/>, whatever file it was for: a file
+    /// that never came to be, or was removed since, leaves its unfinished writes to nobody else.
+    /// </summary>
+    public static List<(string Message, bool Failed)> RemoveLeftoversIn(string folder) => RemoveLeftovers(folder, "*" + AtomicFile.TemporaryEnd);
+
+    private static List<(string Message, bool Failed)> RemoveLeftovers(string folder, string pattern)
+    {
+        var said = new List<(string, bool)>();
         if (!Directory.Exists(folder)) return said;
-        var name = System.IO.Path.GetFileName(target);
-        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(target)))
+        foreach (var leftover in Directory.EnumerateFiles(folder, pattern))
         {
-            var middle = System.IO.Path.GetFileName(leftover)[(name.Length + 1)..^AtomicFile.TemporaryEnd.Length];
-            // A part's write has the part's name before the process: "NAME.part-N.PID-TOKEN.tmp".
+            // "NAME.PID-TOKEN.tmp", and for a part "NAME.part-N.PID-TOKEN.tmp": the process is the last name but one.
+            var middle = System.IO.Path.GetFileName(leftover)[..^AtomicFile.TemporaryEnd.Length];
             middle = middle[(middle.LastIndexOf('.') + 1)..];
             int dash = middle.IndexOf('-');
             if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
