@@ -58,16 +58,17 @@ public sealed class ShelfTests : IDisposable
             Assert.Equal(0, ReplayShelf.Best!.seed);
             harness.World.Records.Flush();
         }
-        // Each game in a file of its own, written as JSON, once: the last twenty and the best.
-        var files = Directory.GetFiles(Path.Join(folder, "replays", "shelf"));
-        Assert.Equal(21, files.Length);
-        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 100, 4000));
-        Assert.All(files, f => Assert.DoesNotContain("\\\"", File.ReadAllText(f)));
-
         // The order and the best are read back from the files.
         using var again = new GameHarness(startSession: false, dataDirectory: folder);
         Assert.Equal(Enumerable.Range(5, 20).Reverse(), ReplayShelf.Last.Select(r => r.seed));
         Assert.Equal(0, ReplayShelf.Best!.seed);
+        // Each game in a file of its own, written as JSON, once: the last twenty and the best (a
+        // file is removed only once those that take its place are on the disk, at the latest by the next start).
+        again.World.Records.Flush();
+        var files = Directory.GetFiles(Path.Join(folder, "replays", "shelf"));
+        Assert.Equal(21, files.Length);
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 100, 4000));
+        Assert.All(files, f => Assert.DoesNotContain("\\\"", File.ReadAllText(f)));
         ReplayShelf.Keep(Game(30, 10));
         Assert.Equal(30, ReplayShelf.Last[0].seed);
         Assert.Equal(6, ReplayShelf.Last[^1].seed);
