@@ -47,7 +47,7 @@ public class StoreBenchmarks
         store.SetString(SavedGame.Key, Json.Serialize(saved, GameJson.Default.SavedGameRecord));
     }
 
-    private static SavedGameRecord LargestSavedGame()
+    internal static SavedGameRecord LargestSavedGame()
     {
         var cells = new List<SavedGameRecord.Cell>();
         for (int x = 0; x < 8; x++)

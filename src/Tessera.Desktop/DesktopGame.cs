@@ -310,7 +310,7 @@ public sealed class DesktopGame : Game
         if (world is not null)
         {
             RememberPlacement();
-            if (FlushAtClose(world.Store, errors) != 0) ExitCode = 1;
+            if (FlushAtClose(world.Records, errors) != 0) ExitCode = 1;
         }
         log.Info($"{Steps} steps of the frame loop, {FramesDrawn} of them drawn");
         if (options.Verbose) log.Info(frameTimes.Summary());
@@ -348,11 +348,11 @@ public sealed class DesktopGame : Game
     }
 
     /// <summary>Every stored change on the disk; a last write that still fails is said in one line, and gives the exit code 1.</summary>
-    internal static int FlushAtClose(KeyValueStore store, TextWriter errors)
+    internal static int FlushAtClose(RecordFolder records, TextWriter errors)
     {
-        store.Flush();
-        if (store.SaveProblem == SaveProblem.None) return 0;
-        errors.WriteLine($"tessera: the last changes could not be saved to '{store.Path}' ({store.SaveFailure}).");
+        records.Flush();
+        if (records.SaveProblem == SaveProblem.None) return 0;
+        errors.WriteLine($"tessera: the last changes could not be saved to '{records.FailingPath}' ({records.SaveFailure}).");
         return 1;
     }
 

@@ -17,6 +17,10 @@ public sealed class DesktopOptions
     public int? Seed { get; init; }
     /// <summary>The player's data folder, known to be writable; none keeps data in memory only.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>How the records are laid out in the data folder; none keeps them in one file.</summary>
+    public Engine.Services.RecordLayout? Records { get; init; }
+    /// <summary>The data folder is only read, without its lock, and nothing is written to it: not even the log (watching a replay).</summary>
+    public bool ReadOnlyData { get; init; }
     public string Title { get; init; } = "Tessera";
     /// <summary>Stand-in cards for rewarded videos, or every video reported watched at once.</summary>
     public AdMode Ads { get; init; } = AdMode.Card;

@@ -19,7 +19,7 @@ public static class WorldOpening
     public static OpenedWorld Open(DesktopOptions options, Action<World> registerScenes, TextWriter errors)
     {
         var sinks = new List<ILogSink>();
-        if (options.DataDirectory is not null)
+        if (options.DataDirectory is not null && !options.ReadOnlyData)
         {
             var path = Path.Join(options.DataDirectory, DataFolder.LogFileName);
             LogRotation.Rotate(path);
@@ -39,6 +39,8 @@ public static class WorldOpening
             Application = new DesktopApplication(log),
             Ads = ads,
             DataDirectory = options.DataDirectory,
+            Records = options.Records,
+            ReadOnlyData = options.ReadOnlyData,
             SystemLanguage = SystemLanguage.Read(),
             Glyphs = new FontCoverage(FontLibrary.DefaultFolder),
             LogSinks = sinks,

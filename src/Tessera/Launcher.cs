@@ -49,6 +49,8 @@ public static class Launcher
 
         var asked = parsed.Options!;
         int exitCode = 0;
+        // Watching a replay needs nothing the running game owns: the data folder is only read, without its lock.
+        bool watching = parsed.ReplayPath is not null;
         if (parsed.ReplayPath is { } replayPath)
         {
             // A file that cannot be watched to its recorded end is refused before any window opens.
@@ -88,13 +90,13 @@ public static class Launcher
         string? dataDirectory = DataFolder.Resolve(parsed.DataDirectory, environment, platform, DataFolder.Home(environment, platform));
         if (dataDirectory is null)
             errors.WriteLine("tessera: there is no home folder to keep the data in (set HOME, XDG_DATA_HOME or --data-dir); playing without saving.");
-        else if (DataFolder.CheckWritable(dataDirectory) is { } dataProblem)
+        else if (!watching && DataFolder.CheckWritable(dataDirectory) is { } dataProblem)
         {
             errors.WriteLine($"tessera: cannot write the data folder '{dataDirectory}' ({dataProblem}); playing without saving.");
             dataDirectory = null;
         }
-        using var folderLock = dataDirectory is null ? null : TakeDataFolder(dataDirectory, errors, out dataDirectory);
-        if (folderLock is null && dataDirectory is not null)
+        using var folderLock = dataDirectory is null || watching ? null : TakeDataFolder(dataDirectory, errors, out dataDirectory);
+        if (folderLock is null && dataDirectory is not null && !watching)
         {
             errors.WriteLine($"tessera: Tessera is already running with this data folder ({dataDirectory})");
             return 1;
@@ -118,6 +120,8 @@ public static class Launcher
             Verbose = asked.Verbose,
             Seed = asked.Seed,
             DataDirectory = dataDirectory,
+            Records = GameRecordLayout.Instance,
+            ReadOnlyData = watching,
             Ads = asked.Ads,
             FailAtStep = FailAtStep(environment),
         };
@@ -148,8 +152,8 @@ public static class Launcher
         catch (Exception e)
         {
             var inner = e is TypeInitializationException { InnerException: { } cause } ? cause : e;
-            running?.Store.Flush();
-            var (where, log) = WriteTrace(dataDirectory, e, errors);
+            running?.Records.Flush();
+            var (where, log) = WriteTrace(watching ? null : dataDirectory, e, errors);
             var what = $"{inner.GetType().Name}: {FirstLine(inner.Message)}";
             errors.WriteLine($"tessera: stopped by an error: {what} ({where})");
             // A scripted run (a set number of frames) has nobody to close the box.

@@ -41,6 +41,14 @@ public sealed class LauncherTests : IDisposable
         return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), opened);
     }
 
+    /// <summary>One of the bot's games kept with the game's tests, a replay that plays to its end.</summary>
+    private static string GuardReplay()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Join(root.FullName, "Tessera.slnx"))) root = root.Parent!;
+        return Path.Join(root.FullName, "tests", "Tessera.Game.Tests", "Replays", "bot-1.json");
+    }
+
     [SkippableFact]
     public void A_second_start_on_a_held_data_folder_says_so_in_one_line_and_opens_no_window()
     {
@@ -61,6 +69,15 @@ public sealed class LauncherTests : IDisposable
                 Assert.Equal(1, code);
                 Assert.Null(opened);
                 Assert.Equal($"tessera: Tessera is already running with this data folder ({folder})", Assert.Single(lines));
+
+                // Watching a replay needs nothing the running game owns: it reads the folder, unlocked, and writes nothing.
+                var before = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order().ToArray();
+                var (watched, said, watching) = Start(new[] { "--replay", GuardReplay(), "--data-dir", folder });
+                Assert.Equal(0, watched);
+                Assert.Empty(said);
+                Assert.Equal(folder, watching!.DataDirectory);
+                Assert.True(watching.ReadOnlyData);
+                Assert.Equal(before, Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order().ToArray());
             }
             finally
             {
@@ -125,15 +142,16 @@ public sealed class LauncherTests : IDisposable
     public void A_last_write_that_fails_at_close_is_said_in_one_line_and_ends_the_run_with_1()
     {
         var data = Path.Join(folder, "data");
-        var store = Engine.Services.KeyValueStore.Open(Path.Join(data, Engine.Services.KeyValueStore.FileName), new Engine.Services.DebugLog([]));
+        var records = Engine.Services.RecordFolder.Open(data, Engine.Services.RecordLayout.Single, new Engine.Services.DebugLog([]));
+        var store = records.Main;
         store.SetString("a", "1");
-        Assert.Equal(0, DesktopGame.FlushAtClose(store, TextWriter.Null));
+        Assert.Equal(0, DesktopGame.FlushAtClose(records, TextWriter.Null));
         // The folder is gone and a file stands in its place: the last change cannot reach the disk.
         Directory.Delete(data, recursive: true);
         File.WriteAllText(data, "");
         store.SetString("a", "2");
         var errors = new StringWriter();
-        Assert.Equal(1, DesktopGame.FlushAtClose(store, errors));
+        Assert.Equal(1, DesktopGame.FlushAtClose(records, errors));
         Assert.StartsWith($"tessera: the last changes could not be saved to '{Path.Join(data, "prefs.json")}'", errors.ToString().Trim());
         Assert.Single(errors.ToString().Trim().Split('\n'));
     }

@@ -12,7 +12,7 @@ public sealed class HeadlessHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(int? seed = 1, string? dataDirectory = null, float frameTime = DefaultFrameTime)
+    public HeadlessHost(int? seed = 1, string? dataDirectory = null, float frameTime = DefaultFrameTime, RecordLayout? records = null)
     {
         FrameTime = frameTime;
         World = new World(new WorldOptions
@@ -21,6 +21,7 @@ public sealed class HeadlessHost
             AudioOutput = Audio,
             Ads = Ads,
             DataDirectory = dataDirectory,
+            Records = records,
             LogSinks = new ILogSink[] { Log },
         });
     }

@@ -44,9 +44,9 @@ public sealed class World
         Ads = options.Ads ?? new ScriptedAdHost();
         SystemLanguage = options.SystemLanguage;
         Glyphs = options.Glyphs;
-        Store = options.DataDirectory is null
-            ? KeyValueStore.InMemory(Log)
-            : KeyValueStore.Open(Path.Combine(options.DataDirectory, KeyValueStore.FileName), Log);
+        Records = options.DataDirectory is null
+            ? RecordFolder.InMemory(Log, options.Records)
+            : RecordFolder.Open(options.DataDirectory, options.Records ?? RecordLayout.Single, Log, options.ReadOnlyData);
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
@@ -91,7 +91,10 @@ public sealed class World
     public string SystemLanguage { get; }
     /// <summary>Which letters the host can draw; none: every one.</summary>
     public IGlyphCoverage? Glyphs { get; }
-    public KeyValueStore Store { get; }
+    /// <summary>The player's records, a file each kind.</summary>
+    public RecordFolder Records { get; }
+    /// <summary>The main file of the records: the switches, the statistics and what has no file of its own.</summary>
+    public KeyValueStore Store => Records.Main;
     public EventSystem UI { get; }
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
@@ -229,7 +232,7 @@ public sealed class World
         UnloadScene(ActiveScene);
         UnloadScene(Persistent);
         Tweens.KillAll();
-        Store.Flush();
+        Records.Flush();
         return true;
     });
 

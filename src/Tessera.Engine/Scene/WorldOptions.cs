@@ -13,6 +13,10 @@ public sealed class WorldOptions
     public IAdHost? Ads { get; init; }
     /// <summary>Folder of the player's data; none keeps the store in memory only.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>How the records are laid out in the data folder; none keeps them all in one file.</summary>
+    public RecordLayout? Records { get; init; }
+    /// <summary>Reads the data folder without writing to it (watching a replay while the game is open there).</summary>
+    public bool ReadOnlyData { get; init; }
     /// <summary>The system's language as a tag such as "de-AT"; empty when it is not known.</summary>
     public string SystemLanguage { get; init; } = "";
     /// <summary>Which letters the host can draw; none draws every letter.</summary>

@@ -7,7 +7,8 @@ namespace Tessera.Engine.Services;
 /// process and a random token in its name, made new, never opened over another), on the disk
 /// before a rename makes it the file. A reader sees the old file or the new one, never half of
 /// one, and no other writer's temporary file is ever touched. Only a regular file, or a new one,
-/// is replaced.
+/// is replaced. The new file keeps the permissions of the one it replaces, so a file the player
+/// made private stays private.
 /// </summary>
 public static class AtomicFile
 {
@@ -33,10 +34,15 @@ public static class AtomicFile
         if (Refusal(path) is { } refused) throw new IOException($"'{path}' cannot be replaced: {refused}");
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var temporary = TemporaryName(path);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        UnixFileMode? kept = OperatingSystem.IsWindows() || !File.Exists(path) ? null : File.GetUnixFileMode(path);
+        if (kept is { } made && !OperatingSystem.IsWindows()) options.UnixCreateMode = made;
         try
         {
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temporary, options))
             {
+                // Made with the old file's permissions from the start, less what the process's mask takes; then exactly those.
+                if (kept is { } mode && !OperatingSystem.IsWindows()) File.SetUnixFileMode(file.SafeFileHandle, mode);
                 write(file);
                 file.Flush(flushToDisk: true); // on the disk before the rename makes it the file
             }

@@ -36,20 +36,55 @@ internal sealed class StoreFile
         AtomicFile.Write(Target(), file => file.Write(record));
     }
 
+    /// <summary>The file of the record's part <paramref name="index"/>, from 1, beside the record.</summary>
+    public string PartPath(int index) => $"{Target()}.part-{index.ToString(CultureInfo.InvariantCulture)}";
+
+    public void WritePart(int index, byte[] part)
+    {
+        if (InjectedFault?.Invoke() is { } fault) throw fault;
+        AtomicFile.Write(PartPath(index), file => file.Write(part));
+    }
+
+    /// <summary>Removes the files of the parts from <paramref name="first"/> on, as far as they go.</summary>
+    public void RemovePartsFrom(int first)
+    {
+        for (int index = first; File.Exists(PartPath(index)); index++) File.Delete(PartPath(index));
+    }
+
+    /// <summary>Removes the record and its parts.</summary>
+    public void Delete()
+    {
+        if (InjectedFault?.Invoke() is { } fault) throw fault;
+        if (AtomicFile.Refusal(Target()) is { } refused) throw new IOException($"'{Target()}' cannot be removed: {refused}");
+        File.Delete(Target());
+        RemovePartsFrom(1);
+    }
+
     /// <summary>
     /// Removes the temporary files that writes of processes no longer running left behind; those of
     /// a process still running may be under way and are left alone. Says what it removed, and what it could not.
     /// </summary>
     public List<(string Message, bool Failed)> RemoveLeftovers()
     {
-        var said = new List<(string, bool)>();
         var target = Target();
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
+        return RemoveLeftovers(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!, AtomicFile.TemporaryPattern(target));
+    }
+
+    /// <summary>
+    /// The same for every write in <paramref name="folder"/>, whatever file it was for: a file
+    /// that never came to be, or was removed since, leaves its unfinished writes to nobody else.
+    /// </summary>
+    public static List<(string Message, bool Failed)> RemoveLeftoversIn(string folder) => RemoveLeftovers(folder, "*" + AtomicFile.TemporaryEnd);
+
+    private static List<(string Message, bool Failed)> RemoveLeftovers(string folder, string pattern)
+    {
+        var said = new List<(string, bool)>();
         if (!Directory.Exists(folder)) return said;
-        var name = System.IO.Path.GetFileName(target);
-        foreach (var leftover in Directory.EnumerateFiles(folder, AtomicFile.TemporaryPattern(target)))
+        foreach (var leftover in Directory.EnumerateFiles(folder, pattern))
         {
-            var middle = System.IO.Path.GetFileName(leftover)[(name.Length + 1)..^AtomicFile.TemporaryEnd.Length];
+            // "NAME.PID-TOKEN.tmp", and for a part "NAME.part-N.PID-TOKEN.tmp": the process is the last name but one.
+            var middle = System.IO.Path.GetFileName(leftover)[..^AtomicFile.TemporaryEnd.Length];
+            middle = middle[(middle.LastIndexOf('.') + 1)..];
             int dash = middle.IndexOf('-');
             if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
             if (pid == Environment.ProcessId || IsRunning(pid)) continue;

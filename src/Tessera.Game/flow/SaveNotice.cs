@@ -41,7 +41,7 @@ public sealed class SaveNotice : Component
 
     protected override void OnFrame()
     {
-        var now = World.Store.SaveProblem;
+        var now = World.Records.SaveProblem;
         if (now == shown) return;
         shown = now;
         if (KeyFor(now) is { } key) LocalText.Bind(label, key);

@@ -4,8 +4,8 @@ using Tessera.Engine;
 using Tessera.Engine.Services;
 
 /// <summary>
-/// The game in progress, kept in the store under its own key so that closing the window or the
-/// program being stopped loses nothing. <see cref="GameSaver"/> writes it whenever the game has
+/// The game in progress, kept in a file of its own with its recording so far (<see cref="InProgressRecording"/>)
+/// so that closing the window or the program being stopped loses nothing. <see cref="GameSaver"/> writes it whenever the game has
 /// changed and settled; a game over clears it. The main menu offers it with
 /// <see cref="HasSavedGame"/> and takes it up with <see cref="ContinueSavedGame"/>; a new game
 /// started instead ends it as a game over would (<see cref="DiscardSavedGame"/>).
@@ -57,15 +57,20 @@ public static class SavedGame
     {
         var game = GameManager.instance;
         if (!Component.Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null) return;
-        game.World.Store.SetString(Key, Json.Serialize(Capture(game), GameJson.Default.SavedGameRecord));
-        Recorder?.SaveWithGame();
+        var file = InProgressRecording.FileOf(game.World);
+        // The game and its recording go to the disk as one record.
+        using var batch = file.Batch();
+        file.SetJson(Key, Json.Serialize(Capture(game), GameJson.Default.SavedGameRecord));
+        Recorder?.SaveWithGame(file);
     }
 
     /// <summary>Forgets the saved game and its recording so far: the game it held is over.</summary>
     public static void Clear()
     {
-        World.Current.Store.DeleteKey(Key);
-        ReplayShelf.ClearInProgress();
+        var file = InProgressRecording.FileOf(World.Current);
+        using var batch = file.Batch();
+        file.DeleteKey(Key);
+        InProgressRecording.Clear(file);
     }
 
     private static GameRecorder? Recorder => Component.Exists(GameRecorder.Instance) ? GameRecorder.Instance : null;
@@ -151,7 +156,7 @@ public static class SavedGame
         if (game.dailyDate is not null) DailyGame.DealFrom(game.World, random);
         else DailyGame.ResumeSharedRandom(game.World, random);
         tray.ColourBag = saved.colorBag ?? Array.Empty<int>();
-        Recorder?.Resume(ReplayShelf.InProgress);
+        Recorder?.Resume(InProgressRecording.Read(InProgressRecording.FileOf(game.World)));
 
         // Set up first, announced last: the screens that follow the start find the game whole.
         game.Rules.Ask(GameCommand.Start);
@@ -177,7 +182,7 @@ public static class SavedGame
     private static bool TryRead(out SavedGameRecord saved)
     {
         saved = null!;
-        var store = World.Current.Store;
+        var store = InProgressRecording.FileOf(World.Current);
         var text = store.GetString(Key);
         if (text.Length == 0) return false;
         if (Json.TryDeserialize(text, GameJson.Default.SavedGameRecord, out var read) && Problem(read) is null)

@@ -43,7 +43,7 @@ public sealed class DayShareUI : PhaseFollower
     private void Save()
     {
         if (Day is not { } day) return;
-        notice.Text = ReplayFiles.SaveBeside(World.Store.Path, day, out var path) is { } why ? ReplayTexts.CannotSave(why) : ReplayTexts.SavedTo(path!);
+        notice.Text = ReplayFiles.SaveBeside(World.Records, day, out var path) is { } why ? ReplayTexts.CannotSave(why) : ReplayTexts.SavedTo(path!);
         World.MarkChanged();
     }
 }

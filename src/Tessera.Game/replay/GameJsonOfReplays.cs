@@ -4,4 +4,5 @@ using System.Text.Json.Serialization;
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(ReplayRecord))]
 [JsonSerializable(typeof(ReplayRecord[]))]
+[JsonSerializable(typeof(RecordingPiece))]
 internal sealed partial class GameJsonOfReplays : JsonSerializerContext;

@@ -21,6 +21,10 @@ public sealed class GameRecorder : PhaseFollower
     private readonly List<string> moves = new();
     private int startFrame;
     private long startTicks;
+    /// <summary>The deals and moves already sealed in the saved recording's pieces.</summary>
+    private int sealedDeals, sealedMoves;
+    /// <summary>A new recording: the pieces of the one before go at its first save.</summary>
+    private bool fresh;
 
     /// <summary>Whether recordings go to the player's data: not while a replay plays.</summary>
     public bool Keeps { get; set; } = true;
@@ -50,22 +54,27 @@ public sealed class GameRecorder : PhaseFollower
         };
         deals.Clear();
         moves.Clear();
+        (sealedDeals, sealedMoves, fresh) = (0, 0, true);
         startFrame = World.Time.FrameCount;
         startTicks = World.Time.Ticks;
     }
 
     /// <summary>A game taken up from its save goes on with the recording kept with it; a save without one is not recorded.</summary>
-    public void Resume(ReplayRecord? kept)
+    public void Resume((ReplayRecord Record, int SealedDeals, int SealedMoves)? saved)
     {
         current = null;
         deals.Clear();
         moves.Clear();
-        if (kept is null) return;
+        (sealedDeals, sealedMoves, fresh) = (0, 0, true);
+        if (saved is not { Record: var kept }) return;
+        (sealedDeals, sealedMoves, fresh) = (saved.Value.SealedDeals, saved.Value.SealedMoves, false);
         current = kept;
         deals.AddRange(kept.deals);
         // A recording kept before the clock counted ticks goes on in ticks.
         if (kept.version == ReplayRecord.MillisecondVersion)
         {
+            // Every piece is written anew, in ticks.
+            (sealedDeals, sealedMoves, fresh) = (0, 0, true);
             foreach (var move in ReplayReader.Moves(kept)) moves.Add(move.Format());
             kept.length = ReplayReader.LengthInTicks(kept);
             kept.version = ReplayRecord.CurrentVersion;
@@ -121,10 +130,16 @@ public sealed class GameRecorder : PhaseFollower
         if (current is not null) current.boosters++;
     }
 
-    /// <summary>The recording so far goes with the saved game.</summary>
-    public void SaveWithGame()
+    /// <summary>The recording so far goes with the saved game, into its file: what came since its last piece.</summary>
+    public void SaveWithGame(KeyValueStore file)
     {
-        if (current is not null && Keeps) ReplayShelf.SaveInProgress(Snapshot());
+        if (current is null || !Keeps) return;
+        if (fresh)
+        {
+            file.ClearParts();
+            fresh = false;
+        }
+        InProgressRecording.Save(file, Head(), deals, moves, ref sealedDeals, ref sealedMoves);
     }
 
     /// <summary>The game is over, or ended as a saved game: its recording joins the last games.</summary>
@@ -143,6 +158,15 @@ public sealed class GameRecorder : PhaseFollower
     /// <summary>The recording as it stands, apart from the one that goes on.</summary>
     private ReplayRecord Snapshot()
     {
+        var r = Head();
+        r.deals = deals.ToArray();
+        r.moves = moves.ToArray();
+        return r;
+    }
+
+    /// <summary>The recording as it stands without its deals and moves.</summary>
+    private ReplayRecord Head()
+    {
         var r = current!;
         r.length = Math.Max(r.length, Elapsed);
         return new ReplayRecord
@@ -154,8 +178,6 @@ public sealed class GameRecorder : PhaseFollower
             daily = r.daily,
             seed = r.seed,
             draws = r.draws,
-            deals = deals.ToArray(),
-            moves = moves.ToArray(),
             length = r.length,
             score = game.Score,
             lines = r.lines,

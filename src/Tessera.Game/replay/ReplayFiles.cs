@@ -35,6 +35,17 @@ public static class ReplayFiles
     }
 
     /// <summary>
+    /// Writes the replay beside the player's records (<see cref="SaveBeside(string?, ReplayRecord, out string?)"/>);
+    /// a data folder only read, while a replay is watched beside the game that keeps it, is never written to.
+    /// </summary>
+    public static string? SaveBeside(Tessera.Engine.Services.RecordFolder records, ReplayRecord replay, out string? path)
+    {
+        path = null;
+        if (records.ReadOnly) return "the data folder is only read while a replay is watched from the command line";
+        return SaveBeside(records.Folder is null ? null : records.Main.Path, replay, out path);
+    }
+
+    /// <summary>
     /// Writes the replay into the "replays" folder beside the player's data, named by when it was
     /// played and its score, never over another file; why it could not, or none.
     /// </summary>

@@ -101,7 +101,7 @@ public sealed class ReplayPlayer : Component
     public void Play(ReplayRecord record)
     {
         if (IsPlaying) Leave();
-        World.Store.BeginScratch();
+        World.Records.BeginScratch();
         recorder.Keeps = false;
         recorder.Dealt += CheckDeal;
         input.TakesNoPlayerInput = true;
@@ -167,8 +167,9 @@ public sealed class ReplayPlayer : Component
             }
             else game.GameHome();
         }
-        World.Store.EndScratch();
+        World.Records.EndScratch();
         DataPersistenceManager.Forget();
+        ReplayShelf.Forget();
         recorder.Keeps = true;
         input.TakesNoPlayerInput = false;
         if (home) this.PostEvent(EventID.OnMainMenuUI);

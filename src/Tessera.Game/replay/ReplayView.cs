@@ -65,7 +65,7 @@ public sealed class ReplayView : Component
     private void Save()
     {
         if (player.Replay is not { } replay) return;
-        notice = ReplayFiles.SaveBeside(World.Store.Path, replay, out var path) is { } why ? ReplayTexts.CannotSave(why) : ReplayTexts.SavedTo(path!);
+        notice = ReplayFiles.SaveBeside(World.Records, replay, out var path) is { } why ? ReplayTexts.CannotSave(why) : ReplayTexts.SavedTo(path!);
     }
 
     private void Share()

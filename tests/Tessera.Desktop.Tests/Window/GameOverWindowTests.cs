@@ -48,8 +48,8 @@ public sealed class GameOverWindowTests : IDisposable
             tray = new object[] { new { slot = 0, shape = "Block_Dot", color = "E84A5FFF" }, new { slot = 1, shape = "Block_Square2", color = "F6A623FF" } },
         };
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Join(DataDir, "prefs.json"),
-            JsonSerializer.Serialize(new Dictionary<string, string> { ["saved_game"] = JsonSerializer.Serialize(record) }));
+        File.WriteAllText(Path.Join(DataDir, GameRecordLayout.GameFile),
+            JsonSerializer.Serialize(new Dictionary<string, object> { ["saved_game"] = record }));
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);

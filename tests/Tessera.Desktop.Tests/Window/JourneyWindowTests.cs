@@ -27,7 +27,7 @@ public sealed class JourneyWindowTests : IDisposable
     }
 
     private string DataDir => Path.Join(folder, "data");
-    private string PrefsPath => Path.Join(DataDir, "prefs.json");
+    private string GamePath => Path.Join(DataDir, GameRecordLayout.GameFile);
 
     /// <summary>A run on this test's display, once its menu takes input (it is still fading in).</summary>
     private Player Start(string shot)
@@ -46,18 +46,18 @@ public sealed class JourneyWindowTests : IDisposable
         Assert.Equal(0, run.WaitForExit(Timeout));
     }
 
-    /// <summary>What the store on disk holds now; an empty record while it cannot be read.</summary>
-    private Dictionary<string, string> Prefs()
+    /// <summary>The saved game's file on disk as it stands; an empty record while it cannot be read.</summary>
+    private Dictionary<string, JsonElement> GameRecord()
     {
-        try { return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(PrefsPath)) ?? new(); }
+        try { return JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(GamePath)) ?? new(); }
         catch (Exception e) when (e is IOException or JsonException) { return new(); }
     }
 
     /// <summary>The saved game on disk as its score and occupied cells, or null when there is none.</summary>
     private (int Score, HashSet<(int, int)> Cells)? Saved()
     {
-        if (!Prefs().TryGetValue("saved_game", out var text)) return null;
-        using var record = JsonDocument.Parse(text);
+        if (!GameRecord().TryGetValue("saved_game", out var saved)) return null;
+        using var record = JsonDocument.Parse(saved.GetRawText());
         var cells = record.RootElement.GetProperty("cells").EnumerateArray()
             .Select(c => (c.GetProperty("x").GetInt32(), c.GetProperty("y").GetInt32())).ToHashSet();
         return (record.RootElement.GetProperty("score").GetInt32(), cells);
@@ -101,9 +101,8 @@ public sealed class JourneyWindowTests : IDisposable
             cells,
             tray = new object[] { new { slot = 0, shape = "Block_Dot", color = "E84A5FFF" }, new { slot = 1, shape = "Block_Square2", color = "F6A623FF" } },
         };
-        var prefs = Prefs();
-        prefs["saved_game"] = JsonSerializer.Serialize(record);
-        File.WriteAllText(PrefsPath, JsonSerializer.Serialize(prefs));
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(GamePath, JsonSerializer.Serialize(new Dictionary<string, object> { ["saved_game"] = record }));
     }
 
     private static ImageResult Load(string path) => ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);

@@ -35,7 +35,7 @@ public sealed class RememberedWindowTests : IDisposable
 
     private WindowPlacement Stored()
     {
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, KeyValueStore.FileName)));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, GameRecordLayout.SettingsFile)));
         return JsonSerializer.Deserialize<WindowPlacement>(prefs.RootElement.GetProperty(RememberedWindow.Key).GetString()!,
             new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
     }
@@ -44,7 +44,7 @@ public sealed class RememberedWindowTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         var text = JsonSerializer.Serialize(placement, new JsonSerializerOptions(JsonSerializerDefaults.Web));
-        File.WriteAllText(Path.Join(DataDir, KeyValueStore.FileName), JsonSerializer.Serialize(new Dictionary<string, string> { [RememberedWindow.Key] = text }));
+        File.WriteAllText(Path.Join(DataDir, GameRecordLayout.SettingsFile), JsonSerializer.Serialize(new Dictionary<string, string> { [RememberedWindow.Key] = text }));
     }
 
     [SkippableFact]

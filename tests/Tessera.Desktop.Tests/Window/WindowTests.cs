@@ -265,7 +265,7 @@ public sealed class WindowTests : IDisposable
         using (var kill = Process.Start("kill", new[] { "-s", signal, run.Id.ToString(CultureInfo.InvariantCulture) })!) kill.WaitForExit();
         Assert.Equal(0, run.WaitForExit(Timeout));
         Assert.Contains("steps of the frame loop", run.Output);
-        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, "prefs.json")));
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, GameRecordLayout.SettingsFile)));
         Assert.True(stored.RootElement.TryGetProperty("user_data", out _));
         Assert.Empty(Directory.GetFiles(DataDir, "*.tmp"));
     }

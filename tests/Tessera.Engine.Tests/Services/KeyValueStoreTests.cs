@@ -102,6 +102,42 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_larger_than_any_record_is_left_as_it_is_and_not_read_into_memory()
+    {
+        var (log, sink) = Log();
+        using (var file = File.Create(StorePath))
+        {
+            file.Write("{\"a\":\"1\""u8);
+            file.Write(new byte[16 * 1024 * 1024]);
+        }
+        var length = new FileInfo(StorePath).Length;
+        var store = KeyValueStore.Open(StorePath, log);
+        Assert.Contains("larger than any record", store.Unavailable);
+        store.SetString("a", "2");
+        store.Flush();
+        Assert.Equal(length, new FileInfo(StorePath).Length);
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is not read or written", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_that_goes_bad_again_and_again_keeps_only_its_newest_three_copies()
+    {
+        var (log, _) = Log();
+        foreach (var content in new[] { "first", "second", "third", "fourth", "fifth" })
+        {
+            File.WriteAllText(StorePath, content);
+            KeyValueStore.Open(StorePath, log);
+        }
+        var kept = Directory.GetFiles(folder, KeyValueStore.FileName + ".corrupt*").Order().Select(File.ReadAllText);
+        Assert.Equal(new[] { "third", "fourth", "fifth" }, kept);
+        // The next copy takes a number past the newest, so the order stays the order they went bad in.
+        File.WriteAllText(StorePath, "sixth");
+        KeyValueStore.Open(StorePath, log);
+        Assert.Equal("sixth", File.ReadAllText(StorePath + ".corrupt.5"));
+        Assert.Equal(3, Directory.GetFiles(folder, KeyValueStore.FileName + ".corrupt*").Length);
+    }
+
+    [Fact]
     public void Only_the_unfinished_writes_of_ended_processes_are_cleared_at_the_next_start()
     {
         var (log, sink) = Log();
@@ -403,5 +439,23 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal((7, 1, 0), (r.score, r.music, r.sound));
         Assert.False(Json.TryDeserialize<Record>("{\"score\":", out _));
         Assert.False(Json.TryDeserialize<Record>("", out _));
+    }
+
+    [SkippableTheory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_player_made_private_stays_private_through_every_write(UnixFileMode mode)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix permissions.");
+        var (log, _) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        store.SetString("a", "1");
+        store.Flush();
+        File.SetUnixFileMode(StorePath, mode);
+        store.SetString("a", "2");
+        store.Flush();
+        Assert.Equal(mode, File.GetUnixFileMode(StorePath));
+        Assert.Equal("2", KeyValueStore.Open(StorePath, log).GetString("a"));
     }
 }

@@ -59,7 +59,7 @@ public sealed class GameSession : IDisposable
 
     private void Open()
     {
-        Host = new HeadlessHost(seed, folder, frameTime);
+        Host = new HeadlessHost(seed, folder, frameTime, GameRecordLayout.Instance);
         // Set before the first window only: a reopened window reads what the last one stored.
         if (Reopens == 0 && StartsWithMotionReduced(seed)) ReducedMotion.For(World).Set(true);
         Host.Load(GameScene.Name, scene =>

@@ -53,7 +53,7 @@ public class DailyGameTests
         if (saved.Length == 0) DailyGame.Start(Day);
         else
         {
-            h.World.Store.SetString(SavedGame.Key, saved);
+            h.GameFile.SetString(SavedGame.Key, saved);
             SavedGame.ContinueSavedGame();
         }
         var day = Tray(h);
@@ -76,7 +76,7 @@ public class DailyGameTests
             using var earlier = new GameHarness(seed: 3, startSession: false);
             DailyGame.Start(Day);
             earlier.Host.Step();
-            saved = earlier.World.Store.GetString(SavedGame.Key);
+            saved = earlier.GameFile.GetString(SavedGame.Key);
         }
         var runs = new[] { 5, 6, 5 }.Select(seed => DayThenEndless(seed, saved)).ToArray();
         Assert.Equal(runs[0], runs[2]); // repeatable under one seed
@@ -161,10 +161,10 @@ public class DailyGameTests
             DailyGame.Start(Day);
             h.Game.Score = 1200;
             h.Host.Step();
-            text = h.World.Store.GetString(SavedGame.Key);
+            text = h.GameFile.GetString(SavedGame.Key);
         }
         using var resumed = new GameHarness(startSession: false);
-        resumed.World.Store.SetString(SavedGame.Key, text);
+        resumed.GameFile.SetString(SavedGame.Key, text);
         SavedGame.ContinueSavedGame();
         Assert.Equal(Day, resumed.Game.DailyDate);
 

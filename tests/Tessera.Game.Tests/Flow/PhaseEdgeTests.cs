@@ -131,7 +131,7 @@ public sealed class PhaseEdgeTests : IDisposable
         h.Click(R.Reward.claimBtn);
         h.Host.StepSeconds(0.1f);
         Assert.Equal(GamePhase.GiftOffered, h.Game.Phase); // still fading
-        var saved = Tessera.Engine.Services.Json.Deserialize<SavedGameRecord>(h.World.Store.GetString(SavedGame.Key))!;
+        var saved = Tessera.Engine.Services.Json.Deserialize<SavedGameRecord>(h.GameFile.GetString(SavedGame.Key))!;
         Assert.Equal(0, saved.pendingGifts);
     }
 
@@ -190,7 +190,7 @@ public sealed class PhaseEdgeTests : IDisposable
     {
         EndByLastDropSaved(out var text);
         using var resumed = new GameHarness(startSession: false);
-        resumed.World.Store.SetString(SavedGame.Key, text);
+        resumed.GameFile.SetString(SavedGame.Key, text);
         var screens = resumed.Parts.Screens;
         resumed.Parts.Boosters.Inventory.RemoveAllBooster();
         screens.ContinueSaved.Click();
@@ -213,7 +213,7 @@ public sealed class PhaseEdgeTests : IDisposable
         h.PutInSlot(2, "Square2");
         h.Host.StepSeconds(0.1f);
         SavedGame.Save();
-        text = h.World.Store.GetString(SavedGame.Key);
+        text = h.GameFile.GetString(SavedGame.Key);
         Assert.NotEmpty(text);
     }
 }

@@ -20,7 +20,7 @@ public class RecordLimitsTests
     private static GameHarness Resume(string savedGame)
     {
         var h = new GameHarness(startSession: false);
-        h.World.Store.SetString(SavedGame.Key, savedGame);
+        h.GameFile.SetString(SavedGame.Key, savedGame);
         Assert.True(SavedGame.ContinueSavedGame());
         h.Host.Step();
         return h;

@@ -57,13 +57,13 @@ public class SavedGameTests
             before = Look(h);
             Assert.Equal(100, before.Score);
             Assert.Equal("100 new best: True", before.Panel); // a fresh store's best of 0 is passed
-            text = h.World.Store.GetString(SavedGame.Key);
+            text = h.GameFile.GetString(SavedGame.Key);
             random = h.World.Random.State;
             nextDraws = Enumerable.Range(0, 20).Select(_ => h.World.Random.Range(0, 1000)).ToList();
         }
 
         using var resumed = new GameHarness(seed: 99, startSession: false);
-        resumed.World.Store.SetString(SavedGame.Key, text);
+        resumed.GameFile.SetString(SavedGame.Key, text);
         Assert.True(SavedGame.HasSavedGame);
         Assert.True(SavedGame.ContinueSavedGame());
         resumed.Host.Step();
@@ -82,10 +82,10 @@ public class SavedGameTests
         using (var h = new GameHarness(seed: 4))
         {
             PlayAFewMoves(h);
-            text = h.World.Store.GetString(SavedGame.Key);
+            text = h.GameFile.GetString(SavedGame.Key);
         }
         using var resumed = new GameHarness(seed: 4, startSession: false);
-        resumed.World.Store.SetString(SavedGame.Key, text);
+        resumed.GameFile.SetString(SavedGame.Key, text);
         SavedGame.ContinueSavedGame();
         resumed.Host.Step();
 
@@ -96,7 +96,7 @@ public class SavedGameTests
         resumed.Host.Step(3);
         BoardInvariant.Check(resumed.Board);
 
-        var saved = Json.Deserialize<SavedGameRecord>(resumed.World.Store.GetString(SavedGame.Key))!;
+        var saved = Json.Deserialize<SavedGameRecord>(resumed.GameFile.GetString(SavedGame.Key))!;
         Assert.Equal(resumed.Game.Score, saved.score);
         Assert.True(saved.score > 100);
         Assert.DoesNotContain(saved.cells, c => c.y == 1);
@@ -121,7 +121,7 @@ public class SavedGameTests
         Assert.Equal(1, Statistics.Current.gamesPlayed);
         Assert.Equal(0, h.Game.Score);
         h.Host.Step();
-        Assert.Equal(0, Json.Deserialize<SavedGameRecord>(h.World.Store.GetString(SavedGame.Key))!.score);
+        Assert.Equal(0, Json.Deserialize<SavedGameRecord>(h.GameFile.GetString(SavedGame.Key))!.score);
 
         h.Game.SetGameOver();
         Assert.False(SavedGame.HasSavedGame);
@@ -141,14 +141,14 @@ public class SavedGameTests
     public void A_saved_game_that_cannot_be_read_is_kept_aside_logged_and_not_offered(string text)
     {
         using var h = new GameHarness(startSession: false);
-        h.World.Store.SetString(SavedGame.Key, text);
+        h.GameFile.SetString(SavedGame.Key, text);
 
         Assert.False(SavedGame.HasSavedGame);
-        Assert.False(h.World.Store.HasKey(SavedGame.Key));
+        Assert.False(h.GameFile.HasKey(SavedGame.Key));
         var warning = Assert.Single(h.Host.Log.Entries, e => e.Level == LogLevel.Warning);
         var kept = warning.Message.Split('\'')[1];
         Assert.StartsWith(SavedGame.Key + ".corrupt.", kept);
-        Assert.Equal(text, h.World.Store.GetString(kept));
+        Assert.Equal(text, h.GameFile.GetString(kept));
         Assert.False(SavedGame.ContinueSavedGame());
         Assert.False(h.Game.GameStarted);
     }
@@ -170,12 +170,12 @@ public class SavedGameTests
             h.PutInSlot(0, "Line3H");
             h.DragToCell(0, 0, 0);
             h.Host.Step(2);
-            older = h.World.Store.GetString(SavedGame.Key);
+            older = h.GameFile.GetString(SavedGame.Key);
             olderLook = Look(h);
             h.PutInSlot(1, "Square2");
             h.DragToCell(1, 4, 4);
             h.Host.Step(2);
-            newer = h.World.Store.GetString(SavedGame.Key);
+            newer = h.GameFile.GetString(SavedGame.Key);
             newerLook = Look(h);
         }
         Assert.NotEqual(older, newer);
@@ -183,7 +183,7 @@ public class SavedGameTests
         var folder = Directory.CreateTempSubdirectory("tessera-saved-").FullName;
         try
         {
-            var path = Path.Join(folder, KeyValueStore.FileName);
+            var path = Path.Join(folder, GameRecordLayout.GameFile);
             var store = KeyValueStore.Open(path, new DebugLog(Array.Empty<ILogSink>()));
             store.SetString(SavedGame.Key, older);
             if (renamed) store.SetString(SavedGame.Key, newer);
@@ -207,7 +207,7 @@ public class SavedGameTests
                 Assert.Equal(renamed ? newerLook : olderLook, Look(parts.Board.Board, parts.Pieces.Tray, parts.Flow.Game, parts.Screens.GamePanel));
                 BoardInvariant.Check(parts.Board.Board);
                 // The unfinished write was removed as the store opened; the game's own saves since are whole.
-                host.World.Store.Flush();
+                host.World.Records.Flush();
                 Assert.Empty(Directory.GetFiles(folder, KeyValueStore.TemporaryPattern(path)));
             }
             finally { host.World.Shutdown(); }
@@ -227,14 +227,14 @@ public class SavedGameTests
             h.DragToCell(0, 7, 0);
             h.Host.Step(3);
             Assert.True(h.Game.GamePaused);
-            text = h.World.Store.GetString(SavedGame.Key);
+            text = h.GameFile.GetString(SavedGame.Key);
         }
         var saved = Json.Deserialize<SavedGameRecord>(text)!;
         Assert.Equal((1, 1), (saved.pendingGifts, saved.comboCounter));
         Assert.InRange(saved.comboTime, 2.5f, FlowComposer.ComboWindow);
 
         using var resumed = new GameHarness(startSession: false);
-        resumed.World.Store.SetString(SavedGame.Key, text);
+        resumed.GameFile.SetString(SavedGame.Key, text);
         var offers = new List<object?>();
         Framework.Observer.EventDispatcher.Instance.RegisterListener(resumed.Game, Framework.Observer.EventID.OnShowRewardUI, offers.Add);
         SavedGame.ContinueSavedGame();
@@ -247,7 +247,7 @@ public class SavedGameTests
 
         resumed.Game.ContinueGame();
         resumed.Host.Step();
-        Assert.Equal(0, Json.Deserialize<SavedGameRecord>(resumed.World.Store.GetString(SavedGame.Key))!.pendingGifts);
+        Assert.Equal(0, Json.Deserialize<SavedGameRecord>(resumed.GameFile.GetString(SavedGame.Key))!.pendingGifts);
     }
 
     /// <summary>A temporary file of the store's, named for a process that has ended.</summary>

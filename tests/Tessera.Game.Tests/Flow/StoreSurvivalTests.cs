@@ -47,7 +47,7 @@ public sealed class StoreSurvivalTests : IDisposable
     {
         using var h = new GameHarness(dataDirectory: folder);
         var notice = h.Parts.Ui.Canvas.GetComponentInChildren<SaveNotice>(includeInactive: true)!;
-        h.World.Store.Flush();
+        h.World.Records.Flush();
         h.Host.Step();
         Assert.False(notice.Showing);
 
@@ -55,7 +55,7 @@ public sealed class StoreSurvivalTests : IDisposable
         Directory.Delete(folder, recursive: true);
         File.WriteAllText(folder, "");
         DataPersistenceManager.SetScore(5000);
-        h.World.Store.Flush();
+        h.World.Records.Flush();
         h.Host.Step();
         Assert.True(notice.Showing);
         Assert.Equal("Your progress cannot be saved: the data folder cannot be written", notice.Text);
@@ -66,10 +66,10 @@ public sealed class StoreSurvivalTests : IDisposable
         File.Delete(folder);
         Directory.CreateDirectory(folder);
         DataPersistenceManager.SetMusic(1);
-        h.World.Store.Flush();
+        h.World.Records.Flush();
         h.Host.Step();
         Assert.False(notice.Showing);
-        Assert.Equal(5000, Json.Deserialize(KeyValueStore.Open(Path.Join(folder, KeyValueStore.FileName), new DebugLog([])).GetString(DataPersistenceManager.USER_DATA), GameJson.Default.UserData)!.score);
+        Assert.Equal(5000, Json.Deserialize(KeyValueStore.Open(Path.Join(folder, GameRecordLayout.SettingsFile), new DebugLog([])).GetString(DataPersistenceManager.USER_DATA), GameJson.Default.UserData)!.score);
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(int seed = 1, bool startSession = true, string? dataDirectory = null)
     {
-        Host = new HeadlessHost(seed, dataDirectory);
+        Host = new HeadlessHost(seed, dataDirectory, records: GameRecordLayout.Instance);
         Host.Load(GameScene.Name, scene => Parts = GameScene.Compose(scene));
         Host.Step();
         // The game opens on its main menu; a session starts a game there, as the endless button does.
@@ -31,6 +31,8 @@ public sealed class GameHarness : IDisposable
     /// <summary>Destroys the scene, so that the single instances it made count as none for the next test.</summary>
     public void Dispose() => World.Shutdown();
     public World World => Host.World;
+    /// <summary>The file of the game in progress and its recording.</summary>
+    public Engine.Services.KeyValueStore GameFile => InProgressRecording.FileOf(World);
     public BoardManager Board => Parts.Board.Board;
     public BlockSpawnManager Tray => Parts.Pieces.Tray;
     public GameManager Game => Parts.Flow.Game;

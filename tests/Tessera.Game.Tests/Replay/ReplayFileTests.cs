@@ -27,7 +27,19 @@ public sealed class ReplayFileTests : IDisposable
     public void With_no_data_on_the_disk_there_is_nowhere_to_save_and_it_says_so()
     {
         var replay = ReplayFiles.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "bot-3.json"), out _)!;
-        Assert.NotNull(ReplayFiles.SaveBeside(null, replay, out var path));
+        Assert.NotNull(ReplayFiles.SaveBeside((string?)null, replay, out var path));
         Assert.Null(path);
+    }
+
+    [Fact]
+    public void A_data_folder_only_read_while_a_replay_is_watched_is_not_written_to_and_it_says_why()
+    {
+        var replay = ReplayFiles.Load(Path.Combine(AppContext.BaseDirectory, "Replays", "bot-3.json"), out _)!;
+        var log = new Engine.Services.DebugLog([]);
+        Assert.Contains("only read", ReplayFiles.SaveBeside(Engine.Services.RecordFolder.Open(folder, GameRecordLayout.Instance, log, readOnly: true), replay, out var path));
+        Assert.Null(path);
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Null(ReplayFiles.SaveBeside(Engine.Services.RecordFolder.Open(folder, GameRecordLayout.Instance, log), replay, out path));
+        Assert.Equal(Path.Combine(folder, ReplayFiles.Folder), Path.GetDirectoryName(path));
     }
 }

@@ -8,7 +8,7 @@ public sealed class ReplayPlayback : IDisposable
 {
     public ReplayPlayback(string? dataDirectory = null, float frameTime = ReplayCheck.FrameTime)
     {
-        Host = new HeadlessHost(seed: 3, dataDirectory, frameTime);
+        Host = new HeadlessHost(seed: 3, dataDirectory, frameTime, GameRecordLayout.Instance);
         Host.Load(GameScene.Name, scene => Parts = GameScene.Compose(scene));
         Host.Step(2);
     }

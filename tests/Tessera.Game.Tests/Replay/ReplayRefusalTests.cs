@@ -89,23 +89,35 @@ public sealed class ReplayRefusalTests : IDisposable
             harness.Host.Step(5);
             harness.Parts.Flow.Game.GameHome();
             harness.Host.Step(5);
+            ReplayShelf.Keep(replay);
         }
-        var before = File.ReadAllText(Path.Combine(folder, "prefs.json"));
-        Assert.Contains(SavedGame.Key, before);
+        var before = Files();
+        Assert.Contains(SavedGame.Key, before[GameRecordLayout.GameFile]);
+        Assert.Contains(before.Keys, k => k.StartsWith(ReplayShelf.Folder, StringComparison.Ordinal));
 
         using (var playback = new ReplayPlayback(folder))
         {
             var store = playback.World.Store;
-            var keys = new[] { SavedGame.Key, Statistics.Key, ReplayShelf.InProgressKey, DataPersistenceManager.USER_DATA };
+            var game = InProgressRecording.FileOf(playback.World);
+            var keys = new[] { Statistics.Key, DataPersistenceManager.USER_DATA };
             var values = keys.ToDictionary(k => k, k => store.GetString(k));
+            var saved = (game.GetString(SavedGame.Key), game.GetString(InProgressRecording.Key));
+            var shelf = ReplayShelf.Last.Count;
             playback.PlayThrough(replay);
             Assert.Contains("move 41 is impossible", playback.Player.Refusal);
             playback.Player.Leave();
             playback.Host.Step(3);
             Assert.Equal(values, keys.ToDictionary(k => k, k => store.GetString(k)));
+            Assert.Equal(saved, (game.GetString(SavedGame.Key), game.GetString(InProgressRecording.Key)));
+            Assert.Equal(shelf, ReplayShelf.Last.Count);
             Assert.True(SavedGame.HasSavedGame);
-            store.Flush();
+            playback.World.Records.Flush();
         }
-        Assert.Equal(before, File.ReadAllText(Path.Combine(folder, "prefs.json")));
+        Assert.Equal(before, Files());
     }
+
+    /// <summary>Every record file in the data folder with its text, the log aside.</summary>
+    private Dictionary<string, string> Files() =>
+        Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
 }

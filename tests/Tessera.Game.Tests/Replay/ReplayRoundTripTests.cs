@@ -70,7 +70,7 @@ public sealed class ReplayRoundTripTests
     {
         using var h = new GameHarness();
         var recorder = h.Parts.Replays.Recorder;
-        recorder.Resume(new ReplayRecord { version = ReplayRecord.CurrentVersion, deals = new[] { "Dot:0 Dot:1 Dot:2" }, moves = kept.Split('|'), length = 90_000_000 });
+        recorder.Resume((new ReplayRecord { version = ReplayRecord.CurrentVersion, deals = new[] { "Dot:0 Dot:1 Dot:2" }, moves = kept.Split('|'), length = 90_000_000 }, 0, 0));
 
         Assert.Equal(last, Kind(recorder.MoveAt(recorder.MoveCount - 1)!));
     }

@@ -46,34 +46,56 @@ public sealed class ShelfTests : IDisposable
     [Fact]
     public void The_last_twenty_games_are_kept_newest_first_and_the_best_stays_when_it_leaves_them()
     {
-        using var harness = new GameHarness(startSession: false, dataDirectory: folder);
-        ReplayShelf.Keep(Game(0, 9000));
-        for (int i = 1; i <= 24; i++) ReplayShelf.Keep(Game(i, i * 10));
-        // The same game kept again (continued after its game over) takes its own place.
-        ReplayShelf.Keep(Game(24, 555));
+        using (var harness = new GameHarness(startSession: false, dataDirectory: folder))
+        {
+            ReplayShelf.Keep(Game(0, 9000));
+            for (int i = 1; i <= 24; i++) ReplayShelf.Keep(Game(i, i * 10));
+            // The same game kept again (continued after its game over) takes its own place.
+            ReplayShelf.Keep(Game(24, 555));
 
+            Assert.Equal(Enumerable.Range(5, 20).Reverse(), ReplayShelf.Last.Select(r => r.seed));
+            Assert.Equal(555, ReplayShelf.Last[0].score);
+            Assert.Equal(0, ReplayShelf.Best!.seed);
+            harness.World.Records.Flush();
+        }
+        // The order and the best are read back from the files.
+        using var again = new GameHarness(startSession: false, dataDirectory: folder);
         Assert.Equal(Enumerable.Range(5, 20).Reverse(), ReplayShelf.Last.Select(r => r.seed));
-        Assert.Equal(555, ReplayShelf.Last[0].score);
         Assert.Equal(0, ReplayShelf.Best!.seed);
-        var stored = harness.World.Store.GetString(ReplayShelf.RecentKey).Length;
-        Assert.InRange(stored / 20, 100, 4000);
+        // Each game in a file of its own, written as JSON, once: the last twenty and the best (a
+        // file is removed only once those that take its place are on the disk, at the latest by the next start).
+        again.World.Records.Flush();
+        var files = Directory.GetFiles(Path.Join(folder, "replays", "shelf"));
+        Assert.Equal(21, files.Length);
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 100, 4000));
+        Assert.All(files, f => Assert.DoesNotContain("\\\"", File.ReadAllText(f)));
+        ReplayShelf.Keep(Game(30, 10));
+        Assert.Equal(30, ReplayShelf.Last[0].seed);
+        Assert.Equal(6, ReplayShelf.Last[^1].seed);
     }
 
     [Fact]
-    public void A_damaged_record_is_dropped_alone_and_a_text_that_is_no_list_is_kept_aside()
+    public void A_damaged_file_costs_its_own_game_alone_and_its_text_is_kept_aside_in_it()
     {
-        using var harness = new GameHarness(startSession: false, dataDirectory: folder);
-        var store = harness.World.Store;
-        ReplayShelf.Keep(Game(1, 100));
-        ReplayShelf.Keep(Game(2, 200));
-        var list = System.Text.Json.Nodes.JsonNode.Parse(store.GetString(ReplayShelf.RecentKey))!.AsArray();
-        list[1]!["version"] = 9;
-        store.SetString(ReplayShelf.RecentKey, list.ToJsonString());
-        Assert.Equal(new[] { 2 }, ReplayShelf.Last.Select(r => r.seed));
+        using (var harness = new GameHarness(startSession: false, dataDirectory: folder))
+        {
+            for (int i = 1; i <= 3; i++) ReplayShelf.Keep(Game(i, i * 100));
+            harness.World.Records.Flush();
+        }
+        var second = Path.Join(folder, "replays", "shelf", "000002.json");
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(second))!;
+        node["replay"]!["version"] = 9;
+        File.WriteAllText(second, node.ToJsonString());
+        var third = Path.Join(folder, "replays", "shelf", "000003.json");
+        File.WriteAllText(third, File.ReadAllText(third)[..40]);
 
-        store.SetString(ReplayShelf.RecentKey, "[{\"format\":");
-        Assert.Empty(ReplayShelf.Last);
-        Assert.Contains(harness.Host.Log.Entries, e => e.Message.Contains($"kept under '{ReplayShelf.RecentKey}.corrupt.", StringComparison.Ordinal));
+        using var harness2 = new GameHarness(startSession: false, dataDirectory: folder);
+        Assert.Equal(new[] { 1 }, ReplayShelf.Last.Select(r => r.seed));
+        Assert.Equal(1, ReplayShelf.Best!.seed);
+        harness2.World.Records.Flush();
+        Assert.Contains("replay.corrupt.", File.ReadAllText(second));
+        Assert.True(File.Exists(third + ".corrupt"));
+        Assert.Contains(harness2.Host.Log.Entries, e => e.Message.Contains("kept under 'replay.corrupt.", StringComparison.Ordinal));
     }
 
     [Fact]
