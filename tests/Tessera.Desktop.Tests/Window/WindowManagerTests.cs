@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tessera.Desktop.Platform;
 using Tessera.Desktop.Tests.Support;
-using Tessera.Engine.Services;
 
 namespace Tessera.Desktop.Tests.Window;
 
@@ -87,12 +86,12 @@ public sealed partial class WindowManagerTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
         var text = JsonSerializer.Serialize(placement, new JsonSerializerOptions(JsonSerializerDefaults.Web));
-        File.WriteAllText(Path.Join(DataDir, KeyValueStore.FileName), JsonSerializer.Serialize(new Dictionary<string, string> { [RememberedWindow.Key] = text }));
+        File.WriteAllText(Path.Join(DataDir, GameRecordLayout.SettingsFile), JsonSerializer.Serialize(new Dictionary<string, string> { [RememberedWindow.Key] = text }));
     }
 
     private WindowPlacement Stored()
     {
-        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, KeyValueStore.FileName)));
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Join(DataDir, GameRecordLayout.SettingsFile)));
         return JsonSerializer.Deserialize<WindowPlacement>(prefs.RootElement.GetProperty(RememberedWindow.Key).GetString()!,
             new JsonSerializerOptions(JsonSerializerDefaults.Web))!;
     }
