@@ -36,6 +36,7 @@ public sealed class GameBot
     private readonly bool[] trial = new bool[64];
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
+    private bool tracking = true;
     /// <summary>Each drop's outcome against the rules; the clear that ends a game may lose its combo until the game keeps it.</summary>
     private readonly MoveCheck moves = new(new RulesModelMoves());
     /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
@@ -76,9 +77,11 @@ public sealed class GameBot
     /// their own and the report, merged in game order, is the same whatever their number.
     /// </summary>
     /// <param name="compose">Run on each world's scene as it is made: a test plants a fault there.</param>
+    /// <param name="lineup">The style and controls of each game; the plain style with <paramref name="controls"/> when none.</param>
     public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0, Action<GameParts>? compose = null,
-        BotControls controls = BotControls.Pointer)
+        BotControls controls = BotControls.Pointer, BotLineup? lineup = null)
     {
+        lineup ??= BotLineup.Of(BotStyle.Plain, controls);
         if (workers <= 0) workers = Environment.ProcessorCount;
         workers = Math.Clamp(workers, 1, Math.Max(1, games));
         var clock = Stopwatch.StartNew();
@@ -89,7 +92,7 @@ public sealed class GameBot
         {
             for (int g; (g = Interlocked.Increment(ref next)) < games;)
             {
-                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose, controls); }
+                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose, lineup); }
                 catch (Exception e)
                 {
                     failures[g] = e;
@@ -121,17 +124,21 @@ public sealed class GameBot
     }
 
     /// <summary>One whole game in a world of its own, up to the next game begun from the main menu.</summary>
-    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose, BotControls controls)
+    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose, BotLineup lineup)
     {
         var clock = Stopwatch.StartNew();
         var report = new BalanceReport();
-        using (var session = new GameSession(seed, frameTime, compose))
+        var (style, controls) = lineup.For(seed);
+        // A style that closes the window keeps its store on the disk, where the next window finds it.
+        using (var session = new GameSession(seed, frameTime, compose, reopenable: style.ReopenEvery > 0))
         {
-            var bot = new GameBot(session, report, controls);
+            var bot = new GameBot(session, report, controls, style);
             session.Step(); // the first game's tray settles
             bot.PlayOneGame();
             report.Frames = session.Frame;
         }
+        report.Lineups[BotLineup.Of(style, controls).Name] = 1;
+        report.PerGame.Add(BotFigure.Of(report));
         report.WorkTime = clock.Elapsed;
         return report;
     }
@@ -159,7 +166,9 @@ public sealed class GameBot
                 if (Drop(move))
                 {
                     drops++;
+                    report.DropsBy[(int)controls]++;
                     if (style.PauseEvery > 0 && drops % style.PauseEvery == 0) PauseAndGoOn();
+                    if (style.ReopenEvery > 0 && drops % style.ReopenEvery == 0 && !Game.GameOver) ReopenAndResume();
                     // A drop after a booster use that no fit forced: the use saved the game.
                     if (rescuesPending > 0)
                     {
@@ -172,9 +181,8 @@ public sealed class GameBot
             }
             else if (Game.GameOver || Game.GamePaused || !UseBooster()) Step();
         }
-        if (savedThisGame) report.GamesSaved++;
-        report.Scores.Add(Game.Score);
-        report.Drops.Add(drops);
+        // A game gone on from ends later: its figures are taken at its last end.
+        int score = Game.Score;
         // The end title shows, then the game hands over to the game-over screen: no thanks, then
         // home from the final popup, and the next game begins with the main menu's play button.
         while (!session.OnGameOverScreen) Step();
@@ -188,9 +196,13 @@ public sealed class GameBot
             session.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag);
             for (int i = 0; i < MaxFade && Game.Phase != GamePhase.Playing; i++) Step();
             if (Game.Phase != GamePhase.Playing) throw new InvalidOperationException($"At frame {session.Frame}, the game did not go on after its video.");
+            report.Continues++;
             Step();
             goto play;
         }
+        if (savedThisGame) report.GamesSaved++;
+        report.Scores.Add(score);
+        report.Drops.Add(drops);
         if (controls == BotControls.Pointer) Click(gameOver.noThanksBtn);
         else TapUntil(() => !gameOver.popup1.ActiveSelf || !gameOver.noThanksBtn.IsInteractable, "the back request did not say no thanks", ControlAction.Back);
         // The final popup slides up into place before its buttons are where the pointer finds them.
@@ -288,8 +300,10 @@ public sealed class GameBot
         if (gifts < style.GiftsToClaim && Game.Phase == GamePhase.GiftOffered && !reward.Granted)
         {
             gifts++;
+            report.GiftsClaimed++;
             if (style.DoubleEvery > 0 && gifts % style.DoubleEvery == 0)
             {
+                report.GiftsDoubled++;
                 reward.adsBtn.Click();
                 session.Host.Ads.FinishRewardedVideo(AdManager.RewardNotificationTag);
             }
@@ -309,8 +323,48 @@ public sealed class GameBot
         screens.GamePanel.HandleHomeButtonPress();
         Step();
         Step();
-        if (Game.Phase == GamePhase.Paused) screens.Pause.HandleContinueButtonPress();
+        if (Game.Phase != GamePhase.Paused) return;
+        report.Pauses++;
+        screens.Pause.HandleContinueButtonPress();
         for (int i = 0; i < MaxFade && Game.Phase == GamePhase.Paused; i++) Step();
+    }
+
+    /// <summary>
+    /// Closes the window mid-game, as a player quits, opens it again on the store it left and takes
+    /// the saved game up by the main menu's continue (the focus lands on it for the keys and the
+    /// pad). The game taken up must stand as it was left: board, tray, score, combo and boosters.
+    /// </summary>
+    private void ReopenAndResume()
+    {
+        // The save is written when a frame ends with the game settled.
+        Step();
+        if (Game.GameOver) return;
+        // A tray dealt by the last drop is counted before the reopen, as the next drop would count it.
+        NoteDeal();
+        string before = Facts();
+        tracking = false;
+        session.Feed(FuzzAction.Of(FuzzActionKind.Reopen));
+        var resume = session.Parts.Screens.ContinueSaved;
+        for (int i = 0; i < MaxFade && !resume.IsInteractable; i++) Step();
+        if (controls == BotControls.Pointer) ClickUntil(resume, () => Game.GameStarted && !Game.GameOver, "the main menu's continue took up no saved game");
+        else TapUntil(() => Game.GameStarted && !Game.GameOver, "the main menu's continue took up no saved game", ControlAction.Confirm);
+        for (int i = 0; i < MaxFade && !Game.Rules.TakesMoves && !Game.GamePaused; i++) Step();
+        tracking = true;
+        string after = Facts();
+        if (after != before) throw new InvalidOperationException($"At frame {session.Frame}, the game taken up after a reopen is not the one left: left {before}, taken up {after}.");
+        // The tray taken up is the one dealt before: not a new deal.
+        Array.Copy(session.Tray.blocks, lastDeal, lastDeal.Length);
+        report.Resumes++;
+    }
+
+    /// <summary>What a saved game must keep, as the scene shows it: the board, the tray's pieces, the score, the combo and the boosters.</summary>
+    private string Facts()
+    {
+        ReadBoard();
+        var inventory = session.Parts.Boosters.Inventory;
+        var tray = session.Tray.blocks.Select(b => Component.Exists(b) ? b.SceneObject.Name : "-");
+        return $"score {Game.Score}, combo {ComboController.Instance.Counter}, boosters {string.Join(" ", Enumerable.Range(0, 3).Select(inventory.GetNumberOfBooster))}, "
+            + $"tray {string.Join(" ", tray)}, board {string.Concat(occupied.Select(o => o ? '#' : '.'))}";
     }
 
     /// <summary>A booster run out comes back by its video button, as a player earns one.</summary>
@@ -335,6 +389,8 @@ public sealed class GameBot
         session.Step();
         report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
         if (scoring) moves.Scored(session, endingClearKeepsCombo: false);
+        // The menu of a window opened again knows no combo yet: the game's combo goes on once it is taken up.
+        if (!tracking) return;
         int counter = ComboController.Instance.Counter;
         if (counter > comboHigh) comboHigh = counter;
         else if (counter == 0 && comboHigh > 0)
