@@ -53,7 +53,8 @@ public sealed class BotBaseline
             double mean = report.PerGame.Count == 0 ? 0 : report.PerGame.Average(g => g[f]);
             double slack = StandardErrors * expected.Deviation * Math.Sqrt(1.0 / n + 1.0 / Math.Max(1, baseline.Games))
                 + Margin * Math.Abs(expected.Mean) + SpareEvents / n;
-            ranges.Add(new FigureRange(name, mean, expected.Mean - slack, expected.Mean + slack));
+            // Every figure counts something: none falls below 0.
+            ranges.Add(new FigureRange(name, mean, Math.Max(0, expected.Mean - slack), expected.Mean + slack));
         }
         return ranges;
     }
@@ -63,8 +64,8 @@ public sealed class BotBaseline
     {
         var s = new StringBuilder();
         s.AppendLine(string.Format(CultureInfo.InvariantCulture,
-            "  ranges: per game, from the baseline of {0} ({1} games of seed {2}): its mean within {3} standard errors, {4:P0} of it and {5} events a run",
-            lineup, baseline.Games, baseline.Seed, StandardErrors, Margin, SpareEvents));
+            "  ranges: per game, from the baseline of {0} ({1} games of seed {2}): its mean within {3} standard errors, {4}% of it and {5} events a run",
+            lineup, baseline.Games, baseline.Seed, StandardErrors, Margin * 100, SpareEvents));
         foreach (var range in ranges) s.AppendLine("    " + range);
         int outside = ranges.Count(r => !r.Inside);
         s.Append(outside == 0 ? "    every figure inside its range" : $"    {outside} figure(s) outside: {string.Join(", ", ranges.Where(r => !r.Inside).Select(r => r.Figure))}");

@@ -27,8 +27,8 @@ public sealed class GameBot
     /// <summary>Half a second a frame: every tween of a drop ends within a frame, and a drop takes 1.5 s of game time.</summary>
     public const float DefaultFrameTime = 0.5f;
 
-    /// <summary>A game that has not ended after this many frames is stuck.</summary>
-    private const int MaxFramesPerGame = 100_000;
+    /// <summary>A game that has gone this many frames without a drop is stuck (a long game with the pad takes hundreds of thousands).</summary>
+    private const int MaxFramesWithoutDrop = 20_000;
 
     private readonly GameSession session;
     private readonly BalanceReport report;
@@ -147,14 +147,14 @@ public sealed class GameBot
 
     private void PlayOneGame()
     {
-        long start = session.Frame;
+        long lastDrop = session.Frame;
         int drops = 0;
         rescuesPending = 0;
         savedThisGame = false;
     play:
         while (!Game.GameOver)
         {
-            if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
+            if (session.Frame - lastDrop > MaxFramesWithoutDrop) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
             // A gift offer holds the game under the pause popup: the bot continues at once.
             if (Game.GamePaused) Continue();
             NoteDeal();
@@ -166,6 +166,7 @@ public sealed class GameBot
                 if (Drop(move))
                 {
                     drops++;
+                    lastDrop = session.Frame;
                     report.DropsBy[(int)controls]++;
                     if (style.PauseEvery > 0 && drops % style.PauseEvery == 0) PauseAndGoOn();
                     if (style.ReopenEvery > 0 && drops % style.ReopenEvery == 0 && !Game.GameOver) ReopenAndResume();
@@ -336,7 +337,7 @@ public sealed class GameBot
     /// </summary>
     private void ReopenAndResume()
     {
-        // The save is written when a frame ends with the game settled.
+        // The last drop is saved at the end of the frame after its score: closed sooner, the window would keep the drop before.
         Step();
         if (Game.GameOver) return;
         // A tray dealt by the last drop is counted before the reopen, as the next drop would count it.
