@@ -36,6 +36,11 @@ public sealed class BalanceReport
     public int Resumes { get; set; }
     /// <summary>Drops made by each kind of controls, in <see cref="BotControls"/> order.</summary>
     public int[] DropsBy { get; } = new int[3];
+    /// <summary>Clears of the drops that did not end the game, and of those the ones whose points were not 100 a line times the combo counter.</summary>
+    public int ScoredClears { get; set; }
+    public int ClearsScoredAmiss { get; set; }
+    /// <summary>Cells a bomb or row clear freed beyond, or short of, those occupied in the area the bot aimed it at.</summary>
+    public int BoosterCellsAmiss { get; set; }
     /// <summary>Games played by each lineup ("style/controls").</summary>
     public SortedDictionary<string, int> Lineups { get; } = new(StringComparer.Ordinal);
     /// <summary>Each game's figures (<see cref="BotFigure.All"/>), in game order: what the ranges are taken over.</summary>
@@ -75,6 +80,9 @@ public sealed class BalanceReport
         Pauses += other.Pauses;
         Resumes += other.Resumes;
         for (int i = 0; i < DropsBy.Length; i++) DropsBy[i] += other.DropsBy[i];
+        ScoredClears += other.ScoredClears;
+        ClearsScoredAmiss += other.ClearsScoredAmiss;
+        BoosterCellsAmiss += other.BoosterCellsAmiss;
         foreach (var (name, count) in other.Lineups) Lineups[name] = Lineups.GetValueOrDefault(name) + count;
         PerGame.AddRange(other.PerGame);
         Frames += other.Frames;
@@ -121,6 +129,8 @@ public sealed class BalanceReport
         s.AppendLine("  played: " + string.Join(", ", Lineups.Select(l => string.Format(c, "{0} {1}", l.Value, l.Key))));
         s.AppendLine(string.Format(c, "          {0} gifts claimed ({1} doubled), {2} continues, {3} pauses, {4} resumes after a reopen; drops by pointer {5}, keys {6}, pad {7}",
             GiftsClaimed, GiftsDoubled, Continues, Pauses, Resumes, DropsBy[0], DropsBy[1], DropsBy[2]));
+        s.AppendLine(string.Format(c, "          {0} of {1} clears scored other than 100 a line times the counter, {2} cells freed by bombs and row clears beyond or short of their areas",
+            ClearsScoredAmiss, ScoredClears, BoosterCellsAmiss));
         s.Append(string.Format(c, "  missed drops: {0}, missed booster uses: {1}", MissedDrops, MissedBoosterUses));
         return s.ToString();
     }

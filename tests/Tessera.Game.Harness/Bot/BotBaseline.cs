@@ -24,7 +24,11 @@ public sealed class BotBaseline
     public const double StandardErrors = 4;
     /// <summary>A margin of the baseline's mean, for figures that are the same in every game.</summary>
     public const double Margin = 0.02;
-    /// <summary>Events a run may hold beyond its expectation, for figures too rare to have a deviation worth the name.</summary>
+    /// <summary>
+    /// Events a run may hold beyond its expectation, for figures too rare to have a deviation worth
+    /// the name. A figure at 0 in every game of the baseline (a deal with no fitting piece, a drop
+    /// the game sent back) is a disagreement between the bot and the game: it must stay at 0.
+    /// </summary>
     public const double SpareEvents = 2;
 
     public const string RewriteCommand = "bash bench/bot.sh --rewrite-baseline";
@@ -51,7 +55,8 @@ public sealed class BotBaseline
             var name = BotFigure.All[f].Name;
             if (!baseline.Figures.TryGetValue(name, out var expected)) continue;
             double mean = report.PerGame.Count == 0 ? 0 : report.PerGame.Average(g => g[f]);
-            double slack = StandardErrors * expected.Deviation * Math.Sqrt(1.0 / n + 1.0 / Math.Max(1, baseline.Games))
+            bool neverSeen = expected.Mean == 0 && expected.Deviation == 0;
+            double slack = neverSeen ? 0 : StandardErrors * expected.Deviation * Math.Sqrt(1.0 / n + 1.0 / Math.Max(1, baseline.Games))
                 + Margin * Math.Abs(expected.Mean) + SpareEvents / n;
             // Every figure counts something: none falls below 0.
             ranges.Add(new FigureRange(name, mean, Math.Max(0, expected.Mean - slack), expected.Mean + slack));
@@ -64,7 +69,7 @@ public sealed class BotBaseline
     {
         var s = new StringBuilder();
         s.AppendLine(string.Format(CultureInfo.InvariantCulture,
-            "  ranges: per game, from the baseline of {0} ({1} games of seed {2}): its mean within {3} standard errors, {4}% of it and {5} events a run",
+            "  ranges: per game, from the baseline of {0} ({1} games of seed {2}): its mean within {3} standard errors, {4}% of it and {5} events a run; one never seen in it stays at 0",
             lineup, baseline.Games, baseline.Seed, StandardErrors, Margin * 100, SpareEvents));
         foreach (var range in ranges) s.AppendLine("    " + range);
         int outside = ranges.Count(r => !r.Inside);
@@ -101,7 +106,7 @@ public sealed class BotBaseline
         }
         var root = new JsonObject
         {
-            ["about"] = "The bot's figures per game for the sound game, by lineup (style/controls), each over its games of one seed: "
+            ["about"] = "The figures of the bot per game for the sound game, by lineup (style/controls), each over its games of one seed: "
                 + "bash bench/bot.sh checks every run against them. Made, and made again after a deliberate change of the rules or the bot, by: " + RewriteCommand,
             ["lineups"] = lineups,
         };

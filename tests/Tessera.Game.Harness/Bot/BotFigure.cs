@@ -26,6 +26,8 @@ public sealed record BotFigure(string Name, Func<BalanceReport, double> Read)
         new("continues", r => r.Continues),
         new("pauses", r => r.Pauses),
         new("resumes", r => r.Resumes),
+        new("clears scored amiss", r => r.ClearsScoredAmiss),
+        new("booster cells amiss", r => r.BoosterCellsAmiss),
         new("missed drops", r => r.MissedDrops),
         new("missed booster uses", r => r.MissedBoosterUses),
         new("frames", r => r.Frames),

@@ -20,7 +20,11 @@ namespace Tessera.Game.Harness.Bot;
 /// (<see cref="BotControls"/>) it does all that as their player does: picks a piece by its key or
 /// the shoulders, steers it with the arrows or the d-pad and drops it with Enter or A, takes
 /// boosters by their keys or buttons, and answers the game-over screens and the menu through
-/// their focus. Each game has a world of its own, so games play side by side, one a core.
+/// their focus. A style (<see cref="BotStyle"/>) adds what else a player does: claims gifts, goes
+/// on after the game over, pauses, closes the window and takes the saved game up again. Beside the
+/// per-drop check it keeps its own count of two rules: each clear scores 100 a line times the
+/// combo counter, and each bomb or row clear frees just the occupied cells of its area. Each game
+/// has a world of its own, so games play side by side, one a core.
 /// </summary>
 public sealed class GameBot
 {
@@ -36,7 +40,10 @@ public sealed class GameBot
     private readonly bool[] trial = new bool[64];
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
+    /// <summary>Whether the combos are followed: not while the menu of a window opened again stands.</summary>
     private bool tracking = true;
+    /// <summary>The occupied cells a bomb or row clear just used should leave, until the bot looks.</summary>
+    private int? boosterLeaves;
     /// <summary>Each drop's outcome against the rules; the clear that ends a game may lose its combo until the game keeps it.</summary>
     private readonly MoveCheck moves = new(new RulesModelMoves());
     /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
@@ -157,6 +164,7 @@ public sealed class GameBot
             if (session.Frame - lastDrop > MaxFramesWithoutDrop) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
             // A gift offer holds the game under the pause popup: the bot continues at once.
             if (Game.GamePaused) Continue();
+            CheckBoosterArea();
             NoteDeal();
             long thinking = Stopwatch.GetTimestamp();
             var chosen = Choose(worst: style.MaxDrops > 0 && drops >= style.MaxDrops);
@@ -184,6 +192,8 @@ public sealed class GameBot
         }
         // A game gone on from ends later: its figures are taken at its last end.
         int score = Game.Score;
+        // A use that did not save the game is not looked at: the end put the board away, and a continue clears it.
+        boosterLeaves = null;
         // The end title shows, then the game hands over to the game-over screen: no thanks, then
         // home from the final popup, and the next game begins with the main menu's play button.
         while (!session.OnGameOverScreen) Step();
@@ -526,6 +536,7 @@ public sealed class GameBot
             return false;
         }
         report.BoostersUsed[index]++;
+        if (index != BoosterComposer.RefreshIndex) boosterLeaves = occupied.Count(o => o) - best.freed;
         rescuesPending++;
         if (boosterVideosLeft > 0 && inventory.GetNumberOfBooster(index) <= 0) WatchForBooster(index);
         return true;
@@ -676,13 +687,14 @@ public sealed class GameBot
         if (Game.GamePaused) Continue();
         var board = session.Board;
         moves.Expect(session, piece, board.PieceCells(piece, board.BlockPosition(new Vec2(move.X, move.Y), piece.size)));
+        int scoreBefore = Game.Score;
         session.Host.Release(to.x, to.y);
         Step();
         bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
         if (!dropped) moves.Forget();
         else moves.Placed(session);
         // The clear scores a frame after the drop, and may offer a gift: let it, before the next press.
-        if (dropped) Step();
+        if (dropped) StepAndScore(move, scoreBefore);
         return dropped;
     }
 
@@ -708,12 +720,39 @@ public sealed class GameBot
         if (!ReferenceEquals(aim.Aimed, piece)) return false;
         var board = session.Board;
         moves.Expect(session, piece, board.PieceCells(piece, board.BlockPosition(new Vec2(move.X, move.Y), piece.size)));
+        int scoreBefore = Game.Score;
         Tap(ControlAction.Confirm);
         Step();
         bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
         if (!dropped) moves.Forget();
         else moves.Placed(session);
-        if (dropped) Step();
+        if (dropped) StepAndScore(move, scoreBefore);
         return dropped;
+    }
+
+    /// <summary>
+    /// The frame that scores the drop's clear. Its points must be 100 a line times the combo
+    /// counter, the lines counted by the bot itself, apart from the game's own scoring (the clear
+    /// that ends the game may score at a counter of 1, so it is left out).
+    /// </summary>
+    private void StepAndScore(BotMove move, int scoreBefore)
+    {
+        Step();
+        if (move.Lines == 0 || Game.GameOver) return;
+        report.ScoredClears++;
+        if (Game.Score - scoreBefore != PointsPerLine * move.Lines * Math.Max(1, ComboController.Instance.Counter)) report.ClearsScoredAmiss++;
+    }
+
+    /// <summary>What a line is worth at a counter of 1, as the player is told.</summary>
+    private const int PointsPerLine = 100;
+
+    /// <summary>After a bomb or row clear: the board must have lost the cells the bot counted in the area it aimed at, no more and no fewer.</summary>
+    private void CheckBoosterArea()
+    {
+        if (boosterLeaves is not { } expected) return;
+        boosterLeaves = null;
+        if (Game.GameOver) return;
+        ReadBoard();
+        report.BoosterCellsAmiss += Math.Abs(occupied.Count(o => o) - expected);
     }
 }

@@ -7,6 +7,7 @@ public sealed class BotRangeTests
 {
     private static readonly int Score = Index("score");
     private static readonly int Drops = Index("drops");
+    private static readonly int Bombs = Index("bombs used");
 
     private static int Index(string figure) => BotFigure.All.Select(f => f.Name).ToList().IndexOf(figure);
 
@@ -58,17 +59,21 @@ public sealed class BotRangeTests
     }
 
     [Fact]
-    public void A_figure_the_same_in_every_baseline_game_holds_to_it_within_a_small_margin_and_an_event_or_two()
+    public void A_figure_the_same_in_every_baseline_game_holds_to_it_within_a_small_margin_and_one_never_seen_stays_at_0()
     {
         Assert.DoesNotContain(BotBaseline.Check(Games(3, 200), Baseline), r => !r.Inside);
         var moved = BotBaseline.Check(Games(3, 200, bombs: 2), Baseline);
         Assert.Equal(["bombs used"], moved.Where(r => !r.Inside).Select(r => r.Figure));
-        // A figure never seen in the baseline allows a couple of events in a run, not one a game.
-        var never = Games(3, 200);
-        never.PerGame[0][Index("missed drops")] = 2;
-        Assert.DoesNotContain(BotBaseline.Check(never, Baseline), r => !r.Inside);
-        for (int g = 0; g < 20; g++) never.PerGame[g][Index("missed drops")] = 1;
-        Assert.Contains(BotBaseline.Check(never, Baseline), r => r.Figure == "missed drops" && !r.Inside);
+        // A couple of games off the figure every baseline game had are within the margin; a tenth of them is not.
+        var few = Games(3, 200);
+        few.PerGame[0][Bombs] = 3;
+        Assert.DoesNotContain(BotBaseline.Check(few, Baseline), r => !r.Inside);
+        for (int g = 0; g < 20; g++) few.PerGame[g][Bombs] = 2;
+        Assert.Contains(BotBaseline.Check(few, Baseline), r => r.Figure == "bombs used" && !r.Inside);
+        // A drop the game sent back, never seen in the baseline, fails a run of any length.
+        var once = Games(3, 1000);
+        once.PerGame[999][Index("missed drops")] = 1;
+        Assert.Equal(["missed drops"], BotBaseline.Check(once, Baseline).Where(r => !r.Inside).Select(r => r.Figure));
     }
 
     [Fact]

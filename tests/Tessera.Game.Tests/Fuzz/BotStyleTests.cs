@@ -40,6 +40,10 @@ public sealed class BotStyleTests
         Assert.Equal(0, report.MissedDrops);
         Assert.Equal(0, report.MissedBoosterUses);
         Assert.Equal(report.Games, report.PerGame.Count);
+        // The bot's own count of each clear: 100 points a line times the counter, and boosters that free just their areas.
+        Assert.True(report.ScoredClears > 0);
+        Assert.Equal(0, report.ClearsScoredAmiss);
+        Assert.Equal(0, report.BoosterCellsAmiss);
     }
 
     [Fact]
