@@ -7,11 +7,17 @@ using Tessera.Game.Harness.Fuzz;
 const string Usage = """
 usage: Tessera.Fuzz fuzz   [--seeds FIRST-LAST] [--frames N per seed] [--frame-time S] [--checks GROUPS]
        Tessera.Fuzz replay --seed N (--frames N | --script "STEPS") [--frame-time S] [--checks GROUPS]
-       Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)] [--controls pointer|keys|pad]
+       Tessera.Fuzz bot    [--games N] [--seed N] [--frame-time S] [--workers N (0: one a core)]
+                           [--style STYLE] [--controls pointer|keys|pad] [--baseline FILE]
+       Tessera.Fuzz bot-baseline [--games N] [--seed N] [--workers N] [--style STYLE [--controls C]] [--baseline FILE]
        Tessera.Fuzz record-replays [--seeds FIRST-LAST] [--out FOLDER]
 
 GROUPS: invariant groups joined by commas (All, Core, Rules, Phases, Hud, Rewards, Hands,
 Motion); All by default.
+STYLE: plain (the default), gifts, continue, pause, resume, or mixed (each game picks a style and
+controls from its seed; takes no --controls). The bot's report is held to the ranges of FILE
+(bench/bot-baseline.json by default); bot-baseline plays 1000 games of seed 1000 for every style
+and controls, or the one given, and writes them there.
 """;
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
@@ -29,6 +35,7 @@ for (int i = 1; i < args.Length; i++)
 }
 
 string Get(string name, string fallback) => options.TryGetValue(name, out var v) ? v : fallback;
+BotLineup? Lineup() => BotLineup.Parse(Get("style", BotStyle.Plain.Name), options.GetValueOrDefault("controls"));
 float frameTime;
 FuzzChecks checks;
 try
@@ -65,10 +72,38 @@ try
                 int seed = int.Parse(Get("seed", "1"), CultureInfo.InvariantCulture);
                 float botFrame = options.ContainsKey("frame-time") ? frameTime : GameBot.DefaultFrameTime;
                 int workers = int.Parse(Get("workers", "0"), CultureInfo.InvariantCulture);
-                if (!Enum.TryParse<BotControls>(Get("controls", nameof(BotControls.Pointer)), ignoreCase: true, out var controls) || !Enum.IsDefined(controls))
-                    return Fail($"'{Get("controls", "")}' names no controls");
-                var report = GameBot.Play(seed, games, botFrame, workers, controls: controls);
+                if (Lineup() is not { } lineup) return Fail($"'{Get("style", "plain")}' with '{Get("controls", "pointer")}' names no style and controls of the bot");
+                var report = GameBot.Play(seed, games, botFrame, workers, lineup: lineup);
                 Console.WriteLine(report);
+                var file = Get("baseline", BotBaseline.DefaultFile);
+                if (!BotBaseline.Read(file).Lineups.TryGetValue(lineup.Name, out var baseline) || baseline.FrameTime != botFrame)
+                {
+                    Console.WriteLine($"  ranges: {file} holds no baseline of {lineup.Name} at a frame time of {botFrame.ToString(CultureInfo.InvariantCulture)} s: not checked ({BotBaseline.RewriteCommand} makes one)");
+                    return 0;
+                }
+                var ranges = BotBaseline.Check(report, baseline);
+                Console.WriteLine(BotBaseline.Describe(lineup.Name, baseline, ranges));
+                foreach (var outside in ranges.Where(r => !r.Inside))
+                    Console.Error.WriteLine($"bot: {lineup.Name}: the {outside.Figure} per game, {outside.Mean.ToString("F2", CultureInfo.InvariantCulture)}, is outside its expected range, {outside.Low.ToString("F2", CultureInfo.InvariantCulture)} to {outside.High.ToString("F2", CultureInfo.InvariantCulture)}");
+                return ranges.All(r => r.Inside) ? 0 : 1;
+            }
+        case "bot-baseline":
+            {
+                int games = int.Parse(Get("games", BotBaseline.DefaultGames.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+                int seed = int.Parse(Get("seed", BotBaseline.DefaultSeed.ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
+                float botFrame = options.ContainsKey("frame-time") ? frameTime : GameBot.DefaultFrameTime;
+                int workers = int.Parse(Get("workers", "0"), CultureInfo.InvariantCulture);
+                var lineups = options.ContainsKey("style") ? Lineup() is { } one ? new[] { one } : null : BotLineup.All.ToArray();
+                if (lineups is null) return Fail($"'{Get("style", "")}' with '{Get("controls", "pointer")}' names no style and controls of the bot");
+                var file = Get("baseline", BotBaseline.DefaultFile);
+                var kept = BotBaseline.Read(file);
+                foreach (var lineup in lineups)
+                {
+                    var report = GameBot.Play(seed, games, botFrame, workers, lineup: lineup);
+                    kept.Lineups[lineup.Name] = BotBaseline.EntryOf(report);
+                    kept.Write(file);
+                    Console.WriteLine($"{lineup.Name}: {games} games of seed {seed} in {report.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture)} s, mean score {report.Scores.Average().ToString("F1", CultureInfo.InvariantCulture)}; written to {file}");
+                }
                 return 0;
             }
         case "record-replays":

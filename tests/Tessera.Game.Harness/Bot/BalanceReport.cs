@@ -25,6 +25,26 @@ public sealed class BalanceReport
     public int MissedBoosterUses { get; set; }
     /// <summary>Games after the first begun through the pause popup's home and the main menu's play button.</summary>
     public int GamesFromMenu { get; set; }
+    /// <summary>Gifts claimed rather than let go, and of those the ones doubled by a video.</summary>
+    public int GiftsClaimed { get; set; }
+    public int GiftsDoubled { get; set; }
+    /// <summary>Game overs gone on from by a video.</summary>
+    public int Continues { get; set; }
+    /// <summary>Pauses by the pause button, each gone on from.</summary>
+    public int Pauses { get; set; }
+    /// <summary>Times the window was closed mid-game and the saved game taken up again from the main menu.</summary>
+    public int Resumes { get; set; }
+    /// <summary>Drops made by each kind of controls, in <see cref="BotControls"/> order.</summary>
+    public int[] DropsBy { get; } = new int[3];
+    /// <summary>Clears of the drops that did not end the game, and of those the ones whose points were not 100 a line times the combo counter.</summary>
+    public int ScoredClears { get; set; }
+    public int ClearsScoredAmiss { get; set; }
+    /// <summary>Cells a bomb or row clear freed beyond, or short of, those occupied in the area the bot aimed it at.</summary>
+    public int BoosterCellsAmiss { get; set; }
+    /// <summary>Games played by each lineup ("style/controls").</summary>
+    public SortedDictionary<string, int> Lineups { get; } = new(StringComparer.Ordinal);
+    /// <summary>Each game's figures (<see cref="BotFigure.All"/>), in game order: what the ranges are taken over.</summary>
+    public List<double[]> PerGame { get; } = new();
     public long Frames { get; set; }
     /// <summary>From the first game's start to the last game's end.</summary>
     public TimeSpan Elapsed { get; set; }
@@ -54,6 +74,17 @@ public sealed class BalanceReport
         GamesSaved += other.GamesSaved;
         MissedBoosterUses += other.MissedBoosterUses;
         GamesFromMenu += other.GamesFromMenu;
+        GiftsClaimed += other.GiftsClaimed;
+        GiftsDoubled += other.GiftsDoubled;
+        Continues += other.Continues;
+        Pauses += other.Pauses;
+        Resumes += other.Resumes;
+        for (int i = 0; i < DropsBy.Length; i++) DropsBy[i] += other.DropsBy[i];
+        ScoredClears += other.ScoredClears;
+        ClearsScoredAmiss += other.ClearsScoredAmiss;
+        BoosterCellsAmiss += other.BoosterCellsAmiss;
+        foreach (var (name, count) in other.Lineups) Lineups[name] = Lineups.GetValueOrDefault(name) + count;
+        PerGame.AddRange(other.PerGame);
         Frames += other.Frames;
         WorkTime += other.WorkTime;
         FrameTimeSpent += other.FrameTimeSpent;
@@ -95,6 +126,11 @@ public sealed class BalanceReport
         s.AppendLine(string.Format(c, "          {0} uses saved a stuck game ({1:F1}% of uses); {2} games saved at least once ({3:F1}% of games)",
             Rescues, 100.0 * Rescues / Math.Max(1, used), GamesSaved, 100.0 * GamesSaved / Math.Max(1, Games)));
         s.AppendLine(string.Format(c, "  screens: {0} games begun from the main menu's play button after going home", GamesFromMenu));
+        s.AppendLine("  played: " + string.Join(", ", Lineups.Select(l => string.Format(c, "{0} {1}", l.Value, l.Key))));
+        s.AppendLine(string.Format(c, "          {0} gifts claimed ({1} doubled), {2} continues, {3} pauses, {4} resumes after a reopen; drops by pointer {5}, keys {6}, pad {7}",
+            GiftsClaimed, GiftsDoubled, Continues, Pauses, Resumes, DropsBy[0], DropsBy[1], DropsBy[2]));
+        s.AppendLine(string.Format(c, "          {0} of {1} clears scored other than 100 a line times the counter, {2} cells freed by bombs and row clears beyond or short of their areas",
+            ClearsScoredAmiss, ScoredClears, BoosterCellsAmiss));
         s.Append(string.Format(c, "  missed drops: {0}, missed booster uses: {1}", MissedDrops, MissedBoosterUses));
         return s.ToString();
     }

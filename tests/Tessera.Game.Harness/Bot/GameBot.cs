@@ -21,15 +21,19 @@ namespace Tessera.Game.Harness.Bot;
 /// (<see cref="BotControls"/>) it does all that as their player does: picks a piece by its key or
 /// the shoulders, steers it with the arrows or the d-pad and drops it with Enter or A, takes
 /// boosters by their keys or buttons, and answers the game-over screens and the menu through
-/// their focus. Each game has a world of its own, so games play side by side, one a core.
+/// their focus. A style (<see cref="BotStyle"/>) adds what else a player does: claims gifts, goes
+/// on after the game over, pauses, closes the window and takes the saved game up again. Beside the
+/// per-drop check it keeps its own count of two rules: each clear scores 100 a line times the
+/// combo counter, and each bomb or row clear frees just the occupied cells of its area. Each game
+/// has a world of its own, so games play side by side, one a core.
 /// </summary>
 public sealed class GameBot
 {
     /// <summary>Half a second a frame: every tween of a drop ends within a frame, and a drop takes 1.5 s of game time.</summary>
     public const float DefaultFrameTime = 0.5f;
 
-    /// <summary>A game that has not ended after this many frames is stuck.</summary>
-    private const int MaxFramesPerGame = 100_000;
+    /// <summary>A game that has gone this many frames without a drop is stuck (a long game with the pad takes hundreds of thousands).</summary>
+    private const int MaxFramesWithoutDrop = 20_000;
 
     private readonly GameSession session;
     private readonly BalanceReport report;
@@ -39,6 +43,10 @@ public sealed class GameBot
     private int comboHigh;
     /// <summary>The game held to a reference model of the rules after every frame; a difference stops the bot.</summary>
     private readonly ReferenceReferee referee = new();
+    /// <summary>Whether the combos are followed: not while the menu of a window opened again stands.</summary>
+    private bool tracking = true;
+    /// <summary>The occupied cells a bomb or row clear just used should leave, until the bot looks.</summary>
+    private int? boosterLeaves;
     /// <summary>Uses made in this game while no piece fitted, not yet followed by a drop.</summary>
     private int rescuesPending;
     private bool savedThisGame;
@@ -77,9 +85,11 @@ public sealed class GameBot
     /// their own and the report, merged in game order, is the same whatever their number.
     /// </summary>
     /// <param name="compose">Run on each world's scene as it is made: a test plants a fault there.</param>
+    /// <param name="lineup">The style and controls of each game; the plain style with <paramref name="controls"/> when none.</param>
     public static BalanceReport Play(int seed, int games, float frameTime = DefaultFrameTime, int workers = 0, Action<GameParts>? compose = null,
-        BotControls controls = BotControls.Pointer)
+        BotControls controls = BotControls.Pointer, BotLineup? lineup = null)
     {
+        lineup ??= BotLineup.Of(BotStyle.Plain, controls);
         if (workers <= 0) workers = Environment.ProcessorCount;
         workers = Math.Clamp(workers, 1, Math.Max(1, games));
         var clock = Stopwatch.StartNew();
@@ -90,7 +100,7 @@ public sealed class GameBot
         {
             for (int g; (g = Interlocked.Increment(ref next)) < games;)
             {
-                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose, controls); }
+                try { played[g] = PlayGame(GameSeed(seed, g), frameTime, compose, lineup); }
                 catch (Exception e)
                 {
                     failures[g] = e;
@@ -122,17 +132,21 @@ public sealed class GameBot
     }
 
     /// <summary>One whole game in a world of its own, up to the next game begun from the main menu.</summary>
-    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose, BotControls controls)
+    private static BalanceReport PlayGame(int seed, float frameTime, Action<GameParts>? compose, BotLineup lineup)
     {
         var clock = Stopwatch.StartNew();
         var report = new BalanceReport();
-        using (var session = new GameSession(seed, frameTime, compose))
+        var (style, controls) = lineup.For(seed);
+        // A style that closes the window keeps its store on the disk, where the next window finds it.
+        using (var session = new GameSession(seed, frameTime, compose, reopenable: style.ReopenEvery > 0))
         {
-            var bot = new GameBot(session, report, controls);
+            var bot = new GameBot(session, report, controls, style);
             session.Step(); // the first game's tray settles
             bot.PlayOneGame();
             report.Frames = session.Frame;
         }
+        report.Lineups[BotLineup.Of(style, controls).Name] = 1;
+        report.PerGame.Add(BotFigure.Of(report));
         report.WorkTime = clock.Elapsed;
         return report;
     }
@@ -141,16 +155,17 @@ public sealed class GameBot
 
     private void PlayOneGame()
     {
-        long start = session.Frame;
+        long lastDrop = session.Frame;
         int drops = 0;
         rescuesPending = 0;
         savedThisGame = false;
     play:
         while (!Game.GameOver)
         {
-            if (session.Frame - start > MaxFramesPerGame) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
+            if (session.Frame - lastDrop > MaxFramesWithoutDrop) throw new InvalidOperationException($"Game stuck after {drops} drops at frame {session.Frame}, in {Game.Phase}, {report.MissedDrops} missed, reward group {session.Parts.Rewards.Reward.canvasGroup.Alpha} {session.Parts.Rewards.Reward.canvasGroup.BlocksPointer}, pause {session.Parts.Screens.Pause.canvasGroup.Alpha}.");
             // A gift offer holds the game under the pause popup: the bot continues at once.
             if (Game.GamePaused) Continue();
+            CheckBoosterArea();
             NoteDeal();
             long thinking = Stopwatch.GetTimestamp();
             var chosen = Choose(worst: style.MaxDrops > 0 && drops >= style.MaxDrops);
@@ -160,7 +175,10 @@ public sealed class GameBot
                 if (Drop(move))
                 {
                     drops++;
+                    lastDrop = session.Frame;
+                    report.DropsBy[(int)controls]++;
                     if (style.PauseEvery > 0 && drops % style.PauseEvery == 0) PauseAndGoOn();
+                    if (style.ReopenEvery > 0 && drops % style.ReopenEvery == 0 && !Game.GameOver) ReopenAndResume();
                     // A drop after a booster use that no fit forced: the use saved the game.
                     if (rescuesPending > 0)
                     {
@@ -173,9 +191,10 @@ public sealed class GameBot
             }
             else if (Game.GameOver || Game.GamePaused || !UseBooster()) Step();
         }
-        if (savedThisGame) report.GamesSaved++;
-        report.Scores.Add(Game.Score);
-        report.Drops.Add(drops);
+        // A game gone on from ends later: its figures are taken at its last end.
+        int score = Game.Score;
+        // A use that did not save the game is not looked at: the end put the board away, and a continue clears it.
+        boosterLeaves = null;
         // The end title shows, then the game hands over to the game-over screen: no thanks, then
         // home from the final popup, and the next game begins with the main menu's play button.
         while (!session.OnGameOverScreen) Step();
@@ -189,9 +208,13 @@ public sealed class GameBot
             session.Host.Ads.FinishRewardedVideo(AdManager.GameOverTag);
             for (int i = 0; i < MaxFade && Game.Phase != GamePhase.Playing; i++) Step();
             if (Game.Phase != GamePhase.Playing) throw new InvalidOperationException($"At frame {session.Frame}, the game did not go on after its video.");
+            report.Continues++;
             Step();
             goto play;
         }
+        if (savedThisGame) report.GamesSaved++;
+        report.Scores.Add(score);
+        report.Drops.Add(drops);
         if (controls == BotControls.Pointer) Click(gameOver.noThanksBtn);
         else TapUntil(() => !gameOver.popup1.ActiveSelf || !gameOver.noThanksBtn.IsInteractable, "the back request did not say no thanks", ControlAction.Back);
         // The final popup slides up into place before its buttons are where the pointer finds them.
@@ -289,8 +312,10 @@ public sealed class GameBot
         if (gifts < style.GiftsToClaim && Game.Phase == GamePhase.GiftOffered && !reward.Granted)
         {
             gifts++;
+            report.GiftsClaimed++;
             if (style.DoubleEvery > 0 && gifts % style.DoubleEvery == 0)
             {
+                report.GiftsDoubled++;
                 reward.adsBtn.Click();
                 session.Host.Ads.FinishRewardedVideo(AdManager.RewardNotificationTag);
             }
@@ -310,8 +335,48 @@ public sealed class GameBot
         screens.GamePanel.HandleHomeButtonPress();
         Step();
         Step();
-        if (Game.Phase == GamePhase.Paused) screens.Pause.HandleContinueButtonPress();
+        if (Game.Phase != GamePhase.Paused) return;
+        report.Pauses++;
+        screens.Pause.HandleContinueButtonPress();
         for (int i = 0; i < MaxFade && Game.Phase == GamePhase.Paused; i++) Step();
+    }
+
+    /// <summary>
+    /// Closes the window mid-game, as a player quits, opens it again on the store it left and takes
+    /// the saved game up by the main menu's continue (the focus lands on it for the keys and the
+    /// pad). The game taken up must stand as it was left: board, tray, score, combo and boosters.
+    /// </summary>
+    private void ReopenAndResume()
+    {
+        // The last drop is saved at the end of the frame after its score: closed sooner, the window would keep the drop before.
+        Step();
+        if (Game.GameOver) return;
+        // A tray dealt by the last drop is counted before the reopen, as the next drop would count it.
+        NoteDeal();
+        string before = Facts();
+        tracking = false;
+        session.Feed(FuzzAction.Of(FuzzActionKind.Reopen));
+        var resume = session.Parts.Screens.ContinueSaved;
+        for (int i = 0; i < MaxFade && !resume.IsInteractable; i++) Step();
+        if (controls == BotControls.Pointer) ClickUntil(resume, () => Game.GameStarted && !Game.GameOver, "the main menu's continue took up no saved game");
+        else TapUntil(() => Game.GameStarted && !Game.GameOver, "the main menu's continue took up no saved game", ControlAction.Confirm);
+        for (int i = 0; i < MaxFade && !Game.Rules.TakesMoves && !Game.GamePaused; i++) Step();
+        tracking = true;
+        string after = Facts();
+        if (after != before) throw new InvalidOperationException($"At frame {session.Frame}, the game taken up after a reopen is not the one left: left {before}, taken up {after}.");
+        // The tray taken up is the one dealt before: not a new deal.
+        Array.Copy(session.Tray.blocks, lastDeal, lastDeal.Length);
+        report.Resumes++;
+    }
+
+    /// <summary>What a saved game must keep, as the scene shows it: the board, the tray's pieces, the score, the combo and the boosters.</summary>
+    private string Facts()
+    {
+        ReadBoard();
+        var inventory = session.Parts.Boosters.Inventory;
+        var tray = session.Tray.blocks.Select(b => Component.Exists(b) ? b.SceneObject.Name : "-");
+        return $"score {Game.Score}, combo {ComboController.Instance.Counter}, boosters {string.Join(" ", Enumerable.Range(0, 3).Select(inventory.GetNumberOfBooster))}, "
+            + $"tray {string.Join(" ", tray)}, board {string.Concat(occupied.Select(o => o ? '#' : '.'))}";
     }
 
     /// <summary>A booster run out comes back by its video button, as a player earns one.</summary>
@@ -335,6 +400,8 @@ public sealed class GameBot
         session.Step();
         report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
         if (referee.Check(session) is { } wrong) throw new InvalidOperationException($"At frame {session.Frame}: {wrong}");
+        // The menu of a window opened again knows no combo yet: the game's combo goes on once it is taken up.
+        if (!tracking) return;
         int counter = ComboController.Instance.Counter;
         if (counter > comboHigh) comboHigh = counter;
         else if (counter == 0 && comboHigh > 0)
@@ -469,6 +536,7 @@ public sealed class GameBot
             return false;
         }
         report.BoostersUsed[index]++;
+        if (index != BoosterComposer.RefreshIndex) boosterLeaves = occupied.Count(o => o) - best.freed;
         rescuesPending++;
         if (boosterVideosLeft > 0 && inventory.GetNumberOfBooster(index) <= 0) WatchForBooster(index);
         return true;
@@ -617,11 +685,12 @@ public sealed class GameBot
         session.Host.Move(to.x, to.y);
         Step();
         if (Game.GamePaused) Continue();
+        int scoreBefore = Game.Score;
         session.Host.Release(to.x, to.y);
         Step();
         bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
         // A clear may offer a gift: let it come, before the next press.
-        if (dropped) Step();
+        if (dropped) StepAndScore(move, scoreBefore);
         return dropped;
     }
 
@@ -645,10 +714,37 @@ public sealed class GameBot
         Steer(move.X - aim.Origin.x, move.Y - aim.Origin.y);
         if (Game.GamePaused) Continue();
         if (!ReferenceEquals(aim.Aimed, piece)) return false;
+        int scoreBefore = Game.Score;
         Tap(ControlAction.Confirm);
         Step();
         bool dropped = !ReferenceEquals(session.Tray.blocks[move.Slot], piece);
-        if (dropped) Step();
+        if (dropped) StepAndScore(move, scoreBefore);
         return dropped;
+    }
+
+    /// <summary>
+    /// The frame that scores the drop's clear. Its points must be 100 a line times the combo
+    /// counter, the lines counted by the bot itself, apart from the game's own scoring (the clear
+    /// that ends the game may score at a counter of 1, so it is left out).
+    /// </summary>
+    private void StepAndScore(BotMove move, int scoreBefore)
+    {
+        Step();
+        if (move.Lines == 0 || Game.GameOver) return;
+        report.ScoredClears++;
+        if (Game.Score - scoreBefore != PointsPerLine * move.Lines * Math.Max(1, ComboController.Instance.Counter)) report.ClearsScoredAmiss++;
+    }
+
+    /// <summary>What a line is worth at a counter of 1, as the player is told.</summary>
+    private const int PointsPerLine = 100;
+
+    /// <summary>After a bomb or row clear: the board must have lost the cells the bot counted in the area it aimed at, no more and no fewer.</summary>
+    private void CheckBoosterArea()
+    {
+        if (boosterLeaves is not { } expected) return;
+        boosterLeaves = null;
+        if (Game.GameOver) return;
+        ReadBoard();
+        report.BoosterCellsAmiss += Math.Abs(occupied.Count(o => o) - expected);
     }
 }

@@ -13,7 +13,7 @@ public static class GuardReplays
     public const string DefaultFolder = "tests/Tessera.Game.Tests/Replays";
 
     /// <summary>Three gifts claimed, the second doubled, one continue, a pause every 12 drops, one booster earned back, worst drops after 90.</summary>
-    public static readonly BotStyle Style = new() { GiftsToClaim = 3, DoubleEvery = 2, Continues = 1, PauseEvery = 12, BoosterVideos = 1, MaxDrops = 90 };
+    public static readonly BotStyle Style = new() { Name = "guard", GiftsToClaim = 3, DoubleEvery = 2, Continues = 1, PauseEvery = 12, BoosterVideos = 1, MaxDrops = 90 };
 
     public static string FileName(int seed) => string.Create(CultureInfo.InvariantCulture, $"bot-{seed}.json");
 
