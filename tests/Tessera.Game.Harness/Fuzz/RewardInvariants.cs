@@ -115,7 +115,8 @@ public sealed class RewardInvariants
         string? found = null;
         if (nowOffering && !offering && giftsGranted.Contains(game.RequirementScore))
             found = $"reward: the gift of the score {game.RequirementScore / 2} was offered again after it was granted";
-        if (!granted && reward.Granted) giftsGranted.Add(game.RequirementScore);
+        // A popup of a replay just left, or the state of a world just reopened, grants nothing in the player's game.
+        if (!granted && reward.Granted && game.GameStarted && !replaying) giftsGranted.Add(game.RequirementScore);
         offering = nowOffering;
         granted = reward.Granted;
         return found;
