@@ -52,14 +52,18 @@ public sealed class BlastFeel : Component
     {
         var view = this.view!;
         float start = World.Time.Time;
+        var placed = view.Transform.Position;
         for (int step = 0; ; step++)
         {
+            // A view moved meanwhile (the window took another shape) belongs where it was put.
+            if (view.Transform.Position != placed) home = view.Transform.Position;
             float t = (World.Time.Time - start) / ShakeDuration;
             if (t >= 1) break;
             // Swings to alternate sides, dying away: a knock, not a wobble.
             float fade = (1 - t) * (1 - t) * ShakeStrength;
             float side = step % 2 == 0 ? 1 : -1;
-            view.Transform.Position = new WorldPoint(home.x + side * fade, home.y + side * fade * 0.5f * ((step / 2) % 2 == 0 ? 1 : -1), home.z);
+            placed = new WorldPoint(home.x + side * fade, home.y + side * fade * 0.5f * ((step / 2) % 2 == 0 ? 1 : -1), home.z);
+            view.Transform.Position = placed;
             yield return Wait.NextFrame;
         }
         view.Transform.Position = home;

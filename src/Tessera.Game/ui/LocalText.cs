@@ -19,7 +19,15 @@ public sealed class LocalText : Component
         Bind(SceneKit.Text(parent, name, anchor, position, size, "", fontSize, bold), key);
 
     /// <summary>Shows the text of <paramref name="key"/> on <paramref name="label"/>, in every language to come.</summary>
-    public static TextLabel Bind(TextLabel label, string key) => Show(label, () => Language.For(label.World)[key]);
+    public static TextLabel Bind(TextLabel label, string key)
+    {
+        Show(label, () => Language.For(label.World)[key]);
+        label.GetComponent<LocalText>()!.Key = key;
+        return label;
+    }
+
+    /// <summary>The resource key the label shows as it stands, or none for a text made of several.</summary>
+    public string? Key { get; private set; }
 
     /// <summary>
     /// Shows what <paramref name="produce"/> says on <paramref name="label"/> now and after every
@@ -29,6 +37,7 @@ public sealed class LocalText : Component
     {
         var bound = label.GetComponent<LocalText>() ?? label.SceneObject.AddComponent(new LocalText { label = label });
         bound.text = produce;
+        bound.Key = null;
         label.ShrinkFloor = TextLabel.ReadableFloor(label.FontSize);
         bound.Write();
         return label;
@@ -38,6 +47,8 @@ public sealed class LocalText : Component
     {
         language = Language.For(World);
         language.Changed += Write;
+        // A label bound while hidden is created only when first shown: the language may have changed since.
+        Write();
     }
 
     protected override void OnDestroy()

@@ -25,5 +25,10 @@ public enum FuzzChecks
     Hands = 64,
     /// <summary>With motion reduced, no burst, shake or slide (<see cref="MotionInvariant"/>).</summary>
     Motion = 128,
-    All = Core | Rules | Phases | Hud | Rewards | Hands | Motion,
+    /// <summary>
+    /// What the player sees: labels in the language in force, the layout after a reshape, the
+    /// statistics as the harness counted them (<see cref="LabelInvariant"/>, <see cref="LayoutInvariant"/>, <see cref="StatisticsInvariant"/>).
+    /// </summary>
+    Sight = 256,
+    All = Core | Rules | Phases | Hud | Rewards | Hands | Motion | Sight,
 }

@@ -24,6 +24,11 @@ public sealed class GameInvariants
     private readonly PhaseInvariants phases = new();
     private readonly RewardInvariants rewards = new();
     private readonly MotionInvariant motion = new();
+    private readonly LabelInvariant labels = new();
+    private readonly StatisticsInvariant statistics = new();
+
+    /// <summary>The layout looked at after each reshape, with its count.</summary>
+    public LayoutInvariant Layout { get; } = new();
 
     /// <summary>The reference model stepped beside the game, with its counts of round trips and playbacks.</summary>
     public Reference.ReferenceReferee Referee { get; } = new();
@@ -67,6 +72,12 @@ public sealed class GameInvariants
         if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase);
         if (checks.HasFlag(FuzzChecks.Hands)) found ??= HandInvariant.Check(session, phase);
         if (checks.HasFlag(FuzzChecks.Motion)) found ??= motion.Check(session);
+        if (checks.HasFlag(FuzzChecks.Sight))
+        {
+            var seen = labels.Check(session);
+            seen = Layout.Check(session) ?? seen;
+            found ??= statistics.Check(session) ?? seen;
+        }
         return found;
     }
 

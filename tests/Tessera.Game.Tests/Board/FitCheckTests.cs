@@ -78,16 +78,28 @@ public class FitCheckTests
         Assert.Equal(new Outcome(0, true), Check(h));
     }
 
+    /// <summary>The board full but for a w × h block of free cells whose lower left is (x0, y0): row 0 is the bottom, column 0 the left.</summary>
     [Theory]
-    [InlineData("Line5H", false)] // the four free cells at the right edge would need a fifth beyond it
-    [InlineData("Line4H", true)]
-    public void A_place_over_the_edge_does_not_count(string shape, bool fits)
+    [InlineData("Line5H", 4, 0, 4, 1, false)] // the four free cells at the right edge would need a fifth beyond it
+    [InlineData("Line4H", 4, 0, 4, 1, true)]
+    [InlineData("Line4H", 2, 7, 4, 1, true)] // only the top row is free there
+    [InlineData("Line5H", 2, 7, 4, 1, false)]
+    [InlineData("Line4V", 0, 2, 1, 4, true)] // only the left column
+    [InlineData("Line4V", 7, 2, 1, 4, true)] // only the right column
+    [InlineData("Line5V", 7, 2, 1, 4, false)]
+    [InlineData("Line3H", 1, 0, 3, 1, true)] // only the bottom row
+    [InlineData("Square2", 6, 6, 2, 2, true)] // only the top right corner
+    [InlineData("Square3", 6, 6, 2, 2, false)]
+    [InlineData("Square2", 0, 0, 2, 2, true)] // only the bottom left corner
+    [InlineData("Dot", 7, 7, 1, 1, true)]
+    [InlineData("Line2H", 7, 7, 1, 1, false)]
+    public void A_place_over_the_edge_does_not_count(string shape, int x0, int y0, int w, int hi, bool fits)
     {
         using var h = new GameHarness();
         h.Parts.Boosters.Inventory.RemoveAllBooster();
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
-                if (!(y == 0 && x >= 4)) h.Fill((x, y));
+                if (!(x >= x0 && x < x0 + w && y >= y0 && y < y0 + hi)) h.Fill((x, y));
         h.PutInSlot(0, shape);
         h.EmptySlots(1, 2);
 

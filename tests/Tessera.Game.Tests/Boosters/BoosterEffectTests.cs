@@ -1,5 +1,6 @@
 using Tessera.Engine;
 using Tessera.Engine.Physics;
+using Tessera.Engine.UI;
 
 namespace Tessera.Game.Tests.Boosters;
 
@@ -118,5 +119,24 @@ public class BoosterEffectTests
         b.DropWhereItIs(b.ApplyAt(BoosterComposer.ClearIndex, 4f, 3.5f));
         Assert.False(flash.SceneObject.ActiveSelf);
         Assert.Equal(home, view.Position);
+    }
+
+    [Fact]
+    public void A_window_reshaped_during_the_shake_leaves_the_view_where_the_new_shape_puts_it()
+    {
+        using var b = new BoosterGame();
+        b.Game.Fill((0, 0), (1, 1));
+        var view = b.Game.Input.mainCamera.Transform;
+        b.Inventory.AddBooster(BoosterComposer.BoomIndex, 1);
+        b.DropWhereItIs(b.ApplyAt(BoosterComposer.BoomIndex, 0.3f, 0.6f));
+        var portrait = view.Position;
+
+        b.Game.World.UI.ReferenceSize = CanvasShape.For(2560, 1080);
+        b.Game.Host.StepSeconds(BlastFeel.ShakeDuration + 0.1f);
+
+        var layout = b.Game.World.AllComponents.OfType<ScreenLayout>().Single();
+        Assert.True(layout.IsLandscape);
+        Assert.Equal(layout.Current.CameraPosition, view.Position);
+        Assert.NotEqual(portrait, view.Position);
     }
 }

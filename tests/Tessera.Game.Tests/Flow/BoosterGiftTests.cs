@@ -20,7 +20,12 @@ public class BoosterGiftTests : SceneTest
     [InlineData(900, 1000, 0, 1000)]
     [InlineData(1000, 1000, 1, 2000)]
     [InlineData(1500, 1000, 1, 2000)]
+    [InlineData(999, 1000, 0, 1000)]
     [InlineData(2000, 2000, 1, 4000)]
+    [InlineData(4000, 4000, 1, 8000)]
+    [InlineData(3999, 4000, 0, 4000)]
+    [InlineData(2000, 1000, 2, 4000)] // two thresholds reached exactly at once
+    [InlineData(4000, 1000, 3, 8000)]
     [InlineData(4500, 2000, 2, 8000)]
     [InlineData(3000, 1000, 2, 4000)]
     [InlineData(2500, 4000, 0, 4000)] // a continued game keeps its threshold

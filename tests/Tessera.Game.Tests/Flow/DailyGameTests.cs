@@ -152,6 +152,26 @@ public class DailyGameTests
         Assert.Equal(900, DataPersistenceManager.GetScore());
     }
 
+    [Theory]
+    [InlineData(2100, 2100)]
+    [InlineData(1501, 1501)]
+    [InlineData(1500, 1500)]
+    [InlineData(700, 1500)]
+    public void A_second_game_of_the_day_raises_the_days_best_only_when_it_scores_more(int second, int best)
+    {
+        using var h = new GameHarness(startSession: false);
+        DailyGame.Start(Day);
+        h.Game.Score = 1500;
+        h.Game.SetGameOver();
+        h.Game.RestartGame();
+        DailyGame.Start(Day);
+        h.Game.Score = second;
+        h.Game.SetGameOver();
+
+        Assert.Equal(best, DailyGame.BestOf(Day));
+        Assert.Equal(0, DataPersistenceManager.GetScore());
+    }
+
     [Fact]
     public void A_days_game_left_unfinished_resumes_as_the_days_game_and_a_new_game_ends_it_into_the_days_best()
     {

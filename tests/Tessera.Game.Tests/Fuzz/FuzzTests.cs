@@ -10,12 +10,24 @@ namespace Tessera.Game.Tests.Fuzz;
 /// </summary>
 public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    /// <summary>Seed 8's steps to a game that ends in the frame its last clear is scored (shrunk from a long run).</summary>
+    private const string EndedByAClear =
+        "G2 S1 A917 S2 FinalHome S4 JLeftShoulder S1 T0 JA S3 P243.4,378.8 S1 A360 S1 Let S2 G2 S1 A249 S7 Close JX S1 JA S3 KDigit2 S2 T527 KSpace S3 "
+        + "G0 S2 A0 S2 Let S2 G1 S1 A534 S1 Let S3 G0 S1 A157 S1 Let S2 G2 S2 A0 S1 Let S2 KDigit2 G1 S1 A115 S2 Let S2 G0 S1 A0 S3 Let P841.3,116.1 S1 "
+        + "R841.3,116.1 S1 G2 S2 A0 S1 Let S2 S1 M378.3,186.4 S2 M537.1,263.8 S1 M695.9,341.2 S2 M854.7,418.7 S2 S1 R854.7,418.7 S2 G0 S2 A804 S1 Let S1 "
+        + "KShift+Tab S2 T0 S3 KSpace S2 G1 S2 A232 S1 Let S2 G0 S1 A184 S3 Let S3 JView S3 G2 S1 A0 S2 Let S3 P32.4,-214.6 S119 R194.7,1194 S1 KR S2 "
+        + "KEnter S2 G1 S1 A0 S3 Let S3 G2 S1 A0 S2 Let S265 G0 S1 A0 S2 S1 Let S2 G1 S2 A0 S3 Let S2 G2 S2 A0 S1 Let S2 JRightShoulder S1 JA KEnter S3 "
+        + "G0 S2 A726 S2 Let S3 KDigit3 S2 T793 S2 KSpace Let S1 G1 S2 A0 S1 Speak M439.4,1259.7 Let S2 G2 S2 A0 S2 Let S1 G1 S1 A0 S2 Start S4 G0 S1 "
+        + "A331 S2 R520.3,116.7 KDigit3 S2 KEnter S1";
+
     [Fact]
     public void The_points_of_the_clear_that_ended_the_game_reach_the_stored_best()
     {
-        // A longer stream that ends games; the best must hold the points of a clear scored a frame after the end.
-        var breach = new Fuzzer { Checks = HeldToday }.Execute(2, InputGenerator.Generate(2, 26_000));
+        var seen = new Situations();
+        var fuzzer = new Fuzzer { Checks = HeldToday, Compose = _ => new SceneObject("Watch").AddComponent(new SituationWatch { seen = seen }) };
+        var breach = fuzzer.Execute(8, FuzzScript.Parse(EndedByAClear));
         Assert.True(breach is null, breach?.Message);
+        Assert.True(seen.EndedWithAClear, "the steps no longer end a game in the frame of a clear");
     }
 
     [Fact]
@@ -91,8 +103,6 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         // A drop's last square entered one cell off: the board records a cell the piece does not cover.
         { nameof(LastSquareOffByOne), FuzzChecks.Rules, 1, 17_000, "rules:" },
-        // The last column never checked for a clear: it stays full after the drop that completed it.
-        { nameof(LastColumnNeverCleared), FuzzChecks.Rules, 18, 17_000, "rules:" },
         // Combo points added twice: a clear at counter 2 or more scores its points once more.
         { nameof(ComboPointsTwice), FuzzChecks.Rules, 1, 17_000, "rules:" },
         // A pause popup opened in a game stays over the main menu once the game is left.
@@ -116,6 +126,25 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(failure.Shortest, replayed);
         Assert.StartsWith(breach, fuzzer.Execute(seed, replayed)?.Message);
         Assert.Null(new Fuzzer { Checks = checks }.Execute(seed, replayed));
+    }
+
+    /// <summary>Seed 1's steps to a drop that fills column 7 and clears it (shrunk from a long run).</summary>
+    private const string ClearsTheLastColumn =
+        "S4 P212.3,372.9 S2 A619 S1 Let S2 P528.8,100.9 S1 R129.8,788.2 KTab S1 T0 KEnter S2 P840.5,125 R840.5,125 S1 G1 S2 A286 S1 Start S5 "
+        + "G2 S2 A326 S1 Let JB S1 Back S28 G0 S1 A0 S2 Let S1 G2 S2 A0 S1 Let S3 G1 S1 A511 S3 FinalHome S2 G0 S1 A387 S3 Let S3 G2 S2 A0 S3 Let "
+        + "S2 KB S2 T15 KEnter S3 G0 S2 A0 S3 Let S3 KTab S1 T0 KEnter S34 G0 S1 A803 S2 Let S1 G2 S2 A976 S1 R840.1,106.3 S1 M528,122.2 KShift+Tab "
+        + "S1 T0 S1 KEnter S3 G0 S2 G0 S2 A0 S2 Let S3 S7 G1 S1 A223 S3 Let S3 KDigit3 S1 T0 S3 KEnter S3 G2 S2 A0 S2 Let S1";
+
+    [Fact]
+    public void A_last_column_never_cleared_is_found_on_the_steps_that_fill_it()
+    {
+        var faulty = new Fuzzer { Checks = FuzzChecks.Rules, Compose = parts => Plant(nameof(LastColumnNeverCleared), parts) };
+        Assert.StartsWith("rules:", faulty.Execute(1, FuzzScript.Parse(ClearsTheLastColumn))?.Message);
+
+        var seen = new Situations();
+        var sound = new Fuzzer { Checks = FuzzChecks.Rules, Compose = _ => new SceneObject("Watch").AddComponent(new SituationWatch { seen = seen }) };
+        Assert.Null(sound.Execute(1, FuzzScript.Parse(ClearsTheLastColumn)));
+        Assert.True(seen.LastColumnCleared, "the steps no longer clear column 7");
     }
 
     [Theory]
@@ -250,7 +279,32 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
-    /// <summary>The planted fault: a full last column is not cleared (its squares come back as lone tiles) and not scored.</summary>
+    /// <summary>What a pinned run reached, across the reopens that make its scene anew.</summary>
+    private sealed class Situations
+    {
+        public bool EndedWithAClear;
+        public bool LastColumnCleared;
+    }
+
+    /// <summary>Notes each frame whether a game ended as a clear raised its score, and whether a full column 7 went to be cleared.</summary>
+    private sealed class SituationWatch : Component
+    {
+        public Situations seen = null!;
+        private int score;
+        private bool over;
+
+        protected override void OnFrame()
+        {
+            var game = GameManager.instance;
+            if (!Exists(game)) return;
+            if (game.GameStarted && game.GameOver && !over && score > 0 && game.Score > score) seen.EndedWithAClear = true;
+            if (Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count(c => c.x == 7) >= 8) seen.LastColumnCleared = true;
+            score = game.Score;
+            over = game.GameOver;
+        }
+    }
+
+    /// <summary>The planted fault: a full last column is not cleared: its squares come back as lone tiles.</summary>
     private sealed class LastColumnNeverCleared : Component
     {
         protected override void OnFrame()
@@ -259,12 +313,11 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
             var destroyer = DestroyManager.instance;
             if (!Exists(board) || !Exists(destroyer) || board.blockTiles is null) return;
             var column = destroyer.matches.Where(c => c.x == 7).Select(c => c.y).ToList();
-            // The cleared lines wait a frame for scoring: a column among them is put back before it is scored.
+            // Once the clear has taken the column's squares away, they are put back.
             if (column.Count < 8 || column.Any(y => board.blockTiles.GetValue(7, y) is not null)) return;
             foreach (int y in column.Distinct())
                 // A cell of a row cleared with it goes with the row.
                 if (destroyer.matches.Count(c => c.y == y) < 2) board.SpawnBlockTile(7, y);
-            destroyer.destroyedLines--;
         }
     }
 

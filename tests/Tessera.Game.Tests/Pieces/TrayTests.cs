@@ -137,4 +137,51 @@ public class TrayTests
         var strategy = new FixedSpawnBlockStrategy(h.Tray.listBlockNormal);
         Assert.Contains(strategy.nextData(), h.Tray.listBlockNormal);
     }
+
+    /// <summary>
+    /// Boards crowded at random, most of them with room for no more than a few small shapes: each
+    /// deal of the real tray holds a piece that fits somewhere, judged cell by cell here.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 0.6)]
+    [InlineData(11, 0.75)]
+    [InlineData(19, 0.85)]
+    [InlineData(27, 0.95)]
+    public void On_a_crowded_board_every_fresh_tray_holds_a_piece_that_fits(int seed, double crowding)
+    {
+        var random = new Random(seed);
+        for (int board = 0; board < 12; board++)
+        {
+            using var h = new GameHarness(seed * 100 + board, startSession: false);
+            h.Game.GameStarted = true;
+            h.Board.InitializeGrid();
+            for (int x = 0; x < 8; x++)
+                for (int y = 0; y < 8; y++)
+                    if (random.NextDouble() < crowding) h.Fill((x, y));
+            if (h.OccupiedCells().Count == 64) continue;
+
+            for (int deal = 0; deal < 6; deal++)
+            {
+                h.Tray.RefreshBlock();
+                Assert.Contains(h.Tray.blocks, b => Component.Exists(b) && !b.SceneObject.DestroyPending && FitsSomewhere(h, h.Board.ShapeOf(b)));
+                h.Host.Step();
+            }
+        }
+    }
+
+    private static bool FitsSomewhere(GameHarness h, CellCoord[] squares)
+    {
+        for (int ax = 0; ax < 8; ax++)
+            for (int ay = 0; ay < 8; ay++)
+            {
+                bool free = true;
+                foreach (var s in squares)
+                {
+                    int x = ax + s.x, y = ay + s.y;
+                    if (x < 0 || y < 0 || x >= 8 || y >= 8 || h.Occupied(x, y)) free = false;
+                }
+                if (free) return true;
+            }
+        return false;
+    }
 }

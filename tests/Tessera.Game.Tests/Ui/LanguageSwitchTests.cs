@@ -79,4 +79,17 @@ public class LanguageSwitchTests : IDisposable
         Language.For(h.World).Set("en");
         AssertRestored(before);
     }
+
+    [Fact]
+    public void A_popup_first_shown_after_a_change_of_language_reads_the_new_language()
+    {
+        h = new GameHarness();
+        h.EndByLastDrop();
+        // The continue offer has never been shown: its labels were made hidden, in English.
+        Language.For(h.World).Set("de");
+        h.Host.StepSeconds(4f);
+
+        Assert.Contains(Shown().Values, t => t == TextResource.For("de").Text("gameOver.offerTitle"));
+        Assert.DoesNotContain(Shown().Values, t => t == TextResource.For("en").Text("gameOver.offerTitle"));
+    }
 }
