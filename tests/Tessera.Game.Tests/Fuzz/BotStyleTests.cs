@@ -66,8 +66,9 @@ public sealed class BotStyleTests
         var failure = Assert.Throws<InvalidOperationException>(() => GameBot.Play(seed: 6, games: 1, workers: 1,
             compose: _ => new SceneObject("Fault").AddComponent<SavedBoostersLost>(), lineup: BotLineup.Parse("resume", "keys")));
 
-        Assert.Contains("taken up after a reopen is not the one left", failure.Message);
-        Assert.Contains("boosters 0 0 0", failure.Message);
+        // The reference model sees it first, in the frame the game is taken up.
+        Assert.Contains("rules: the saved game came back changed", failure.Message);
+        Assert.Contains("booster kind", failure.Message);
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public sealed class BotStyleTests
     {
         protected override void OnCreate()
         {
-            var store = World.Store;
+            var store = InProgressRecording.FileOf(World);
             if (JsonNode.Parse(store.GetString(SavedGame.Key) is { Length: > 0 } text ? text : "null") is not JsonObject saved) return;
             saved["boosters"] = new JsonArray(0, 0, 0);
             store.SetString(SavedGame.Key, saved.ToJsonString());
