@@ -325,11 +325,16 @@ public sealed class GameManager : Component
         int total = Scoring.Add(Score, points);
         this.PostEvent(EventID.OnChangePoints, total);
         Score = total;
-        // The clear that ended the game is scored a frame after the end stored the best: store it again.
-        if (GameOver) RecordEndScore();
 
         Statistics.RecordClear(line, counter);
         Recorder?.NoteClear(line, counter);
+        // The clear that ended the game is scored after the end stored the best and kept its
+        // recording, in the same move: store both again.
+        if (GameOver)
+        {
+            RecordEndScore();
+            Recorder?.Keep();
+        }
 
         if (!firstNewHightScore && Score > BestScore)
         {

@@ -202,7 +202,9 @@ public sealed class GameRecorder : PhaseFollower
             case GameCommand.Resume: Note(ReplayMoveKind.Resume); break;
             case GameCommand.Decline: Note(ReplayMoveKind.Decline); break;
         }
-        if (change.To is GamePhase.GameOverOffer or GamePhase.FinalPopup) Keep();
+        // Kept the moment the game ends, before its saved game goes: a window closed during the end
+        // title keeps the finished game.
+        if (change.To is GamePhase.Ending or GamePhase.GameOverOffer or GamePhase.FinalPopup) Keep();
         else if (GameFlowRules.IsOver(change.From) && !GameFlowRules.IsOver(change.To) && change.To != GamePhase.Playing) Stop();
     }
 }

@@ -130,4 +130,26 @@ public sealed class ShelfTests : IDisposable
         Assert.Equal(kept.board, playback.Player.Outcome!.board);
         Assert.Equal(kept.score, playback.Player.Outcome.score);
     }
+
+    [Fact]
+    public void A_game_that_ends_is_kept_at_once_so_a_window_closed_during_its_end_title_keeps_it()
+    {
+        int score;
+        using (var first = new GameHarness(seed: 23, dataDirectory: folder))
+        {
+            first.Host.Step(5);
+            for (int i = 0; i < 5; i++) Assert.True(DropFirstFit(first));
+            first.Game.SetGameOver();
+            score = first.Game.Score;
+            // Closed a second into the three-second end title, before its offer.
+            first.Host.StepSeconds(1);
+            Assert.Equal(GamePhase.Ending, first.Game.Phase);
+        }
+        using var second = new GameHarness(seed: 99, startSession: false, dataDirectory: folder);
+        second.Host.Step(5);
+        Assert.False(SavedGame.HasSavedGame);
+        var kept = Assert.Single(ReplayShelf.Last);
+        Assert.Equal(score, kept.score);
+        Assert.Equal(5, ReplayReader.Moves(kept).Count(m => m.Kind == ReplayMoveKind.Drop));
+    }
 }
