@@ -48,7 +48,13 @@ internal sealed class StoreText
                 json.Remove(name);
                 if (reader.TokenType == JsonTokenType.String)
                 {
-                    values[name] = reader.GetString()!;
+                    // A text that is not valid UTF-8 costs its own member alone.
+                    if (TryGetString(ref reader) is { } text) values[name] = text;
+                    else
+                    {
+                        values.Remove(name);
+                        bad.Add(new(name, Encoding.UTF8.GetString(file, (int)reader.TokenStartIndex, (int)(reader.BytesConsumed - reader.TokenStartIndex))));
+                    }
                     continue;
                 }
                 bool container = reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
@@ -67,9 +73,16 @@ internal sealed class StoreText
             if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return new StoreText(values, json, bad, "it does not end where its object ends");
             return new StoreText(values, json, bad, null);
         }
-        catch (JsonException e)
+        // A name that is not valid UTF-8 cannot be told from the rest: the file is bad as a whole.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return new StoreText(values, json, bad, e.Message);
         }
+    }
+
+    private static string? TryGetString(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 }

@@ -79,4 +79,32 @@ public sealed class KeyValueStoreFormatTests : IDisposable
         Assert.Equal("soon", aside.Value.GetString());
         Assert.Equal("1", doc.RootElement.GetProperty(KeyValueStore.FormatKey).GetString());
     }
+
+    [Fact]
+    public void A_text_that_is_not_utf8_is_kept_aside_alone_and_the_records_load()
+    {
+        // One byte 0xFF inside a member's text: the start goes on, with that member kept aside.
+        var bytes = System.Text.Encoding.UTF8.GetBytes("""{"user_data":"u","note":"a?b","sound":"1"}""");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFF;
+        File.WriteAllBytes(StorePath, bytes);
+        var (log, sink) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+
+        Assert.Equal(("u", "1"), (store.GetString("user_data"), store.GetString("sound")));
+        Assert.False(store.HasKey("note"));
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'note'"));
+    }
+
+    [Fact]
+    public void A_name_that_is_not_utf8_costs_the_file_which_is_kept_aside_and_fresh_data_starts()
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes("""{"user_data":"u","n?te":"x"}""");
+        bytes[Array.IndexOf(bytes, (byte)'?')] = 0xFF;
+        File.WriteAllBytes(StorePath, bytes);
+        var (log, _) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+        store.SetString("sound", "0");
+        store.Flush();
+        Assert.Equal("0", KeyValueStore.Open(StorePath, log).GetString("sound"));
+    }
 }
