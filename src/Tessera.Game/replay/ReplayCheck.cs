@@ -13,6 +13,12 @@ public static class ReplayCheck
     /// <summary>Frames the game may run past its recorded length (the end title, the offer) before the check gives up.</summary>
     private const int SpareFrames = 1200;
 
+    /// <summary>
+    /// The most frames a check plays, whatever the file says of its times: a few seconds of work,
+    /// far beyond any game played (the waits between moves go by fast, up to half a second a frame).
+    /// </summary>
+    public const long MaxFrames = 400_000;
+
     /// <summary>Why the replay cannot be watched, in one line, or none when it plays to its recorded end.</summary>
     public static string? Verify(ReplayRecord replay) => Play(replay, out _);
 
@@ -27,7 +33,7 @@ public static class ReplayCheck
             host.Step(2);
             var player = parts.Replays.Player;
             player.Play(replay);
-            long limit = (long)(ReplayReader.LengthInTicks(replay) / (double)Tessera.Engine.FrameClock.TicksPerSecond / frameTime) + SpareFrames + 4L * replay.moves.Length;
+            long limit = Math.Min(MaxFrames, (long)Math.Min(MaxFrames, ReplayReader.LengthInTicks(replay) / (double)Tessera.Engine.FrameClock.TicksPerSecond / frameTime) + SpareFrames + 4L * replay.moves.Length);
             for (long frame = 0; frame < limit && !player.Ended && player.Refusal is null; frame++) host.Step();
             played = player.Outcome ?? parts.Replays.Recorder.Current;
             if (player.Refusal is { } refusal) return refusal;

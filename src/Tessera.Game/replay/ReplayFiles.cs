@@ -15,15 +15,21 @@ public static class ReplayFiles
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                problem = ReplayTexts.CannotRead(path, "there is no such file.");
+                problem = ReplayTexts.CannotRead(path, Directory.Exists(path) ? "it is a folder, not a file." : "there is no such file.");
                 return null;
             }
-            if (info.Length > ReplayReader.MaxLength)
+            // A pipe or a device reports no length: it is refused before it is opened, which could wait for ever.
+            if (info.Length == 0)
+            {
+                problem = ReplayTexts.CannotRead(path, "it is empty, or not a file of its own (a pipe or a device).");
+                return null;
+            }
+            if (info.Length > ReplayReader.MaxLength || ReadAtMost(path, ReplayReader.MaxLength) is not { } text)
             {
                 problem = ReplayTexts.CannotRead(path, ReplayTexts.TooLarge);
                 return null;
             }
-            var record = ReplayReader.Read(File.ReadAllText(path), out var why);
+            var record = ReplayReader.Read(text, out var why);
             if (why is not null) problem = ReplayTexts.CannotRead(path, why);
             return record;
         }
@@ -32,6 +38,16 @@ public static class ReplayFiles
             problem = ReplayTexts.CannotRead(path, e.Message);
             return null;
         }
+    }
+
+    /// <summary>The file's text, read no further than <paramref name="limit"/> bytes; none when it holds more (it grew since its length was read).</summary>
+    private static string? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[limit + 1];
+        int read = 0;
+        for (int n; read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0;) read += n;
+        return read > limit ? null : System.Text.Encoding.UTF8.GetString(buffer, 0, read);
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ public static class ReplayReader
     /// <summary>The most moves a replay may hold: far beyond the longest game, few enough to read at once.</summary>
     public const int MaxMoves = 50_000;
 
+    /// <summary>The longest game time a replay may last: a year.</summary>
+    public const long MaxGameSeconds = 365L * 24 * 3600;
+
     /// <summary>The largest replay text read: a long game takes a few kilobytes.</summary>
     public const int MaxLength = 2_000_000;
 
@@ -46,11 +49,15 @@ public static class ReplayReader
         if (r.deals.Length == 0) return ReplayTexts.Damaged("no deal");
         foreach (var deal in r.deals)
             if (deal is null || deal.Split(' ').Length != GameRules.TraySize) return ReplayTexts.Damaged("a deal that is not one");
+        // A year of game time, in the record's unit: beyond any game played, within what the clock counts.
+        long longest = MaxGameSeconds * (Tessera.Engine.FrameClock.TicksPerSecond / ReplayRecord.TicksPerUnit(r.version));
+        if (r.length > longest) return ReplayTexts.Damaged("a length beyond any game");
         long last = 0;
         for (int i = 0; i < r.moves.Length; i++)
         {
             if (!ReplayMove.TryParse(r.moves[i], out var move)) return ReplayTexts.Damaged($"move {i + 1} cannot be read");
             if (move.Time < last) return ReplayTexts.Damaged($"move {i + 1} comes before the one ahead of it");
+            if (move.Time > longest) return ReplayTexts.Damaged($"move {i + 1} comes at a time beyond any game");
             last = move.Time;
         }
         if (r.board.Length != 8 || r.board.Any(row => row is null || row.Length != 8 || row.Any(c => c != '.' && c is < '0' or > '6')))

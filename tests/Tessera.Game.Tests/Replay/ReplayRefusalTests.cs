@@ -28,6 +28,9 @@ public sealed class ReplayRefusalTests : IDisposable
         { "a move out of time", Edited(j => j["moves"]![2] = "1 100 p 2 0 5"), "move 3 comes before" },
         { "a board that is not one", Edited(j => j["board"]![0] = "..x....."), "a board that is not one" },
         { "a random state out of range", Edited(j => j["draws"] = -4), "a random state out of range" },
+        // A recording of milliseconds whose last move would come after 285 years of play.
+        { "a move at a time beyond any game", Edited(j => j["moves"]!.AsArray().Add("99 9000000000000 z")), "comes at a time beyond any game" },
+        { "a length beyond any game", Edited(j => j["length"] = 9_000_000_000_000), "a length beyond any game" },
     };
 
     [Theory]
@@ -48,6 +51,25 @@ public sealed class ReplayRefusalTests : IDisposable
     {
         Assert.Null(ReplayFiles.Load(Path.Combine(folder, "none.json"), out var problem));
         Assert.Contains("there is no such file", problem);
+    }
+
+    [Fact]
+    public async Task A_folder_a_pipe_or_a_device_is_refused_at_once_without_being_read()
+    {
+        Assert.Null(ReplayFiles.Load(folder, out var problem));
+        Assert.Contains("it is a folder", problem);
+        if (!OperatingSystem.IsLinux()) return;
+
+        var fifo = Path.Combine(folder, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
+        foreach (var path in new[] { fifo, "/dev/zero" })
+        {
+            // Opened for reading, a pipe with no writer would wait for ever, and a device never ends.
+            var load = Task.Run(() => ReplayFiles.Load(path, out var why) is null ? why : "loaded");
+            var first = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30)));
+            Assert.True(first == load, $"{path} kept the load waiting");
+            Assert.Contains("not a file of its own", await load);
+        }
     }
 
     public static TheoryData<string, string, string> Impossible() => new()
