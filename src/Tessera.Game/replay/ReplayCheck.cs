@@ -17,7 +17,7 @@ public static class ReplayCheck
     /// The most frames a check plays, whatever the file says of its times: a few seconds of work,
     /// far beyond any game played (the waits between moves go by fast, up to half a second a frame).
     /// </summary>
-    public const long MaxFrames = 400_000;
+    public const long MaxFrames = 200_000;
 
     /// <summary>Why the replay cannot be watched, in one line, or none when it plays to its recorded end.</summary>
     public static string? Verify(ReplayRecord replay) => Play(replay, out _);
