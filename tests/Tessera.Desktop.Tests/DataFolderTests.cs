@@ -73,4 +73,23 @@ public class DataFolderTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void The_write_probe_follows_no_link_planted_in_the_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("tessera-probe-").FullName;
+        try
+        {
+            var outside = Path.Join(root, "outside.txt");
+            File.WriteAllText(outside, "keep");
+            var folder = Directory.CreateDirectory(Path.Join(root, "data")).FullName;
+            // The name the probe once took, planted as a link to a file of someone else's.
+            File.CreateSymbolicLink(Path.Join(folder, $".write-test-{Environment.ProcessId}"), outside);
+
+            Assert.Null(DataFolder.CheckWritable(folder));
+            Assert.Equal("keep", File.ReadAllText(outside));
+            Assert.Single(Directory.GetFileSystemEntries(folder));
+        }
+        finally { Directory.Delete(root, true); }
+    }
 }

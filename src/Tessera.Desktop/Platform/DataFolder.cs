@@ -63,8 +63,10 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(folder);
-            var probe = Path.Join(folder, $".write-test-{Environment.ProcessId}");
-            File.WriteAllText(probe, "");
+            // A name no one can have planted, created new: a link or a pipe already standing there is
+            // never followed, written through or waited on.
+            var probe = Path.Join(folder, $".write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
             File.Delete(probe);
             return null;
         }
