@@ -56,7 +56,8 @@ public static class DataPersistenceManager
         var text = store.GetString(USER_DATA);
         if (text.Length > 0 && Json.TryDeserialize(text, GameJson.Default.UserData, out var read))
         {
-            // Members missing from the text keep their default of 0.
+            // Members missing from the text keep their default of 0; a best below 0 was never scored.
+            read.score = Math.Max(0, read.score);
             record.Value = read;
             return;
         }

@@ -53,7 +53,10 @@ public static class ReplayTexts
     public static string Impossible(int move, string what) =>
         string.Create(CultureInfo.InvariantCulture, $"The replay is damaged: move {move} is impossible ({what}).");
 
-    public static string CannotRead(string path, string why) => $"Cannot read the replay '{path}': {why}";
+    public static string CannotRead(string path, string why) => $"Cannot read the replay '{Printable(path)}': {why}";
+
+    /// <summary>A name as it may be printed on one line: a newline or a terminal's escape code in it shows as '?'.</summary>
+    public static string Printable(string name) => string.Concat(name.Select(c => char.IsControl(c) ? '?' : c));
 
     public static string SavedTo(string path) => Language.instance.Format("replay.savedTo", path);
 

@@ -46,6 +46,8 @@ public class DataPersistenceTests : SceneTest
     [InlineData("{\"music\":1,\"sound\":1}", 0, 1, 1)]
     [InlineData("{\"score\":700,\"sound\":1,\"lives\":3}", 700, 0, 1)]
     [InlineData("{}", 0, 0, 0)]
+    // A best below 0 is no score at all; a switch's other values mean off, as they always have.
+    [InlineData("{\"score\":-5,\"music\":-7,\"sound\":99}", 0, -7, 99)]
     public void A_record_missing_a_member_takes_its_default_and_keeps_the_others(string text, int score, int music, int sound)
     {
         World.Store.SetString(Key, text);

@@ -54,6 +54,15 @@ public sealed class ReplayRefusalTests : IDisposable
     }
 
     [Fact]
+    public void A_name_with_a_newline_or_an_escape_code_is_printed_on_one_line_as_it_can_be_read()
+    {
+        var path = Path.Combine(folder, "a\nb\u001b[31mc.json");
+        Assert.Null(ReplayFiles.Load(path, out var problem));
+        Assert.Contains("a?b?[31mc.json", problem);
+        Assert.DoesNotContain(problem!, c => char.IsControl(c));
+    }
+
+    [Fact]
     public async Task A_folder_a_pipe_or_a_device_is_refused_at_once_without_being_read()
     {
         Assert.Null(ReplayFiles.Load(folder, out var problem));
