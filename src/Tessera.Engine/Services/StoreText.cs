@@ -31,12 +31,16 @@ internal sealed class StoreText
     /// <summary>Why the file as a whole is not one object of members, or none.</summary>
     public string? Problem { get; }
 
+    /// <summary>The deepest nesting read: the game's own records go a few levels deep.</summary>
+    public const int MaxDepth = 256;
+
     public static StoreText Read(byte[] file, IReadOnlySet<string>? jsonKeys = null)
     {
         var values = new Dictionary<string, string>();
         var bad = new List<KeyValuePair<string, string>>();
         var json = new HashSet<string>();
-        var reader = new Utf8JsonReader(file, new JsonReaderOptions { AllowTrailingCommas = false });
+        // Far deeper than anything the game writes, so a deep member is one member, kept aside alone.
+        var reader = new Utf8JsonReader(file, new JsonReaderOptions { AllowTrailingCommas = false, MaxDepth = MaxDepth });
         try
         {
             if (!reader.Read()) return new StoreText(values, json, bad, "it is empty");

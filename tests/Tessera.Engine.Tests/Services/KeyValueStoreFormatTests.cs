@@ -107,4 +107,17 @@ public sealed class KeyValueStoreFormatTests : IDisposable
         store.Flush();
         Assert.Equal("0", KeyValueStore.Open(StorePath, log).GetString("sound"));
     }
+
+    [Fact]
+    public void A_member_nested_a_hundred_deep_is_kept_aside_alone_and_the_members_after_it_load()
+    {
+        var deep = string.Concat(Enumerable.Repeat("[", 100)) + string.Concat(Enumerable.Repeat("]", 100));
+        File.WriteAllText(StorePath, $$"""{"user_data":"u","deep":{{deep}},"sound":"1"}""");
+        var (log, sink) = Log();
+        var store = KeyValueStore.Open(StorePath, log);
+
+        Assert.Equal(("u", "1"), (store.GetString("user_data"), store.GetString("sound")));
+        Assert.False(store.HasKey("deep"));
+        Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'deep'"));
+    }
 }
