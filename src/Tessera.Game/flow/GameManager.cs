@@ -273,6 +273,8 @@ public sealed class GameManager : Component
     internal void HideEndTitle()
     {
         CancelGameOverNotifi();
+        // Its fade in may still run: it must not carry on, or be completed, over what comes next.
+        World.Tweens.Kill(titleEndGameNotifi.GetComponent<CanvasGroup>()!);
         titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(0, 0.25f, false);
     }
 

@@ -93,6 +93,7 @@ public sealed class KeyValueStoreFormatTests : IDisposable
         Assert.Equal(("u", "1"), (store.GetString("user_data"), store.GetString("sound")));
         Assert.False(store.HasKey("note"));
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'note'"));
+        store.Flush();
     }
 
     [Fact]
@@ -105,7 +106,9 @@ public sealed class KeyValueStoreFormatTests : IDisposable
         var store = KeyValueStore.Open(StorePath, log);
         store.SetString("sound", "0");
         store.Flush();
-        Assert.Equal("0", KeyValueStore.Open(StorePath, log).GetString("sound"));
+        var again = KeyValueStore.Open(StorePath, log);
+        Assert.Equal("0", again.GetString("sound"));
+        again.Flush();
     }
 
     [Fact]
@@ -119,5 +122,6 @@ public sealed class KeyValueStoreFormatTests : IDisposable
         Assert.Equal(("u", "1"), (store.GetString("user_data"), store.GetString("sound")));
         Assert.False(store.HasKey("deep"));
         Assert.Contains(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'deep'"));
+        store.Flush();
     }
 }

@@ -14,6 +14,7 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     private const string ShiftPrefix = "Shift+";
 
     public static FuzzAction Step(int frames) => new(FuzzActionKind.Step, Frames: frames);
+    public static FuzzAction Await(int frames) => new(FuzzActionKind.Await, Frames: frames);
     public static FuzzAction Press(float x, float y) => new(FuzzActionKind.Press, x, y);
     public static FuzzAction Move(float x, float y) => new(FuzzActionKind.Move, x, y);
     public static FuzzAction Release(float x, float y) => new(FuzzActionKind.Release, x, y);
@@ -26,11 +27,12 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
     public static FuzzAction Steer(int choice) => new(FuzzActionKind.Steer, Frames: choice);
 
     /// <summary>Kinds written with a number: their word is a letter and the number.</summary>
-    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Grab or FuzzActionKind.Aim or FuzzActionKind.Reshape or FuzzActionKind.Steer;
+    private static bool Numbered(FuzzActionKind kind) => kind is FuzzActionKind.Step or FuzzActionKind.Await or FuzzActionKind.Grab or FuzzActionKind.Aim or FuzzActionKind.Reshape or FuzzActionKind.Steer;
 
     public override string ToString() => Kind switch
     {
         FuzzActionKind.Step => "S" + Frames.ToString(CultureInfo.InvariantCulture),
+        FuzzActionKind.Await => "U" + Frames.ToString(CultureInfo.InvariantCulture),
         FuzzActionKind.Press => "P" + Point(),
         FuzzActionKind.Move => "M" + Point(),
         FuzzActionKind.Release => "R" + Point(),
@@ -57,6 +59,7 @@ public readonly record struct FuzzAction(FuzzActionKind Kind, float X = 0, float
         switch (word[0])
         {
             case 'S': return Step(Count(rest));
+            case 'U': return Await(Count(rest));
             case 'G': return Grab(Count(rest));
             case 'A': return Aim(Count(rest));
             case 'W': return Reshape(Count(rest));

@@ -113,4 +113,6 @@ public enum FuzzActionKind
     LeaveReplay,
     /// <summary>The replay controls' fastest pace.</summary>
     ReplayFastest,
+    /// <summary>Runs up to <see cref="FuzzAction.Frames"/> frames, fewer once the game a replay plays is over (or none plays).</summary>
+    Await,
 }

@@ -48,13 +48,14 @@ public sealed class Fuzzer
             for (index = 0; index < actions.Count; index++)
             {
                 var action = actions[index];
-                if (action.Kind != FuzzActionKind.Step)
+                if (action.Kind is not (FuzzActionKind.Step or FuzzActionKind.Await))
                 {
                     session.Feed(action);
                     continue;
                 }
                 for (int f = 0; f < action.Frames; f++)
                 {
+                    if (action.Kind == FuzzActionKind.Await && session.ReplayOver) break;
                     session.Step();
                     coverage.Observe(session);
                     if (checks.Check(session) is { } message) return new FuzzBreach(index, session.Frame, message);

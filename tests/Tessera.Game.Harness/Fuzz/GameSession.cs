@@ -271,6 +271,9 @@ public sealed class GameSession : IDisposable
         Host.Release(p.x, p.y);
     }
 
+    /// <summary>No replay plays, or it has played its last move, or the game it plays is over (its end title, its offer, its final popup).</summary>
+    public bool ReplayOver => !Parts.Replays.Player.IsPlaying || Parts.Replays.Player.Ended || Game.GameOver;
+
     /// <summary>The game has ended and handed over: the play area is put away.</summary>
     public bool OnGameOverScreen => Game.GameStarted && Game.GameOver && !Parts.Stage.Frame.ActiveSelf;
 

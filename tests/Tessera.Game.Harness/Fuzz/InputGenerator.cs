@@ -511,12 +511,13 @@ public sealed class InputGenerator
     }
 
     /// <summary>
-    /// From the menu, through the statistics page, the newest recorded game is watched, at times
+    /// From the menu (a game in play left for it), through the statistics page, the newest recorded game is watched, at times
     /// at four times the pace, and left wherever it stands: its play, a popup, its end title, its offer.
     /// </summary>
     private void WatchAReplay()
     {
-        foreach (var kind in new[] { FuzzActionKind.Stats, FuzzActionKind.Replays, FuzzActionKind.Watch })
+        // A game in play is left for the menu first, through the pause popup.
+        foreach (var kind in new[] { FuzzActionKind.Pause, FuzzActionKind.Home, FuzzActionKind.Stats, FuzzActionKind.Replays, FuzzActionKind.Watch })
         {
             Add(FuzzAction.Of(kind));
             Step(replays.Next(20, 45));
@@ -526,7 +527,14 @@ public sealed class InputGenerator
             Add(FuzzAction.Of(FuzzActionKind.ReplayFastest));
             Step(1);
         }
-        Step(replays.Next(100) < 70 ? replays.Next(1, 600) : replays.Next(600, 4000));
+        if (replays.Next(100) < 40)
+        {
+            // Played to its end, and left in its end title, its offer or its final popup.
+            // Counted as no frames: the stream's length is that of its steps.
+            Add(FuzzAction.Await(6000));
+            Step(replays.Next(1, 300));
+        }
+        else Step(replays.Next(100) < 70 ? replays.Next(1, 600) : replays.Next(600, 4000));
         Add(FuzzAction.Of(FuzzActionKind.LeaveReplay));
         Step(replays.Next(10, 40));
     }

@@ -217,15 +217,24 @@ public sealed class ReferenceReferee
         replaying = session.Parts.Replays.Player.IsPlaying;
         // What the start gave can be read off the screen only when no move followed it in its frame.
         bool settled = recorder.MoveCount == movesBefore;
+        // The saved game as it should come back now: the time it waited is none of its own, and
+        // a combo window that had all but run out may close in the frame it is taken up.
+        ReferenceGame? back = null;
+        if (saved is not null)
+        {
+            back = saved.Copy();
+            back.TakeUp();
+            back.Skip(clock - savedAt);
+            if (back.WindowNearItsEnd(clock, WindowMargin + 1.5 * session.World.Time.DeltaTime) && session.Parts.Flow.Combo.Counter == 0) back.CloseWindow();
+            back.Tick(clock);
+        }
         // A game taken up goes on with its recording so far; a new one begins an empty one.
-        bool takenUp = !replaying && saved is not null && (movesBefore > 0 || settled && Differences(session, saved, withTray: true) is null);
+        bool takenUp = !replaying && back is not null && (movesBefore > 0 || settled && Differences(session, back, withTray: true) is null);
         if (takenUp)
         {
-            if (settled && Differences(session, saved!, withTray: true) is { } changed)
+            if (settled && Differences(session, back!, withTray: true) is { } changed)
                 return $"rules: the saved game came back changed ({changed})";
-            model = saved!.Copy();
-            model.TakeUp();
-            model.Skip(clock - savedAt);
+            model = back!;
             saved = null;
             RoundTrips++;
             seenMoves = movesBefore;

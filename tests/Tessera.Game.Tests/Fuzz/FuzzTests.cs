@@ -62,7 +62,8 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Contains("drag depth", failure.Breach);
         // The press on the bomb's or row clear's slot puts it in the hand at once: that press and a frame.
         Assert.InRange(failure.Shortest.Count, 2, 4);
-        Assert.Contains(failure.Shortest, a => a.Kind == FuzzActionKind.Press);
+        // The pad's bomb button takes it out as the press on its slot does.
+        Assert.Contains(failure.Shortest, a => a.Kind is FuzzActionKind.Press or FuzzActionKind.Pad);
         var replayed = FuzzScript.Parse(FuzzScript.Format(failure.Shortest));
         Assert.StartsWith("booster:", fuzzer.Execute(failure.Seed, replayed)?.Message);
         Assert.Null(new Fuzzer().Execute(failure.Seed, replayed));

@@ -50,6 +50,10 @@ public sealed class GuardReplayTests
         Assert.Equal(GamePhase.Menu, game.Phase);
         Assert.False(playback.Player.IsPlaying);
         Assert.False(SavedGame.HasSavedGame);
+        // Nothing of the replay's ending stays over the next game.
+        game.StartGame();
+        playback.Host.StepSeconds(1);
+        Assert.Equal(0f, game.titleEndGameNotifi.GetComponent<Tessera.Engine.UI.CanvasGroup>()!.Alpha);
     }
 
     [Fact]
