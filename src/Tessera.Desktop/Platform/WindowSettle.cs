@@ -12,8 +12,8 @@ namespace Tessera.Desktop.Platform;
 /// </summary>
 public sealed class WindowSettle
 {
-    /// <summary>Steps the window is watched after a move (three seconds): the manager answers in a frame or two, later on a loaded machine.</summary>
-    public const int WatchSteps = 180;
+    /// <summary>Steps the window is watched after a move (ten seconds): the manager answers in a frame or two, seconds later on a loaded machine.</summary>
+    public const int WatchSteps = 600;
     private const int MaxCorrections = 2;
 
     private Point target, requested;

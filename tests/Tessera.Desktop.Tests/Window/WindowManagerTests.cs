@@ -111,7 +111,7 @@ public sealed partial class WindowManagerTests : IDisposable
         Leave(new WindowPlacement(300, 60, 540, 960, false));
         for (int start = 0; start < 3; start++)
         {
-            using var run = Game("--frames", "300");
+            using var run = Game("--frames", "600");
             Assert.True(run.WaitForExit(Timeout) == 0, run.Errors);
             var left = Stored();
             Assert.True((left.X, left.Y, left.Width, left.Height) == (300, 60, 540, 960), $"start {start + 1} left the window at ({left.X}, {left.Y}) {left.Width}x{left.Height}");
