@@ -121,13 +121,6 @@ public sealed class ReferenceGame
         Counter = 0;
     }
 
-    /// <summary>Takes the game's own reading of a window at its very end, where the reference cannot tell.</summary>
-    public void AdoptWindow(bool open, int counter, double now)
-    {
-        if (!open) CloseWindow();
-        else Counter = counter;
-    }
-
     /// <summary>How many lines the cells would fill, were they taken now.</summary>
     public int LinesFilledBy(IReadOnlyList<(int X, int Y)> cells)
     {
@@ -328,16 +321,6 @@ public sealed class ReferenceGame
         GiftsOffered = GiftsOffered,
         Phase = Phase,
     };
-
-    public int Occupied
-    {
-        get
-        {
-            int n = 0;
-            foreach (bool c in Cells) n += c ? 1 : 0;
-            return n;
-        }
-    }
 
     public static string Words(IEnumerable<(int X, int Y)> cells)
     {

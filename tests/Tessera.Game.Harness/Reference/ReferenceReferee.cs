@@ -67,8 +67,6 @@ public sealed class ReferenceReferee
         }
         Follow(session);
         if (!following && !Join(session)) return null;
-        if (Environment.GetEnvironmentVariable("REFEREE_TRACE") is not null)
-            Console.WriteLine($"frame {session.Frame}: model {model.Phase}, game {session.Game.Phase}, changes {string.Join(", ", changes.Select(c => $"{c.Change.Command}@{c.MovesBefore}"))}, moves {session.Parts.Replays.Recorder.MoveCount}, deals {session.Parts.Replays.Recorder.DealCount}, replay {session.Parts.Replays.Player.IsPlaying}, saved {saved is not null} cells {model.Occupied}/{BoardCells.Of(session.Board).Count}, window {clock - (model.LastClear ?? double.NaN):F4} vs {3 - session.Parts.Flow.Combo.comboTimer.Time:F4} dt {session.World.Time.DeltaTime} scale {session.World.Time.TimeScale}");
         if (model.Phase is not (ReferencePhase.Menu or ReferencePhase.Saved)) clock += session.World.Time.DeltaTime;
         try
         {
@@ -505,8 +503,6 @@ public sealed class ReferenceReferee
         thread.Start();
         thread.Join();
         ReplaysChecked++;
-        if (refusal is not null && Environment.GetEnvironmentVariable("REFEREE_TRACE") is not null)
-            Console.WriteLine(string.Join("\n", record.moves));
         if (refusal is not null) return $"rules: the recording of the game just ended does not play back: {refusal}";
         if (played is null) return "rules: the playback of the game just ended recorded nothing";
         if (played.score != model.Score) return $"rules: the recording of the game just ended plays back to {played.score}, not {model.Score}";
