@@ -130,7 +130,7 @@ public sealed class ReferenceReferee
         if (mustEnd)
             return $"rules: no piece of the tray ({string.Join(", ", model.Tray)}) fits and no booster is left, and the game goes on";
 
-        return Window(session) ?? Compare(session, scored, scoreAtStart);
+        return Window(session) ?? Compare(session, scored, scoreAtStart) ?? KeptAtTheEnd(session);
     }
 
     // ---- Following the game's phases ----
@@ -268,6 +268,17 @@ public sealed class ReferenceReferee
             ? $"{model.Tray.First(p => p is not null && model.FitsSomewhere(p))} still fits"
             : $"boosters are owned ({string.Join(", ", model.Boosters)})";
         return $"rules: the game ended though {why}";
+    }
+
+    /// <summary>
+    /// In the frame a game of the player's ends, its recording is already among the kept games,
+    /// with the score the game ended on: a window closed during the end title loses nothing.
+    /// </summary>
+    private string? KeptAtTheEnd(GameSession session)
+    {
+        if (replaying || !changes.Any(c => c.Change.Command == GameCommand.End)) return null;
+        if (session.Parts.Replays.Recorder.LastKept is not { } kept) return "rules: a game ended and its recording was not kept";
+        return kept.score == model.Score ? null : $"rules: a game ended on {model.Score} and its recording was kept with {kept.score}";
     }
 
     private string? OfferContinue(GameSession session)
