@@ -160,7 +160,7 @@ public sealed class FuzzCoverage
         RoundTrips += other.RoundTrips;
         ReplaysChecked += other.ReplaysChecked;
         GhostDrops += other.GhostDrops;
-        foreach (var (key, n) in other.Transitions) Transitions[key] = Transitions.GetValueOrDefault(key) + n;
+        Count(other.Transitions);
     }
 
     /// <summary>Takes the counts the reference model kept over a run.</summary>
@@ -169,7 +169,12 @@ public sealed class FuzzCoverage
         RoundTrips += referee.RoundTrips;
         ReplaysChecked += referee.ReplaysChecked;
         GhostDrops += referee.GhostDrops;
-        foreach (var (key, n) in referee.Transitions) Transitions[key] = Transitions.GetValueOrDefault(key) + n;
+        Count(referee.Transitions);
+    }
+
+    private void Count(Dictionary<(GamePhase From, GameCommand Command, GamePhase To), int> taken)
+    {
+        foreach (var (key, n) in taken) Transitions[key] = Transitions.GetValueOrDefault(key) + n;
     }
 
     public override string ToString() =>
