@@ -88,11 +88,11 @@ public class FlowBenchmarks
             tile.SceneObject.SetActive(true);
             tile.Transform.LocalScale = WorldPoint.One;
             clearBoard.blockTiles.SetValue(x, 0, holders[x]);
+            clearBoard.rules.Apply(new PutTileMove(new CellCoord(x, 0), tile.colorDefault), world.Time.Ticks);
         }
+        // A gift the score brought is closed, so every clear is scored in play.
         var game = GameManager.instance;
-        game.Score = 0;
-        game.GamePaused = false;
-        ComboController.Instance.Counter = 1;
+        if (game.GamePaused) game.ContinueGame();
 
         clearBoard.CheckBoard();
         clearHost.Step();

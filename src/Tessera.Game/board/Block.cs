@@ -19,13 +19,6 @@ public class Block : Entity
 
     protected override void OnCreate() => movable = true;
 
-    /// <summary>A piece taken away while it waits in its slot leaves the slot empty in the rules too.</summary>
-    protected override void OnDestroy()
-    {
-        var tray = Exists(BoardManager.instance) ? BoardManager.instance.spawnManager : null;
-        if (Exists(tray) && posIndex >= 0 && posIndex < tray.blocks.Length && ReferenceEquals(tray.blocks[posIndex], this)) tray.Record(posIndex, null);
-    }
-
     public void SetBasePosition(int index, bool cp)
     {
         basePosition = Transform.Position;

@@ -1,4 +1,3 @@
-using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
@@ -57,18 +56,31 @@ public class BoardManager : Component
 
     // ---- Board and tiles ----
 
-    /// <summary>Makes both grids and the background; whatever earlier grids held is dropped.</summary>
+    /// <summary>Makes both grids and the background; whatever earlier grids held is dropped, in the rules too.</summary>
     public void InitializeGrid()
+    {
+        if (rules.Board.Count > 0) Play(new ClearBoardMove());
+        ShowBoard();
+    }
+
+    /// <summary>Makes both grids and the background, with a lone tile for every square the rules hold (a game taken up again).</summary>
+    public void ShowBoard()
     {
         boardTiles = GridSystem2D<GridObject<SpriteRenderer>>.VerticalGrid(width, height, cellSize, originPosition, debug);
         blockTiles = GridSystem2D<GridObject<BlockTile>>.VerticalGrid(width, height, cellSize, originPosition, debug);
         preview = new PlacementPreview(this, width, height);
-        rules.Board.FreeAll();
 
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
                 CreateBoardTile(x, y);
+        // The squares the rules hold (a game taken up again) are laid as lone tiles.
+        for (int x = 0; x < width; x++)
+            for (int y = 0; y < height; y++)
+                if (rules.Board.ColorAt(x, y) is { } colour) ShowTile(x, y).ChaneColor(colour);
     }
+
+    /// <summary>Applies a move of the board: through the game of these rules, so the scene follows, or to the rules alone.</summary>
+    private MoveOutcome Play(GameMove move) => GameManager.PlayOn(rules, move);
 
     private void CreateBoardTile(int x, int y)
     {
@@ -83,26 +95,32 @@ public class BoardManager : Component
         preview.Register(x, y, cell.GetComponent<BoardCell>());
     }
 
-    /// <summary>Makes a lone tile, not part of any piece, in a valid cell and registers it there.</summary>
+    /// <summary>Puts a lone square, not part of any piece, in a valid cell: the rules take the cell in its colour.</summary>
     public BlockTile SpawnBlockTile(int x, int y)
+    {
+        var tile = ShowTile(x, y);
+        Play(new PutTileMove(new CellCoord(x, y), tile.colorDefault));
+        return tile;
+    }
+
+    /// <summary>A lone square of <paramref name="color"/>, as a board is laid out square by square.</summary>
+    public BlockTile SpawnBlockTile(int x, int y, Rgba color)
+    {
+        var tile = ShowTile(x, y);
+        tile.ChaneColor(color);
+        Play(new PutTileMove(new CellCoord(x, y), color));
+        return tile;
+    }
+
+    /// <summary>Makes a lone tile for a cell and registers it there; the rules are not asked.</summary>
+    private BlockTile ShowTile(int x, int y)
     {
         var tile = blockTileTemplate.Instantiate(WorldPoint.Zero);
         var holder = new GridObject<BlockTile>(blockTiles, x, y);
         holder.SetValue(tile.GetComponent<BlockTile>());
         blockTiles.SetValue(x, y, holder);
-        rules.Board.Take(x, y, holder.GetValue()!.colorDefault);
-        GameSaver.Changed();
         tile.Transform.Position = blockTiles.GetWorldPositionCenter(x, y) + new WorldPoint(0, 0, -1);
         return blockTiles.GetValue(x, y)!.GetValue()!;
-    }
-
-    /// <summary>A lone tile of <paramref name="color"/>, as a resumed game lays its squares.</summary>
-    public BlockTile SpawnBlockTile(int x, int y, Rgba color)
-    {
-        var tile = SpawnBlockTile(x, y);
-        tile.ChaneColor(color);
-        rules.Board.Take(x, y, color);
-        return tile;
     }
 
     /// <summary>Destroys the background and, when asked, every piece that has a tile on the board.</summary>
@@ -215,6 +233,13 @@ public class BoardManager : Component
     /// </summary>
     public void EnterTiles(Block block, IReadOnlyList<CellCoord> cells)
     {
+        for (int i = 0; i < cells.Count && i < block.Transform.ChildCount; i++) Play(new PutTileMove(cells[i], block.colorDefault));
+        ShowEntered(block, cells);
+    }
+
+    /// <summary>Registers each square of a dropped piece in the cell the rules entered it in; the rules are not asked.</summary>
+    public void ShowEntered(Block block, IReadOnlyList<CellCoord> cells)
+    {
         var squares = block.Transform;
         for (int i = 0; i < squares.ChildCount; i++)
         {
@@ -224,9 +249,7 @@ public class BoardManager : Component
             var holder = new GridObject<BlockTile>(blockTiles, c.x, c.y);
             holder.SetValue(tile);
             blockTiles.SetValue(c.x, c.y, holder);
-            rules.Board.Take(c.x, c.y, block.colorDefault);
         }
-        GameSaver.Changed();
     }
 
     /// <summary>
@@ -272,78 +295,22 @@ public class BoardManager : Component
     /// <summary>True when the piece fits somewhere on the board as it stands. Reads only its size and squares' offsets.</summary>
     public bool CheckBlock(Block block) => PlacementRule.FitsAnywhere(rules.Board, ShapeOf(block));
 
+    /// <summary>True when the piece fits somewhere on <paramref name="board"/>.</summary>
+    public bool CheckBlock(Block block, IReadOnlyOccupancy board) => PlacementRule.FitsAnywhere(board, ShapeOf(block));
+
     // ---- Line clearing ----
 
     /// <summary>
-    /// Finds every full column, then every full row, and clears them together; the cleared cells
-    /// are empty when this returns. Then the fit check runs, whether or not anything was cleared.
+    /// The line check: every full column and row clears together and scores, then the fit check
+    /// runs, whether or not anything was cleared. One move of the rules; the scene follows it.
     /// </summary>
-    public void CheckBoard()
-    {
-        var destroyer = DestroyManager.instance!;
-        destroyer.destroyedLines = 0;
-
-        for (int x = 0; x < width; x++)
-            if (CheckVerticalLine(x) is { } column) destroyer.PrepareToDestroy(column, true);
-        for (int y = 0; y < height; y++)
-            if (CheckHorizontalLine(y) is { } row) destroyer.PrepareToDestroy(row, false);
-
-        int lines = destroyer.destroyedLines;
-        if (lines > 0)
-        {
-            StartRoutine(destroyer.DestroyAllBlocks());
-            BeginCombo();
-            // The clear is scored at the counter it has now: an end of the game in this move
-            // closes the combo before the points show.
-            destroyer.comboCounter = Exists(ComboController.Instance) ? ComboController.Instance.Counter : 0;
-        }
-
-        CheckSpace();
-        // Scored in the move itself, after the end it may bring (an ended game offers no gift),
-        // so the board, the score and the saved game agree from the frame of the drop on.
-        if (lines > 0 && Exists(GameManager.instance)) GameManager.instance.ChangePoints(lines, destroyer.comboCounter);
-    }
-
-    /// <summary>The cells of column x, bottom to top, when every one is occupied; else none.</summary>
-    private List<CellCoord>? CheckVerticalLine(int x)
-    {
-        // Most lines are not full: find that out before making a list.
-        if (!rules.Board.IsColumnFull(x)) return null;
-        var cells = new List<CellCoord>(height);
-        for (int y = 0; y < height; y++) cells.Add(new CellCoord(x, y));
-        return cells;
-    }
-
-    /// <summary>The cells of row y, left to right, when every one is occupied; else none.</summary>
-    private List<CellCoord>? CheckHorizontalLine(int y)
-    {
-        if (!rules.Board.IsRowFull(y)) return null;
-        var cells = new List<CellCoord>(width);
-        for (int x = 0; x < width; x++) cells.Add(new CellCoord(x, y));
-        return cells;
-    }
-
-    /// <summary>A clear opens or renews the combo window.</summary>
-    private void BeginCombo()
-    {
-        if (Exists(ComboController.Instance)) ComboController.Instance.BeginCombo();
-    }
+    public void CheckBoard() => Play(new CheckBoardMove());
 
     /// <summary>
     /// The fit check: when no tray slot holds a piece that fits anywhere, the owned boosters are
-    /// pointed at (the first positive count of kinds 0, 1, 2 decides), or else the game ends.
-    /// Every slot is tried; an empty slot counts as a piece that does not fit.
+    /// pointed at, or else the game ends. Every slot is tried; an empty slot counts as a piece that does not fit.
     /// </summary>
-    public void CheckSpace()
-    {
-        if (rules.AnyPieceFits()) return;
-        if (rules.OwnsABooster)
-        {
-            this.PostEvent(EventID.OnShowHightlightBooster);
-            return;
-        }
-        GameManager.instance.SetGameOver();
-    }
+    public void CheckSpace() => Play(new FitCheckMove());
 
     // ---- Booster targeting ----
 
@@ -374,7 +341,8 @@ public class BoardManager : Component
     /// </summary>
     public void CheckBoom(SceneObject origin)
     {
-        StartRoutine(DestroyManager.instance!.ExplodeBlockTile(FindMatches(origin), true));
+        var outcome = Play(new BoosterActsMove(BoosterComposer.BoomIndex, FindMatches(origin)));
+        if (Exists(DestroyManager.instance)) DestroyManager.instance.ExplodeBlockTile(outcome.Freed, true);
         // The middle marker of the blast picks the cell it is centred on.
         var centre = boardTiles.GetXY(origin.Transform.GetChild(origin.Transform.ChildCount / 2).Position);
         GetComponent<BlastFeel>()?.Play(new WorldPoint(originPosition.x + (centre.x + 0.5f) * cellSize, originPosition.y + (centre.y + 0.5f) * cellSize, 0));
@@ -386,7 +354,9 @@ public class BoardManager : Component
         findPath.Clear();
         int y = boardTiles.GetXY(origin.Transform.Position).y;
         var cells = findMatchesClear(y);
-        if (cells.Count > 0) StartRoutine(DestroyManager.instance!.ExplodeBlockTile(cells, false));
+        if (cells.Count == 0) return;
+        var outcome = Play(new BoosterActsMove(BoosterComposer.ClearIndex, cells));
+        if (Exists(DestroyManager.instance)) DestroyManager.instance.ExplodeBlockTile(outcome.Freed, false);
     }
 
     /// <summary>The occupied cells under the children of <paramref name="origin"/>, each once, in child order.</summary>

@@ -1,11 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
-using Tessera.Engine.Routines;
 
 /// <summary>
-/// Clears the cells of full lines, and the squares under a booster, as stepwise routines: the
-/// cells are emptied in the first step and the squares shrink away and burst; the board scores
-/// the clear in the same move.
+/// Shows the squares a move freed going: those of cleared lines, and those under a booster. The
+/// rules have already emptied the cells; here the squares shrink away and burst.
 /// </summary>
 public class DestroyManager : Component
 {
@@ -16,59 +14,34 @@ public class DestroyManager : Component
     public static DestroyManager? instance { get => perWorld.Value; set => perWorld.Value = value; }
 
     public Template VFX_Explosion = null!;
-    /// <summary>Full lines, columns and rows together, found by the latest line check.</summary>
-    public int destroyedLines;
-    /// <summary>The cells of those lines in the order found; a crossing cell is listed twice.</summary>
-    public List<CellCoord> matches = new();
-    /// <summary>The combo counter of the latest clear, taken when its lines filled.</summary>
-    public int comboCounter;
 
     protected override void OnCreate() => instance = this;
 
-    public void PrepareToDestroy(List<CellCoord> matches, bool vertical)
-    {
-        this.matches.AddRange(matches);
-        destroyedLines++;
-    }
-
-    public void SetDestroy() => destroyedLines = 0;
-
-    public IEnumerator<Wait> DestroyAllBlocks()
+    /// <summary>The squares of cleared lines go, with the clear's sound.</summary>
+    public void ClearLines(IReadOnlyList<CellCoord> freed)
     {
         SoundManager.instance!.PlayMatch();
-        var blockTiles = BoardManager.instance!.blockTiles;
-        for (int i = 0; i < matches.Count; i++)
-        {
-            var (x, y) = matches[i];
-            var entry = blockTiles.GetValue(x, y);
-            // A crossing cell has already been emptied by its first line.
-            if (entry is null) continue;
-            blockTiles.SetValue(x, y, null);
-            BoardManager.instance.rules.Board.Free(x, y);
-            RemoveSquare(entry.GetValue()!);
-        }
-        GameSaver.Changed();
-        // The board scores the clear in the same move; the cells stay listed for a frame, for the
-        // combo notice to find where they were.
-        yield return Wait.NextFrame;
-        matches.Clear();
+        RemoveSquares(freed);
     }
 
-    /// <summary>Removes the squares of cells chosen by a booster; scores nothing and checks nothing.</summary>
-    public IEnumerator<Wait> ExplodeBlockTile(List<CellCoord> matches, bool isBoomb)
+    /// <summary>The squares under a booster go; the bomb sounds even over empty cells.</summary>
+    public void ExplodeBlockTile(IReadOnlyList<CellCoord> freed, bool isBoomb)
     {
         if (isBoomb) SoundManager.instance!.PlayBoomb();
+        RemoveSquares(freed);
+    }
+
+    private void RemoveSquares(IReadOnlyList<CellCoord> cells)
+    {
         var blockTiles = BoardManager.instance!.blockTiles;
-        for (int i = 0; i < matches.Count; i++)
+        for (int i = 0; i < cells.Count; i++)
         {
-            var (x, y) = matches[i];
-            var entry = blockTiles.GetValue(x, y)!;
+            var (x, y) = cells[i];
+            var entry = blockTiles.GetValue(x, y);
+            if (entry is null) continue;
             blockTiles.SetValue(x, y, null);
-            BoardManager.instance.rules.Board.Free(x, y);
             RemoveSquare(entry.GetValue()!);
         }
-        GameSaver.Changed();
-        yield return Wait.NextFrame;
     }
 
     /// <summary>The square shrinks away (it stays a child of its piece) and bursts in its own colour; with motion reduced it only fades.</summary>
@@ -87,5 +60,4 @@ public class DestroyManager : Component
             burst.Play();
         }
     }
-
 }

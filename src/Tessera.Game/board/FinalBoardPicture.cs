@@ -23,7 +23,7 @@ public sealed class FinalBoardPicture : Component
     /// <summary>The copies drawn, for tests: every picture sprite of the board as it ended.</summary>
     public IReadOnlyList<SpriteRenderer> Sprites => IsShown ? picture!.GetComponentsInChildren<SpriteRenderer>() : Array.Empty<SpriteRenderer>();
 
-    public void Take()
+    public void Capture()
     {
         Clear();
         picture = new SceneObject("FinalBoardPicture");

@@ -1,14 +1,15 @@
 using Tessera.Engine;
 
 /// <summary>
-/// The player's booster counts, one per kind, and the use under way. A use is granted by
-/// <see cref="ApplyBooster"/> and paid for by <see cref="OnComplete"/>. A kind asked for at a
-/// count of 0 loses its entry until <see cref="RemoveAllBooster"/>. The first inventory stays.
+/// The booster bar's side of the player's boosters: the kinds in bar order, and the use under way.
+/// The counts are the rules'; a use is granted by <see cref="ApplyBooster"/> and paid for by
+/// <see cref="OnComplete"/>. A kind asked for at a count of 0 loses its entry until
+/// <see cref="RemoveAllBooster"/>, as the rules keep it. The first inventory stays.
 /// </summary>
 public sealed class InventorySystem : Component
 {
     /// <summary>Answer for a kind that is not in the list or has lost its entry.</summary>
-    public const int MissingBooster = -100;
+    public const int MissingBooster = GameRules.MissingBooster;
 
     private static readonly WorldLocal<InventorySystem> perWorld = new();
     public static InventorySystem? instance { get => perWorld.Value; set => perWorld.Value = value; }
@@ -17,27 +18,33 @@ public sealed class InventorySystem : Component
     public SceneObject? inventoryUI;
     /// <summary>The kinds in bar order; a kind's index here is its index everywhere.</summary>
     public BoosterDecorator?[] boosters = Array.Empty<BoosterDecorator?>();
-    public readonly Dictionary<BoosterDecorator, int> boostersDictionary = new(ReferenceEqualityComparer.Instance);
     /// <summary>The kind whose use is under way.</summary>
     public BoosterDecorator? currentBooster;
-    /// <summary>The board whose rules keep the counts; an inventory without one keeps them alone.</summary>
+    /// <summary>The board whose rules keep the counts.</summary>
     public BoardManager? board;
+
+    /// <summary>Rules of their own for an inventory without a board.</summary>
+    private readonly GameRules ownRules = new();
+
+    private GameRules Rules => Exists(board) ? board.rules : ownRules;
 
     protected override void OnCreate()
     {
         // The first stays; one left over from a scene that is gone counts as none.
         if (!Exists(instance)) instance = this;
-        foreach (var kind in boosters)
-            if (kind is not null) boostersDictionary[kind] = 0;
+    }
+
+    private MoveOutcome Play(GameMove move)
+    {
+        var outcome = GameManager.PlayOn(Rules, move);
+        // Rules without a game to show them: the bar shows its own counts.
+        if (outcome.BoostersChanged && !(Exists(GameManager.instance) && GameManager.instance.Rules == Rules)) ShowCounts(outcome.Move is ResetBoostersMove);
+        return outcome;
     }
 
     public void AddBooster(int index, int amount)
     {
-        var kind = KindAt(index);
-        if (kind is null || !boostersDictionary.TryGetValue(kind, out int count)) return;
-        boostersDictionary[kind] = count + amount;
-        Record(index, count + amount);
-        ShowCount(index, count + amount);
+        if (KindAt(index) is not null) Play(new AddBoostersMove(index, amount, Earned: false));
     }
 
     /// <summary>
@@ -46,8 +53,7 @@ public sealed class InventorySystem : Component
     /// </summary>
     public void GrantBooster(int index, int amount)
     {
-        if (KindAt(index) is { } kind) boostersDictionary.TryAdd(kind, 0);
-        AddBooster(index, amount);
+        if (KindAt(index) is not null) Play(new AddBoostersMove(index, amount, Earned: true));
     }
 
     /// <summary>
@@ -72,75 +78,59 @@ public sealed class InventorySystem : Component
     private bool TryApply(int index)
     {
         var kind = KindAt(index);
-        if (kind is null || !boostersDictionary.ContainsKey(kind)) return false;
+        if (kind is null || Rules.BoosterCount(index) == MissingBooster) return false;
         if (Exists(InputManager.Instance) && InputManager.Instance.isSelectBooster) return false;
-        if (Remove(kind)) return false;
+        if (Play(new TakeBoosterMove(index)).Refused) return false;
         kind.Apply();
         currentBooster = kind;
         return true;
     }
 
-    public int GetNumberOfBooster(int index)
-    {
-        var kind = KindAt(index);
-        return kind is not null && boostersDictionary.TryGetValue(kind, out int count) ? count : MissingBooster;
-    }
+    public int GetNumberOfBooster(int index) => KindAt(index) is null ? MissingBooster : Rules.BoosterCount(index);
 
     /// <summary>Pays for the use under way, shows the new count and runs the fit check again.</summary>
     public void OnComplete()
     {
         var kind = currentBooster;
-        if (kind is null || !boostersDictionary.TryGetValue(kind, out int count)) return;
-        if (Remove(kind))
-        {
-            currentBooster = null;
-            return;
-        }
-        boostersDictionary[kind] = count - 1;
-        Record(Array.IndexOf(boosters, kind), count - 1);
-        Statistics.RecordBoosterUse();
-        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.NoteBoosterSpent();
-        World.Log.Info($"booster {kind.GetType().Name} used, {count - 1} left");
-        ShowCount(Array.IndexOf(boosters, kind), count - 1);
+        if (kind is null) return;
+        int index = Array.IndexOf(boosters, kind);
+        if (Rules.BoosterCount(index) == MissingBooster) return;
+        var outcome = Play(new PayBoosterMove(index));
         currentBooster = null;
+        if (outcome.Paid is null) return;
+        Statistics.RecordBoosterUse();
+        World.Log.Info($"booster {kind.GetType().Name} used, {Rules.Boosters(index)} left");
+    }
+
+    /// <summary>A booster was spent: the bar stops pointing at itself (the fit check that follows may point again).</summary>
+    public void StopPointing()
+    {
         if (Exists(inventoryUI) && inventoryUI.GetComponent<IBoosterBar>() is { } bar) bar.StopPointing();
-        BoardManager.instance!.CheckSpace();
     }
 
     /// <summary>Every kind back to 0, an entry lost at 0 included.</summary>
     public void RemoveAllBooster()
     {
-        for (int i = 0; i < boosters.Length; i++)
-        {
-            var kind = boosters[i];
-            if (kind is null) continue;
-            boostersDictionary[kind] = 0;
-            ShowCount(i, 0);
-            Record(i, 0);
-        }
+        Play(new ResetBoostersMove());
         World.Log.Info("Check is here: every booster count set to 0");
     }
 
-    /// <summary>Deletes the kind's entry when its count is 0 or below, and says so.</summary>
-    private bool Remove(BoosterDecorator kind)
-    {
-        if (!boostersDictionary.TryGetValue(kind, out int count) || count > 0) return false;
-        boostersDictionary.Remove(kind);
-        return true;
-    }
+    /// <summary>The counts the bar shows, so that it is told only of those that changed.</summary>
+    private readonly int[] shown = new int[GameRules.BoosterKinds];
 
-    /// <summary>Tells the rules a kind's count; a lost entry owns nothing.</summary>
-    private void Record(int index, int count)
+    /// <summary>The bar shows the counts the rules hold: those that changed, or every one when <paramref name="all"/> (the counts reset).</summary>
+    public void ShowCounts(bool all = false)
     {
-        if (Exists(board)) board.rules.SetBoosters(index, count);
-        GameSaver.Changed();
+        if (!Exists(inventoryUI) || inventoryUI.GetComponent<IBoosterBar>() is not { } bar) return;
+        for (int i = 0; i < boosters.Length && i < shown.Length; i++)
+        {
+            if (boosters[i] is null) continue;
+            int count = Math.Max(0, Rules.BoosterCount(i));
+            if (!all && count == shown[i]) continue;
+            shown[i] = count;
+            bar.Modifiers(i, count);
+        }
     }
 
     private BoosterDecorator? KindAt(int index) => index >= 0 && index < boosters.Length ? boosters[index] : null;
-
-    /// <summary>The bar is optional: a scene without one keeps its counts all the same.</summary>
-    private void ShowCount(int index, int amount)
-    {
-        if (Exists(inventoryUI) && inventoryUI.GetComponent<IBoosterBar>() is { } bar) bar.Modifiers(index, amount);
-    }
 }

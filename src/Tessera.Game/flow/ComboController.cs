@@ -1,11 +1,10 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
-using Utilities;
 
 /// <summary>
-/// Owns the combo window: every clear inside it raises the counter that multiplies the clear's
-/// points and renews the window; the window's end, or a stop from outside, closes the combo.
-/// A newer controller replaces an older one.
+/// Shows the combo window the rules keep: the notice of a clear inside it, and the countdown ring
+/// with the multiplier while it is open. When the window runs out in game time it closes it, as
+/// a move. A newer controller replaces an older one.
 /// </summary>
 public sealed class ComboController : Component
 {
@@ -17,84 +16,58 @@ public sealed class ComboController : Component
     public SceneObject cooldownUI = null!;
     public Image fill = null!;
     public float timeBettweenCombo = 3f;
-    public bool activeCombo;
-    /// <summary>The rules whose combo counter this window drives; a window without a game keeps its own.</summary>
+    /// <summary>The rules whose combo window this shows.</summary>
     public GameRules rules = new();
-    public CountdownTimer comboTimer = null!;
-    /// <summary>The tick of game time at which the open window ends; the timer's reading follows it.</summary>
-    private long windowEnds;
-    /// <summary>Ticks the window stays open past its length (a replay counted in milliseconds needs half of one).</summary>
-    public long windowSlack;
 
-    public int Counter { get => rules.ComboCounter; set => rules.ComboCounter = value; }
+    /// <summary>The counter of the open window, as the rules hold it.</summary>
+    public int Counter => rules.ComboCounter;
+
+    /// <summary>Ticks the window stays open past its length (a replay counted in milliseconds needs half of one).</summary>
+    public long windowSlack
+    {
+        get => rules.ComboSlack;
+        set => rules.ComboSlack = value;
+    }
 
     protected override void OnCreate() => Instance = this;
 
-    protected override void OnFirstFrame()
-    {
-        comboTimer = new CountdownTimer(timeBettweenCombo);
-        comboTimer.OnTimerStop += ResetCombo;
-    }
+    protected override void OnFirstFrame() => rules.ComboWindow = FrameClock.ToTicks(timeBettweenCombo);
 
     protected override void OnFrame()
     {
         // Game time, paused or not: a pause popup does not stretch the window.
-        CloseIfRunOut();
-        if (cooldownUI.ActiveSelf) fill.FillAmount = comboTimer.Time / timeBettweenCombo;
+        if (rules.ComboOpen && World.Time.Ticks >= rules.ComboEnds) Close();
+        if (cooldownUI.ActiveSelf) fill.FillAmount = SecondsLeft / timeBettweenCombo;
     }
 
     /// <summary>Seconds left in the open window, read off the clock's ticks; 0 when none is open.</summary>
-    public float SecondsLeft => comboTimer is { IsRunning: true } ? Math.Max(0, windowEnds - World.Time.Ticks) / (float)FrameClock.TicksPerSecond : 0f;
+    public float SecondsLeft => rules.ComboTicksLeft(World.Time.Ticks) / (float)FrameClock.TicksPerSecond;
 
-    /// <summary>
-    /// The timer reads the window's end in whole ticks of game time, so the window lasts the same
-    /// at any frame rate, and a replay's clear falls inside it or not exactly as the game's did.
-    /// </summary>
-    private void CloseIfRunOut()
+    private void Close()
     {
-        if (comboTimer is not { IsRunning: true }) return;
-        long left = windowEnds - World.Time.Ticks;
-        comboTimer.Time = left / (float)FrameClock.TicksPerSecond;
-        if (left <= 0) comboTimer.Stop();
+        var game = GameManager.instance;
+        if (Exists(game) && game.Rules == rules) game.Play(new ComboEndsMove());
+        else if (rules.Apply(new ComboEndsMove(), World.Time.Ticks).Accepted) ResetCombo();
     }
 
-    /// <summary>Opens the window with <paramref name="secondsLeft"/> to go at <paramref name="counter"/> (a saved game taken up again).</summary>
-    public void Reopen(float secondsLeft, int counter)
+    /// <summary>A clear at <paramref name="counter"/>: from the second in a window on, the notice and the ring say so, near the cells it emptied.</summary>
+    public void ShowClear(int counter, IReadOnlyList<CellCoord> cells)
     {
-        comboTimer.Stop();
-        if (counter <= 0 || secondsLeft <= 0) return;
-        comboTimer.Start();
-        windowEnds = World.Time.Ticks + FrameClock.ToTicks(Math.Min(secondsLeft, timeBettweenCombo));
-        comboTimer.Time = Math.Min(secondsLeft, timeBettweenCombo);
-        activeCombo = true;
-        Counter = counter;
-        if (counter < 2) return;
-        ShowMultiplier(cooldownUI, counter);
+        if (counter >= 2) NotificationCombo(counter, cells);
+    }
+
+    /// <summary>The ring of a window open as a game is taken up again.</summary>
+    public void ShowOpenWindow()
+    {
+        ResetCombo();
+        if (!rules.ComboOpen || Counter < 2) return;
+        ShowMultiplier(cooldownUI, Counter);
         cooldownUI.SetActive(true);
     }
 
-    public void BeginCombo()
-    {
-        // A window that ran out earlier in this frame is closed, whichever ran first.
-        CloseIfRunOut();
-        bool open = comboTimer.IsRunning;
-        if (!open)
-        {
-            comboTimer.Start();
-            activeCombo = true;
-        }
-        else if (!activeCombo) return;
-
-        Counter = Scoring.NextCounter(Counter, open);
-        if (Counter >= 2) NotificationCombo();
-        comboTimer.Start();
-        windowEnds = World.Time.Ticks + FrameClock.ToTicks(timeBettweenCombo) + windowSlack;
-    }
-
+    /// <summary>The window has closed: the ring goes.</summary>
     public void ResetCombo()
     {
-        Counter = 0;
-        activeCombo = false;
         cooldownUI.SetActive(false);
         cooldownUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount = 1;
     }
@@ -111,14 +84,14 @@ public sealed class ComboController : Component
     public static void ShowMultiplier(SceneObject countdown, int counter) =>
         LocalText.Show(countdown.Transform.GetChild(1).SceneObject.GetComponent<TextLabel>()!, () => Language.instance.Format("panel.multiplier", Language.instance.Number(counter)));
 
-    private void NotificationCombo()
+    private void NotificationCombo(int counter, IReadOnlyList<CellCoord> cells)
     {
-        SoundManager.instance?.PlayCombo(Counter);
+        SoundManager.instance?.PlayCombo(counter);
         comboNotifi.SetActive(true);
-        comboNotifi.GetComponent<ComboUI>()!.NotifiCombo(Counter);
+        comboNotifi.GetComponent<ComboUI>()!.NotifiCombo(counter, cells);
         comboNotifi.GetComponent<PanelMovingAnimation>()!.SlideIn();
         comboNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.25f, null);
-        ShowMultiplier(cooldownUI, Counter);
+        ShowMultiplier(cooldownUI, counter);
         cooldownUI.SetActive(true);
     }
 }

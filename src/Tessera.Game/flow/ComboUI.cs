@@ -25,13 +25,13 @@ public sealed class ComboUI : Component
     /// <summary>Where on the canvas a notice may stand: within this far of the board's centre, on each axis.</summary>
     public Vec2 boardCentre, reach;
 
-    public void NotifiCombo(int indexCombo)
+    public void NotifiCombo(int indexCombo, IReadOnlyList<CellCoord>? cells = null)
     {
         int i = indexCombo - 2;
         comboImage.Sprite = combos[i < LastPicture + 1 ? i : LastPicture];
         comboImage.SetNativeSize();
         if (callout is null) return;
-        var at = ClearedLinesCentre();
+        var at = ClearedLinesCentre(cells);
         if (slide is not null)
         {
             slide.panelTransform.AnchoredPosition = new Vec2(at.x, at.y - Rise);
@@ -41,9 +41,8 @@ public sealed class ComboUI : Component
     }
 
     /// <summary>The middle of the cells the clear empties, kept within the board; the board's centre when none are known.</summary>
-    private Vec2 ClearedLinesCentre()
+    private Vec2 ClearedLinesCentre(IReadOnlyList<CellCoord>? cells)
     {
-        var cells = Exists(DestroyManager.instance) ? DestroyManager.instance.matches : null;
         if (cells is null || cells.Count == 0) return boardCentre;
         float x = 0, y = 0;
         foreach (var (cx, cy) in cells)

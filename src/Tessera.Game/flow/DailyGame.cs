@@ -37,8 +37,7 @@ public static class DailyGame
         if (game.GameStarted && !game.GameOver) game.GameHome();
         game.blockSpawnManager.ResetDraws();
         DealFrom(game.World, new RandomState(SeedOf(date), 0));
-        game.dailyDate = date;
-        game.BeginGame();
+        game.BeginGame(date);
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public static class FlowComposer
         // One rules model under the board, the tray and the game.
         board.Board.rules = game.Rules;
         game.blockSpawnManager = pieces.Tray;
+        game.Rules.Dealer = pieces.Tray;
         game.frame = stage.Frame;
         game.addedPointsNotifi = AddedPoints(ui.Canvas);
         game.titleEndGameNotifi = EndTitle(ui.Canvas);

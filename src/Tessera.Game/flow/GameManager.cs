@@ -20,85 +20,111 @@ public sealed class GameManager : Component
     public SceneObject addedPointsNotifi = null!;
     public SceneObject titleEndGameNotifi = null!;
     public ParticleSystem[] phaohoa = Array.Empty<ParticleSystem>();
-    /// <summary>The score at which the next booster gift is due: the rules' gift threshold.</summary>
-#pragma warning disable IDE1006 // the game's record names its fields so
-    internal int requirementScore { get => Rules.RequirementScore; set => Rules.RequirementScore = value; }
-#pragma warning restore IDE1006
-    public bool firstNewHightScore;
     public IGameMode? currentGameMode;
-    /// <summary>The date of the game of the day being played; none for an endless game.</summary>
-    internal DateOnly? dailyDate;
-    /// <summary>The score at which the statistics counted this game at an earlier game over (it was continued since), else −1.</summary>
-    internal int countedScore = -1;
-    /// <summary>Gifts offered by the reward popup and not yet closed with <see cref="ContinueGame"/>.</summary>
-    internal int pendingGifts;
 
     /// <summary>From the end of a game to the game-over screen.</summary>
     public const float GameOverDelay = 3f;
 
-    public int RequirementScore => Rules.RequirementScore;
-
-    /// <summary>The rules of the game in play: its phase, board and score. The flags below are its readings.</summary>
+    /// <summary>The game in play, all of its state: every fact below is read from it, and only its moves change it.</summary>
     public GameRules Rules { get; } = new();
 
-    /// <summary>A game is set up: anything but the menu. Set, it starts a game or goes home.</summary>
-    public bool GameStarted
-    {
-        get => Rules.IsStarted;
-        set
-        {
-            if (value == GameStarted) return;
-            Rules.Ask(value ? GameCommand.Start : GameCommand.Home);
-        }
-    }
+    /// <summary>The score at which the next booster gift is due.</summary>
+    public int RequirementScore => Rules.RequirementScore;
+#pragma warning disable IDE1006 // the game's record names its fields so
+    /// <summary>The score has passed the best in this game.</summary>
+    public bool firstNewHightScore => Rules.BestBeaten;
+    /// <summary>The score at which the statistics counted this game at an earlier game over (it was continued since), else −1.</summary>
+    internal int countedScore => Rules.CountedScore;
+    /// <summary>Gifts offered by the reward popup and not yet closed with <see cref="ContinueGame"/>.</summary>
+    internal int pendingGifts => Rules.PendingGifts;
+#pragma warning restore IDE1006
 
-    /// <summary>The game has ended. Set, it ends the game in play, or lets a new one begin.</summary>
-    public bool GameOver
-    {
-        get => Rules.IsOver;
-        set
-        {
-            if (value == GameOver) return;
-            if (!value)
-            {
-                Rules.Ask(GameCommand.Start);
-                return;
-            }
-            if (!Rules.IsStarted) Rules.Ask(GameCommand.Start);
-            Rules.Ask(GameCommand.End);
-        }
-    }
-
-    /// <summary>A popup holds the game. Set, it pauses the game in play, or lets the held game go on.</summary>
-    public bool GamePaused
-    {
-        get => Rules.IsHeld;
-        set
-        {
-            if (value == GamePaused) return;
-            if (value) Rules.Ask(GameCommand.Pause);
-            else if (Rules.Phase == GamePhase.GiftOffered) Rules.Ask(GameCommand.CloseGift);
-            else Rules.Ask(GameCommand.Resume);
-        }
-    }
+    /// <summary>A game is set up: anything but the menu.</summary>
+    public bool GameStarted => Rules.IsStarted;
+    /// <summary>The game has ended: its title, its offer or its final popup stands.</summary>
+    public bool GameOver => Rules.IsOver;
+    /// <summary>A popup holds the game.</summary>
+    public bool GamePaused => Rules.IsHeld;
 
     public GamePhase Phase => Rules.Phase;
 
-    public int Score { get => Rules.Score; set => Rules.Score = value; }
-    public DateOnly? DailyDate => dailyDate;
+    public int Score => Rules.Score;
+    public DateOnly? DailyDate => Rules.Day;
 
     /// <summary>The best score this game is measured against: the day's best for a game of the day, else the player's best.</summary>
-    public int BestScore => dailyDate is { } day ? DailyGame.BestOf(day) : DataPersistenceManager.GetScore();
+    public int BestScore => BestOf(Rules.Day);
+
+    private static int BestOf(DateOnly? day) => day is { } d ? DailyGame.BestOf(d) : DataPersistenceManager.GetScore();
 
     protected override void OnCreate()
     {
         if (Exists(instance) && instance != this) Destroy(instance);
         instance = this;
+        Rules.Applied += TakeMove;
+        Rules.BestScore = () => BestScore;
     }
+
+    protected override void OnDestroy() => Rules.Applied -= TakeMove;
 
     private InventorySystem? Inventory => Exists(InventorySystem.instance) ? InventorySystem.instance : null;
     private ComboController? Combo => Exists(ComboController.Instance) ? ComboController.Instance : null;
     private static GameRecorder? Recorder => Exists(GameRecorder.Instance) ? GameRecorder.Instance : null;
+
+    // ---- Moves ----
+
+    /// <summary>
+    /// Applies a move now and shows what it did. <paramref name="before"/> lets the caller put its
+    /// own pieces in place (a dropped piece's squares) before the rest of the scene follows.
+    /// </summary>
+    public MoveOutcome Play(GameMove move, Action<MoveOutcome>? before = null)
+    {
+        return Rules.Apply(move, World.Time.Ticks, outcome =>
+        {
+            before?.Invoke(outcome);
+            Show(outcome);
+        });
+    }
+
+    /// <summary>A move on <paramref name="rules"/>: played by their game, so the scene follows, or applied to them alone.</summary>
+    public static MoveOutcome PlayOn(GameRules rules, GameMove move)
+    {
+        var game = instance;
+        return Exists(game) && game.Rules == rules ? game.Play(move) : rules.Apply(move, World.Current.Time.Ticks);
+    }
+
+    /// <summary>
+    /// What every applied move leaves on the disk, in the move itself: the recording takes it, an
+    /// ended game's score reaches the best and the statistics, and the game is saved or cleared.
+    /// Board, score and saved game agree from the frame of the move on.
+    /// </summary>
+    private void TakeMove(MoveOutcome outcome)
+    {
+        if (outcome.Refused) return;
+        Recorder?.Take(outcome);
+        if (outcome.Lines > 0 || outcome.Move is ScoreMove) Statistics.RecordClear(outcome.Lines > 0 ? outcome.Lines : ((ScoreMove)outcome.Move).Lines, outcome.Counter);
+        if (outcome.Ended) RecordEndScore(outcome.CountedBefore);
+        if (outcome.GiftsOffered > 0) World.Log.Info($"Check is here: {outcome.GiftsOffered} gift threshold(s) passed, the next at {Rules.RequirementScore}");
+        if (outcome.Ended) SavedGame.Clear();
+        else GameSaver.Take(this);
+    }
+
+    /// <summary>The scene follows a move: the tray, the cleared squares, the combo, the points, the end, the gifts.</summary>
+    private void Show(MoveOutcome outcome)
+    {
+        if (outcome.Dealt) blockSpawnManager.ShowDeal();
+        if (outcome.Freed.Count > 0 && outcome.Move is not BoosterActsMove) DestroyManager.instance?.ClearLines(outcome.Freed);
+        if (outcome.Lines > 0) Combo?.ShowClear(outcome.Counter, outcome.Freed);
+        else if (outcome.Move is ResumeMove) Combo?.ShowOpenWindow();
+        else if (outcome.ComboEnded) Combo?.ResetCombo();
+        if (outcome.BoostersChanged) Inventory?.ShowCounts(outcome.Move is ResetBoostersMove or StartMove or EndMove or ContinueMove);
+        if (outcome.Paid is not null) Inventory?.StopPointing();
+        if (outcome.PointsAtBoosters) this.PostEvent(EventID.OnShowHightlightBooster);
+        if (outcome.Ended) ShowEnd();
+        if (outcome.Lines > 0 || outcome.Move is ScoreMove) ShowPoints(outcome);
+        if (outcome.GiftsOffered > 0) this.PostEvent(EventID.OnShowRewardUI, outcome.GiftsOffered);
+    }
+
+    // ---- Starting and leaving games ----
 
     /// <summary>
     /// Starts an endless game. A saved game not taken up ends first, as a game over does; the first
@@ -112,9 +138,8 @@ public sealed class GameManager : Component
             return;
         }
         SavedGame.DiscardSavedGame();
-        dailyDate = null;
         DailyGame.TakeBackSharedRandom(World);
-        BeginGame();
+        BeginGame(null);
     }
 
     /// <summary>
@@ -123,7 +148,7 @@ public sealed class GameManager : Component
     /// </summary>
     public void StartAgain()
     {
-        if (dailyDate is { } day) DailyGame.Start(day);
+        if (DailyDate is { } day) DailyGame.Start(day);
         else StartGame();
     }
 
@@ -136,33 +161,20 @@ public sealed class GameManager : Component
         if (GameStarted) GameHome();
         DailyGame.DropLaunch(World);
         DailyGame.DealFrom(World, start);
-        dailyDate = day;
-        BeginGame();
+        BeginGame(day);
     }
 
-    /// <summary>The start of every new game, endless or of the day.</summary>
-    internal void BeginGame()
+    /// <summary>The start of every new game, endless or of the day <paramref name="day"/>.</summary>
+    internal void BeginGame(DateOnly? day)
     {
-        // A hand-over still pending from an earlier game must not land on this one, nor its combo
-        // window, still open when that game was left for the menu.
+        // A hand-over still pending from an earlier game must not land on this one.
         CancelGameOverNotifi();
-        StopComboTimer();
-        Score = 0;
         if (!frame.ActiveSelf) frame.SetActive(true);
-        boardManager.InitializeGrid();
         // Every game's deals follow from the random state it begins at, its colour bag full: its
         // recording is rebuilt from that.
         blockSpawnManager.ResetDraws();
-        Recorder?.Begin();
-        blockSpawnManager.BeginSpawnBlock();
-        firstNewHightScore = false;
-        if (Inventory is { } inventory)
-            for (int i = 0; i < inventory.boosters.Length; i++) inventory.AddBooster(i, 1);
-        requirementScore = GameRules.FirstGiftThreshold;
-        countedScore = -1;
-        pendingGifts = 0;
-        // Set up first, announced last: the screens that follow the start find the new game whole.
-        Rules.Ask(GameCommand.Start);
+        Recorder?.Begin(day);
+        Play(new StartMove(day), _ => boardManager.InitializeGrid());
     }
 
     /// <summary>Clears what a new game must not inherit; the game that follows starts the play.</summary>
@@ -170,9 +182,8 @@ public sealed class GameManager : Component
     {
         CancelGameOverNotifi();
         CancelBooster();
-        Score = 0;
-        StopComboTimer();
-        Inventory?.RemoveAllBooster();
+        Play(new ComboEndsMove());
+        Play(new ResetBoostersMove());
     }
 
     public void GameHome()
@@ -188,11 +199,10 @@ public sealed class GameManager : Component
         CancelBooster();
         // The game waits to be taken up as it stands now, its combo window's time left included.
         SavedGame.Save();
-        Rules.Ask(GameCommand.Home);
+        Play(new PhaseMove(GameCommand.Home));
         if (frame.ActiveSelf) frame.SetActive(false);
         boardManager.RemoveAllGrid(true);
-        blockSpawnManager.ClearSpawn();
-        Inventory?.RemoveAllBooster();
+        LeaveTray();
     }
 
     /// <summary>Home from the game-over screen, whose hand-over has already removed the board.</summary>
@@ -200,10 +210,16 @@ public sealed class GameManager : Component
     {
         CancelGameOverNotifi();
         CancelBooster();
-        Rules.Ask(GameCommand.Home);
+        Play(new PhaseMove(GameCommand.Home));
         if (frame.ActiveSelf) frame.SetActive(false);
+        LeaveTray();
+    }
+
+    /// <summary>The tray and the boosters of a game left go with it.</summary>
+    private void LeaveTray()
+    {
         blockSpawnManager.ClearSpawn();
-        Inventory?.RemoveAllBooster();
+        Play(new ResetBoostersMove());
     }
 
     public void ResetGrid()
@@ -213,45 +229,32 @@ public sealed class GameManager : Component
     }
 
     /// <summary>The held game goes on; a gift that fell due while it was held is offered now.</summary>
-    public void ContinueGame()
-    {
-        // A gift still owed as its popup is closed is let go.
-        if (Phase == GamePhase.GiftOffered && pendingGifts > 0) Recorder?.Note(ReplayMoveKind.Gift, pendingGifts, 2);
-        GamePaused = false;
-        pendingGifts = 0;
-        Rules.Touch();
-        HandleAddBooster();
-    }
+    public void ContinueGame() => Play(new CloseGiftMove());
 
     /// <summary>The same game goes on after a rewarded video: empty board, fresh tray, score and gift threshold kept.</summary>
     /// <remarks>Only the continue offer can go on this way; asked in any other phase it does nothing.</remarks>
     public void GameContinueGameOver()
     {
         if (!Rules.Allows(GameCommand.ContinueAfterVideo)) return;
-        Recorder?.Note(ReplayMoveKind.Continue);
         CancelGameOverNotifi();
         CancelBooster();
         if (!frame.ActiveSelf) frame.SetActive(true);
-        boardManager.InitializeGrid();
-        blockSpawnManager.BeginSpawnBlock();
-        Inventory?.RemoveAllBooster();
-        Rules.Ask(GameCommand.ContinueAfterVideo);
+        Play(new ContinueMove(), _ => boardManager.InitializeGrid());
     }
 
     /// <remarks>Only a game that takes moves can end; asked again, or with no game, it does nothing.</remarks>
-    public void SetGameOver()
+    public void SetGameOver() => Play(new EndMove());
+
+    /// <summary>The end as the scene shows it: the booster in hand goes, the title slides in, the board's pieces go, the hand-over waits.</summary>
+    private void ShowEnd()
     {
-        if (Rules.Ask(GameCommand.End).Refused) return;
         CancelBooster();
-        RecordEndScore();
-        SavedGame.Clear();
         WaitForFade();
-        Inventory?.RemoveAllBooster();
     }
 
     public void WaitForFade()
     {
-        StopComboTimer();
+        Combo?.ResetCombo();
         titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(1, 0.5f, false);
         titleEndGameNotifi.Transform.GetChild(0).SceneObject.GetComponent<PanelMovingAnimation>()!.SlideIn();
         boardManager.RemoveBlockGrid();
@@ -261,7 +264,7 @@ public sealed class GameManager : Component
 
     private void GameOverNotifi()
     {
-        if (Rules.Ask(GameCommand.OfferContinue).Refused) return;
+        if (Play(new PhaseMove(GameCommand.OfferContinue)).Refused) return;
         titleEndGameNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation2(0, 0.25f, false);
         this.PostEvent(EventID.OnGameOverUI);
         frame.SetActive(false);
@@ -297,103 +300,45 @@ public sealed class GameManager : Component
 
     /// <summary>
     /// The score of an ended game goes to the best (the game of the day keeps its best apart) and
-    /// to the statistics; a later call for the same game adds only what it scored since.
+    /// to the statistics, which add only what it scored since <paramref name="counted"/>.
     /// </summary>
-    private void RecordEndScore()
+    private void RecordEndScore(int counted)
     {
-        if (dailyDate is { } day) DailyGame.RecordScore(day, Score);
+        if (DailyDate is { } day) DailyGame.RecordScore(day, Score);
         else DataPersistenceManager.SetScore(Score);
-        Statistics.RecordGameEnd(Score, countedScore);
-        countedScore = Score;
+        Statistics.RecordGameEnd(Score, counted);
     }
 
-    private void StopComboTimer() => Combo?.comboTimer?.Stop();
+    // ---- Scoring ----
 
     /// <summary>Scores a clear of <paramref name="line"/> full lines, times the combo counter.</summary>
-    public void ChangePoints(int line) => ChangePoints(line, Combo?.Counter ?? 0);
+    public void ChangePoints(int line) => ChangePoints(line, Rules.ComboCounter);
 
-    /// <summary>
-    /// Scores a clear at the combo counter it had when its lines filled, so that the end of the
-    /// game in the same move, which closes the combo, does not take its multiplier away.
-    /// </summary>
-    public void ChangePoints(int line, int counter)
+    /// <summary>Scores a clear at the combo counter it had when its lines filled.</summary>
+    public void ChangePoints(int line, int counter) => Play(new ScoreMove(line, counter));
+
+    /// <summary>The score before the latest clear shown: the panel counts up from it to the total its notice brings.</summary>
+    public int ScoreBeforeClear { get; private set; }
+
+    /// <summary>The points rise over the board, the panel counts up to the new score, and passing the best is celebrated.</summary>
+    private void ShowPoints(MoveOutcome outcome)
     {
-        int points = Scoring.Points(line, counter);
-
+        int points = outcome.Points;
         addedPointsNotifi.SetActive(true);
         addedPointsNotifi.GetComponent<CanvasFadeAnimation>()!.SetAnimation(1, 0.2f, null);
         LocalText.Show(addedPointsNotifi.Transform.GetChild(0).SceneObject.GetComponent<TextLabel>()!, () => Language.instance.Format("panel.points", Language.instance.Number(points)));
+        ScoreBeforeClear = outcome.ScoreBefore;
+        this.PostEvent(EventID.OnChangePoints, outcome.ScoreAfter);
 
-        int total = Scoring.Add(Score, points);
-        this.PostEvent(EventID.OnChangePoints, total);
-        Score = total;
-
-        Statistics.RecordClear(line, counter);
-        Recorder?.NoteClear(line, counter);
-        // The clear that ended the game is scored after the end stored the best and kept its
-        // recording, in the same move: store both again.
-        if (GameOver)
+        if (!outcome.BestBeaten) return;
+        SoundManager.instance?.PlayNewScore();
+        this.PostEvent(EventID.OnModifierHighestScore, Score);
+        // Fireworks fly across the screen: none while motion is reduced; the fanfare and the tag still tell.
+        if (CalmMotion.IsReduced(World)) return;
+        foreach (var fireworks in phaohoa)
         {
-            RecordEndScore();
-            Recorder?.Keep();
+            fireworks.SceneObject.SetActive(true);
+            fireworks.Play();
         }
-
-        if (!firstNewHightScore && Score > BestScore)
-        {
-            SoundManager.instance?.PlayNewScore();
-            firstNewHightScore = true;
-            this.PostEvent(EventID.OnModifierHighestScore, Score);
-            // Fireworks fly across the screen: none while motion is reduced; the fanfare and the tag still tell.
-            if (!CalmMotion.IsReduced(World))
-            {
-                foreach (var fireworks in phaohoa)
-                {
-                    fireworks.SceneObject.SetActive(true);
-                    fireworks.Play();
-                }
-            }
-        }
-
-        HandleAddBooster();
-    }
-
-    /// <summary>
-    /// A score that has reached the gift threshold offers the boosters of every threshold passed,
-    /// moves the threshold beyond the score and holds input until the game is continued.
-    /// </summary>
-    internal void HandleAddBooster()
-    {
-        // An ended game offers nothing: the boosters would be lost with it. The threshold stays,
-        // so a continued game offers the gift at its next clear.
-        // A game held by its pause popup keeps the gift for when it goes on.
-        if (GameOver || Score < requirementScore || !Rules.Allows(GameCommand.OfferGift)) return;
-        requirementScore = CalculateGifts(requirementScore, Score, out int number);
-        if (number == 0) return;
-        pendingGifts = number;
-        Rules.Touch();
-        Rules.Ask(GameCommand.OfferGift);
-        this.PostEvent(EventID.OnShowRewardUI, number);
-    }
-
-    /// <summary>
-    /// Doubles the threshold until it lies above the score; <paramref name="number"/> is how many
-    /// doublings that took. Counted in 64 bits and capped at the largest score, so it always ends
-    /// and never falls below the score. A threshold of 0 or less cannot be doubled: no gifts. Nor
-    /// can one at the cap: it stands beyond every score there is, even the largest.
-    /// </summary>
-    internal int CalculateGifts(int startingPoints, int targetPoints, out int number)
-    {
-        number = 0;
-        long threshold = startingPoints;
-        if (startingPoints > 0 && startingPoints < GameLimits.MaxScore && startingPoints <= targetPoints)
-        {
-            do
-            {
-                threshold *= 2;
-                number++;
-            } while (threshold <= targetPoints);
-        }
-        World.Log.Info($"Check is here: {number} gift threshold(s) passed, the next at {threshold}");
-        return (int)Math.Min(threshold, int.MaxValue);
     }
 }

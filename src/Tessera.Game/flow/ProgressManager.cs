@@ -13,7 +13,7 @@ public sealed class ProgressManager : Component
 
     protected override void OnFirstFrame()
     {
-        if (Exists(GameManager.instance)) GameManager.instance.GameStarted = true;
+        if (Exists(GameManager.instance) && !GameManager.instance.GameStarted) GameManager.instance.Play(new PhaseMove(GameCommand.Start));
     }
 
     /// <summary>The record is loaded on first use; there is nothing to do here.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
@@ -56,7 +55,7 @@ public static class SavedGame
     public static void Save()
     {
         var game = GameManager.instance;
-        if (!Component.Exists(game) || !game.GameStarted || game.GameOver || game.boardManager.blockTiles is null) return;
+        if (!Component.Exists(game) || !game.GameStarted || game.GameOver) return;
         var file = InProgressRecording.FileOf(game.World);
         // The game and its recording go to the disk as one record.
         using var batch = file.Batch();
@@ -75,107 +74,75 @@ public static class SavedGame
 
     private static GameRecorder? Recorder => Component.Exists(GameRecorder.Instance) ? GameRecorder.Instance : null;
 
-    /// <summary>The game in progress as a record, read from its rules: the one place a save is taken.</summary>
+    /// <summary>The game in progress as a record: a capture of its rules, with the random draws and the colour bag its deals go on from.</summary>
     public static SavedGameRecord Capture(GameManager game)
     {
-        var rules = game.Rules;
-        var cells = new List<SavedGameRecord.Cell>();
-        for (int x = 0; x < rules.Board.Width; x++)
-            for (int y = 0; y < rules.Board.Height; y++)
-                if (rules.Board.ColorAt(x, y) is { } colour)
-                    cells.Add(new SavedGameRecord.Cell { x = x, y = y, color = StoredRecords.Hex(colour) });
-
-        var slots = new List<SavedGameRecord.Slot>();
-        for (int i = 0; i < GameRules.TraySize; i++)
-            if (rules.Slot(i) is { } piece)
-                slots.Add(new SavedGameRecord.Slot { slot = i, shape = piece.Shape, color = StoredRecords.Hex(piece.Color) });
-
-        var boosters = new int[GameRules.BoosterKinds];
-        for (int i = 0; i < boosters.Length; i++) boosters[i] = rules.Boosters(i);
-
-        var combo = Component.Exists(ComboController.Instance) ? ComboController.Instance : null;
-        bool comboOpen = combo?.comboTimer is { IsRunning: true } && combo.activeCombo;
+        var state = game.Rules.Capture(game.World.Time.Ticks);
         var random = game.World.Random.State;
         return new SavedGameRecord
         {
-            score = game.Score,
-            requirementScore = game.requirementScore,
-            firstNewHightScore = game.firstNewHightScore,
-            countedScore = game.countedScore,
-            daily = game.DailyDate?.ToString(DateFormat, CultureInfo.InvariantCulture) ?? "",
-            pendingGifts = game.pendingGifts,
-            comboCounter = comboOpen ? combo!.Counter : 0,
-            comboTime = comboOpen ? combo!.SecondsLeft : 0f,
-            boosters = boosters,
+            score = state.Score,
+            requirementScore = state.RequirementScore,
+            firstNewHightScore = state.BestBeaten,
+            countedScore = state.CountedScore,
+            daily = state.Day?.ToString(DateFormat, CultureInfo.InvariantCulture) ?? "",
+            pendingGifts = state.PendingGifts,
+            comboCounter = state.ComboCounter,
+            comboTime = state.ComboTicksLeft / (float)FrameClock.TicksPerSecond,
+            boosters = state.Boosters.ToArray(),
             randomSeed = random.Seed,
             randomDraws = random.Draws,
-            colorBag = game.blockSpawnManager.ColourBag,
-            cells = cells.ToArray(),
-            tray = slots.ToArray(),
+            colorBag = Component.Exists(game.blockSpawnManager) ? game.blockSpawnManager.ColourBag : Array.Empty<int>(),
+            cells = state.Cells.Select(c => new SavedGameRecord.Cell { x = c.Cell.x, y = c.Cell.y, color = StoredRecords.Hex(c.Color) }).ToArray(),
+            tray = state.Tray.Select((piece, slot) => (piece, slot)).Where(p => p.piece is not null)
+                .Select(p => new SavedGameRecord.Slot { slot = p.slot, shape = p.piece!.Shape, color = StoredRecords.Hex(p.piece.Color) }).ToArray(),
+        };
+    }
+
+    /// <summary>The record as the rules take a game up: its combo window's time left to the microsecond, as it was saved.</summary>
+    private static GameSnapshot Snapshot(GameManager game, SavedGameRecord saved)
+    {
+        var tray = new TraySlot?[GameRules.TraySize];
+        foreach (var slot in saved.tray)
+        {
+            StoredRecords.TryParseHex(slot.color, out var colour);
+            tray[slot.slot] = game.blockSpawnManager.PieceOf(Shape(game.blockSpawnManager, slot.shape)!, colour);
+        }
+        return new GameSnapshot
+        {
+            Cells = saved.cells.Select(c => (new CellCoord(c.x, c.y), StoredRecords.TryParseHex(c.color, out var colour) ? colour : default)).ToArray(),
+            Tray = tray,
+            Boosters = saved.boosters,
+            Score = saved.score,
+            RequirementScore = saved.requirementScore,
+            PendingGifts = saved.pendingGifts,
+            CountedScore = saved.countedScore,
+            BestBeaten = saved.firstNewHightScore,
+            Day = TryParseDay(saved.daily, out var day) ? day : null,
+            ComboCounter = saved.comboCounter,
+            ComboTicksLeft = saved.comboTime > 0 ? FrameClock.ToTicks(saved.comboTime) : 0,
         };
     }
 
     private static void Restore(GameManager game, SavedGameRecord saved)
     {
-        var board = game.boardManager;
-        var tray = game.blockSpawnManager;
         game.CancelInvokes();
-
         if (!game.frame.ActiveSelf) game.frame.SetActive(true);
+        game.blockSpawnManager.ClearSpawn();
+        if (Component.Exists(InventorySystem.instance)) InventorySystem.instance.currentBooster = null;
 
-        board.InitializeGrid();
-        foreach (var cell in saved.cells)
-        {
-            StoredRecords.TryParseHex(cell.color, out var colour);
-            board.SpawnBlockTile(cell.x, cell.y, colour);
-        }
-        tray.ClearSpawn();
-        foreach (var slot in saved.tray)
-        {
-            StoredRecords.TryParseHex(slot.color, out var colour);
-            tray.PutInSlot(slot.slot, Shape(tray, slot.shape)!, colour, tray.spawnPoints[slot.slot].Position);
-        }
-
-        game.Score = saved.score;
-        game.requirementScore = saved.requirementScore;
-        game.firstNewHightScore = saved.firstNewHightScore;
-        game.countedScore = saved.countedScore;
-        game.dailyDate = TryParseDay(saved.daily, out var day) ? day : null;
-
-        if (Component.Exists(InventorySystem.instance))
-        {
-            var inventory = InventorySystem.instance;
-            inventory.RemoveAllBooster();
-            inventory.currentBooster = null;
-            for (int i = 0; i < saved.boosters.Length && i < inventory.boosters.Length; i++)
-                if (saved.boosters[i] > 0) inventory.AddBooster(i, saved.boosters[i]);
-        }
-
-        if (Component.Exists(ComboController.Instance)) RestoreCombo(ComboController.Instance, saved);
+        var snapshot = Snapshot(game, saved);
         var random = new RandomState(saved.randomSeed, saved.randomDraws);
-        if (game.dailyDate is not null) DailyGame.DealFrom(game.World, random);
+        if (snapshot.Day is not null) DailyGame.DealFrom(game.World, random);
         else DailyGame.ResumeSharedRandom(game.World, random);
-        tray.ColourBag = saved.colorBag ?? Array.Empty<int>();
+        game.blockSpawnManager.ColourBag = saved.colorBag ?? Array.Empty<int>();
         Recorder?.Resume(InProgressRecording.Read(InProgressRecording.FileOf(game.World)));
 
-        // Set up first, announced last: the screens that follow the start find the game whole.
-        game.Rules.Ask(GameCommand.Start);
-        game.pendingGifts = 0;
-        if (saved.pendingGifts > 0)
+        game.Play(new ResumeMove(snapshot), _ =>
         {
-            // The offer that was open when the game stopped is made again.
-            game.pendingGifts = saved.pendingGifts;
-            game.Rules.Ask(GameCommand.OfferGift);
-            game.PostEvent(EventID.OnShowRewardUI, saved.pendingGifts);
-        }
-        // A board on which nothing fits points at the boosters again, as it did before the stop.
-        board.CheckSpace();
-    }
-
-    private static void RestoreCombo(ComboController combo, SavedGameRecord saved)
-    {
-        if (combo.comboTimer is null) return;
-        combo.Reopen(saved.comboTime, saved.comboCounter);
+            game.boardManager.ShowBoard();
+            game.blockSpawnManager.ShowDeal(growIn: false);
+        });
     }
 
     /// <summary>Reads and checks the saved game; one that cannot be taken up is kept aside and logged.</summary>

@@ -38,7 +38,7 @@ public sealed class InputManager : Component
             if (selectBooster == value) return;
             selectBooster = value;
             if (Exists(spawnManager) && Exists(spawnManager.board))
-                spawnManager.board.rules.Ask(value ? GameCommand.TakeBooster : GameCommand.PutBoosterAway);
+                GameManager.PlayOn(spawnManager.board.rules, new PhaseMove(value ? GameCommand.TakeBooster : GameCommand.PutBoosterAway));
         }
     }
     public Booster? draggedBooster;
@@ -426,20 +426,19 @@ public sealed class InputManager : Component
         // entry use the same cells, which are those the piece comes to rest on.
         var cells = board.PieceCells(block, pivot);
         lastPosition = pivot;
-        if (!board.rules.Place(block.posIndex, cells).Accepted) return false;
-        if (Exists(GameRecorder.Instance)) GameRecorder.Instance.Note(ReplayMoveKind.Drop, block.posIndex, cells.Min(c => c.x), cells.Min(c => c.y));
-        droppedInFrame = World.Time.FrameCount;
-        block.GetComponent<BoxCollider>()!.Enabled = false;
-        // On the board the piece belongs to no slot: a slot the arrangement moves leaves it where it lies.
-        block.Transform.SetParent(null);
-        block.Move(pivot, 0.08f, true);
-        SoundManager.instance!.PlayClick();
-        board.EnterTiles(block, cells);
-        spawnManager.blocks[block.posIndex] = null;
-        GameSaver.Changed();
-        spawnManager.CheckFactoryblock();
-        board.CheckBoard();
-        return true;
+        var outcome = GameManager.instance.Play(new DropMove(block.posIndex, cells), _ =>
+        {
+            // The piece's own squares go in first: the clear that follows takes them with the rest.
+            droppedInFrame = World.Time.FrameCount;
+            block.GetComponent<BoxCollider>()!.Enabled = false;
+            // On the board the piece belongs to no slot: a slot the arrangement moves leaves it where it lies.
+            block.Transform.SetParent(null);
+            block.Move(pivot, 0.08f, true);
+            SoundManager.instance!.PlayClick();
+            board.ShowEntered(block, cells);
+            spawnManager.Vacate(block.posIndex);
+        });
+        return outcome.Accepted;
     }
 
     private void Drag(Vec2 screen)

@@ -52,7 +52,7 @@ public sealed class KeyAim : Component
         int done = 0;
         // One drop at a time, the pointer's too: a drop's clear is handed to scoring a frame later,
         // and the next drop waits for that; so does whatever came after it.
-        while (done < waiting.Count && TakesMoves() && !input.DroppedThisFrame && !ClearPending)
+        while (done < waiting.Count && TakesMoves() && !input.DroppedThisFrame)
             if (Act(waiting[done++])) break;
         // A key may have ended the moves (the last drop ends the game): what is left is dropped then.
         waiting.RemoveRange(0, TakesMoves() ? done : waiting.Count);
@@ -61,8 +61,6 @@ public sealed class KeyAim : Component
 
     /// <summary>Keys that came after a move in the same frame, kept for the next.</summary>
     private readonly List<ControlAction> waiting = new();
-
-    private static bool ClearPending => Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0;
 
     private static bool TakesMoves()
     {

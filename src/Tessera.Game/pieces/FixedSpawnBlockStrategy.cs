@@ -17,6 +17,6 @@ public sealed class FixedSpawnBlockStrategy : ISpawnBlockStrategy
     public EntityData nextData()
     {
         if (unusedDataNormal.Count == 0) unusedDataNormal = new List<EntityData>(dataNormal);
-        return ShapePick.FirstThatFits(unusedDataNormal, candidates, out var first) ?? first!;
+        return ShapePick.FirstThatFits(unusedDataNormal, candidates, d => BoardManager.instance!.CheckBlock(d.template.Prototype.GetComponent<Block>()!), out var first) ?? first!;
     }
 }

@@ -7,7 +7,7 @@ using Tessera.Engine;
 internal static class ShapePick
 {
     /// <summary>A fitting shape, or none; <paramref name="firstDrawn"/> is the first candidate tried.</summary>
-    public static T? FirstThatFits<T>(IEnumerable<T> shapes, List<T> scratch, out T? firstDrawn) where T : EntityData
+    public static T? FirstThatFits<T>(IEnumerable<T> shapes, List<T> scratch, Func<T, bool> fits, out T? firstDrawn) where T : EntityData
     {
         scratch.Clear();
         scratch.AddRange(shapes);
@@ -17,7 +17,7 @@ internal static class ShapePick
             int i = World.Current.Random.Range(0, scratch.Count);
             var candidate = scratch[i];
             firstDrawn ??= candidate;
-            if (BoardManager.instance!.CheckBlock(candidate.template.Prototype.GetComponent<Block>()!)) return candidate;
+            if (fits(candidate)) return candidate;
             scratch.RemoveAt(i);
         }
         return null;

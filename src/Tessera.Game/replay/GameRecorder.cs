@@ -10,11 +10,13 @@ using Tessera.Engine.Services;
 /// (<see cref="ReplayShelf"/>). While a replay plays, the recorder records the playback without
 /// keeping it: its outcome is what the replay is checked against.
 /// </summary>
-public sealed class GameRecorder : PhaseFollower
+public sealed class GameRecorder : Component
 {
     private static readonly WorldLocal<GameRecorder> perWorld = new();
     public static GameRecorder? Instance { get => perWorld.Value; private set => perWorld.Value = value; }
 
+
+    public GameManager game = null!;
 
     private ReplayRecord? current;
     private readonly List<string> deals = new();
@@ -41,14 +43,14 @@ public sealed class GameRecorder : PhaseFollower
     protected override void OnCreate() => Instance = this;
 
     /// <summary>A new game begins from the random state of now, its colour bag full: before its first deal.</summary>
-    public void Begin()
+    public void Begin(DateOnly? day)
     {
         var random = World.Random.State;
         current = new ReplayRecord
         {
             game = $"{ReplayTexts.GameName} {BuildVersion.Current}",
             played = DateTime.Now.ToString(ReplayShelf.PlayedFormat, CultureInfo.InvariantCulture),
-            daily = game.DailyDate?.ToString(SavedGame.DateFormat, CultureInfo.InvariantCulture) ?? "",
+            daily = day?.ToString(SavedGame.DateFormat, CultureInfo.InvariantCulture) ?? "",
             seed = random.Seed,
             draws = random.Draws,
         };
@@ -194,7 +196,28 @@ public sealed class GameRecorder : PhaseFollower
     /// An ended game is kept once its last clear has scored (the continue offer comes seconds
     /// later) and again when its offer is answered, so a window closed meanwhile loses nothing.
     /// </summary>
-    protected override void Follow(PhaseChange change)
+    /// <summary>
+    /// Takes an applied move into the recording: the player's moves, the trays dealt, the clears
+    /// and the boosters spent, and the changes of phase a replay plays again. A finished game is
+    /// kept the moment it ends, with the score it ended on, before its saved game goes.
+    /// </summary>
+    public void Take(MoveOutcome outcome)
+    {
+        switch (outcome.Move)
+        {
+            case DropMove drop: Note(ReplayMoveKind.Drop, drop.Slot, drop.Cells.Min(c => c.x), drop.Cells.Min(c => c.y)); break;
+            case ContinueMove: Note(ReplayMoveKind.Continue); break;
+            case ScoreMove score: NoteClear(score.Lines, score.Counter); break;
+        }
+        if (outcome.GiftsLetGo > 0) Note(ReplayMoveKind.Gift, outcome.GiftsLetGo, 2);
+        if (outcome.Dealt) NoteDeal();
+        if (outcome.Lines > 0) NoteClear(outcome.Lines, outcome.Counter);
+        if (outcome.Paid is not null) NoteBoosterSpent();
+        foreach (var change in outcome.Phases)
+            if (change.Accepted && change.From != change.To) Follow(change);
+    }
+
+    private void Follow(PhaseChange change)
     {
         switch (change.Command)
         {
@@ -202,8 +225,6 @@ public sealed class GameRecorder : PhaseFollower
             case GameCommand.Resume: Note(ReplayMoveKind.Resume); break;
             case GameCommand.Decline: Note(ReplayMoveKind.Decline); break;
         }
-        // Kept the moment the game ends, before its saved game goes: a window closed during the end
-        // title keeps the finished game.
         if (change.To is GamePhase.Ending or GamePhase.GameOverOffer or GamePhase.FinalPopup) Keep();
         else if (GameFlowRules.IsOver(change.From) && !GameFlowRules.IsOver(change.To) && change.To != GamePhase.Playing) Stop();
     }

@@ -6,7 +6,7 @@ public static class ReplayBoard
     private const string ShapePrefix = "Block_";
 
     /// <summary>The board's rows from the top, a colour's place in the palette or "." an empty cell.</summary>
-    public static string[] Rows(Occupancy board)
+    public static string[] Rows(IReadOnlyOccupancy board)
     {
         var rows = new string[board.Height];
         var row = new StringBuilder(board.Width);

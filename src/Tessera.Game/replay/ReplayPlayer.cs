@@ -232,7 +232,7 @@ public sealed class ReplayPlayer : Component
     /// in the recorded game (half a second of the wall clock, then game time) waits for it too.
     /// </remarks>
     private bool Ready() =>
-        !input.DroppedThisFrame && !(Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0)
+        !input.DroppedThisFrame
         && !(game.Rules.Phase == GamePhase.GiftOffered && reward.Granted)
         && !(game.Rules.Phase == GamePhase.GameOverOffer && !gameOver.IsOffering)
         && !(reward.canvasGroup.Interactable && reward.Granted && Now >= giftAt + FrameClock.ToTicks(RewardNotificationUI.FadeSeconds));

@@ -68,7 +68,6 @@ public sealed class GameOverUI : Component, IRewardedScreen
         scoreCaption?.SetActive(!newBest);
         score.GetComponent<CoutingScoreUI>()!.ApplyAnimation();
         LocalText.Show(hightScore.GetComponent<TextLabel>()!, () => Language.instance.Number(GameManager.instance.BestScore));
-        GameManager.instance.Score = 0;
     }
 
     public void Hide()

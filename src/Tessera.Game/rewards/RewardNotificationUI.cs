@@ -78,7 +78,7 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
     public void Withdraw()
     {
         if (granted || !canvasGroup.Interactable) return;
-        TakeOffer();
+        TakeOffer(false);
         Hide();
     }
 
@@ -96,7 +96,7 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
     /// <summary>Grants the offer on show, doubled for a video, and closes; an offer already granted grants nothing.</summary>
     public void Grant(bool doubled)
     {
-        if (!TakeOffer()) return;
+        if (!TakeOffer(doubled)) return;
         if (Exists(GameRecorder.Instance)) GameRecorder.Instance.Note(ReplayMoveKind.Gift, numberReceived, doubled ? 1 : 0);
         if (doubled) numberReceived *= 2;
         ClaimReward(numberReceived);
@@ -104,17 +104,13 @@ public sealed class RewardNotificationUI : Component, IRewardShow, IRewardedScre
     }
 
     /// <summary>Marks the offer granted; false when it already was. A video still on its way then grants nothing.</summary>
-    private bool TakeOffer()
+    private bool TakeOffer(bool doubled)
     {
         if (granted) return false;
         granted = true;
         AdManager.Instance?.CancelVideo(AdManager.RewardNotificationTag);
         // Granted is settled: a game saved during the fade must not offer it again.
-        if (Exists(GameManager.instance))
-        {
-            GameManager.instance.pendingGifts = 0;
-            GameManager.instance.Rules.Touch();
-        }
+        if (Exists(GameManager.instance)) GameManager.instance.Play(new ClaimGiftMove(doubled));
         return true;
     }
 

@@ -1,7 +1,7 @@
 using Tessera.Engine;
 
 /// <summary>The board as the rules see it: a colour or nothing in each of its cells.</summary>
-public sealed class Occupancy
+public sealed class Occupancy : IReadOnlyOccupancy
 {
     private readonly Rgba?[] cells;
 

@@ -7,7 +7,7 @@ using Tessera.Engine;
 public static class PlacementRule
 {
     /// <summary>True when every cell is on the board and free.</summary>
-    public static bool Fits(Occupancy board, IReadOnlyList<CellCoord> cells)
+    public static bool Fits(IReadOnlyOccupancy board, IReadOnlyList<CellCoord> cells)
     {
         for (int i = 0; i < cells.Count; i++)
             if (!board.IsFree(cells[i].x, cells[i].y)) return false;
@@ -15,7 +15,7 @@ public static class PlacementRule
     }
 
     /// <summary>True when the squares at <paramref name="offsets"/> from <paramref name="at"/> all fit.</summary>
-    public static bool FitsAt(Occupancy board, IReadOnlyList<CellCoord> offsets, CellCoord at)
+    public static bool FitsAt(IReadOnlyOccupancy board, IReadOnlyList<CellCoord> offsets, CellCoord at)
     {
         for (int i = 0; i < offsets.Count; i++)
             if (!board.IsFree(at.x + offsets[i].x, at.y + offsets[i].y)) return false;
@@ -23,7 +23,7 @@ public static class PlacementRule
     }
 
     /// <summary>True when the shape fits at some cell of the board.</summary>
-    public static bool FitsAnywhere(Occupancy board, IReadOnlyList<CellCoord> offsets)
+    public static bool FitsAnywhere(IReadOnlyOccupancy board, IReadOnlyList<CellCoord> offsets)
     {
         for (int y = 0; y < board.Height; y++)
             for (int x = 0; x < board.Width; x++)

@@ -38,11 +38,12 @@ public class GamePanelUI : Component
         homeBtn.AddListener(HandleHomeButtonPress);
     }
 
-    /// <summary>Counts from the score the game still holds to the new total: the scoring posts before it stores.</summary>
+    /// <summary>Counts from the score before a clear to the total after it, both as the clear's move gives them.</summary>
     public void ChangePoints(object? param)
     {
         int total = (int)param!;
-        ScoreLayer.GetComponent<ScoreAddAnimation>()!.SetAnimation(CountDuration, GameManager.instance.Score, total);
+        int before = GameManager.instance.ScoreBeforeClear;
+        ScoreLayer.GetComponent<ScoreAddAnimation>()!.SetAnimation(CountDuration, before, total);
         // Past the best, the crown holds the best there is: this game's running score.
         if (GameManager.instance.firstNewHightScore) LocalText.Show(bestScore_Text, () => Language.instance.Number(total));
     }

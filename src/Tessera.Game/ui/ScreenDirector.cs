@@ -39,7 +39,7 @@ public sealed class ScreenDirector : PhaseFollower
         // The ended board stays in sight, greyed, under the end title and the game-over pages.
         if (Exists(finalBoard))
         {
-            if (to == GamePhase.Ending) finalBoard.Take();
+            if (to == GamePhase.Ending) finalBoard.Capture();
             else if (GameFlowRules.IsOver(from) && !GameFlowRules.IsOver(to)) finalBoard.Clear();
         }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tessera.Engine;
 
 namespace Tessera.Game.Harness.Fuzz;
 
@@ -18,8 +17,6 @@ public static class HudInvariant
         var tweens = session.World.Tweens;
         if (!session.Parts.Screens.Hud.IsPageOnTopOfStack(page) || page.CanvasGroup.Alpha < 1 || tweens.IsTweening(page.CanvasGroup)) return null;
         if (tweens.IsTweening(panel.ScoreLayer.GetComponent<ScoreAddAnimation>()!)) return null;
-        // A clear is scored a frame after its drop; the count-up starts then.
-        if (Component.Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count > 0) return null;
         var game = session.Game;
         // Both in the language in force, however often it changed.
         var language = Language.For(session.World);

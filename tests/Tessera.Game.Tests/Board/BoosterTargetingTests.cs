@@ -44,7 +44,6 @@ public class BoosterTargetingTests
         b.Game.Host.StepSeconds(0.3f);
         Assert.Equal(1, b.Played("boomb"));
         Assert.Equal(0, b.Game.Game.Score);
-        Assert.Equal(0, DestroyManager.instance!.destroyedLines);
         BoardInvariant.Check(b.Board);
     }
 

@@ -71,8 +71,7 @@ public class FitCheckTests
     {
         using var h = NearlyFull(null, "Dot", "Line5H");
         h.Parts.Boosters.Inventory.RemoveAllBooster();
-        h.EmptySlots(0);
-        h.World.Destroy(h.Tray.blocks[1]!.SceneObject); // a destroyed piece still in its slot
+        h.EmptySlots(0, 1);
         h.Host.Step();
 
         Assert.Equal(new Outcome(0, true), Check(h));

@@ -35,20 +35,20 @@ public class LineClearTests : SceneTest
     {
         var board = Board(rows);
         var before = Tiles(board);
-        var destroyer = DestroyManager.instance!;
+        MoveOutcome? check = null;
+        board.rules.Applied += o => check = o;
 
         board.CheckBoard();
 
-        Assert.Equal(lines, destroyer.destroyedLines);
-        Assert.Equal(listed, destroyer.matches.Count);
+        Assert.Equal(lines, check!.Lines);
+        Assert.Equal(listed, check.Lines * 8);
+        Assert.Equal(removed, check.Freed.Count);
         Assert.Equal(before.Count - removed, Occupied(board)); // empty before the call returns
         Assert.Equal(1, Sounds("match"));
         var explosions = Explosions();
         Assert.Equal(removed, explosions.Count);
         Assert.All(explosions, e => Assert.Equal(-1.5f, e.Transform.Position.z));
 
-        host.Step();
-        Assert.Empty(destroyer.matches); // handed over one frame later
         host.StepSeconds(0.15f);
         var hidden = before.Where(t => !t.SceneObject.ActiveSelf).ToList();
         Assert.Equal(removed, hidden.Count);
@@ -60,22 +60,26 @@ public class LineClearTests : SceneTest
     }
 
     [Fact]
-    public void The_crossing_cell_is_listed_once_per_line_columns_first()
+    public void The_crossing_cell_is_freed_once_columns_first()
     {
         var board = Board("...#....", "...#....", "########", "...#....", "...#....", "...#....", "...#....", "...#....");
+        MoveOutcome? check = null;
+        board.rules.Applied += o => check = o;
         board.CheckBoard();
-        var matches = DestroyManager.instance!.matches;
-        Assert.Equal(Enumerable.Range(0, 8).Select(y => new CellCoord(3, y)), matches.Take(8));
-        Assert.Equal(Enumerable.Range(0, 8).Select(x => new CellCoord(x, 5)), matches.Skip(8));
+        var freed = check!.Freed;
+        Assert.Equal(Enumerable.Range(0, 8).Select(y => new CellCoord(3, y)), freed.Take(8));
+        Assert.Equal(Enumerable.Range(0, 8).Where(x => x != 3).Select(x => new CellCoord(x, 5)), freed.Skip(8));
     }
 
     [Fact]
     public void A_drop_that_fills_no_line_clears_nothing()
     {
         var board = Board("#######.", "#######.", "........", "........", "........", "........", "........", ".#######");
+        MoveOutcome? check = null;
+        board.rules.Applied += o => check = o;
         board.CheckBoard();
 
-        Assert.Equal((0, 0), (DestroyManager.instance!.destroyedLines, DestroyManager.instance.matches.Count));
+        Assert.Equal((0, 0), (check!.Lines, check.Freed.Count));
         Assert.Equal(21, Occupied(board));
         Assert.Empty(Effects());
         Assert.Equal(0, World.Routines.Count);
@@ -130,37 +134,19 @@ public class LineClearTests : SceneTest
         var destroyer = DestroyManager.instance!;
         var cells = new List<CellCoord> { new(0, 0), new(1, 0), new(1, 1) };
 
-        board.StartRoutine(destroyer.ExplodeBlockTile(cells, isBoomb));
+        destroyer.ExplodeBlockTile(cells, isBoomb);
 
-        Assert.Equal(2, Occupied(board));
         Assert.Equal(3, Explosions().Count);
         Assert.Equal(booms, Sounds("boomb"));
         Assert.Equal(0, Sounds("match"));
-        host.Step();
-        Assert.Equal(0, World.Routines.Count);
-        Assert.Equal((0, 0), (destroyer.destroyedLines, destroyer.matches.Count));
+        Assert.All(cells, c => Assert.Null(board.blockTiles.GetValue(c.x, c.y)));
     }
 
     [Fact]
-    public void Exploding_no_cells_only_waits_a_frame()
+    public void Exploding_no_cells_shows_nothing()
     {
-        var board = Board(Empty);
-        board.StartRoutine(DestroyManager.instance!.ExplodeBlockTile(new List<CellCoord>(), false));
-        Assert.Equal(1, World.Routines.Count);
-        host.Step();
-        Assert.Equal(0, World.Routines.Count);
+        Board(Empty);
+        DestroyManager.instance!.ExplodeBlockTile(new List<CellCoord>(), false);
         Assert.Empty(Effects());
-    }
-
-    [Fact]
-    public void The_line_clearer_counts_lines_and_keeps_each_cell_it_is_given()
-    {
-        DestroyManager? second = null;
-        Compose(() => second = new SceneObject("B").AddComponent<DestroyManager>());
-
-        second!.PrepareToDestroy(new List<CellCoord> { new(0, 0), new(0, 0) }, vertical: false);
-        Assert.Equal((1, 2), (second.destroyedLines, second.matches.Count));
-        second.SetDestroy();
-        Assert.Equal((0, 2), (second.destroyedLines, second.matches.Count));
     }
 }

@@ -53,6 +53,8 @@ public class PreviewTests
         var placed = h.Board.blockTiles.GetValue(0, 0)!.GetValue()!;
         placed.ChaneColor(TilePalette.Colors[4]);
         var piece = h.PutInSlot(1, "Line2H");
+        MoveOutcome? drop = null;
+        h.Game.Rules.Applied += o => drop = o.Move is DropMove ? o : drop;
 
         h.DragToCell(1, 6, 0, beforeRelease: () =>
         {
@@ -67,7 +69,7 @@ public class PreviewTests
 
         Assert.Empty(Ghosts(h));
         Assert.Empty(Lit(h));
-        Assert.Equal(2, DestroyManager.instance!.destroyedLines); // the lit lines were the ones cleared
+        Assert.Equal(2, drop!.Lines); // the lit lines were the ones cleared
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public sealed class BoosterGame : IDisposable
     {
         // A game set up by hand rather than by StartGame, so every count starts at its created 0.
         Game = new GameHarness(startSession: false);
-        Game.Game.GameStarted = true;
+        Game.Game.SetStarted(true);
         Game.Board.InitializeGrid();
         Game.Tray.BeginSpawnBlock();
         MusicManager.instance!.ChangeMuteAudio(0);

@@ -9,11 +9,11 @@ public class BoosterGiftTests : SceneTest
     {
         GameManager? game = null;
         Compose(() => game = new SceneObject("GameManager").AddComponent<GameManager>());
-        game!.requirementScore = threshold;
-        game.Score = score;
-        game.GameStarted = true;
+        game!.Arrange(s => s with { RequirementScore = threshold });
+        game!.Arrange(s => s with { Score = score });
+        game!.SetStarted(true);
         EventDispatcher.Instance.RegisterListener(EventID.OnShowRewardUI, offers.Add);
-        return game;
+        return game!;
     }
 
     [Theory]
@@ -34,7 +34,7 @@ public class BoosterGiftTests : SceneTest
         var offers = new List<object?>();
         var game = Game(before, score, offers);
 
-        game.HandleAddBooster();
+        game.OfferGifts();
 
         Assert.Equal(after, game.RequirementScore);
         Assert.Equal(gifts > 0, game.GamePaused);
@@ -48,16 +48,16 @@ public class BoosterGiftTests : SceneTest
     {
         var offers = new List<object?>();
         var game = Game(1000, 1200, offers);
-        game.HandleAddBooster();
+        game.OfferGifts();
         host.Step(30);
         Assert.True(game.GamePaused);
 
-        game.GamePaused = false;
-        game.Score = 1900;
-        game.HandleAddBooster();
+        game.SetPaused(false);
+        game.Arrange(s => s with { Score = 1900 });
+        game.OfferGifts();
         Assert.False(game.GamePaused);
-        game.Score = 2000;
-        game.HandleAddBooster();
+        game.Arrange(s => s with { Score = 2000 });
+        game.OfferGifts();
         Assert.Equal(new object?[] { 1, 1 }, offers);
         Assert.Equal(4000, game.RequirementScore);
     }
@@ -70,7 +70,7 @@ public class BoosterGiftTests : SceneTest
         var offers = new List<object?>();
         var game = Game(before, score, offers);
 
-        game.HandleAddBooster();
+        game.OfferGifts();
 
         Assert.Equal(new object?[] { gifts }, offers);
         Assert.Equal(int.MaxValue, game.RequirementScore);
@@ -82,12 +82,12 @@ public class BoosterGiftTests : SceneTest
     {
         var offers = new List<object?>();
         var game = Game(1000, int.MaxValue, offers);
-        game.HandleAddBooster();
+        game.OfferGifts();
         Assert.Equal(new object?[] { 22 }, offers);
         for (int claim = 0; claim < 3; claim++)
         {
-            game.GamePaused = false;
-            game.HandleAddBooster();
+            game.SetPaused(false);
+            game.OfferGifts();
         }
         Assert.Single(offers);
         Assert.False(game.GamePaused);
@@ -98,7 +98,7 @@ public class BoosterGiftTests : SceneTest
     {
         var offers = new List<object?>();
         var game = Game(0, 300, offers);
-        game.HandleAddBooster();
+        game.OfferGifts();
         Assert.Empty(offers);
         Assert.False(game.GamePaused);
         Assert.Equal(0, game.RequirementScore);

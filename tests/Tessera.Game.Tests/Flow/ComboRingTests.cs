@@ -17,8 +17,8 @@ public sealed class ComboRingTests
         }
         else
         {
-            combo.BeginCombo();
-            combo.BeginCombo();
+            h.Game.OpenCombo(2);
+            combo.ShowOpenWindow();
         }
         Assert.True(combo.cooldownUI.ActiveSelf);
         if (replay) h.Parts.Replays.Player.Leave();

@@ -125,7 +125,7 @@ public class DailyGameTests
 
         DailyGame.Start(Day);
         Assert.Equal(Day, h.Game.DailyDate);
-        h.Game.Score = 1500;
+        h.Game.Arrange(s => s with { Score = 1500 });
         h.Game.SetGameOver();
         Assert.Equal(before, h.World.Store.GetString(DataPersistenceManager.USER_DATA));
         Assert.Equal(1500, DailyGame.BestOf(Day));
@@ -134,12 +134,12 @@ public class DailyGameTests
         // A lower score keeps the day's best; a game of another day starts that day's best afresh.
         h.Game.RestartGame();
         DailyGame.Start(Day);
-        h.Game.Score = 700;
+        h.Game.Arrange(s => s with { Score = 700 });
         h.Game.SetGameOver();
         Assert.Equal(1500, DailyGame.BestOf(Day));
         h.Game.RestartGame();
         DailyGame.Start(Day.AddDays(1));
-        h.Game.Score = 300;
+        h.Game.Arrange(s => s with { Score = 300 });
         h.Game.SetGameOver();
         Assert.Equal((0, 300), (DailyGame.BestOf(Day), DailyGame.BestOf(Day.AddDays(1))));
 
@@ -147,7 +147,7 @@ public class DailyGameTests
         h.Game.RestartGame();
         h.Game.StartGame();
         Assert.Null(h.Game.DailyDate);
-        h.Game.Score = 900;
+        h.Game.Arrange(s => s with { Score = 900 });
         h.Game.SetGameOver();
         Assert.Equal(900, DataPersistenceManager.GetScore());
     }
@@ -161,11 +161,11 @@ public class DailyGameTests
     {
         using var h = new GameHarness(startSession: false);
         DailyGame.Start(Day);
-        h.Game.Score = 1500;
+        h.Game.Arrange(s => s with { Score = 1500 });
         h.Game.SetGameOver();
         h.Game.RestartGame();
         DailyGame.Start(Day);
-        h.Game.Score = second;
+        h.Game.Arrange(s => s with { Score = second });
         h.Game.SetGameOver();
 
         Assert.Equal(best, DailyGame.BestOf(Day));
@@ -179,7 +179,7 @@ public class DailyGameTests
         using (var h = new GameHarness(startSession: false))
         {
             DailyGame.Start(Day);
-            h.Game.Score = 1200;
+            h.Game.Arrange(s => s with { Score = 1200 });
             h.Host.Step();
             text = h.GameFile.GetString(SavedGame.Key);
         }

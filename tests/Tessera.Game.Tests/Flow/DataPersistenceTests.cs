@@ -137,7 +137,7 @@ public class DataPersistenceTests : SceneTest
         host.Step();
         Assert.True(game.GameStarted);
 
-        game.Score = 1700;
+        game.Arrange(s => s with { Score = 1700 });
         second!.LoadProgress();
         second.SaveProgress();
         Assert.Equal("{\"score\":1700,\"music\":0,\"sound\":0}", Stored);

@@ -40,7 +40,7 @@ public class GameFlowTests
         h.PutInSlot(0, "Dot");
         h.PutInSlot(1, "Line5H");
         h.PutInSlot(2, "Line5V");
-        h.Game.Score = score;
+        h.Game.Arrange(s => s with { Score = score });
         gameOverPosts = Listen(EventID.OnGameOverUI);
         h.DragToCell(0, 0, 0);
         return h;
@@ -131,7 +131,7 @@ public class GameFlowTests
         h.PutInSlot(0, "Dot");
         h.PutInSlot(1, "Square3");
         h.PutInSlot(2, "Square3");
-        h.Game.Score = 950;
+        h.Game.Arrange(s => s with { Score = 950 });
         var offers = Listen(EventID.OnShowRewardUI);
 
         h.DragToCell(0, 7, 7);
@@ -152,8 +152,8 @@ public class GameFlowTests
     public void Each_start_gives_one_more_booster_of_each_kind_and_resets_score_and_threshold()
     {
         using var h = new GameHarness();
-        h.Game.Score = 1700;
-        h.Game.requirementScore = 2000;
+        h.Game.Arrange(s => s with { Score = 1700 });
+        h.Game.Arrange(s => s with { RequirementScore = 2000 });
 
         h.Game.StartGame();
 
@@ -167,7 +167,7 @@ public class GameFlowTests
     public void Continuing_after_a_game_over_keeps_the_score_and_the_gift_threshold()
     {
         using var h = EndedGame(out var posts, score: 2500);
-        h.Game.requirementScore = 4000;
+        h.Game.Arrange(s => s with { RequirementScore = 4000 });
         h.Host.StepSeconds(3.1f);
         Assert.Single(posts);
 
@@ -188,13 +188,13 @@ public class GameFlowTests
     {
         using var h = new GameHarness();
         var combo = h.Parts.Flow.Combo;
-        combo.BeginCombo();
-        combo.BeginCombo();
+        h.Game.OpenCombo(2);
+        combo.ShowOpenWindow();
         Assert.True(combo.cooldownUI.ActiveSelf);
 
         h.Game.RestartGame();
         Assert.Equal(0, combo.Counter);
-        Assert.False(combo.activeCombo || combo.comboTimer.IsRunning || combo.cooldownUI.ActiveSelf);
+        Assert.False(h.Game.Rules.ComboOpen || combo.cooldownUI.ActiveSelf);
         Assert.Equal(1f, combo.cooldownUI.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.FillAmount);
         Assert.Equal(0, Boosters(h, 0) + Boosters(h, 1) + Boosters(h, 2));
 

@@ -73,8 +73,8 @@ public sealed class PhaseEdgeTests : IDisposable
         // A combo of two is open; the last drop clears a row and leaves nothing that fits.
         h.Parts.Boosters.Inventory.RemoveAllBooster();
         var combo = h.Parts.Flow.Combo;
-        combo.BeginCombo();
-        combo.BeginCombo();
+        h.Game.OpenCombo(2);
+        combo.ShowOpenWindow();
         Assert.Equal(2, combo.Counter);
         for (int x = 1; x < 8; x++) h.Board.SpawnBlockTile(x, 0);
         for (int x = 0; x < 8; x++)
@@ -122,7 +122,7 @@ public sealed class PhaseEdgeTests : IDisposable
     [Fact]
     public void A_gift_claimed_during_its_fade_is_not_saved_to_be_offered_again()
     {
-        h.Game.Score = h.Game.RequirementScore - 1;
+        h.Game.Arrange(s => s with { Score = h.Game.RequirementScore - 1 });
         for (int x = 1; x < 8; x++) h.Board.SpawnBlockTile(x, 0);
         h.PutInSlot(0, "Dot");
         h.DragToCell(0, 0, 0);
@@ -159,7 +159,7 @@ public sealed class PhaseEdgeTests : IDisposable
     [Fact]
     public void A_new_game_after_home_shows_its_own_score_and_the_stored_best()
     {
-        h.Game.Score = 100;
+        h.Game.Arrange(s => s with { Score = 100 });
         h.Click(S.GamePanel.homeBtn);
         h.Host.StepSeconds(1);
         h.Click(S.Pause.homeBtn);
@@ -173,7 +173,7 @@ public sealed class PhaseEdgeTests : IDisposable
     [Fact]
     public void A_game_continued_after_its_offer_shows_the_kept_score_under_the_stored_best()
     {
-        h.Game.Score = 700;
+        h.Game.Arrange(s => s with { Score = 700 });
         h.EndByLastDrop();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
         h.Click(R.GameOver.continueBtn);

@@ -85,7 +85,7 @@ public class RecordLimitsTests
         Assert.Equal((int.MaxValue + 1L) * int.MaxValue, Statistics.Current.totalScore);
         ClearRow(h, 0);
         Statistics.RecordBoosterUse();
-        h.Game.Score = 1000;
+        h.Game.Arrange(s => s with { Score = 1000 });
         h.Game.SetGameOver();
 
         var s = Statistics.Current;

@@ -109,7 +109,7 @@ public class SavedGameTests
         using var h = new GameHarness();
         Assert.True(SavedGame.HasSavedGame);
 
-        h.Game.Score = 2500;
+        h.Game.Arrange(s => s with { Score = 2500 });
         h.Host.Step();
         h.Game.GameHome();
         h.Host.Step();
@@ -221,7 +221,7 @@ public class SavedGameTests
         string text;
         using (var h = new GameHarness())
         {
-            h.Game.Score = 950;
+            h.Game.Arrange(s => s with { Score = 950 });
             h.Fill((0, 0), (1, 0), (2, 0), (3, 0), (4, 0), (5, 0), (6, 0));
             h.PutInSlot(0, "Dot");
             h.DragToCell(0, 7, 0);
@@ -243,7 +243,7 @@ public class SavedGameTests
         Assert.Equal(2000, resumed.Game.RequirementScore);
         var combo = resumed.Parts.Flow.Combo;
         Assert.Equal(1, combo.Counter);
-        Assert.True(combo.comboTimer.IsRunning);
+        Assert.True(resumed.Game.Rules.ComboOpen);
 
         resumed.Game.ContinueGame();
         resumed.Host.Step();

@@ -39,9 +39,9 @@ public class ScoringTests
     {
         using var h = new GameHarness();
         var changes = Listen(EventID.OnChangePoints);
-        h.Parts.Flow.Combo.Counter = counter;
-        h.Game.Score = before;
-        h.Game.requirementScore = int.MaxValue;
+        h.Game.OpenCombo(counter);
+        h.Game.Arrange(s => s with { Score = before });
+        h.Game.Arrange(s => s with { RequirementScore = int.MaxValue });
 
         h.Game.ChangePoints(lines);
 
@@ -174,7 +174,7 @@ public class ScoringTests
     {
         using var h = new GameHarness();
         var offers = Listen(EventID.OnShowRewardUI);
-        h.Game.Score = 900;
+        h.Game.Arrange(s => s with { Score = 900 });
 
         ClearRow(h, 0, 0);
         Assert.Equal(1000, h.Game.Score);

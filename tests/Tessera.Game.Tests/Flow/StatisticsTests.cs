@@ -30,14 +30,14 @@ public class StatisticsTests
         h.Game.SetGameOver();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.1f);
         h.Game.GameContinueGameOver();
-        h.Game.Score += 1000;
+        h.Game.Arrange(s => s with { Score = s.Score + 1000 });
         h.Game.SetGameOver();
         s = Statistics.Current;
         Assert.Equal((1, first + 1000, (long)first + 1000, first + 1000), (s.gamesPlayed, s.bestScore, s.totalScore, s.AverageScore));
 
         h.Game.RestartGame();
         h.Game.StartGame();
-        h.Game.Score = 100;
+        h.Game.Arrange(s => s with { Score = 100 });
         h.Game.SetGameOver();
         s = Statistics.Current;
         Assert.Equal((2, first + 1000, (first + 1100 + 1) / 2), (s.gamesPlayed, s.bestScore, s.AverageScore));

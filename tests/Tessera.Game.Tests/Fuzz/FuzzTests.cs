@@ -293,13 +293,18 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         public Situations seen = null!;
         private int score;
         private bool over;
+        private bool hooked;
 
         protected override void OnFrame()
         {
             var game = GameManager.instance;
             if (!Exists(game)) return;
             if (game.GameStarted && game.GameOver && !over && score > 0 && game.Score > score) seen.EndedWithAClear = true;
-            if (Exists(DestroyManager.instance) && DestroyManager.instance.matches.Count(c => c.x == 7) >= 8) seen.LastColumnCleared = true;
+            if (!hooked)
+            {
+                hooked = true;
+                game.Rules.Applied += o => { if (o.ClearedColumns.Contains(7)) seen.LastColumnCleared = true; };
+            }
             score = game.Score;
             over = game.GameOver;
         }
@@ -308,17 +313,23 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     /// <summary>The planted fault: a full last column is not cleared: its squares come back as lone tiles.</summary>
     private sealed class LastColumnNeverCleared : Component
     {
+        private readonly List<int> comeBack = new();
+        private bool hooked;
+
         protected override void OnFrame()
         {
             var board = BoardManager.instance;
-            var destroyer = DestroyManager.instance;
-            if (!Exists(board) || !Exists(destroyer) || board.blockTiles is null) return;
-            var column = destroyer.matches.Where(c => c.x == 7).Select(c => c.y).ToList();
-            // Once the clear has taken the column's squares away, they are put back.
-            if (column.Count < 8 || column.Any(y => board.blockTiles.GetValue(7, y) is not null)) return;
-            foreach (int y in column.Distinct())
+            if (!Exists(board) || board.blockTiles is null) return;
+            if (!hooked)
+            {
+                hooked = true;
                 // A cell of a row cleared with it goes with the row.
-                if (destroyer.matches.Count(c => c.y == y) < 2) board.SpawnBlockTile(7, y);
+                board.rules.Applied += o => { if (o.ClearedColumns.Contains(7)) comeBack.AddRange(Enumerable.Range(0, 8).Where(y => !o.ClearedRows.Contains(y))); };
+            }
+            // Once the clear has taken the column's squares away, they are put back.
+            foreach (int y in comeBack)
+                if (board.blockTiles.GetValue(7, y) is null) board.SpawnBlockTile(7, y);
+            comeBack.Clear();
         }
     }
 
@@ -331,7 +342,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var game = GameManager.instance;
             if (!Exists(game)) return;
-            if (game.Score > last && ComboController.Instance.Counter >= 2 && !game.GameOver) game.Score += game.Score - last;
+            if (game.Score > last && ComboController.Instance.Counter >= 2 && !game.GameOver) game.Arrange(s => s with { Score = s.Score + (game.Score - last) });
             last = game.Score;
         }
     }

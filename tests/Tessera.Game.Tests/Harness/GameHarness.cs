@@ -71,9 +71,9 @@ public sealed class GameHarness : IDisposable
     {
         foreach (int slot in slots)
         {
-            Tray.blocks[slot] = null;
-            Tray.Record(slot, null);
+            Tray.Vacate(slot);
         }
+        Game.Arrange(s => s with { Tray = s.Tray.Select((piece, i) => slots.Contains(i) ? null : piece).ToArray() });
     }
 
     /// <summary>Occupies the given cells with lone tiles.</summary>

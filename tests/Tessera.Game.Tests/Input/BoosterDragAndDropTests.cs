@@ -160,7 +160,7 @@ public class BoosterDragAndDropTests
         host.Step();
         b.PointAt(3f, 3f);
 
-        b.Game.Game.GamePaused = true;
+        b.Game.Game.SetPaused(true);
         var over = b.Game.ScreenOf(new WorldPoint(4.5f, 4.5f, 0));
         host.Release(over.x, over.y); // lost to the pause
         host.Step(5);

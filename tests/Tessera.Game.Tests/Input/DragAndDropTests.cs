@@ -133,26 +133,26 @@ public class DragAndDropTests
         using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
         var from = h.ScreenOf(piece.Transform.Position);
-        h.Game.GamePaused = true;
+        h.Game.SetPaused(true);
         h.Host.Press(from.x, from.y);
         h.Host.Step();
         Assert.Null(h.Input.draggedBlock);
         h.Host.Release(from.x, from.y);
         h.Host.Step();
 
-        h.Game.GamePaused = false;
+        h.Game.SetPaused(false);
         h.Host.Press(from.x, from.y);
         h.Host.Step();
         Assert.Same(piece, h.Input.draggedBlock);
         // A pause lets go of the piece: nothing stays glued to the pointer for the next click to drop.
-        h.Game.GamePaused = true;
+        h.Game.SetPaused(true);
         Assert.Null(h.Input.draggedBlock);
         var to = h.ScreenOf(new WorldPoint(5.5f, 5.5f, 0));
         h.Host.Move(to.x, to.y);
         h.Host.Release(to.x, to.y);
         h.Host.Step(30);
         Assert.Equal(piece.basePosition, piece.Transform.Position);
-        h.Game.GamePaused = false;
+        h.Game.SetPaused(false);
         h.Host.Step(10);
         Assert.Null(h.Input.draggedBlock);
         h.Host.Press(to.x, to.y);
@@ -168,11 +168,11 @@ public class DragAndDropTests
     {
         using var h = new GameHarness();
         var piece = h.PutInSlot(0, "Dot");
-        h.Game.GameStarted = false;
+        h.Game.SetStarted(false);
         h.DragToCell(0, 1, 1);
         Assert.False(h.Occupied(1, 1));
-        h.Game.GameStarted = true;
-        h.Game.GameOver = true;
+        h.Game.SetStarted(true);
+        h.Game.SetOver(true);
         h.DragToCell(0, 1, 1);
         Assert.False(h.Occupied(1, 1));
         Assert.Same(piece, h.Tray.blocks[0]);
@@ -263,10 +263,10 @@ public class DragAndDropTests
         var from = h.ScreenOf(piece.Transform.Position);
         h.Host.Press(from.x, from.y);
         h.Host.Step(2);
-        h.Game.GamePaused = true;
+        h.Game.SetPaused(true);
         h.Tray.ClearSpawn();
         h.Host.Step();
-        h.Game.GamePaused = false;
+        h.Game.SetPaused(false);
         h.Host.Step(2);
         Assert.Null(h.Input.draggedBlock);
         Assert.False(h.Input.isTouch);

@@ -60,7 +60,7 @@ public class DropTests
     public void A_piece_grabbed_while_it_grows_in_is_held_and_placed_at_full_size()
     {
         using var h = new GameHarness(startSession: false);
-        h.Game.GameStarted = true;
+        h.Game.SetStarted(true);
         h.Board.InitializeGrid();
         h.Tray.BeginSpawnBlock();
         h.Host.StepSeconds(0.1f);

@@ -7,7 +7,7 @@ public class TrayTests
     private static GameHarness Unstarted()
     {
         var h = new GameHarness(startSession: false);
-        h.Game.GameStarted = true;
+        h.Game.SetStarted(true);
         h.Board.InitializeGrid();
         return h;
     }
@@ -19,7 +19,7 @@ public class TrayTests
     public void A_deal_holds_three_pieces_one_of_them_a_fitting_normal_piece_at_half_size(int seed)
     {
         using var h = new GameHarness(seed, startSession: false);
-        h.Game.GameStarted = true;
+        h.Game.SetStarted(true);
         h.Board.InitializeGrid();
         h.Tray.BeginSpawnBlock();
 
@@ -153,7 +153,7 @@ public class TrayTests
         for (int board = 0; board < 12; board++)
         {
             using var h = new GameHarness(seed * 100 + board, startSession: false);
-            h.Game.GameStarted = true;
+            h.Game.SetStarted(true);
             h.Board.InitializeGrid();
             for (int x = 0; x < 8; x++)
                 for (int y = 0; y < 8; y++)

@@ -28,7 +28,6 @@ public sealed class ReplayStepTests
             Assert.Equal(step, player.MovesPlayed);
             Assert.Equal(0f, playback.World.Time.TimeScale);
             // The clear scored and counted up in full, not frozen half-way.
-            Assert.False(DestroyManager.instance!.matches.Count > 0, $"step {step}: a clear is still under way");
             // (Unless the next move came within the count-up: the game's clock holds there.)
             if (moves[step].Seconds - moves[step - 1].Seconds > GamePanelUI.CountDuration)
                 Assert.True(Language.instance.Number(game.Score) == panel.score_Text.Text, $"step {step}: the panel shows {panel.score_Text.Text} of {game.Score}");

@@ -21,7 +21,7 @@ public class RewardScreensTests : IDisposable
     /// <summary>Ends the game with a score and waits for the hand-over and the offer's slide.</summary>
     private void EndGame(int score)
     {
-        h.Game.Score = score;
+        h.Game.Arrange(s => s with { Score = score });
         h.Game.SetGameOver();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
     }
@@ -59,8 +59,8 @@ public class RewardScreensTests : IDisposable
     [Fact]
     public void Continue_for_a_video_stops_the_countdown_and_resumes_the_score_and_threshold_on_an_empty_board_with_a_fresh_tray()
     {
-        h.Game.Score = 2500;
-        h.Game.requirementScore = 4000;
+        h.Game.Arrange(s => s with { Score = 2500 });
+        h.Game.Arrange(s => s with { RequirementScore = 4000 });
         EndGame(2500);
         var over = R.GameOver;
         h.Click(over.continueBtn);
@@ -243,8 +243,8 @@ public class RewardScreensTests : IDisposable
     public void An_offer_of_2_at_threshold_8000_shows_4000_and_2_and_grants_once_however_often_pressed(bool video, int added)
     {
         var popup = R.Reward;
-        h.Game.requirementScore = 8000;
-        h.Game.GamePaused = true;
+        h.Game.Arrange(s => s with { RequirementScore = 8000 });
+        h.Game.SetPaused(true);
         h.Game.PostEvent(EventID.OnShowRewardUI, 2);
         h.Host.StepSeconds(0.5f);
         Assert.Equal("4000", popup.currentScore.Text);
@@ -278,8 +278,8 @@ public class RewardScreensTests : IDisposable
     public void A_back_request_on_the_gift_popup_claims_it_as_claim_does()
     {
         var popup = R.Reward;
-        h.Game.requirementScore = 2000;
-        h.Game.GamePaused = true;
+        h.Game.Arrange(s => s with { RequirementScore = 2000 });
+        h.Game.SetPaused(true);
         h.Game.PostEvent(EventID.OnShowRewardUI, 1);
         h.Host.StepSeconds(0.5f);
         var before = Counts();
@@ -298,7 +298,7 @@ public class RewardScreensTests : IDisposable
     [Fact]
     public void A_real_gift_pauses_the_game_under_the_popup_until_it_is_claimed()
     {
-        h.Game.Score = 900;
+        h.Game.Arrange(s => s with { Score = 900 });
         h.Game.ChangePoints(2);
         Assert.True(h.Game.GamePaused);
         h.Host.StepSeconds(0.5f);

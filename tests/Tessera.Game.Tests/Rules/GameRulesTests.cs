@@ -83,9 +83,10 @@ public sealed class GameRulesTests
     [Fact]
     public void The_score_is_capped_at_the_largest_total()
     {
-        var rules = new GameRules { Score = int.MaxValue - 50 };
-        var clear = rules.ScoreClear(1, 1);
-        Assert.Equal((int.MaxValue - 50, int.MaxValue), (clear.Before, clear.After));
+        var rules = new GameRules();
+        rules.Apply(new LayOutMove(new GameSnapshot { Score = int.MaxValue - 50 }), 0);
+        var clear = rules.Apply(new ScoreMove(1, 1), 0);
+        Assert.Equal((int.MaxValue - 50, int.MaxValue), (clear.ScoreBefore, clear.ScoreAfter));
         Assert.Equal(int.MaxValue, rules.Score);
     }
 

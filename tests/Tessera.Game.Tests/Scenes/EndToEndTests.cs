@@ -126,7 +126,7 @@ public sealed class EndToEndTests : IDisposable
 
         // A drop that clears a row past the first gift threshold offers the gift; claim hands it out.
         int bombs = h.Parts.Boosters.Inventory.GetNumberOfBooster(BoosterComposer.BoomIndex);
-        h.Game.Score = h.Game.RequirementScore - 1;
+        h.Game.Arrange(s => s with { Score = h.Game.RequirementScore - 1 });
         for (int x = 1; x < 8; x++) h.Board.SpawnBlockTile(x, 0);
         h.PutInSlot(0, "Dot");
         h.DragToCell(0, 0, 0);

@@ -377,7 +377,7 @@ public class AnimationKitTests : UiTest
             c.duration = 1;
         });
         counter.score.Text = "999";
-        GameManager.instance.Score = score;
+        GameManager.instance.Arrange(s => s with { Score = score });
         counter.ApplyAnimation();
         var shown = new List<int>();
         for (int i = 0; i < 62; i++) { host.Step(); shown.Add(int.Parse(counter.score.Text)); }

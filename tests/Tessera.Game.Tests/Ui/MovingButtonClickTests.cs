@@ -35,7 +35,7 @@ public class MovingButtonClickTests : IDisposable
     [InlineData(0.3f)]
     public void Continue_takes_a_click_while_the_offer_slides_in(float intoTheSlide)
     {
-        h.Game.Score = 700;
+        h.Game.Arrange(s => s with { Score = 700 });
         h.Game.SetGameOver();
         h.Host.StepSeconds(GameManager.GameOverDelay + intoTheSlide);
         var before = CentreNow(Over.continueBtn);
@@ -50,7 +50,7 @@ public class MovingButtonClickTests : IDisposable
     [InlineData(0.6f)]
     public void Retry_takes_a_click_while_the_final_popup_slides_in_and_the_score_counts_up(float intoThePopup)
     {
-        h.Game.Score = 900;
+        h.Game.Arrange(s => s with { Score = 900 });
         h.Game.SetGameOver();
         h.Host.StepSeconds(GameManager.GameOverDelay + 0.8f);
         h.Click(Over.noThanksBtn);

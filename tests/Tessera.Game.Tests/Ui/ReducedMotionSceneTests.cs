@@ -199,7 +199,7 @@ public class ReducedMotionSceneTests
         }
         void Note(string what) => seen.Add($"{what} at {frame}");
 
-        h.Game.Score = h.Game.RequirementScore - 1;
+        h.Game.Arrange(s => s with { Score = h.Game.RequirementScore - 1 });
         for (int x = 1; x < 8; x++) h.Board.SpawnBlockTile(x, 0);
         h.PutInSlot(0, "Dot");
         h.DragToCell(0, 0, 0);

@@ -185,7 +185,7 @@ public class ScreenTests : IDisposable
         StartFromMenu();
         h.PutInSlot(0, "Line3H");
         h.DragToCell(0, 0, 0);
-        h.Game.Score = 700;
+        h.Game.Arrange(s => s with { Score = 700 });
         Pause();
         h.Click(S.Pause.relayBtn);
         Assert.Equal(new[] { MenuPage, PanelPage }, Stack);
@@ -279,8 +279,8 @@ public class ScreenTests : IDisposable
     {
         S.Notifi.rewardUI = null;
         StartFromMenu();
-        h.Game.Score = 1500;
-        h.Game.HandleAddBooster();
+        h.Game.Arrange(s => s with { Score = 1500 });
+        h.Game.OfferGifts();
         Settle();
         Assert.True(h.Game.GamePaused);
         Assert.True(Shown(PauseGroup));
@@ -452,7 +452,7 @@ public class ScreenTests : IDisposable
     {
         StartFromMenu();
         var panel = S.GamePanel;
-        h.Game.Score = 120;
+        h.Game.Arrange(s => s with { Score = 120 });
         panel.ChangePoints(320);
         h.Host.Step(6);
         int mid = int.Parse(panel.score_Text.Text);

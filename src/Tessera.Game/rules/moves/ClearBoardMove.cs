@@ -1,0 +1,2 @@
+/// <summary>Every cell of the board freed: a board set up again.</summary>
+public sealed record ClearBoardMove : GameMove;

@@ -1,0 +1,2 @@
+/// <summary>The combo window closes: it ran out, or the game stopped it.</summary>
+public sealed record ComboEndsMove : GameMove;

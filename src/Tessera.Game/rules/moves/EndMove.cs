@@ -1,0 +1,2 @@
+/// <summary>The game ends: nothing fits and no booster is owned, or a screen ends it.</summary>
+public sealed record EndMove : GameMove;

@@ -1,0 +1,2 @@
+/// <summary>The board is looked at for a piece of the tray that fits: none, and the boosters are pointed at or the game ends.</summary>
+public sealed record FitCheckMove : GameMove;

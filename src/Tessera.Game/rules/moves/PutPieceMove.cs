@@ -1,0 +1,2 @@
+/// <summary>A piece put in a tray slot in place of the one there.</summary>
+public sealed record PutPieceMove(int Slot, TraySlot Piece) : GameMove;
