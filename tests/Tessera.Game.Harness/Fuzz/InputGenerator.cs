@@ -225,6 +225,8 @@ public sealed class InputGenerator
         else
         {
             var button = PhaseButtons[random.Next(PhaseButtons.Length)];
+            // The offer is declined as often as it is taken up with a video: both ways on are taken.
+            if (button == FuzzActionKind.NoThanks && replays.Next(2) == 0) button = FuzzActionKind.Revive;
             Add(FuzzAction.Of(button));
             // The continue offer's video is mostly watched to its end: the game goes on after it.
             if (button == FuzzActionKind.Revive && replays.Next(100) < 60)

@@ -32,7 +32,6 @@ public sealed class ReferenceReferee
     private bool replaying;
     private double clock;
     private int seenMoves, seenDeals;
-    private int giftDueFrames;
     /// <summary>Extra seconds the open window's end may lie off, for a window taken up from a saved game.</summary>
     private double windowSlack;
 
@@ -82,8 +81,6 @@ public sealed class ReferenceReferee
     private string? Frame(GameSession session)
     {
         var recorder = session.Parts.Replays.Recorder;
-        bool scored = false;
-        long scoreAtStart = model.Score;
         bool mustEnd = false;
 
         string? MovesUpTo(int count)
@@ -94,7 +91,6 @@ public sealed class ReferenceReferee
                 if (line is null) return null;
                 var (wrong, scoring) = Move(session, recorder, line);
                 if (wrong is not null) return $"rules: {wrong} (move \"{line}\")";
-                scored |= scoring;
                 model.Settle(scoring);
                 mustEnd |= model.Phase == ReferencePhase.Ending;
             }
@@ -130,7 +126,7 @@ public sealed class ReferenceReferee
         if (mustEnd)
             return $"rules: no piece of the tray ({string.Join(", ", model.Tray)}) fits and no booster is left, and the game goes on";
 
-        return Window(session) ?? Compare(session, scored, scoreAtStart) ?? KeptAtTheEnd(session);
+        return Window(session) ?? Compare(session) ?? KeptAtTheEnd(session);
     }
 
     // ---- Following the game's phases ----
@@ -256,7 +252,6 @@ public sealed class ReferenceReferee
     private string? OfferGift(GameSession session)
     {
         int offered = session.Game.pendingGifts;
-        giftDueFrames = 0;
         return model.OfferGift(offered) is { } wrong ? $"rules: {wrong}" : null;
     }
 
@@ -394,18 +389,17 @@ public sealed class ReferenceReferee
 
     // ---- Comparing ----
 
-    private string? Compare(GameSession session, bool scored, long scoreAtStart)
+    private string? Compare(GameSession session)
     {
         var game = session.Game;
         if (model.Phase is ReferencePhase.Menu or ReferencePhase.Saved or ReferencePhase.Final) return null;
-        // The score of a clear shows a frame after its drop.
-        if (game.Score != model.Score && !(scored && game.Score == scoreAtStart))
+        if (game.Score != model.Score)
             return $"rules: the score is {game.Score} where the rules make it {model.Score}";
         if (!model.IsLive) return null;
         if (Differences(session, model, withTray: true, withScore: false) is { } wrong) return $"rules: {wrong}";
-        if (model.GiftsDue > 0 && model.Phase == ReferencePhase.Playing && ++giftDueFrames > 2)
+        // A gift is offered in the move that earned it.
+        if (model.GiftsDue > 0 && model.Phase == ReferencePhase.Playing)
             return $"rules: the score {model.Score} earned {model.GiftsDue} gift(s) and none was offered";
-        if (model.GiftsDue == 0) giftDueFrames = 0;
         return null;
     }
 
@@ -434,7 +428,7 @@ public sealed class ReferenceReferee
         }
         int counter = session.Parts.Flow.Combo.Counter;
         if (counter != expected.Counter)
-            found.Add($"the combo counter is {counter}, not {expected.Counter} (the window opened {clock - (expected.LastClear ?? double.NaN):F4} s ago; the game's reads {session.Parts.Flow.Combo.comboTimer.Time:F4} s left)");
+            found.Add($"the combo counter is {counter}, not {expected.Counter} (the window opened {clock - (expected.LastClear ?? double.NaN):F4} s ago; the game's reads {session.Parts.Flow.Combo.SecondsLeft:F4} s left)");
         if (withTray)
             for (int i = 0; i < 3; i++)
             {
