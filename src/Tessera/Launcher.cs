@@ -85,6 +85,11 @@ public static class Launcher
             errors.WriteLine($"tessera: no display could be opened: {noDisplay}");
             return 1;
         }
+        if (VideoDriver.Unknown(environment) is { } noDriver)
+        {
+            errors.WriteLine($"tessera: cannot open a window: {noDriver}");
+            return 1;
+        }
 
         var platform = DataFolder.CurrentPlatform;
         string? dataDirectory = DataFolder.Resolve(parsed.DataDirectory, environment, platform, DataFolder.Home(environment, platform));
