@@ -65,7 +65,7 @@ public sealed class RecordFolder
     {
         if (opened.TryGetValue(name, out var store)) return store;
         jsonKeys ??= layout.JsonKeysOf(name);
-        store = folder is null ? KeyValueStore.InMemory(log, jsonKeys) : KeyValueStore.Open(PathOf(name), log, ReadOnly, jsonKeys);
+        store = folder is null ? KeyValueStore.InMemory(log, jsonKeys) : KeyValueStore.Open(PathOf(name), log, ReadOnly, jsonKeys, layout.LongestText(name));
         if (inScratch) store.BeginScratch();
         store.Saving = RetryFailed;
         opened[name] = store;
@@ -182,8 +182,18 @@ public sealed class RecordFolder
             else if (JsonValue.IsOne(move.Value)) store.SetJson(move.Key, move.Value);
             else store.KeepAside(move.Key, move.Value);
         }
+        var longest = layout.LongestText(layout.MainFile);
         foreach (var (key, value) in values)
-            if (!moved.Contains(key)) Main.SetString(key, value);
+        {
+            if (moved.Contains(key)) continue;
+            if (value.Length > longest)
+            {
+                var aside = Main.KeepAside(key, value);
+                log.Warning($"The stored '{key}' in '{earlier}' is {value.Length / 1024} KB, longer than any record of the file; "
+                    + $"its first {KeptAside.MaxCopyLength / 1024} KB are kept under '{aside}' in '{Main.Path}', and it is not carried there.");
+            }
+            else Main.SetString(key, value);
+        }
         // The other files reach the disk before the main one, whose presence says the move is done.
         foreach (var (store, batch) in batches)
         {
