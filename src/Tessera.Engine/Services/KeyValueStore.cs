@@ -487,6 +487,12 @@ public sealed class KeyValueStore
         StoreFile file, DebugLog log, bool readOnly, IReadOnlySet<string> jsonKeys, int? longestText)
     {
         var path = file.Path;
+        if (LinkedPath.Broken(path) is { } broken)
+        {
+            // Written through, it would make a file, and its folders, wherever the link points.
+            log.Warning($"Stored data in '{path}' is not read or written: {broken}.");
+            return (new Dictionary<string, string>(), new HashSet<string>(), broken, false, null, false);
+        }
         var target = file.Target();
         var kind = FileKinds.Of(target);
         if (kind is PathKind.Directory or PathKind.Other)
@@ -519,6 +525,14 @@ public sealed class KeyValueStore
         var text = StoreText.Read(bytes, jsonKeys);
         var values = text.Values;
         int format = TakeFormat(text);
+        if (file.IsLink && (text.Problem is not null || format > Format))
+        {
+            // Not the game's data, or not this version's: a file of the player's, never moved aside or written over.
+            var why = $"'{path}' is a link to '{target}', which " + (text.Problem is not null ? $"does not hold Tessera's data ({text.Problem})"
+                : $"was written by a newer version of Tessera (format {format})");
+            log.Warning($"Stored data in '{path}' is not read or written: {why}.");
+            return (new Dictionary<string, string>(), new HashSet<string>(), why, false, null, false);
+        }
         if (format > Format)
         {
             if (readOnly)
@@ -595,7 +609,8 @@ public sealed class KeyValueStore
                         parts.Add(text.Values[PartValueKey]);
                         continue;
                     }
-                    if (!readOnly) KeepCorruptCopy(path);
+                    // A part that is a link is the player's file: read, never moved aside.
+                    if (!readOnly && !LinkedPath.IsLink(path)) KeepCorruptCopy(path);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

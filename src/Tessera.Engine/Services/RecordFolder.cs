@@ -52,8 +52,15 @@ public sealed class RecordFolder
         var earlier = layout.EarlierFile is { } name ? Path.Join(full, name) : null;
         bool split = earlier is not null && FileKinds.Of(earlier) == PathKind.RegularFile && FileKinds.Of(main) == PathKind.Missing;
         var records = new RecordFolder(full, layout, log, readOnly);
+        if (earlier is not null && FileKinds.Of(main) == PathKind.Missing && LinkedPath.Broken(earlier) is { } broken)
+            log.Warning($"The records of an earlier version are not read: {broken}.");
         if (split) records.SplitEarlier(earlier!);
-        else if (earlier is not null && FileKinds.Of(earlier) == PathKind.RegularFile && !readOnly) records.KeepEarlier(earlier, "its records were moved before");
+        else if (earlier is not null && FileKinds.Of(earlier) == PathKind.RegularFile && !readOnly)
+        {
+            // A link is the player's own: the file it leads to may be anything, read as records or not.
+            if (LinkedPath.IsLink(earlier)) log.Info($"'{earlier}' is a link and is left as it is and not read: the records are read from the new files.");
+            else records.KeepEarlier(earlier, "its records were moved before");
+        }
         return records;
     }
 
