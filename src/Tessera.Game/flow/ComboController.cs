@@ -7,6 +7,7 @@ using Utilities;
 /// points and renews the window; the window's end, or a stop from outside, closes the combo.
 /// A newer controller replaces an older one.
 /// </summary>
+[Ticks(TickPhase.Clock)]
 public sealed class ComboController : Component
 {
     private static readonly WorldLocal<ComboController> perWorld = new();

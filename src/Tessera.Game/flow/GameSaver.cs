@@ -8,6 +8,7 @@ using Tessera.Engine;
 /// frame of being made, and the game once more as the window closes, so a window closed at any
 /// moment finds the game as it stood, and a program stopped finds it as it last changed.
 /// </summary>
+[Ticks(TickPhase.Settled)]
 public sealed class GameSaver : Component
 {
     private long savedVersion = -1;

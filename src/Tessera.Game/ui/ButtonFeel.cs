@@ -7,6 +7,7 @@ using Tessera.Engine.UI;
 /// the pointer is in use, darkens while held, and a ring shows round it while it has the focus and
 /// the pointer was not the last thing used: a player who clicks needs no ring.
 /// </summary>
+[Ticks(TickPhase.View)]
 public class ButtonFeel : Component
 {
     public Button button = null!;
