@@ -326,9 +326,11 @@ public sealed class World
 
     private void RemoveDead()
     {
-        components.RemoveAll(IsDead);
+        // Kept in creation order, compacted in one pass.
+        int kept = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) components[kept++] = components[i];
+        components.RemoveRange(kept, components.Count - kept);
         frameSteps.RemoveDead();
     }
-
-    private static readonly Predicate<Component> IsDead = c => c.IsDestroyed;
 }
