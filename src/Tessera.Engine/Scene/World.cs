@@ -20,7 +20,13 @@ public sealed class World
     [ThreadStatic] private static World? current;
     private static int localSlots;
 
+    /// <summary>Every component made, in creation order; destroyed ones are let go in batches (<see cref="AllComponents"/>).</summary>
     private readonly List<Component> components = new();
+    /// <summary>Whether <see cref="components"/> may still hold destroyed ones.</summary>
+    private bool holdsDestroyed;
+    /// <summary>The length at which <see cref="components"/> is next rid of destroyed ones, whoever asks.</summary>
+    private int compactAt = MinimumCompaction;
+    private const int MinimumCompaction = 1024;
     private readonly FrameSteps frameSteps = new();
     private List<Component> awaitingFirstFrame = new();
     private List<Component> awaitingFirstFrameNext = new();
@@ -124,7 +130,14 @@ public sealed class World
     public void MarkChanged() => changed = true;
 
     /// <summary>Every live component, in creation order.</summary>
-    public IReadOnlyList<Component> AllComponents => components;
+    public IReadOnlyList<Component> AllComponents
+    {
+        get
+        {
+            if (holdsDestroyed) Compact();
+            return components;
+        }
+    }
 
     /// <summary>Components that have an every-frame step, the only ones the frame visits for it.</summary>
     public int ActingComponents => frameSteps.Count;
@@ -275,6 +288,9 @@ public sealed class World
 
     internal void RegisterComponent(Component component)
     {
+        // The list lets go of destroyed components when asked for, or once it has doubled: not in
+        // every frame that destroys something, which would walk every component each time.
+        if (components.Count >= compactAt) Compact();
         components.Add(component);
         // A component with neither step of its own never needs the frame's visit.
         var traits = ComponentTraits.Of(component);
@@ -326,11 +342,23 @@ public sealed class World
 
     private void RemoveDead()
     {
-        // Kept in creation order, compacted in one pass.
+        frameSteps.RemoveDead();
+        holdsDestroyed = true;
+    }
+
+    /// <summary>Lets go of the destroyed components, the others kept in creation order.</summary>
+    private void Compact()
+    {
         int kept = 0;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) components[kept++] = components[i];
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (kept != i) components[kept] = c;
+            kept++;
+        }
         components.RemoveRange(kept, components.Count - kept);
-        frameSteps.RemoveDead();
+        holdsDestroyed = false;
+        compactAt = Math.Max(MinimumCompaction, 2 * kept);
     }
 }
