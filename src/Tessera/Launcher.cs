@@ -85,22 +85,31 @@ public static class Launcher
             errors.WriteLine($"tessera: no display could be opened: {noDisplay}");
             return 1;
         }
+        if (VideoDriver.Unknown(environment) is { } noDriver)
+        {
+            errors.WriteLine($"tessera: cannot open a window: {noDriver}");
+            return 1;
+        }
 
         var platform = DataFolder.CurrentPlatform;
         string? dataDirectory = DataFolder.Resolve(parsed.DataDirectory, environment, platform, DataFolder.Home(environment, platform));
         if (dataDirectory is null)
             errors.WriteLine("tessera: there is no home folder to keep the data in (set HOME, XDG_DATA_HOME or --data-dir); playing without saving.");
-        else if (!watching && DataFolder.CheckWritable(dataDirectory) is { } dataProblem)
-        {
-            errors.WriteLine($"tessera: cannot write the data folder '{dataDirectory}' ({dataProblem}); playing without saving.");
-            dataDirectory = null;
-        }
-        using var folderLock = dataDirectory is null || watching ? null : TakeDataFolder(dataDirectory, errors, out dataDirectory);
+        var folderLock = dataDirectory is null || watching ? null : TakeDataFolder(dataDirectory, errors, out dataDirectory);
         if (folderLock is null && dataDirectory is not null && !watching)
         {
             errors.WriteLine($"tessera: Tessera is already running with this data folder ({dataDirectory})");
             return 1;
         }
+        // Probed once the folder is this run's: a second start touches nothing in a folder another game holds.
+        if (folderLock is not null && DataFolder.CheckWritable(dataDirectory!) is { } dataProblem)
+        {
+            errors.WriteLine($"tessera: cannot write the data folder '{dataDirectory}' ({dataProblem}); playing without saving.");
+            folderLock.Dispose();
+            folderLock = null;
+            dataDirectory = null;
+        }
+        using var heldFolder = folderLock;
 
         string? screenshot = asked.ScreenshotPath is null ? null : Path.GetFullPath(asked.ScreenshotPath);
         if (screenshot is not null && CheckWritableFile(screenshot) is { } shotProblem)
@@ -239,7 +248,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"tessera: cannot hold the data folder '{folder}' ({e.Message}); playing without saving.");
+            errors.WriteLine($"tessera: cannot write the data folder '{folder}' ({e.Message}); playing without saving.");
             kept = null;
             return null;
         }

@@ -1,2 +1,3 @@
 Tessera.ParentConsole.Attach();
+Tessera.ConsoleEncoding.Settle();
 return Tessera.Launcher.Run(args, Environment.GetEnvironmentVariable, Console.Out, Console.Error, () => Tessera.ProgramName.Current(args));

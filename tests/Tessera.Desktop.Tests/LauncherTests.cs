@@ -65,10 +65,18 @@ public sealed class LauncherTests : IDisposable
                     free.Dispose();
                     Thread.Sleep(50);
                 }
+                // A start refused touches nothing in the folder another game holds, not even a probe made and gone at once.
+                var made = new System.Collections.Concurrent.ConcurrentQueue<string>();
+                using var watcher = new FileSystemWatcher(folder) { IncludeSubdirectories = true, EnableRaisingEvents = true };
+                watcher.Created += (_, e) => made.Enqueue(e.Name ?? "");
                 var (code, lines, opened) = Start(new[] { "--data-dir", folder });
                 Assert.Equal(1, code);
                 Assert.Null(opened);
                 Assert.Equal($"tessera: Tessera is already running with this data folder ({folder})", Assert.Single(lines));
+                File.WriteAllText(Path.Join(folder, "marker"), "");
+                Assert.True(SpinWait.SpinUntil(() => made.Contains("marker"), TimeSpan.FromSeconds(10)), "the watcher saw nothing");
+                Assert.Equal(["marker"], made.ToArray());
+                File.Delete(Path.Join(folder, "marker"));
 
                 // Watching a replay needs nothing the running game owns: it reads the folder, unlocked, and writes nothing.
                 var before = Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order().ToArray();

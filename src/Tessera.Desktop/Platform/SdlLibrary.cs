@@ -9,6 +9,9 @@ internal static class SdlLibrary
     private delegate IntPtr GetDriver();
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetDriverAt(int index);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void SetSize(IntPtr window, int width, int height);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -115,5 +118,20 @@ internal static class SdlLibrary
         if (!TryLoad(out var sdl) || !NativeLibrary.TryGetExport(sdl, "SDL_GetCurrentVideoDriver", out var export)) return null;
         var name = Marshal.GetDelegateForFunctionPointer<GetDriver>(export)();
         return name == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(name);
+    }
+
+    /// <summary>The video drivers this SDL was built with, whether or not they would start here; none when it cannot be asked.</summary>
+    public static IReadOnlyList<string> VideoDrivers()
+    {
+        if (!TryLoad(out var sdl)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_GetNumVideoDrivers", out var countExport)
+            || !NativeLibrary.TryGetExport(sdl, "SDL_GetVideoDriver", out var nameExport))
+            return [];
+        int count = Marshal.GetDelegateForFunctionPointer<GetCount>(countExport)();
+        var nameAt = Marshal.GetDelegateForFunctionPointer<GetDriverAt>(nameExport);
+        var drivers = new List<string>();
+        for (int i = 0; i < count; i++)
+            if (nameAt(i) is var name && name != IntPtr.Zero && Marshal.PtrToStringUTF8(name) is { Length: > 0 } text) drivers.Add(text);
+        return drivers;
     }
 }

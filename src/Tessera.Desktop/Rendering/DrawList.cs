@@ -22,6 +22,8 @@ public sealed class DrawList : IFontStashRenderer
     private Command[] commands = new Command[1024];
     /// <summary>The window pixels each command may touch, within its clip; empty for none.</summary>
     private Rectangle[] touches = new Rectangle[1024];
+    /// <summary>Each command's hash, where the place of a fan's vertices plays no part; two commands that differ mostly differ here.</summary>
+    private int[] hashes = new int[1024];
     private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[256];
     private int vertexCount;
     private Rectangle clip;
@@ -71,8 +73,10 @@ public sealed class DrawList : IFontStashRenderer
         {
             Array.Resize(ref commands, commands.Length * 2);
             Array.Resize(ref touches, commands.Length);
+            Array.Resize(ref hashes, commands.Length);
         }
         commands[Count] = command;
+        hashes[Count] = (command with { FirstVertex = 0 }).GetHashCode();
         var touched = Rectangle.Intersect(Reach(command), command.Clip);
         touches[Count++] = touched.Width > 0 && touched.Height > 0 ? touched : Rectangle.Empty;
     }
@@ -90,8 +94,31 @@ public sealed class DrawList : IFontStashRenderer
         return (start, end);
     }
 
+    /// <summary>
+    /// Adds the window pixels that the commands of this list and of <paramref name="last"/> that
+    /// the two do not share may touch; the commands they share, in the same order, draw the same
+    /// pixels everywhere else. False, with nothing added, when the two differ in too many
+    /// commands to pair them.
+    /// </summary>
+    public bool ReachesOfDifference(DrawList last, ListDifference difference, int most, List<Rectangle> into)
+    {
+        var (start, end) = Common(last);
+        bool found = difference.Find(last.Count - start - end, Count - start - end,
+            (i, j) => last.Same(start + i, this, start + j), most, lastOnly, thisOnly);
+        if (!found) return false;
+        foreach (int i in lastOnly)
+            if (!last.touches[start + i].IsEmpty) into.Add(last.touches[start + i]);
+        foreach (int j in thisOnly)
+            if (!touches[start + j].IsEmpty) into.Add(touches[start + j]);
+        return true;
+    }
+
+    private readonly List<int> lastOnly = new();
+    private readonly List<int> thisOnly = new();
+
     private bool Same(int i, DrawList other, int j)
     {
+        if (hashes[i] != other.hashes[j]) return false;
         ref readonly var a = ref commands[i];
         ref readonly var b = ref other.commands[j];
         if (!a.Equals(b with { FirstVertex = a.FirstVertex })) return false;

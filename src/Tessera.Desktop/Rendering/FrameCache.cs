@@ -4,23 +4,27 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Tessera.Desktop.Rendering;
 
 /// <summary>
-/// Keeps the last frame as a picture and draws a new one only where it changed: the commands the
-/// two frames' lists do not have in common, at their start and at their end, mark a few rectangles
-/// of the window (where the piece in the hand was and is, its ghost, the sparks); only those are
-/// drawn again, every command clipped to each, and the rest of the picture stays. Inside them the
-/// pixels are those of a whole frame, since the same commands draw them in the same order; outside
-/// them no command that touches them changed. A frame that changed over most of the window is drawn
-/// whole, and one whose list did not change at all is not drawn again.
+/// Keeps the last frame as a picture and draws a new one only where it changed: the commands that
+/// the two frames' lists do not share, in order, mark a few rectangles of the window (where the
+/// piece in the hand was and is, its ghost, the sparks, a tile put down); only those are drawn
+/// again, every command clipped to each, and the rest of the picture stays. Inside them the pixels
+/// are those of a whole frame, since the same commands draw them in the same order; outside them
+/// every command that touches them is one both lists share, in the same order. A frame that
+/// changed over most of the window is drawn whole, and one whose list did not change at all is not
+/// drawn again.
 /// </summary>
 public sealed class FrameCache : IDisposable
 {
     /// <summary>Past this share of the window a frame is drawn whole: the clipping would save little.</summary>
     private const float WorthClipping = 0.6f;
+    /// <summary>Past this many commands added or gone, two lists are not paired: all between what they share at their ends counts as changed.</summary>
+    private const int MostEdits = 600;
 
     private readonly GraphicsDevice device;
     private readonly BasicEffect fanEffect;
     private readonly SpriteBatch clearer;
     private readonly Texture2D white;
+    private readonly ListDifference difference = new();
     private DrawList last;
     private DrawList next;
     private bool lastDrawn;
@@ -71,10 +75,13 @@ public sealed class FrameCache : IDisposable
         changed.Clear();
         if (lastDrawn)
         {
-            var (start, end) = next.Common(last);
             reaches.Clear();
-            next.Reaches(start, next.Count - end, reaches);
-            last.Reaches(start, last.Count - end, reaches);
+            if (!next.ReachesOfDifference(last, difference, MostEdits, reaches))
+            {
+                var (start, end) = next.Common(last);
+                next.Reaches(start, next.Count - end, reaches);
+                last.Reaches(start, last.Count - end, reaches);
+            }
             Merge(reaches, changed);
             long area = 0;
             foreach (var r in changed) area += (long)r.Width * r.Height;

@@ -19,11 +19,25 @@ public sealed class DrawRegistry
     public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
 
     internal void Add(SpriteRenderer s) => sprites.Add(s);
-    internal void Remove(SpriteRenderer s) => sprites.Remove(s);
+    internal void Remove(SpriteRenderer s) => Remove(sprites, s);
     internal void Add(WorldText t) => texts.Add(t);
-    internal void Remove(WorldText t) => texts.Remove(t);
+    internal void Remove(WorldText t) => Remove(texts, t);
     internal void Add(ParticleSystem p) => particles.Add(p);
-    internal void Remove(ParticleSystem p) => particles.Remove(p);
+    internal void Remove(ParticleSystem p) => Remove(particles, p);
     internal void Add(Camera c) => cameras.Add(c);
-    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Remove(Camera c) => Remove(cameras, c);
+
+    /// <summary>
+    /// Takes one out, keeping the others' order. Each is in its list once, from its enable to its
+    /// disable; looked for from the end, where the pieces and effects that come and go stand.
+    /// </summary>
+    private static void Remove<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+    }
 }

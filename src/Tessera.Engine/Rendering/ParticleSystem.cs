@@ -4,6 +4,7 @@ namespace Tessera.Engine.Rendering;
 /// Bursts of small squares that fly out, fall, spin and fade. Simulated by the engine, drawn by
 /// the back end. Particles live in a fixed buffer, so bursts allocate nothing after the first.
 /// </summary>
+[Ticks(TickPhase.Effects)]
 public sealed class ParticleSystem : Component
 {
     private Particle[] particles = new Particle[64];

@@ -1,6 +1,7 @@
 namespace Tessera.Engine.Rendering;
 
 /// <summary>Marks an object as owned by a pool, and hands it back once its lifetime has run out.</summary>
+[Ticks(TickPhase.Effects)]
 public sealed class PooledInstance : Component
 {
     private float age;

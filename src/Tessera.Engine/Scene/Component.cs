@@ -6,7 +6,8 @@ namespace Tessera.Engine;
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle, in order: <see cref="OnCreate"/> (once, when the
 /// object is first active), <see cref="OnEnable"/>, <see cref="OnFirstFrame"/> (before its first
-/// <see cref="OnFrame"/>), <see cref="OnFrame"/> every frame while enabled on an active object,
+/// <see cref="OnFrame"/>), <see cref="OnFrame"/> every frame while enabled on an active object
+/// (in the phase of the frame its type declares with <see cref="TicksAttribute"/>),
 /// <see cref="OnDisable"/>, and <see cref="OnDestroy"/> when destroyed at the end of a frame.
 /// The frame loop itself is documented on <see cref="World.Step"/>.
 /// </summary>

@@ -20,7 +20,14 @@ public sealed class World
     [ThreadStatic] private static World? current;
     private static int localSlots;
 
+    /// <summary>Every component made, in creation order; destroyed ones are let go in batches (<see cref="AllComponents"/>).</summary>
     private readonly List<Component> components = new();
+    /// <summary>Whether <see cref="components"/> may still hold destroyed ones.</summary>
+    private bool holdsDestroyed;
+    /// <summary>The length at which <see cref="components"/> is next rid of destroyed ones, whoever asks.</summary>
+    private int compactAt = MinimumCompaction;
+    private const int MinimumCompaction = 1024;
+    private readonly FrameSteps frameSteps = new();
     private List<Component> awaitingFirstFrame = new();
     private List<Component> awaitingFirstFrameNext = new();
     private List<Component> deferredCreation = new();
@@ -123,14 +130,31 @@ public sealed class World
     public void MarkChanged() => changed = true;
 
     /// <summary>Every live component, in creation order.</summary>
-    public IReadOnlyList<Component> AllComponents => components;
+    public IReadOnlyList<Component> AllComponents
+    {
+        get
+        {
+            if (holdsDestroyed) Compact();
+            return components;
+        }
+    }
+
+    /// <summary>Components that have an every-frame step, the only ones the frame visits for it.</summary>
+    public int ActingComponents => frameSteps.Count;
+
+    /// <summary>Every-frame steps that ran in the last frame: the acting components that were live.</summary>
+    public int FrameStepsRun => frameSteps.RunLastFrame;
+
+    /// <summary>The acting components in the order their every-frame steps run: by <see cref="TickPhase"/>, then as made.</summary>
+    public IEnumerable<Component> TickOrder => frameSteps.InOrder();
 
     /// <summary>
     /// One frame, in this order: the preparations of background scene loads asked for since the last
     /// frame start, and every load's progress is read; input snapshot; user-interface pointer events; the first-frame
-    /// step of components that have not had it; the every-frame step of every live component in
-    /// creation order; scheduled calls that are due; stepwise routines that are due; tweens;
-    /// destruction of what was destroyed this frame; pending scene loads. Drawing follows, by the host.
+    /// step of components that have not had it; the every-frame step of every live component that
+    /// has one, phase by phase (<see cref="TickPhase"/>) and in creation order within a phase;
+    /// scheduled calls that are due; stepwise routines that are due; tweens; destruction of what was
+    /// destroyed this frame; pending scene loads. Drawing follows, by the host.
     /// </summary>
     public void Step(float unscaledDeltaTime)
     {
@@ -143,7 +167,7 @@ public sealed class World
         NoteDevice();
         UI.ProcessPointer();
         RunFirstFrameSteps();
-        RunFrameSteps();
+        frameSteps.Run();
         Scheduler.RunDue();
         Routines.RunDue();
         Tweens.Update();
@@ -264,8 +288,14 @@ public sealed class World
 
     internal void RegisterComponent(Component component)
     {
+        // The list lets go of destroyed components when asked for, or once it has doubled: not in
+        // every frame that destroys something, which would walk every component each time.
+        if (components.Count >= compactAt) Compact();
         components.Add(component);
-        awaitingFirstFrame.Add(component);
+        // A component with neither step of its own never needs the frame's visit.
+        var traits = ComponentTraits.Of(component);
+        if (traits.Acts) frameSteps.Add(component, traits.Phase);
+        if (traits.Acts || traits.StartsOnFirstFrame) awaitingFirstFrame.Add(component);
         if (IsDeferringCreation) deferredCreation.Add(component);
         else component.RefreshLifecycle();
     }
@@ -286,16 +316,6 @@ public sealed class World
         awaitingFirstFrameNext = list;
     }
 
-    private void RunFrameSteps()
-    {
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (c.IsLive && c.HasStarted && !c.IsDestroyed) c.OnFrame();
-        }
-    }
-
     internal void FlushDestroyed()
     {
         if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
@@ -311,14 +331,34 @@ public sealed class World
             }
             componentDestroyQueue.Clear();
         }
-        components.RemoveAll(IsDead);
+        RemoveDead();
     }
 
     internal void UnloadScene(Scene scene)
     {
         scene.DestroyAll();
-        components.RemoveAll(IsDead);
+        RemoveDead();
     }
 
-    private static readonly Predicate<Component> IsDead = c => c.IsDestroyed;
+    private void RemoveDead()
+    {
+        frameSteps.RemoveDead();
+        holdsDestroyed = true;
+    }
+
+    /// <summary>Lets go of the destroyed components, the others kept in creation order.</summary>
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (kept != i) components[kept] = c;
+            kept++;
+        }
+        components.RemoveRange(kept, components.Count - kept);
+        holdsDestroyed = false;
+        compactAt = Math.Max(MinimumCompaction, 2 * kept);
+    }
 }

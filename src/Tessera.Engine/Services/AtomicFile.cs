@@ -21,8 +21,8 @@ public static class AtomicFile
     public static string TemporaryName(string path) =>
         $"{Path.GetFullPath(path)}.{Environment.ProcessId}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}{TemporaryEnd}";
 
-    /// <summary>Why <paramref name="path"/> may not be replaced (a folder, a pipe, a device), or none.</summary>
-    public static string? Refusal(string path) => FileKinds.Of(path) switch
+    /// <summary>Why <paramref name="path"/> may not be replaced (a folder, a pipe, a device, a link that leads nowhere), or none.</summary>
+    public static string? Refusal(string path) => LinkedPath.Broken(path) is not null ? "it is a link that leads to no file" : FileKinds.Of(path) switch
     {
         PathKind.Directory => "it is a folder",
         PathKind.Other => "it is not a regular file",

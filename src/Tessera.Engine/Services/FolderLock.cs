@@ -4,12 +4,14 @@ namespace Tessera.Engine.Services;
 /// One process at a time on a data folder: an exclusive lock, held by the operating system, on a
 /// lock file in the folder. The system lets go of it when the process ends, however it ends, so a
 /// killed game never locks out the next start. Within one process the folder can be taken again.
+/// On Unix the folder itself is locked too: deleting the lock file while a game runs must not let
+/// a second one in, and the folder cannot be deleted while it holds the player's data.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
     public const string FileName = "tessera.lock";
 
-    private static readonly Dictionary<string, (FileStream File, int Holders)> held = new();
+    private static readonly Dictionary<string, (FileStream File, IDisposable? Folder, int Holders)> held = new();
 
     private readonly string key;
     private bool disposed;
@@ -27,7 +29,7 @@ public sealed class FolderLock : IDisposable
         {
             if (held.TryGetValue(key, out var taken))
             {
-                held[key] = (taken.File, taken.Holders + 1);
+                held[key] = taken with { Holders = taken.Holders + 1 };
                 return new FolderLock(key);
             }
             Directory.CreateDirectory(key);
@@ -41,7 +43,14 @@ public sealed class FolderLock : IDisposable
             {
                 return null;
             }
-            held[key] = (file, 1);
+            // A lock file that was deleted under a running game is made again by the next start; the folder's lock is the same.
+            var folderHeld = DirectoryLock.TryTake(key);
+            if (folderHeld.HeldElsewhere)
+            {
+                file.Dispose();
+                return null;
+            }
+            held[key] = (file, folderHeld.Handle, 1);
             return new FolderLock(key);
         }
     }
@@ -52,14 +61,15 @@ public sealed class FolderLock : IDisposable
         disposed = true;
         lock (held)
         {
-            var (file, holders) = held[key];
-            if (holders > 1)
+            var taken = held[key];
+            if (taken.Holders > 1)
             {
-                held[key] = (file, holders - 1);
+                held[key] = taken with { Holders = taken.Holders - 1 };
                 return;
             }
             held.Remove(key);
-            file.Dispose();
+            taken.Folder?.Dispose();
+            taken.File.Dispose();
         }
     }
 

@@ -49,6 +49,9 @@ internal static class KeptAside
         return changed;
     }
 
+    /// <summary>Whether <paramref name="key"/> is a kept copy's.</summary>
+    public static bool IsCopy(string key) => OwnerOf(key) is not null;
+
     /// <summary>The key a kept copy belongs to, or none for a key that is not a copy.</summary>
     private static string? OwnerOf(string key)
     {

@@ -145,9 +145,11 @@ public sealed class KeyValueStore
 
     /// <summary>
     /// Opens the store of <paramref name="path"/>; <paramref name="jsonKeys"/> name the members that
-    /// hold JSON values. <paramref name="readOnly"/> reads it and never writes to the folder.
+    /// hold JSON values. <paramref name="readOnly"/> reads it and never writes to the folder. A text
+    /// longer than <paramref name="longestText"/> characters, when one is given, is no record of
+    /// the file: it is kept aside, cut as any kept copy is, rather than written again with every change.
     /// </summary>
-    public static KeyValueStore Open(string path, DebugLog log, bool readOnly = false, IReadOnlySet<string>? jsonKeys = null)
+    public static KeyValueStore Open(string path, DebugLog log, bool readOnly = false, IReadOnlySet<string>? jsonKeys = null, int? longestText = null)
     {
         jsonKeys ??= NoJsonKeys;
         var full = System.IO.Path.GetFullPath(path);
@@ -156,7 +158,7 @@ public sealed class KeyValueStore
             if (latestByFile.TryGetValue(full, out var earlier) && earlier.TryGetTarget(out var store)) store.WaitForWrites();
         }
         var file = new StoreFile(path);
-        var (values, jsonValued, unavailable, changed, newer, found) = Load(file, log, readOnly, jsonKeys);
+        var (values, jsonValued, unavailable, changed, newer, found) = Load(file, log, readOnly, jsonKeys, longestText);
         var (parts, lost, partsChanged) = unavailable is null ? LoadParts(file, values, log, readOnly) : (new List<string>(), null, false);
         // The writer's first use costs some milliseconds of code loading: paid here, where the store
         // opens (on a worker, in the window's start), not by the first change, on the frame thread.
@@ -482,9 +484,15 @@ public sealed class KeyValueStore
     private static readonly string FormatText = Format.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static (Dictionary<string, string> Values, HashSet<string> JsonValued, string? Unavailable, bool Changed, string? Newer, bool Found) Load(
-        StoreFile file, DebugLog log, bool readOnly, IReadOnlySet<string> jsonKeys)
+        StoreFile file, DebugLog log, bool readOnly, IReadOnlySet<string> jsonKeys, int? longestText)
     {
         var path = file.Path;
+        if (LinkedPath.Broken(path) is { } broken)
+        {
+            // Written through, it would make a file, and its folders, wherever the link points.
+            log.Warning($"Stored data in '{path}' is not read or written: {broken}.");
+            return (new Dictionary<string, string>(), new HashSet<string>(), broken, false, null, false);
+        }
         var target = file.Target();
         var kind = FileKinds.Of(target);
         if (kind is PathKind.Directory or PathKind.Other)
@@ -517,6 +525,14 @@ public sealed class KeyValueStore
         var text = StoreText.Read(bytes, jsonKeys);
         var values = text.Values;
         int format = TakeFormat(text);
+        if (file.IsLink && (text.Problem is not null || format > Format))
+        {
+            // Not the game's data, or not this version's: a file of the player's, never moved aside or written over.
+            var why = $"'{path}' is a link to '{target}', which " + (text.Problem is not null ? $"does not hold Tessera's data ({text.Problem})"
+                : $"was written by a newer version of Tessera (format {format})");
+            log.Warning($"Stored data in '{path}' is not read or written: {why}.");
+            return (new Dictionary<string, string>(), new HashSet<string>(), why, false, null, false);
+        }
         if (format > Format)
         {
             if (readOnly)
@@ -552,6 +568,15 @@ public sealed class KeyValueStore
             log.Warning($"The stored '{key}' in '{path}' is not a text; it is kept under '{aside}' and the other records load.");
             changed = true;
         }
+        if (longestText is { } longest)
+            foreach (var (key, value) in values.Where(v => v.Value.Length > longest && !jsonKeys.Contains(v.Key) && !KeptAside.IsCopy(v.Key)).ToList())
+            {
+                values.Remove(key);
+                var aside = KeptAside.Add(values, key, value, now);
+                log.Warning($"The stored '{key}' in '{path}' is {value.Length / 1024} KB, longer than any record of the file; "
+                    + $"its first {KeptAside.MaxCopyLength / 1024} KB are kept under '{aside}' and it is no longer written with every change.");
+                changed = true;
+            }
         changed |= KeptAside.Tidy(values);
         return (values, text.JsonValued, null, changed, null, text.Problem is null);
     }
@@ -584,7 +609,8 @@ public sealed class KeyValueStore
                         parts.Add(text.Values[PartValueKey]);
                         continue;
                     }
-                    if (!readOnly) KeepCorruptCopy(path);
+                    // A part that is a link is the player's file: read, never moved aside.
+                    if (!readOnly && !LinkedPath.IsLink(path)) KeepCorruptCopy(path);
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -52,8 +52,15 @@ public sealed class RecordFolder
         var earlier = layout.EarlierFile is { } name ? Path.Join(full, name) : null;
         bool split = earlier is not null && FileKinds.Of(earlier) == PathKind.RegularFile && FileKinds.Of(main) == PathKind.Missing;
         var records = new RecordFolder(full, layout, log, readOnly);
+        if (earlier is not null && FileKinds.Of(main) == PathKind.Missing && LinkedPath.Broken(earlier) is { } broken)
+            log.Warning($"The records of an earlier version are not read: {broken}.");
         if (split) records.SplitEarlier(earlier!);
-        else if (earlier is not null && FileKinds.Of(earlier) == PathKind.RegularFile && !readOnly) records.KeepEarlier(earlier, "its records were moved before");
+        else if (earlier is not null && FileKinds.Of(earlier) == PathKind.RegularFile && !readOnly)
+        {
+            // A link is the player's own: the file it leads to may be anything, read as records or not.
+            if (LinkedPath.IsLink(earlier)) log.Info($"'{earlier}' is a link and is left as it is and not read: the records are read from the new files.");
+            else records.KeepEarlier(earlier, "its records were moved before");
+        }
         return records;
     }
 
@@ -65,7 +72,7 @@ public sealed class RecordFolder
     {
         if (opened.TryGetValue(name, out var store)) return store;
         jsonKeys ??= layout.JsonKeysOf(name);
-        store = folder is null ? KeyValueStore.InMemory(log, jsonKeys) : KeyValueStore.Open(PathOf(name), log, ReadOnly, jsonKeys);
+        store = folder is null ? KeyValueStore.InMemory(log, jsonKeys) : KeyValueStore.Open(PathOf(name), log, ReadOnly, jsonKeys, layout.LongestText(name));
         if (inScratch) store.BeginScratch();
         store.Saving = RetryFailed;
         opened[name] = store;
@@ -182,8 +189,18 @@ public sealed class RecordFolder
             else if (JsonValue.IsOne(move.Value)) store.SetJson(move.Key, move.Value);
             else store.KeepAside(move.Key, move.Value);
         }
+        var longest = layout.LongestText(layout.MainFile);
         foreach (var (key, value) in values)
-            if (!moved.Contains(key)) Main.SetString(key, value);
+        {
+            if (moved.Contains(key)) continue;
+            if (value.Length > longest)
+            {
+                var aside = Main.KeepAside(key, value);
+                log.Warning($"The stored '{key}' in '{earlier}' is {value.Length / 1024} KB, longer than any record of the file; "
+                    + $"its first {KeptAside.MaxCopyLength / 1024} KB are kept under '{aside}' in '{Main.Path}', and it is not carried there.");
+            }
+            else Main.SetString(key, value);
+        }
         // The other files reach the disk before the main one, whose presence says the move is done.
         foreach (var (store, batch) in batches)
         {

@@ -22,6 +22,12 @@ public class RecordLayout
     public virtual IReadOnlySet<string> JsonKeysOf(string file) => None;
 
     /// <summary>
+    /// The longest text a member of <paramref name="file"/> holds, in characters; a longer one is
+    /// none of the game's and is kept aside once rather than carried. None for no limit.
+    /// </summary>
+    public virtual int? LongestText(string file) => null;
+
+    /// <summary>
     /// Where the records of the earlier file go: a move for each member that leaves the main file
     /// or changes its shape. A member named by no move goes to the main file as it stands.
     /// </summary>

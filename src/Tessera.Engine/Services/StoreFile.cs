@@ -6,7 +6,8 @@ namespace Tessera.Engine.Services;
 /// <summary>
 /// The store's file on the disk, replaced whole by each write (<see cref="AtomicFile"/>), so no
 /// other process's write is ever cut short by this one; a linked file is written where the link
-/// points. Only a regular file is read or replaced.
+/// ends (<see cref="LinkedPath"/>), and a link that leads nowhere is not written through. Only a
+/// regular file is read or replaced.
 /// </summary>
 internal sealed class StoreFile
 {
@@ -18,17 +19,10 @@ internal sealed class StoreFile
     internal Func<Exception?>? InjectedFault { get; set; }
 
     /// <summary>The file the record lives in: the end of the link when the path is one.</summary>
-    public string Target()
-    {
-        try
-        {
-            return File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path;
-        }
-        catch (IOException)
-        {
-            return Path; // a loop of links: the write fails on it, and says so
-        }
-    }
+    public string Target() => LinkedPath.End(Path) ?? Path; // a loop of links: the store is not used, and says so
+
+    /// <summary>Whether the record's path is a link: its end is only read and written, never moved aside.</summary>
+    public bool IsLink => LinkedPath.IsLink(Path);
 
     public void Write(byte[] record)
     {
@@ -42,7 +36,9 @@ internal sealed class StoreFile
     public void WritePart(int index, byte[] part)
     {
         if (InjectedFault?.Invoke() is { } fault) throw fault;
-        AtomicFile.Write(PartPath(index), file => file.Write(part));
+        var path = PartPath(index);
+        if (LinkedPath.Broken(path) is { } broken) throw new IOException($"the record's part cannot be written: {broken}");
+        AtomicFile.Write(LinkedPath.End(path)!, file => file.Write(part));
     }
 
     /// <summary>Removes the files of the parts from <paramref name="first"/> on, as far as they go.</summary>
@@ -57,6 +53,8 @@ internal sealed class StoreFile
         if (InjectedFault?.Invoke() is { } fault) throw fault;
         if (AtomicFile.Refusal(Target()) is { } refused) throw new IOException($"'{Target()}' cannot be removed: {refused}");
         File.Delete(Target());
+        // The link goes with its end: left, it would lead nowhere.
+        if (IsLink) File.Delete(Path);
         RemovePartsFrom(1);
     }
 

@@ -128,8 +128,11 @@ public sealed class EventSystem
             if (!canvas.IsLive) continue;
             var root = canvas.SceneObject;
             var above = root.Transform.Parent is { } parent ? CanvasGroup.Resolve(parent.SceneObject) : GroupState.Open;
+            var around = root.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is { } outer
+                ? new Place(outer.CanvasRect.Min, outer.CanvasRect.Scale, outer.LocalRect.Size)
+                : Reference;
             SceneObject? top = null;
-            HitWalk(root.Transform, above, point, isCanvasRoot: true, ref top);
+            HitWalk(root.Transform, above, around, point, isCanvasRoot: true, ref top);
             if (top is not null) return top;
         }
         return null;
@@ -222,25 +225,39 @@ public sealed class EventSystem
         return null;
     }
 
-    private static void HitWalk(Transform t, GroupState state, Vec2 point, bool isCanvasRoot, ref SceneObject? top)
+    /// <summary>
+    /// Where an element stands, for its children's rectangles: its corner and scale on the canvas
+    /// and its own size. Under an object without a rectangle, children stand in the canvas's
+    /// reference frame, as <see cref="RectTransform.ParentRect"/> has it.
+    /// </summary>
+    private readonly record struct Place(Vec2 Min, Vec2 Scale, Vec2 Size);
+
+    private Place Reference => new(Vec2.Zero, new Vec2(1, 1), ReferenceSize);
+
+    private void HitWalk(Transform t, GroupState state, Place parent, Vec2 point, bool isCanvasRoot, ref SceneObject? top)
     {
         var obj = t.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveSelf) return;
         if (!isCanvasRoot && HasLiveCanvas(obj)) return;
         state = state.Under(obj);
         if (!state.BlocksPointer) return;
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        var here = Reference;
+        if (obj.GetComponent<RectTransform>() is { } rect)
         {
-            if (components[i] is Graphic { IsLive: true, ReceivesPointer: true }
-                && obj.GetComponent<RectTransform>() is { } rect
-                && rect.CanvasRect.Contains(point))
+            var local = rect.LocalRectIn(parent.Size);
+            var onCanvas = rect.CanvasRectIn(parent.Min, parent.Scale, local);
+            here = new Place(onCanvas.Min, onCanvas.Scale, local.Size);
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                top = obj;
-                break;
+                if (components[i] is Graphic { IsLive: true, ReceivesPointer: true } && onCanvas.Contains(point))
+                {
+                    top = obj;
+                    break;
+                }
             }
         }
-        for (int i = 0; i < t.ChildCount; i++) HitWalk(t.GetChild(i), state, point, false, ref top);
+        for (int i = 0; i < t.ChildCount; i++) HitWalk(t.GetChild(i), state, here, point, false, ref top);
     }
 
     private static void DrawWalk(Transform t, bool isCanvasRoot, List<Graphic> into)

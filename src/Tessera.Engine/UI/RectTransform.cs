@@ -27,20 +27,19 @@ public sealed class RectTransform : Component
     public RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
 
     /// <summary>The unscaled rectangle in its parent's space: lower-left corner and size.</summary>
-    public (Vec2 Min, Vec2 Size) LocalRect
+    public (Vec2 Min, Vec2 Size) LocalRect => LocalRectIn(ParentRect?.LocalRect.Size ?? World.UI.ReferenceSize);
+
+    /// <summary>The unscaled rectangle in a parent of the given size.</summary>
+    internal (Vec2 Min, Vec2 Size) LocalRectIn(Vec2 parentSize)
     {
-        get
-        {
-            var parentSize = ParentRect?.LocalRect.Size ?? World.UI.ReferenceSize;
-            var anchorLow = new Vec2(AnchorMin.x * parentSize.x, AnchorMin.y * parentSize.y);
-            var anchorHigh = new Vec2(AnchorMax.x * parentSize.x, AnchorMax.y * parentSize.y);
-            var size = new Vec2(anchorHigh.x - anchorLow.x + SizeDelta.x, anchorHigh.y - anchorLow.y + SizeDelta.y);
-            var anchorPoint = new Vec2(
-                anchorLow.x + (anchorHigh.x - anchorLow.x) * Pivot.x,
-                anchorLow.y + (anchorHigh.y - anchorLow.y) * Pivot.y);
-            var pivotAt = anchorPoint + AnchoredPosition;
-            return (new Vec2(pivotAt.x - size.x * Pivot.x, pivotAt.y - size.y * Pivot.y), size);
-        }
+        var anchorLow = new Vec2(AnchorMin.x * parentSize.x, AnchorMin.y * parentSize.y);
+        var anchorHigh = new Vec2(AnchorMax.x * parentSize.x, AnchorMax.y * parentSize.y);
+        var size = new Vec2(anchorHigh.x - anchorLow.x + SizeDelta.x, anchorHigh.y - anchorLow.y + SizeDelta.y);
+        var anchorPoint = new Vec2(
+            anchorLow.x + (anchorHigh.x - anchorLow.x) * Pivot.x,
+            anchorLow.y + (anchorHigh.y - anchorLow.y) * Pivot.y);
+        var pivotAt = anchorPoint + AnchoredPosition;
+        return (new Vec2(pivotAt.x - size.x * Pivot.x, pivotAt.y - size.y * Pivot.y), size);
     }
 
     public Vec2 Size => LocalRect.Size;
@@ -61,15 +60,25 @@ public sealed class RectTransform : Component
                 parentMin = p.Min;
                 parentScale = p.Scale;
             }
-            var (min, size) = LocalRect;
-            var pivotLocal = new Vec2(min.x + size.x * Pivot.x, min.y + size.y * Pivot.y);
-            var pivotCanvas = new Vec2(parentMin.x + pivotLocal.x * parentScale.x, parentMin.y + pivotLocal.y * parentScale.y);
-            var own = Transform.LocalScale;
-            var scale = new Vec2(parentScale.x * own.x, parentScale.y * own.y);
-            var scaledSize = new Vec2(size.x * scale.x, size.y * scale.y);
-            return new CanvasRect(
-                new Vec2(pivotCanvas.x - scaledSize.x * Pivot.x, pivotCanvas.y - scaledSize.y * Pivot.y),
-                scaledSize, scale, pivotCanvas);
+            return CanvasRectIn(parentMin, parentScale, LocalRect);
         }
+    }
+
+    /// <summary>
+    /// The same, for a parent whose corner and scale on the canvas are known and the rectangle
+    /// <paramref name="local"/> in it: a walk down the tree passes them on instead of climbing back
+    /// up for every element.
+    /// </summary>
+    internal CanvasRect CanvasRectIn(Vec2 parentMin, Vec2 parentScale, (Vec2 Min, Vec2 Size) local)
+    {
+        var (min, size) = local;
+        var pivotLocal = new Vec2(min.x + size.x * Pivot.x, min.y + size.y * Pivot.y);
+        var pivotCanvas = new Vec2(parentMin.x + pivotLocal.x * parentScale.x, parentMin.y + pivotLocal.y * parentScale.y);
+        var own = Transform.LocalScale;
+        var scale = new Vec2(parentScale.x * own.x, parentScale.y * own.y);
+        var scaledSize = new Vec2(size.x * scale.x, size.y * scale.y);
+        return new CanvasRect(
+            new Vec2(pivotCanvas.x - scaledSize.x * Pivot.x, pivotCanvas.y - scaledSize.y * Pivot.y),
+            scaledSize, scale, pivotCanvas);
     }
 }

@@ -6,6 +6,7 @@ using Tessera.Engine.UI;
 /// with the multiplier while it is open. When the window runs out in game time it closes it, as
 /// a move. A newer controller replaces an older one.
 /// </summary>
+[Ticks(TickPhase.Clock)]
 public sealed class ComboController : Component
 {
     private static readonly WorldLocal<ComboController> perWorld = new();

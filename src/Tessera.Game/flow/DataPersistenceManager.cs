@@ -56,8 +56,11 @@ public static class DataPersistenceManager
         var text = store.GetString(USER_DATA);
         if (text.Length > 0 && Json.TryDeserialize(text, GameJson.Default.UserData, out var read))
         {
-            // Members missing from the text keep their default of 0; a best below 0 was never scored.
+            // Members missing from the text keep their default of 0; a best below 0 was never scored;
+            // a switch is on at 0 and off at any other value, and the game writes off as 1.
             read.score = Math.Max(0, read.score);
+            read.music = read.music == 0 ? 0 : 1;
+            read.sound = read.sound == 0 ? 0 : 1;
             record.Value = read;
             return;
         }

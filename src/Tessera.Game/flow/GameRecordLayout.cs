@@ -28,6 +28,11 @@ public sealed class GameRecordLayout : RecordLayout
     public override IReadOnlySet<string> JsonKeysOf(string file) =>
         file == GameFile ? GameKeys : file.StartsWith(ReplayShelf.Folder + "/", StringComparison.Ordinal) ? ShelfKeys : NoKeys;
 
+    /// <summary>The longest text of the game's files: their texts are switches and counts, a few hundred characters; games and recordings are JSON values.</summary>
+    public const int LongestTextLength = 64 * 1024;
+
+    public override int? LongestText(string file) => LongestTextLength;
+
     public override IEnumerable<RecordMove> Split(IReadOnlyDictionary<string, string> earlier)
     {
         foreach (var (key, value) in earlier)

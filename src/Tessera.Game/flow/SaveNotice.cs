@@ -8,6 +8,7 @@ using Tessera.Engine.UI;
 /// (the store's last write failed); it goes as soon as a write succeeds. The store keeps trying
 /// at every change, so nothing here retries.
 /// </summary>
+[Ticks(TickPhase.View)]
 public sealed class SaveNotice : Component
 {
 

@@ -11,6 +11,7 @@ using Tessera.Engine.Rendering;
 /// picked by them hovers over the cells it is aimed at and drops there by the same rule, and the
 /// pointer may take over at any moment. The newest input manager replaces an older one.
 /// </summary>
+[Ticks(TickPhase.Game)]
 public sealed class InputManager : Component
 {
     public const string BlockTag = "Block";

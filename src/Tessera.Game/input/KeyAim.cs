@@ -10,6 +10,7 @@ using Tessera.Engine.UI;
 /// booster bar's slots as a click would; a bomb or a row clear taken so is aimed and dropped the
 /// same way. A gamepad that goes away pauses a game in play.
 /// </summary>
+[Ticks(TickPhase.Aim)]
 public sealed class KeyAim : Component
 {
     public InputManager input = null!;

@@ -12,6 +12,7 @@ using Tessera.Engine.Services;
 /// scratch until the replay is left. A move the rules refuse, a deal other than the recorded one,
 /// or an end other than the recorded one stops the replay with <see cref="Refusal"/>.
 /// </summary>
+[Ticks(TickPhase.Replay)]
 public sealed class ReplayPlayer : Component
 {
     /// <summary>How long before its drop a piece leaves the tray to glide to its place, in game seconds.</summary>

@@ -7,6 +7,7 @@ using Tessera.Engine.UI;
 /// lets nothing through keeps the player's pointer off the board, the tray and the booster bar;
 /// the line above the buttons says what the replay is doing.
 /// </summary>
+[Ticks(TickPhase.View)]
 public sealed class ReplayView : Component
 {
     public ReplayPlayer player = null!;

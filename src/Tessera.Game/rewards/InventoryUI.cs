@@ -208,7 +208,7 @@ public sealed class InventoryUI : Component, IBoosterBar, IRewardedScreen
         var label = inventoriesText[index];
         label.Enabled = true;
         int count = Exists(InventorySystem.instance) ? InventorySystem.instance.GetNumberOfBooster(index) : 0;
-        label.Text = Language.instance.Number(count);
+        label.Text = BoosterBadge.Text(count, Language.instance);
     }
 
     /// <summary>On or off together: the button, whether it takes clicks, and whether its image takes the pointer and shows.</summary>

@@ -104,8 +104,10 @@ public static class RewardsComposer
 
             var badge = SceneKit.Element(slot, "Badge", Centre, new Vec2(60, 60), new Vec2(72, 72));
             var badgeImage = badge.AddComponent(new Image { Sprite = RewardArt.VideoBadge, ReceivesPointer = false });
-            var count = SceneKit.Text(badge, "Count", Centre, new Vec2(0, 2), new Vec2(72, 72), "0", 44, bold: true);
+            // As wide as the disc is across at the height of its figures: "999K" is drawn smaller to stay on it.
+            var count = SceneKit.Text(badge, "Count", Centre, new Vec2(0, 2), new Vec2(58, 72), "0", 44, bold: true);
             count.Color = RewardArt.Ink;
+            count.ShrinkFloor = TextLabel.SmallestReadable;
             count.Enabled = false;
 
             bar.inventoriesText[i] = count;

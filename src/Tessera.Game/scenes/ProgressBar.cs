@@ -1,7 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
-/// <summary>Shows <see cref="Loader.progress"/> as the fill of its image, every frame.</summary>
+/// <summary>Shows <see cref="Loader.progress"/> as the fill of its image, every frame: the progress the last frame made.</summary>
+[Ticks(TickPhase.Settled)]
 public sealed class ProgressBar : Component
 {
     public Image m_Fill = null!;

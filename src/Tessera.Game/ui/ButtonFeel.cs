@@ -7,6 +7,7 @@ using Tessera.Engine.UI;
 /// the pointer is in use, darkens while held, and a ring shows round it while it has the focus and
 /// the pointer was not the last thing used: a player who clicks needs no ring.
 /// </summary>
+[Ticks(TickPhase.View)]
 public class ButtonFeel : Component
 {
     public Button button = null!;
@@ -18,15 +19,20 @@ public class ButtonFeel : Component
     protected override void OnFrame()
     {
         var ui = World.UI;
-        bool live = button.IsInteractable;
-        bool held = live && ui.Pressed == SceneObject;
+        bool pressed = ui.Pressed == SceneObject;
         // Under a hidden cursor (the keys or a pad in use) nothing is hovered.
         bool pointing = World.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
-        bool over = live && !held && pointing && !World.Pointer.IsDown && IsMine(ui.ElementUnderPointer());
+        bool under = !pressed && pointing && !World.Pointer.IsDown && IsMine(ui.ElementUnderPointer());
+        bool selected = focusRing is not null && ui.Selected == SceneObject && World.LastDevice != InputDevice.Pointer;
+        // Whether the button takes input walks its groups up to the canvas: asked only of the
+        // button held, hovered or focused, not of every button every frame.
+        bool live = (pressed || under || selected) && button.IsInteractable;
+        bool held = live && pressed;
+        bool over = live && under;
         face.Color = held ? Scale(baseColor, 0.78f) : over ? Rgba.Lerp(baseColor, Rgba.White, 0.22f).WithAlpha(baseColor.a) : baseColor;
         if (focusRing is not null)
         {
-            bool focused = live && ui.Selected == SceneObject && World.LastDevice != InputDevice.Pointer;
+            bool focused = live && selected;
             if (focusRing.ActiveSelf != focused)
             {
                 focusRing.SetActive(focused);

@@ -8,6 +8,7 @@ using Tessera.Engine.UI;
 /// line at the foot of the screen over every popup, and the menu's own line. The board's and the
 /// popups' lines go when the pointer is used; the booster bar's hint follows the device too.
 /// </summary>
+[Ticks(TickPhase.View)]
 public sealed class ControlHints : Component
 {
     public ScreenNavigator screens = null!;

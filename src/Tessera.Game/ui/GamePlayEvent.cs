@@ -1,8 +1,6 @@
 using Tessera.Engine;
 
-/// <summary>Marks the play screen; its steps do nothing.</summary>
+/// <summary>Marks the play screen.</summary>
 public class GamePlayEvent : Component
 {
-    protected override void OnFirstFrame() { }
-    protected override void OnFrame() { }
 }

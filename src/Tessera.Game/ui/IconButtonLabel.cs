@@ -6,6 +6,7 @@ using Tessera.Engine.UI;
 /// longer one (another language's) takes the room up to the button's far edge, clear of the icon,
 /// before it is drawn smaller.
 /// </summary>
+[Ticks(TickPhase.View)]
 public sealed class IconButtonLabel : Component
 {
     public TextLabel label = null!;

@@ -7,6 +7,7 @@ using Tessera.Engine.UI;
 /// width its text is drawn at, up to its own largest, beyond which its text shrinks. The row's card
 /// grows with what it holds, between a least and a largest width. Laid out again when a text changes.
 /// </summary>
+[Ticks(TickPhase.View)]
 public sealed class MeasuredRow : Component
 {
     public RectTransform[] items = [];

@@ -9,6 +9,7 @@ using Tessera.Engine.UI;
 /// (settings close, the game panel pauses, the pause popup continues, the main menu has none) and
 /// Start runs its start action. On the board's screen the other keys are the board's.
 /// </summary>
+[Ticks(TickPhase.Navigation)]
 public class ScreenNavigator : Component
 {
     /// <summary>One screen: its group, its buttons in focus order, where the focus lands when it comes on top, and its back action.</summary>

@@ -90,6 +90,10 @@ public sealed class TextFitTests : IDisposable
         var links = parts.Screens.Links;
         yield return (links.notice!, language.Format("settings.noBrowser", ScreensComposer.FontLicenceAddress));
         yield return (links.notice!, language.Format("settings.noViewer", ScreensComposer.FontLicenceFile));
+        // A badge's count at each length it takes, to the largest a saved game may hold.
+        foreach (var badge in parts.Rewards.Bar.inventoriesText)
+            foreach (long count in new long[] { 8, 88, 888, 8888, 88888, 888888, GameLimits.MaxBoosterCount })
+                yield return (badge, BoosterBadge.Text(count, language));
         var callout = parts.Ui.Canvas.GetComponentsInChildren<ComboCallout>(includeInactive: true).Single();
         yield return (callout.label, ComboCallout.TextFor(12));
 

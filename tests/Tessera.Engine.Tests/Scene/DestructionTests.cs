@@ -84,4 +84,24 @@ public class DestructionTests
         Assert.False(SceneObject.Exists(null));
         Assert.False(Component.Exists((Component?)null));
     }
+
+    [Fact]
+    public void Destroyed_components_leave_the_world_s_list_which_keeps_the_rest_in_creation_order()
+    {
+        var host = new HeadlessHost();
+        var kept = new List<Component>();
+        host.Load("Test", _ => kept.Add(new SceneObject("first").AddComponent<Recorder>()));
+        host.Step();
+        // Far more made and destroyed than the list is long: what is gone never shows, and the order holds.
+        for (int round = 0; round < 30; round++)
+        {
+            var doomed = Enumerable.Range(0, 100).Select(i => new SceneObject($"doomed {i}")).ToList();
+            foreach (var o in doomed) o.AddComponent<Recorder>();
+            kept.Add(new SceneObject($"kept {round}").AddComponent<Recorder>());
+            foreach (var o in doomed) host.World.Destroy(o);
+            host.Step();
+            if (round % 10 == 9) Assert.Equal(kept, host.World.AllComponents);
+        }
+        Assert.Equal(kept.Count, host.World.ActingComponents);
+    }
 }

@@ -417,6 +417,37 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(File.Exists(Path.Join(folder, FolderLock.FileName)));
     }
 
+    [SkippableFact]
+    public void Deleting_the_lock_file_of_a_held_folder_lets_no_second_process_in()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "On Windows an open lock file cannot be deleted.");
+        var writer = KeyValueStoreCrashTests.StartWriter(KeyValueStoreCrashTests.WriterPath(), StorePath);
+        try
+        {
+            File.Delete(Path.Join(folder, FolderLock.FileName));
+            Assert.Null(FolderLock.TryTake(folder));
+            var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            info.ArgumentList.Add(KeyValueStoreCrashTests.WriterPath());
+            info.ArgumentList.Add(StorePath);
+            using var second = System.Diagnostics.Process.Start(info)!;
+            var said = second.StandardError.ReadToEndAsync();
+            Assert.Equal("", second.StandardOutput.ReadToEnd());
+            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains("held by another process", said.Result);
+            Assert.False(writer.HasExited);
+        }
+        finally
+        {
+            writer.Kill();
+            writer.WaitForExit();
+            writer.Dispose();
+        }
+        // The folder is let go with the process, lock file or none.
+        using var taken = FolderLock.TryTake(folder);
+        Assert.NotNull(taken);
+    }
+
     private static void MakePipe(string path)
     {
         using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;

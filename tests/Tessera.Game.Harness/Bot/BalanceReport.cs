@@ -52,6 +52,9 @@ public sealed class BalanceReport
     public TimeSpan WorkTime { get; set; }
     public TimeSpan FrameTimeSpent { get; set; }
     public TimeSpan ThinkTime { get; set; }
+    /// <summary>Time the reference model's checks took after the frames, the playbacks of finished games among them.</summary>
+    public TimeSpan RefereeTime { get; set; }
+    public TimeSpan PlaybackTime { get; set; }
     public int Seed { get; set; }
     public float FrameTime { get; set; }
     /// <summary>How many worlds played side by side.</summary>
@@ -89,6 +92,8 @@ public sealed class BalanceReport
         WorkTime += other.WorkTime;
         FrameTimeSpent += other.FrameTimeSpent;
         ThinkTime += other.ThinkTime;
+        RefereeTime += other.RefereeTime;
+        PlaybackTime += other.PlaybackTime;
     }
 
     public override string ToString()
@@ -98,9 +103,9 @@ public sealed class BalanceReport
         s.AppendLine(string.Format(c, "Bot balance report: {0} games, seed {1}, frame time {2} s", Games, Seed, FrameTime));
         s.AppendLine(string.Format(c, "  speed:  {0:F1} s, {1:F0} games/s, {2} frames ({3:F0} frames/s), {4} worlds side by side",
             Elapsed.TotalSeconds, GamesPerSecond, Frames, Frames / Math.Max(Elapsed.TotalSeconds, 1e-9), Workers));
-        s.AppendLine(string.Format(c, "          of the worlds' {0:F1} s: {1:F1} s in the game's frames ({2:F1} us a frame), {3:F1} s choosing drops, {4:F1} s setting up",
+        s.AppendLine(string.Format(c, "          of the worlds' {0:F1} s: {1:F1} s in the game's frames ({2:F1} us a frame), {3:F1} s choosing drops, {4:F1} s refereeing ({5:F1} s of it playing recordings back), {6:F1} s setting up",
             WorkTime.TotalSeconds, FrameTimeSpent.TotalSeconds, FrameTimeSpent.TotalMilliseconds * 1000 / Math.Max(1, Frames), ThinkTime.TotalSeconds,
-            (WorkTime - FrameTimeSpent - ThinkTime).TotalSeconds));
+            RefereeTime.TotalSeconds, PlaybackTime.TotalSeconds, (WorkTime - FrameTimeSpent - ThinkTime - RefereeTime).TotalSeconds));
         s.Append(Findings());
         return s.ToString();
     }

@@ -39,6 +39,8 @@ public sealed class GameBot
     private readonly BalanceReport report;
     private readonly bool[] occupied = new bool[64];
     private readonly bool[] trial = new bool[64];
+    /// <summary>The occupied cells as bits, as <see cref="ReadBoard"/> last read them.</summary>
+    private ulong occupiedBits;
     private readonly Block?[] lastDeal = new Block?[BlockSpawnManager.BLOCK_AMOUNT];
     private int comboHigh;
     /// <summary>The game held to a reference model of the rules after every frame; a difference stops the bot.</summary>
@@ -144,6 +146,7 @@ public sealed class GameBot
             session.Step(); // the first game's tray settles
             bot.PlayOneGame();
             report.Frames = session.Frame;
+            report.PlaybackTime = bot.referee.PlaybackTime;
         }
         report.Lineups[BotLineup.Of(style, controls).Name] = 1;
         report.PerGame.Add(BotFigure.Of(report));
@@ -399,7 +402,10 @@ public sealed class GameBot
         long stepping = Stopwatch.GetTimestamp();
         session.Step();
         report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
-        if (referee.Check(session) is { } wrong) throw new InvalidOperationException($"At frame {session.Frame}: {wrong}");
+        long refereeing = Stopwatch.GetTimestamp();
+        var wrong = referee.Check(session);
+        report.RefereeTime += Stopwatch.GetElapsedTime(refereeing);
+        if (wrong is not null) throw new InvalidOperationException($"At frame {session.Frame}: {wrong}");
         // The menu of a window opened again knows no combo yet: the game's combo goes on once it is taken up.
         if (!tracking) return;
         int counter = ComboController.Instance.Counter;
@@ -449,44 +455,38 @@ public sealed class GameBot
     }
 
     /// <summary>The bot's own estimate of a drop: lines it completes, holes it leaves after they clear, contacts of its squares.</summary>
+    /// <remarks>The board is a bit a cell, column by column (bit x * 8 + y), so each candidate costs a few shifts.</remarks>
     private BotMove Rate(int slot, int x, int y, CellCoord[] cells)
     {
-        Array.Copy(occupied, trial, occupied.Length);
+        ulong after = occupiedBits;
         int contacts = 0;
-        foreach (var c in cells) trial[c.x * 8 + c.y] = true;
         foreach (var c in cells)
         {
-            if (c.x == 0 || occupied[(c.x - 1) * 8 + c.y]) contacts++;
-            if (c.x == 7 || occupied[(c.x + 1) * 8 + c.y]) contacts++;
-            if (c.y == 0 || occupied[c.x * 8 + c.y - 1]) contacts++;
-            if (c.y == 7 || occupied[c.x * 8 + c.y + 1]) contacts++;
+            after |= Bit(c.x, c.y);
+            if (c.x == 0 || (occupiedBits & Bit(c.x - 1, c.y)) != 0) contacts++;
+            if (c.x == 7 || (occupiedBits & Bit(c.x + 1, c.y)) != 0) contacts++;
+            if (c.y == 0 || (occupiedBits & Bit(c.x, c.y - 1)) != 0) contacts++;
+            if (c.y == 7 || (occupiedBits & Bit(c.x, c.y + 1)) != 0) contacts++;
         }
-        Span<bool> fullColumn = stackalloc bool[8], fullRow = stackalloc bool[8];
+        ulong cleared = 0;
         int lines = 0;
         for (int i = 0; i < 8; i++)
         {
-            bool column = true, row = true;
-            for (int j = 0; j < 8; j++)
-            {
-                column &= trial[i * 8 + j];
-                row &= trial[j * 8 + i];
-            }
-            fullColumn[i] = column;
-            fullRow[i] = row;
-            lines += (column ? 1 : 0) + (row ? 1 : 0);
+            ulong column = 0xFFUL << (i * 8), row = FirstRow << i;
+            if ((after & column) == column) { cleared |= column; lines++; }
+            if ((after & row) == row) { cleared |= row; lines++; }
         }
-        for (int cx = 0; cx < 8; cx++)
-            for (int cy = 0; cy < 8; cy++)
-                if (fullColumn[cx] || fullRow[cy]) trial[cx * 8 + cy] = false;
-        int holes = 0;
-        for (int cx = 0; cx < 8; cx++)
-            for (int cy = 0; cy < 8; cy++)
-                if (!trial[cx * 8 + cy]
-                    && (cx == 0 || trial[(cx - 1) * 8 + cy]) && (cx == 7 || trial[(cx + 1) * 8 + cy])
-                    && (cy == 0 || trial[cx * 8 + cy - 1]) && (cy == 7 || trial[cx * 8 + cy + 1]))
-                    holes++;
+        after &= ~cleared;
+        // A hole is an empty cell closed in on all four sides by squares or the board's edge.
+        ulong left = (after << 8) | 0xFFUL, right = (after >> 8) | (0xFFUL << 56);
+        ulong below = ((after << 1) & ~FirstRow) | FirstRow, above = ((after >> 1) & ~LastRow) | LastRow;
+        int holes = System.Numerics.BitOperations.PopCount(~after & left & right & below & above);
         return new BotMove(slot, x, y, lines, holes, contacts);
     }
+
+    private const ulong FirstRow = 0x0101010101010101UL, LastRow = 0x8080808080808080UL;
+
+    private static ulong Bit(int x, int y) => 1UL << (x * 8 + y);
 
     /// <summary>
     /// No piece fits and the game goes on, so a booster is owned: picks one and uses it, true when
@@ -652,9 +652,14 @@ public sealed class GameBot
     private void ReadBoard()
     {
         var board = session.Board;
+        occupiedBits = 0;
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
-                occupied[x * 8 + y] = board.blockTiles.GetValue(x, y) is not null;
+            {
+                bool filled = board.blockTiles.GetValue(x, y) is not null;
+                occupied[x * 8 + y] = filled;
+                if (filled) occupiedBits |= Bit(x, y);
+            }
     }
 
     /// <summary>

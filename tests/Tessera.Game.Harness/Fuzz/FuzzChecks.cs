@@ -17,7 +17,7 @@ public enum FuzzChecks
     Rules = 2,
     /// <summary>What is on screen is what the phase says (<see cref="PhaseInvariants"/>).</summary>
     Phases = 8,
-    /// <summary>Once its count-up settles, the game panel shows the game's score and best.</summary>
+    /// <summary>Once its count-up settles, the game panel shows the game's score and best; a booster's badge shows its count.</summary>
     Hud = 16,
     /// <summary>A watched video grants once, a declined offer nothing, a claimed gift never comes back (<see cref="RewardInvariants"/>).</summary>
     Rewards = 32,

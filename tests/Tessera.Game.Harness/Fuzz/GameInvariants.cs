@@ -69,7 +69,7 @@ public sealed class GameInvariants
         if (checks.HasFlag(FuzzChecks.Rules)) found ??= Referee.Check(session);
         if (checks.HasFlag(FuzzChecks.Phases)) found ??= phases.Check(session);
         if (checks.HasFlag(FuzzChecks.Rewards)) found ??= rewards.Check(session, phase, session.Frame);
-        if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase);
+        if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase) ?? BadgeInvariant.Check(session);
         if (checks.HasFlag(FuzzChecks.Hands)) found ??= HandInvariant.Check(session, phase);
         if (checks.HasFlag(FuzzChecks.Motion)) found ??= motion.Check(session);
         if (checks.HasFlag(FuzzChecks.Sight))

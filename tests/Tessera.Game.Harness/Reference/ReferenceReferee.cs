@@ -48,6 +48,8 @@ public sealed class ReferenceReferee
     public int ReplaysChecked { get; private set; }
     /// <summary>Drops checked against the ghost shown before the release.</summary>
     public int GhostDrops { get; private set; }
+    /// <summary>Time spent playing finished games' recordings back.</summary>
+    public TimeSpan PlaybackTime { get; private set; }
     /// <summary>Moves the reference made beside the game.</summary>
     public int Moves { get; private set; }
 
@@ -505,8 +507,10 @@ public sealed class ReferenceReferee
         ReplayRecord? played = null;
         // A world is current for its thread: the playback gets a thread of its own.
         var thread = new Thread(() => refusal = ReplayCheck.Play(record, out played), 16 * 1024 * 1024) { Name = "replay check" };
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         thread.Start();
         thread.Join();
+        PlaybackTime += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         ReplaysChecked++;
         if (refusal is not null) return $"rules: the recording of the game just ended does not play back: {refusal}";
         if (played is null) return "rules: the playback of the game just ended recorded nothing";

@@ -46,8 +46,9 @@ public class DataPersistenceTests : SceneTest
     [InlineData("{\"music\":1,\"sound\":1}", 0, 1, 1)]
     [InlineData("{\"score\":700,\"sound\":1,\"lives\":3}", 700, 0, 1)]
     [InlineData("{}", 0, 0, 0)]
-    // A best below 0 is no score at all; a switch's other values mean off, as they always have.
-    [InlineData("{\"score\":-5,\"music\":-7,\"sound\":99}", 0, -7, 99)]
+    // A best below 0 is no score at all; a switch's other values mean off, as they always have, and read as the off the game writes.
+    [InlineData("{\"score\":-5,\"music\":-7,\"sound\":99}", 0, 1, 1)]
+    [InlineData("{\"score\":-2147483648,\"music\":2147483647,\"sound\":0}", 0, 1, 0)]
     public void A_record_missing_a_member_takes_its_default_and_keeps_the_others(string text, int score, int music, int sound)
     {
         World.Store.SetString(Key, text);

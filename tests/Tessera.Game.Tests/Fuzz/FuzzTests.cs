@@ -288,6 +288,7 @@ public sealed class FuzzTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>Notes each frame whether a game ended as a clear raised its score, and whether a full column 7 went to be cleared.</summary>
+    [Ticks(TickPhase.Watch)]
     private sealed class SituationWatch : Component
     {
         public Situations seen = null!;
