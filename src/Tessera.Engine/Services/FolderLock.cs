@@ -4,8 +4,8 @@ namespace Tessera.Engine.Services;
 /// One process at a time on a data folder: an exclusive lock, held by the operating system, on a
 /// lock file in the folder. The system lets go of it when the process ends, however it ends, so a
 /// killed game never locks out the next start. Within one process the folder can be taken again.
-/// On Unix the folder itself is locked too: deleting the lock file while a game runs must not let
-/// a second one in, and the folder cannot be deleted while it holds the player's data.
+/// On Unix the folder itself is locked too: a lock file deleted while a game runs is made again by
+/// the next start, whose lock on it would hold, but whose lock on the folder does not.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {

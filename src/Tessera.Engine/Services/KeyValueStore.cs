@@ -18,7 +18,8 @@ namespace Tessera.Engine.Services;
 /// is moved aside as "…corrupt" (then "…corrupt.1", "…corrupt.2", so no kept copy is overwritten)
 /// and the members read before the fault are kept. A file that cannot be read, or that is not a
 /// regular file, is left as it is: the store then keeps its values in memory only, and
-/// <see cref="Unavailable"/> says why.
+/// <see cref="Unavailable"/> says why. So is a link that leads nowhere, or to a file that is not
+/// one object of records (or is of a newer format): it is the player's, never moved aside.
 /// </para>
 /// <para>
 /// Members named at the start hold JSON values (an object or a list) rather than texts, written as
