@@ -33,11 +33,15 @@ public sealed class FolderLock : IDisposable
                 return new FolderLock(key);
             }
             Directory.CreateDirectory(key);
+            var path = Path.Join(key, FileName);
+            // The lock file is the game's own and holds nothing: a link in its place (to a file of
+            // the player's, or to nowhere) goes, so the lock is never taken on, or made at, its end.
+            if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
             FileStream file;
             try
             {
                 // No sharing: on Unix the runtime takes it with flock, on Windows with the share mode.
-                file = new FileStream(Path.Join(key, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             }
             catch (IOException e) when (IsHeldElsewhere(e))
             {

@@ -417,6 +417,33 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(File.Exists(Path.Join(folder, FolderLock.FileName)));
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_in_place_of_the_lock_file_is_replaced_and_its_end_is_never_touched(bool dangling)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Making a link needs a right Windows does not give by default.");
+        var outside = Directory.CreateTempSubdirectory("tessera-outside-").FullName;
+        var target = Path.Join(outside, dangling ? "missing/notes.txt" : "notes.txt");
+        if (!dangling) File.WriteAllText(target, "the player's own notes");
+        var lockFile = Path.Join(folder, FolderLock.FileName);
+        File.CreateSymbolicLink(lockFile, target);
+
+        using (var taken = FolderLock.TryTake(folder))
+        {
+            Assert.NotNull(taken);
+            Assert.Null(new FileInfo(lockFile).LinkTarget);
+            // The outside file is neither locked nor written, and a link to nowhere made nothing there.
+            if (dangling) Assert.False(Directory.Exists(Path.GetDirectoryName(target)));
+            else
+            {
+                new FileStream(target, FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
+                Assert.Equal("the player's own notes", File.ReadAllText(target));
+            }
+        }
+        Directory.Delete(outside, recursive: true);
+    }
+
     [SkippableFact]
     public void Deleting_the_lock_file_of_a_held_folder_lets_no_second_process_in()
     {
