@@ -25,7 +25,6 @@ public sealed class GameManager : Component
     internal int requirementScore { get => Rules.RequirementScore; set => Rules.RequirementScore = value; }
 #pragma warning restore IDE1006
     public bool firstNewHightScore;
-    public IGameMode? currentGameMode;
     /// <summary>The date of the game of the day being played; none for an endless game.</summary>
     internal DateOnly? dailyDate;
     /// <summary>The score at which the statistics counted this game at an earlier game over (it was continued since), else −1.</summary>
@@ -283,11 +282,6 @@ public sealed class GameManager : Component
     /// the menu or a new game. It is the only call this component schedules.
     /// </summary>
     private void CancelGameOverNotifi() => CancelInvokes();
-
-    public void Confirming_GameMode(GameModeFactory? modeFactory)
-    {
-        if (modeFactory is not null) currentGameMode = modeFactory.CreateGameMode();
-    }
 
     /// <summary>A bomb or row clear still out when a game is left or ends goes, unspent, with booster mode.</summary>
     private static void CancelBooster()
