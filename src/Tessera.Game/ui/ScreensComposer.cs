@@ -189,7 +189,6 @@ public static class ScreensComposer
         LocalText.Label(page, "Subtitle", Centre, new Vec2(0, 235), new Vec2(900, 90), "menu.subtitle", 64).Color = Soft;
 
         var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
-        bestRow.AddComponent<HightScoreUI>();
         var bestCard = bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-185, 2), new Vec2(80, 80));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
@@ -264,7 +263,6 @@ public static class ScreensComposer
 
     private static GamePanelUI BuildPanel(SceneObject page)
     {
-        page.AddComponent<GamePlayEvent>();
         var pause = UiButtons.Icon(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
