@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Compares the pictures of two builds of the game, pixel for pixel: the same scripted situations
-# (the menu, and recorded games played back and stopped at set steps, in portrait and landscape)
-# are run by each, on virtual displays of their own (Xvfb, Mesa's software GL), and their last
-# frames are compared. Each situation is run twice by the first build, so a situation that does
+# (the menu, the settings card and the pause popup opened with the keys, and recorded games played
+# back and stopped at set steps, in portrait and landscape) are run by each, on virtual displays of
+# their own (Xvfb, Mesa's software GL), and their last frames are compared. Each situation is run twice by the first build, so a situation that does
 # not come out the same twice (a popup timed by the wall clock, say) is reported as such and
 # not counted against the second build.
 #
@@ -22,13 +22,18 @@ for tree in "$old" "$new"; do
     dotnet build -c Release "$tree/src/Tessera/Tessera.csproj" -v q -nologo >/dev/null
 done
 
-# name|arguments
+# name|arguments[|keys pressed once the game scene runs, "wait" for two seconds]
 situations=(
     "menu-start|--frames 40"
     "menu|--frames 200"
     "menu-landscape|--frames 200 --size 1920x1080"
     "menu-wide|--frames 200 --size 1040x720"
 )
+# From play, three steps of the focus reach the settings button; play starts a game, Esc pauses it.
+for size in 540x960 1920x1080; do
+    situations+=("settings-$size|--frames 900 --size $size|Tab Tab Tab Return")
+    situations+=("pause-$size|--frames 900 --size $size|Return wait Escape")
+done
 for game in 1 2 3; do
     for frames in 150 330 520 760 1000 1300; do
         situations+=("replay$game-$frames|--replay $replay/bot-$game.json --frames $frames")
@@ -36,24 +41,44 @@ for game in 1 2 3; do
     situations+=("replay$game-landscape|--replay $replay/bot-$game.json --frames 600 --size 1920x1080")
 done
 
-# Runs one situation with one build: tree, label, name, arguments.
+# Under a display of its own (xvfb-run's shell keeps no exported function, hence a file): the
+# game, and the keys pressed into its window once the game scene runs.
+cat >"$work/play.sh" <<'PLAY'
+tree=$1 data=$2 picture=$3 keys=$4
+shift 4
+dotnet "$tree/src/Tessera/bin/Release/net10.0/Tessera.dll" --size 540x960 "$@" --mute --seed 5 --verbose \
+    --data-dir "$data" --screenshot "$picture" >"$data.log" 2>&1 </dev/null &
+game=$!
+if [[ -n $keys ]]; then
+    for _ in $(seq 300); do grep -q "scene .GameScene. running" "$data.log" && break; sleep 0.1; done
+    window=$(xdotool search --sync --pid "$game" | head -1)
+    sleep 1.5
+    for key in $keys; do
+        if [[ $key == wait ]]; then sleep 2; else xdotool key --window "$window" "$key"; sleep 0.3; fi
+    done
+fi
+wait "$game"
+PLAY
+
+# Runs one situation with one build: tree, label, name, arguments, keys.
 shoot() {
-    local tree=$1 label=$2 name=$3 args=$4 data
+    local tree=$1 label=$2 name=$3 args=$4 keys=$5 data
     data=$(mktemp -d "$work/data.XXXX")
     # shellcheck disable=SC2086
-    xvfb-run -a -s "-screen 0 1920x1920x24" dotnet "$tree/src/Tessera/bin/Release/net10.0/Tessera.dll" \
-        --size 540x960 $args --mute --seed 5 --data-dir "$data" --screenshot "$work/$name.$label.png" >/dev/null 2>&1 </dev/null \
+    xvfb-run -a -s "-screen 0 1920x1920x24" bash "$work/play.sh" "$tree" "$data" "$work/$name.$label.png" "$keys" $args \
         || echo "failed: $label $name" >&2
 }
 export -f shoot
 export work
 
 for s in "${situations[@]}"; do
-    name=${s%%|*} args=${s#*|}
-    printf '%s\0%s\0%s\0%s\0' "$old" first "$name" "$args"
-    printf '%s\0%s\0%s\0%s\0' "$old" again "$name" "$args"
-    printf '%s\0%s\0%s\0%s\0' "$new" new "$name" "$args"
-done | xargs -0 -n 4 -P "${JOBS:-6}" bash -c 'shoot "$@"' shoot
+    IFS='|' read -r name args keys <<<"$s"
+    for label in first again new; do
+        tree=$old
+        [[ $label == new ]] && tree=$new
+        printf '%s\0%s\0%s\0%s\0%s\0' "$tree" "$label" "$name" "$args" "$keys"
+    done
+done | xargs -0 -n 5 -P "${JOBS:-6}" bash -c 'shoot "$@"' shoot
 
 # Pixels that differ between two PNG files of the same size (8-bit RGB or RGBA, as the game saves them).
 differing() {

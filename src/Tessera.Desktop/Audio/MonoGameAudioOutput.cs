@@ -28,13 +28,8 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>Everything plays at zero volume (the command line's mute).</summary>
     public bool Muted { get; }
 
-    /// <summary>False once the output has fallen back to silence.</summary>
-    public bool HasDevice => !failed;
-
     /// <summary>Silent for want of a device, not by the command line's mute.</summary>
     public bool NoDevice => failed && !Muted;
-
-    public int ActiveVoices => voices.Count;
 
     /// <summary>Opens the audio device; without one the output is silent from the start.</summary>
     public static MonoGameAudioOutput Open(DebugLog log, bool muted) => Open(log, muted, OpenDevice());

@@ -31,11 +31,7 @@ public sealed class DesktopApplication : IApplication
 
     public bool OpenUrl(string address)
     {
-        if (!WebAddress.IsAllowed(address))
-        {
-            log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
-            return false;
-        }
+        if (!WebAddress.Vet(address, log)) return false;
         var url = new Uri(address).AbsoluteUri;
         try
         {

@@ -5,8 +5,6 @@ public sealed class PhysicsWorld
 {
     private readonly List<BoxCollider> colliders = new();
 
-    public IReadOnlyList<BoxCollider> Colliders => colliders;
-
     internal void Add(BoxCollider c) => colliders.Add(c);
     internal void Remove(BoxCollider c) => colliders.Remove(c);
 

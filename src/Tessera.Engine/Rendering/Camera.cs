@@ -28,7 +28,6 @@ public sealed class Camera : Component
 
     public float Aspect => ScreenSize.x / ScreenSize.y;
     public float WorldHeight => OrthographicSize * 2;
-    public float WorldWidth => WorldHeight * Aspect;
     public float PixelsPerUnit => ScreenSize.y / WorldHeight;
 
     /// <summary>The world point under a screen point, on the camera's own plane.</summary>

@@ -49,7 +49,6 @@ public abstract class Component
     /// <summary>Starts a stepwise routine owned by this component; its first step runs now.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
     public void StopRoutine(RoutineHandle handle) => World.Routines.Stop(handle);
-    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once, <paramref name="delaySeconds"/> of game time from now.</summary>
     public void Invoke(Action action, float delaySeconds) => World.Scheduler.Schedule(this, action, delaySeconds);

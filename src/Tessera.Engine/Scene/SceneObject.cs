@@ -110,8 +110,6 @@ public sealed class SceneObject
         return list;
     }
 
-    public bool CompareTag(string tag) => Tag == tag;
-
     public override string ToString() => Name;
 
     internal void OnReparented()

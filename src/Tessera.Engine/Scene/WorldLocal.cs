@@ -30,4 +30,15 @@ public sealed class WorldLocal<T>
         if (box.Value is null) box.Value = make();
         return box.Value;
     }
+
+    /// <summary>
+    /// The value in <paramref name="world"/>, made for it by <paramref name="make"/> the first time
+    /// it is asked (for values that are objects, as above), whichever world is current.
+    /// </summary>
+    public T GetOrMake(World world, Func<World, T> make)
+    {
+        var box = world.LocalBox<T>(slot, create: true)!;
+        if (box.Value is null) box.Value = make(world);
+        return box.Value;
+    }
 }

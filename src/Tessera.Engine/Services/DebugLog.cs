@@ -15,8 +15,6 @@ public sealed class DebugLog
     /// <summary>Whether the lines of every small step (<see cref="Detail"/>) are written.</summary>
     public bool Details { get; }
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
-
     public void Info(string message) => Write(LogLevel.Info, message);
 
     /// <summary>A line about a small step that comes many times a game: written only with <see cref="Details"/>.</summary>

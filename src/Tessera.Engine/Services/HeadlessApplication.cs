@@ -23,11 +23,7 @@ public sealed class HeadlessApplication : IApplication
 
     public bool OpenUrl(string address)
     {
-        if (!WebAddress.IsAllowed(address))
-        {
-            log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
-            return false;
-        }
+        if (!WebAddress.Vet(address, log)) return false;
         if (NoBrowser) return false;
         opened.Add(address);
         return true;

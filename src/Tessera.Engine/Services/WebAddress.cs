@@ -7,4 +7,12 @@ public static class WebAddress
         Uri.TryCreate(address, UriKind.Absolute, out var uri)
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>Whether <paramref name="address"/> may be opened; a refused one is said in the log.</summary>
+    public static bool Vet(string address, DebugLog log)
+    {
+        if (IsAllowed(address)) return true;
+        log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
+        return false;
+    }
 }

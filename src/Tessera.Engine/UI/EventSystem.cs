@@ -93,12 +93,6 @@ public sealed class EventSystem
     /// <summary>The element holding the press of the pointer, while it is down.</summary>
     public SceneObject? Pressed => SceneObject.Exists(pressed) ? pressed : null;
 
-    /// <summary>The enabled canvases, in draw order.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get { SortCanvases(); return canvases; }
-    }
-
     /// <summary>True when the pointer is over a user-interface element that catches it this frame.</summary>
     public bool IsPointerOverElement() => ElementUnderPointer() is not null;
 

@@ -38,11 +38,11 @@ public class AudioSettingsUI : Component
         if (soundNote is not null) soundNote.Enabled = none;
         musicValue = switchStore.GetMusic();
         soundValue = switchStore.GetSound();
-        var music = Slider(musicBtn);
+        var music = ButtonAudioSliderAnimation.Of(musicBtn);
         music.sliderValue = musicValue;
         music.HandleButtonPress(musicValue);
         if (Exists(MusicManager.instance)) MusicManager.instance.ChangeMuteAudio(musicValue);
-        var sound = Slider(soundBtn);
+        var sound = ButtonAudioSliderAnimation.Of(soundBtn);
         sound.sliderValue = soundValue;
         sound.HandleButtonPress(soundValue);
         if (Exists(SoundManager.instance)) SoundManager.instance.ChangeMuteAudio(soundValue);
@@ -51,7 +51,7 @@ public class AudioSettingsUI : Component
     public void HandleMusicButtonPress()
     {
         musicValue = musicValue == 0 ? 1 : 0;
-        Slider(musicBtn).HandleButtonPress(musicValue);
+        ButtonAudioSliderAnimation.Of(musicBtn).HandleButtonPress(musicValue);
         if (Exists(MusicManager.instance)) MusicManager.instance.ChangeMuteAudio(musicValue);
         switchStore.SetMusic(musicValue);
     }
@@ -59,12 +59,8 @@ public class AudioSettingsUI : Component
     public void HandleSoundButtonPress()
     {
         soundValue = soundValue == 0 ? 1 : 0;
-        Slider(soundBtn).HandleButtonPress(soundValue);
+        ButtonAudioSliderAnimation.Of(soundBtn).HandleButtonPress(soundValue);
         if (Exists(SoundManager.instance)) SoundManager.instance.ChangeMuteAudio(soundValue);
         switchStore.SetSound(soundValue);
     }
-
-    private static ButtonAudioSliderAnimation Slider(Button button) =>
-        button.GetComponent<ButtonAudioSliderAnimation>()
-        ?? throw new InvalidOperationException($"The switch '{button.SceneObject.Name}' has no slider.");
 }

@@ -77,4 +77,9 @@ public class ButtonAudioSliderAnimation : Component
         if (isMusic) HandleStateMusic(sliderValue);
         if (isSound) HandleStateSound(sliderValue);
     }
+
+    /// <summary>The slider of a switch's button; a switch without one is a fault of the scene.</summary>
+    public static ButtonAudioSliderAnimation Of(Button button) =>
+        button.GetComponent<ButtonAudioSliderAnimation>()
+        ?? throw new InvalidOperationException($"The switch '{button.SceneObject.Name}' has no slider.");
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 
 /// <summary>
@@ -7,7 +6,7 @@ using Tessera.Engine;
 /// </summary>
 public sealed class GameTemplates
 {
-    private static readonly ConditionalWeakTable<World, GameTemplates> built = new();
+    private static readonly WorldLocal<GameTemplates> built = new();
 
     private GameTemplates(World world)
     {
@@ -21,7 +20,7 @@ public sealed class GameTemplates
         foreach (var piece in Pieces.All) _ = piece.Prototype;
     }
 
-    public static GameTemplates For(World world) => built.GetValue(world, w => new GameTemplates(w));
+    public static GameTemplates For(World world) => built.GetOrMake(world, w => new GameTemplates(w));
 
     public PieceTemplates Pieces { get; }
     public Template BlockTile { get; }

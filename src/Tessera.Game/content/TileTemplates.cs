@@ -73,23 +73,23 @@ public static class TileTemplates
         state.SortingOrder = CellOrder;
 
         var preview = root.AddComponent<BoardCell>();
-        var ghost = root.CreateChild("Ghost");
-        ghost.Transform.LocalPosition = new WorldPoint(0, 0, GhostDepth);
-        preview.ghost = ghost.AddComponent<SpriteRenderer>();
-        preview.ghost.Sprite = TileArt.Tile;
-        preview.ghost.Size = new Vec2(1, 1);
-        preview.ghost.SortingOrder = TileOrder;
-        preview.ghost.Enabled = false;
-        preview.ghostMark = AddMark(ghost);
-
-        var glow = root.CreateChild("Glow");
-        glow.Transform.LocalPosition = new WorldPoint(0, 0, GlowDepth);
-        preview.glow = glow.AddComponent<SpriteRenderer>();
-        preview.glow.Sprite = TileArt.Glow;
-        preview.glow.Size = new Vec2(1, 1);
-        preview.glow.SortingOrder = TileOrder;
-        preview.glow.Enabled = false;
+        preview.ghost = PreviewLayer(root, "Ghost", GhostDepth, TileArt.Tile);
+        preview.ghostMark = AddMark(preview.ghost.SceneObject);
+        preview.glow = PreviewLayer(root, "Glow", GlowDepth, TileArt.Glow);
     }, world);
+
+    /// <summary>A picture of the preview over a cell, at its own depth, hidden until a held piece calls for it.</summary>
+    private static SpriteRenderer PreviewLayer(SceneObject root, string name, float depth, Sprite sprite)
+    {
+        var layer = root.CreateChild(name);
+        layer.Transform.LocalPosition = new WorldPoint(0, 0, depth);
+        var renderer = layer.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Size = new Vec2(1, 1);
+        renderer.SortingOrder = TileOrder;
+        renderer.Enabled = false;
+        return renderer;
+    }
 
     /// <summary>
     /// A burst of small squares. It does not burst by itself: the board colours it after the

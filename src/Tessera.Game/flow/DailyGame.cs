@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
@@ -16,7 +15,8 @@ public static class DailyGame
 
     /// <summary>The date the command line asked each world to start with, until its first game.</summary>
     private static readonly WorldLocal<DateOnly?> launch = new();
-    private static readonly ConditionalWeakTable<World, StrongBox<RandomState>> setAside = new();
+    /// <summary>The shared generator's own state while games of the day draw in its place.</summary>
+    private static readonly WorldLocal<RandomState?> setAside = new();
 
     /// <summary>The seed of a date's deals: its digits yyyymmdd.</summary>
     public static int SeedOf(DateOnly date) => date.Year * 10000 + date.Month * 100 + date.Day;
@@ -46,22 +46,22 @@ public static class DailyGame
     /// </summary>
     internal static void DealFrom(World world, RandomState days)
     {
-        if (!setAside.TryGetValue(world, out _)) setAside.Add(world, new StrongBox<RandomState>(world.Random.State));
+        if (setAside.Get(world) is null) setAside.Set(world, world.Random.State);
         world.Random.State = days;
     }
 
     /// <summary>An endless game draws on from where the shared generator stood before the game of the day.</summary>
     internal static void TakeBackSharedRandom(World world)
     {
-        if (!setAside.TryGetValue(world, out var kept)) return;
-        setAside.Remove(world);
-        world.Random.State = kept.Value;
+        if (setAside.Get(world) is not { } kept) return;
+        setAside.Set(world, null);
+        world.Random.State = kept;
     }
 
     /// <summary>An endless game resumed from its save goes on with its own draws: nothing set aside is wanted any more.</summary>
     internal static void ResumeSharedRandom(World world, RandomState saved)
     {
-        setAside.Remove(world);
+        setAside.Set(world, null);
         world.Random.State = saved;
     }
 

@@ -20,7 +20,6 @@ public sealed class GameManager : Component
     public SceneObject addedPointsNotifi = null!;
     public SceneObject titleEndGameNotifi = null!;
     public ParticleSystem[] phaohoa = Array.Empty<ParticleSystem>();
-    public IGameMode? currentGameMode;
 
     /// <summary>From the end of a game to the game-over screen.</summary>
     public const float GameOverDelay = 3f;
@@ -286,11 +285,6 @@ public sealed class GameManager : Component
     /// the menu or a new game. It is the only call this component schedules.
     /// </summary>
     private void CancelGameOverNotifi() => CancelInvokes();
-
-    public void Confirming_GameMode(GameModeFactory? modeFactory)
-    {
-        if (modeFactory is not null) currentGameMode = modeFactory.CreateGameMode();
-    }
 
     /// <summary>A bomb or row clear still out when a game is left or ends goes, unspent, with booster mode.</summary>
     private static void CancelBooster()

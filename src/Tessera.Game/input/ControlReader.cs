@@ -14,12 +14,8 @@ public sealed class ControlReader
     private int readFrame = -1;
 
     /// <summary>The actions of the world's frame under way.</summary>
-    public static IReadOnlyList<ControlAction> ThisFrame(World world)
-    {
-        var reader = perWorld.Get(world);
-        if (reader is null) perWorld.Set(world, reader = new ControlReader());
-        return reader.Read(world);
-    }
+    public static IReadOnlyList<ControlAction> ThisFrame(World world) =>
+        perWorld.GetOrMake(world, static _ => new ControlReader()).Read(world);
 
     /// <summary>The gamepad's button for each action it has; the hints name these.</summary>
     public static ControlAction? OfPad(PadButtons button) => button switch

@@ -4,7 +4,6 @@ using Tessera.Engine;
 public abstract class EntitySpawnManager : Component
 {
     public enum SpawnPointStrategyType { Linear = 0, Random = 1 }
-    public enum SpawnBlockStrategyType { Weight = 0, Fixed = 1 }
 
     public SpawnPointStrategyType spawnPointStrategyType;
     public Transform[] spawnPoints = Array.Empty<Transform>();

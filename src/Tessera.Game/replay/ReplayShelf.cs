@@ -54,8 +54,6 @@ public static class ReplayShelf
     /// <summary>The recording of the game in progress, to go on with when it is taken up; none when there is none.</summary>
     public static ReplayRecord? InProgress => InProgressRecording.Read(InProgressRecording.FileOf(World.Current))?.Record;
 
-    public static void ClearInProgress() => InProgressRecording.Clear(InProgressRecording.FileOf(World.Current));
-
     /// <summary>Reads the shelf again from its files at its next use (after a replay's scratch has undone its changes).</summary>
     public static void Forget() => shelves.Value = null;
 

@@ -10,9 +10,6 @@ public static class ReplayTexts
     private static string T(string key) => Language.instance[key];
 
     public const string GameName = "Tessera";
-    public static string ListTitle => T("replay.listTitle");
-    public static string ListButton => T("replay.listButton");
-    public static string NoGames => T("replay.noGames");
     public static string Best => T("replay.best");
     public static string Watching => T("replay.watching");
     public static string Paused => T("replay.paused");
@@ -20,7 +17,6 @@ public static class ReplayTexts
     public static string Step => T("replay.step");
     public static string PauseLabel => T("replay.pause");
     public static string PlayLabel => T("replay.play");
-    public static string Leave => T("replay.leave");
     public static string Save => T("replay.save");
     public static string SaveReplay => T("replay.saveReplay");
     public static string Share => T("replay.share");

@@ -5,8 +5,6 @@ public sealed class LoaderCallback : Component
 {
     private bool isFirstUpdate = true;
 
-    public bool IsFirstUpdate => isFirstUpdate;
-
     protected override void OnFrame()
     {
         if (!isFirstUpdate) return;

@@ -8,8 +8,8 @@ public class GamePauseUI : Component
     public CanvasGroup canvasGroup = null!;
     public SceneObject popupUI = null!;
     public AudioSettingsUI audioSettingsUI = null!;
-    public TileMarksSwitchUI? tileMarksUI;
-    public ReduceMotionSwitchUI? reduceMotionUI;
+    /// <summary>Every switch of the popup, the audio ones among them.</summary>
+    public SettingSwitches switches = null!;
     public Button relayBtn = null!;
     public Button continueBtn = null!;
     public Button homeBtn = null!;
@@ -29,9 +29,7 @@ public class GamePauseUI : Component
     public void Show()
     {
         SoundManager.instance?.PlayPopupEnter();
-        audioSettingsUI.LoadSettings();
-        tileMarksUI?.LoadSetting();
-        reduceMotionUI?.LoadSetting();
+        switches.LoadSettings();
         // A continue still fading out would end on the reopened popup: hide it and let the game go on.
         World.Tweens.Kill(canvasGroup);
         AnimationHelper.FadeIn(canvasGroup, duration, null);

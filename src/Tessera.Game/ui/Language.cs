@@ -27,13 +27,7 @@ public sealed class Language
     /// <summary>The running world's language.</summary>
     public static Language instance => For(World.Current);
 
-    public static Language For(World world)
-    {
-        if (perWorld.Get(world) is { } made) return made;
-        made = new Language(world);
-        perWorld.Set(world, made);
-        return made;
-    }
+    public static Language For(World world) => perWorld.GetOrMake(world, w => new Language(w));
 
     /// <summary>Runs after every change of language, once the new one is in force.</summary>
     public event Action? Changed;

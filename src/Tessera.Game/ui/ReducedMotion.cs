@@ -25,13 +25,7 @@ public sealed class ReducedMotion
     /// <summary>The running world's setting.</summary>
     public static ReducedMotion instance => For(World.Current);
 
-    public static ReducedMotion For(World world)
-    {
-        if (perWorld.Get(world) is { } made) return made;
-        made = new ReducedMotion(world);
-        perWorld.Set(world, made);
-        return made;
-    }
+    public static ReducedMotion For(World world) => perWorld.GetOrMake(world, w => new ReducedMotion(w));
 
     public bool IsOn { get; private set; }
 

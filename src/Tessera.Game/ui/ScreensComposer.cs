@@ -35,7 +35,7 @@ public static class ScreensComposer
     private const float PauseFade = 0.3f;
 
     private static readonly Vec2 Centre = new(0.5f, 0.5f);
-    private static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
+    internal static readonly Rgba Soft = new(0.78f, 0.84f, 1f, 0.85f);
 
     public static ScreensParts Compose(UiParts ui, StageParts stage)
     {
@@ -124,7 +124,7 @@ public static class ScreensComposer
             })
         { Board = true, Start = PauseGame });
         keys.screens.Add(new ScreenNavigator.Screen("Settings", settingsPage.GetComponent<CanvasGroup>()!,
-            new[] { links[0], settings.audioSettingsUI.musicBtn, settings.audioSettingsUI.soundBtn, settings.tileMarksUI!.marksBtn, settings.reduceMotionUI!.motionBtn, links[1], links[2], links[3], settings.cancelBtn },
+            [links[0], .. settings.switches.Buttons, links[1], links[2], links[3], settings.cancelBtn],
             settings.cancelBtn, settings.HandleCancelButtonPress));
         keys.screens.Add(new ScreenNavigator.Screen("Statistics", statisticsPage.GetComponent<CanvasGroup>()!,
             new[] { statistics.resetBtn, statistics.cancelBtn }, statistics.cancelBtn, statistics.HandleCancelButtonPress));
@@ -132,7 +132,7 @@ public static class ScreensComposer
         keys.screens.Add(new ScreenNavigator.Screen("ResetStatistics", statistics.confirmGroup,
             new[] { statistics.confirmNoBtn, statistics.confirmYesBtn }, statistics.confirmNoBtn, statistics.HandleConfirmNoPress));
         keys.screens.Add(new ScreenNavigator.Screen("Pause", pause.canvasGroup,
-            new[] { pause.continueBtn, pause.homeBtn, pause.relayBtn, pause.audioSettingsUI.musicBtn, pause.audioSettingsUI.soundBtn, pause.tileMarksUI!.marksBtn, pause.reduceMotionUI!.motionBtn },
+            [pause.continueBtn, pause.homeBtn, pause.relayBtn, .. pause.switches.Buttons],
             pause.continueBtn, pause.HandleContinueButtonPress)
         { Start = pause.HandleContinueButtonPress });
 
@@ -189,7 +189,6 @@ public static class ScreensComposer
         LocalText.Label(page, "Subtitle", Centre, new Vec2(0, 235), new Vec2(900, 90), "menu.subtitle", 64).Color = Soft;
 
         var bestRow = SceneKit.Element(page, "HightScore", Centre, new Vec2(0, 110), new Vec2(520, 110));
-        bestRow.AddComponent<HightScoreUI>();
         var bestCard = bestRow.AddComponent(new Image { Sprite = UiArt.Button(520, 110), Color = UiArt.CardFill.WithAlpha(0.9f), ReceivesPointer = false });
         var crown = SceneKit.Element(bestRow, "Crown", Centre, new Vec2(-185, 2), new Vec2(80, 80));
         crown.AddComponent(new Image { Sprite = UiArt.CrownIcon, Color = FlowArt.Gold, ReceivesPointer = false });
@@ -264,7 +263,6 @@ public static class ScreensComposer
 
     private static GamePanelUI BuildPanel(SceneObject page)
     {
-        page.AddComponent<GamePlayEvent>();
         var pause = UiButtons.Icon(page, "PauseButton", new Vec2(-440, 850), new Vec2(130, 130), UiArt.Slate, UiArt.PauseIcon, null, round: true, iconSize: 80);
         pause.SceneObject.AddComponent<ButtonAnimation>();
 
@@ -309,13 +307,7 @@ public static class ScreensComposer
         var close = UiButtons.Icon(frame, "CloseButton", new Vec2(360, 495), new Vec2(120, 120), UiArt.Red, UiArt.CloseIcon, null, round: true, iconSize: 70);
         var language = LanguageRow(frame, 325);
 
-        var audio = frame.AddComponent<AudioSettingsUI>();
-        audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", 220, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
-        audio.soundBtn = SwitchRow(frame, "Sound", 105, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
-        (audio.musicNote, audio.soundNote) = (NoDeviceNote(frame, "Music", 220), NoDeviceNote(frame, "Sound", 105));
-        var marks = MarksRow(frame, -10);
-        var motion = MotionRow(frame, -125);
+        var switches = SwitchRows.Compose(frame, 220, 115);
 
         var quit = UiButtons.Icon(frame, "QuitButton", new Vec2(0, -275), new Vec2(560, 140), UiArt.Red, UiArt.QuitIcon, "settings.quit", round: false, iconSize: 80, fontSize: 64);
 
@@ -340,11 +332,10 @@ public static class ScreensComposer
 
         var settings = page.AddComponent<SettingsUI>();
         settings.hudManager = hud;
-        settings.audioSettingsUI = audio;
+        settings.audioSettingsUI = switches.audio;
+        settings.switches = switches;
         settings.popupSetting = frame;
         settings.cancelBtn = close;
-        settings.tileMarksUI = marks;
-        settings.reduceMotionUI = motion;
         settings.languageBtn = language;
         close.AddSceneListener(settings.HandleCancelButtonPress);
         quit.AddSceneListener(settings.HandleQuitButtonPress);
@@ -389,20 +380,13 @@ public static class ScreensComposer
         var replay = UiButtons.Icon(frame, "ReplayButton", new Vec2(150, 110), new Vec2(160, 160), UiArt.Orange, UiArt.ReplayIcon, null, round: true, iconSize: 96);
         LocalText.Label(frame, "ReplayLabel", Centre, new Vec2(150, 0), new Vec2(260, 60), "pause.replay", 44).Color = Soft;
 
-        var audio = frame.AddComponent<AudioSettingsUI>();
-        audio.switchStore = new StoredAudioSwitches();
-        audio.musicBtn = SwitchRow(frame, "Music", -120, UiArt.MusicIcon, UiArt.MusicKnobOn, UiArt.MusicKnobOff, isMusic: true, "settings.music");
-        audio.soundBtn = SwitchRow(frame, "Sound", -240, UiArt.SoundIcon, UiArt.SoundKnobOn, UiArt.SoundKnobOff, isMusic: false, "settings.sound");
-        (audio.musicNote, audio.soundNote) = (NoDeviceNote(frame, "Music", -120), NoDeviceNote(frame, "Sound", -240));
-        var marks = MarksRow(frame, -360);
-        var motion = MotionRow(frame, -480);
+        var switches = SwitchRows.Compose(frame, -120, 120);
 
         var pause = obj.AddComponent<GamePauseUI>();
         pause.canvasGroup = group;
         pause.popupUI = frame;
-        pause.audioSettingsUI = audio;
-        pause.tileMarksUI = marks;
-        pause.reduceMotionUI = motion;
+        pause.audioSettingsUI = switches.audio;
+        pause.switches = switches;
         pause.continueBtn = resume;
         pause.homeBtn = home;
         pause.relayBtn = replay;
@@ -411,7 +395,6 @@ public static class ScreensComposer
         home.AddSceneListener(pause.HandleHomeButtonPress);
         return pause;
     }
-
 
     /// <summary>A popup's card, waiting below the screen; it slides up into view and away again.</summary>
     internal static SceneObject Frame(SceneObject parent, string name, Vec2 size, float enter, float exit, float shown = FrameShown)
@@ -427,24 +410,6 @@ public static class ScreensComposer
         slide.durationExit = exit;
         slide.easeType = Ease.OutBack;
         return frame;
-    }
-
-    /// <summary>The colour-blind marks switch, on a row as the audio switches are.</summary>
-    private static TileMarksSwitchUI MarksRow(SceneObject frame, float y)
-    {
-        var button = SwitchRow(frame, "Marks", y, UiArt.MarksIcon, UiArt.MarksKnobOn, UiArt.MarksKnobOff, isMusic: false, "settings.marks");
-        var marks = button.SceneObject.AddComponent<TileMarksSwitchUI>();
-        marks.marksBtn = button;
-        return marks;
-    }
-
-    /// <summary>The reduce motion switch, on a row as the other switches are.</summary>
-    private static ReduceMotionSwitchUI MotionRow(SceneObject frame, float y)
-    {
-        var button = SwitchRow(frame, "Motion", y, UiArt.MotionIcon, UiArt.MotionKnobOn, UiArt.MotionKnobOff, isMusic: false, "settings.motion");
-        var motion = button.SceneObject.AddComponent<ReduceMotionSwitchUI>();
-        motion.motionBtn = button;
-        return motion;
     }
 
     /// <summary>
@@ -474,58 +439,4 @@ public static class ScreensComposer
         (feel.button, feel.face, feel.baseColor, feel.focusRing) = (button, face, UiArt.Slate, UiButtons.FocusRing(obj, size, round: false));
         return button;
     }
-
-    /// <summary>
-    /// An icon, a name and a sliding switch on one row. The slider's music look serves the music
-    /// switch; its other look carries the knobs of every other switch.
-    /// </summary>
-    /// <summary>"No sound device" where a sound switch stands, hidden until the machine proves to have none.</summary>
-    private static TextLabel NoDeviceNote(SceneObject frame, string name, float y)
-    {
-        var note = LocalText.Label(frame, name + "NoDevice", Centre, new Vec2(250, y), new Vec2(340, 90), "settings.noDevice", 36, bold: true);
-        note.ShrinkFloor = TextLabel.ReadableFloor(36);
-        note.Color = UiArt.Orange;
-        note.Enabled = false;
-        return note;
-    }
-
-    private static Button SwitchRow(SceneObject frame, string name, float y, Sprite iconSprite, Sprite knobOn, Sprite knobOff, bool isMusic, string labelKey)
-    {
-        var icon = SceneKit.Element(frame, name + "Icon", Centre, new Vec2(-300, y), new Vec2(90, 90));
-        icon.AddComponent(new Image { Sprite = iconSprite, Color = Soft, ReceivesPointer = false });
-        // One size for every switch's name; a longer one is drawn smaller, a little clear of its switch.
-        var caption = LocalText.Label(frame, name + "Label", Centre, new Vec2(-50, y), new Vec2(360, 90), labelKey, 54, bold: true);
-        caption.Alignment = TextAlignment.MiddleLeft;
-        caption.Color = Rgba.White;
-
-        var obj = SceneKit.Element(frame, name + "Switch", Centre, new Vec2(250, y), new Vec2(200, 96));
-        var bg = obj.AddComponent(new Image { Sprite = UiArt.SwitchOn });
-        var button = obj.AddComponent(new Button());
-        var knob = SceneKit.Element(obj, "Knob", Centre, new Vec2(52, 0), new Vec2(88, 88));
-        var knobImage = knob.AddComponent(new Image { Sprite = knobOn, ReceivesPointer = false });
-        var ring = UiButtons.FocusRing(obj, new Vec2(200, 96), round: true);
-
-        var slider = obj.AddComponent<ButtonAudioSliderAnimation>();
-        slider.button = button;
-        slider.bgImage = bg;
-        slider.headleImage = knobImage;
-        slider.header = knob.GetComponent<RectTransform>()!;
-        slider.isMusic = isMusic;
-        slider.isSound = !isMusic;
-        if (isMusic) (slider.musicOn, slider.musicOff) = (knobOn, knobOff);
-        else (slider.SoundOn, slider.soundOff) = (knobOn, knobOff);
-        (slider.bg_On, slider.bg_Off) = (UiArt.SwitchOn, UiArt.SwitchOff);
-        (slider.startValue, slider.endValue) = (-52, 52);
-        slider.duration = 0.18f;
-        slider.easeType = Ease.OutQuad;
-
-        var feel = obj.AddComponent<ButtonFeel>();
-        feel.button = button;
-        feel.face = bg;
-        feel.baseColor = new Rgba(0.9f, 0.9f, 0.9f, 1);
-        feel.focusRing = ring;
-        return button;
-    }
-
-    /// <summary>A rounded (or round) button: bevelled face, white icon, optional label, a focus ring and the hover and press look.</summary>
 }

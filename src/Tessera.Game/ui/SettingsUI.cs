@@ -8,8 +8,8 @@ public class SettingsUI : Component
     public AudioSettingsUI audioSettingsUI = null!;
     public SceneObject popupSetting = null!;
     public Button cancelBtn = null!;
-    public TileMarksSwitchUI? tileMarksUI;
-    public ReduceMotionSwitchUI? reduceMotionUI;
+    /// <summary>Every switch of the card, the audio ones among them.</summary>
+    public SettingSwitches switches = null!;
     /// <summary>Names the language in its own words; a press goes on to the next one.</summary>
     public Button? languageBtn;
 
@@ -21,9 +21,7 @@ public class SettingsUI : Component
     /// </summary>
     public void Show()
     {
-        audioSettingsUI.LoadSettings();
-        tileMarksUI?.LoadSetting();
-        reduceMotionUI?.LoadSetting();
+        switches.LoadSettings();
         popupSetting.GetComponent<PanelMovingAnimation>()!.SlideIn();
     }
 

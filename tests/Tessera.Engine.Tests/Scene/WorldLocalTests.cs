@@ -39,6 +39,28 @@ public class WorldLocalTests
     }
 
     [Fact]
+    public void A_value_made_on_demand_is_made_once_for_the_world_asked_whichever_is_current()
+    {
+        var first = new HeadlessHost().World;
+        var second = new HeadlessHost().World; // current from here on
+        var made = new List<World>();
+        string Make(World w)
+        {
+            made.Add(w);
+            return w == first ? "first" : "second";
+        }
+
+        Assert.Equal("first", Name.GetOrMake(first, Make));
+        Assert.Equal("first", Name.GetOrMake(first, Make));
+        Assert.Null(Name.Value); // the current world was given nothing
+        Assert.Equal("second", Name.GetOrMake(second, Make));
+        Assert.Equal(new[] { first, second }, made);
+        Name.Set(first, "given");
+        Assert.Equal("given", Name.GetOrMake(first, Make));
+        Assert.Equal(2, made.Count);
+    }
+
+    [Fact]
     public void Worlds_stepping_on_two_threads_at_once_each_keep_their_own_values()
     {
         const int frames = 2000;

@@ -268,8 +268,8 @@ public sealed class GameInvariants
         if (s.Settings.GetComponent<Page>()!.CanvasGroup.Interactable && SwitchVerdict("settings", s.Settings.audioSettingsUI, music, sound) is { } settings)
             return settings;
         int motion = ReducedMotion.For(session.World).IsOn ? 0 : 1;
-        if (s.Pause.canvasGroup.Interactable && MotionVerdict("pause", s.Pause.reduceMotionUI!, motion) is { } pauseMotion) return pauseMotion;
-        if (s.Settings.GetComponent<Page>()!.CanvasGroup.Interactable && MotionVerdict("settings", s.Settings.reduceMotionUI!, motion) is { } settingsMotion)
+        if (s.Pause.canvasGroup.Interactable && MotionVerdict("pause", s.Pause.switches.motion, motion) is { } pauseMotion) return pauseMotion;
+        if (s.Settings.GetComponent<Page>()!.CanvasGroup.Interactable && MotionVerdict("settings", s.Settings.switches.motion, motion) is { } settingsMotion)
             return settingsMotion;
         return null;
     }

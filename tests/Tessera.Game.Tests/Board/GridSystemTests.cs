@@ -120,20 +120,4 @@ public class GridSystemTests : SceneTest
         Assert.Contains(lines, l => l.From == top && l.To == corner);
         Assert.Contains(lines, l => l.From == new WorldPoint(8, 0, 0) && l.To == corner);
     }
-
-    [Fact]
-    public void Development_grid_lays_a_copy_of_its_template_on_every_cell()
-    {
-        Test? test = null;
-        Compose(() =>
-        {
-            var template = new Template("Marker", _ => { });
-            test = new SceneObject("Test").AddComponent(new Test { width = 3, height = 2, debug = false, template = template });
-        });
-
-        var copy = test!.grid.GetValue(2, 1)!.GetValue()!;
-        Assert.Equal(new WorldPoint(2.5f, 0, 1.5f), copy.Transform.Position);
-        Assert.Equal(6, Roots("Marker").Count);
-        Assert.Equal(new CellCoord(2, 1), test.grid.GetValue(2, 1)!.Cell);
-    }
 }

@@ -121,26 +121,4 @@ public class DataPersistenceTests : SceneTest
         try { play(run.World.Store); }
         finally { run.World.Shutdown(); }
     }
-
-    [Fact]
-    public void The_progress_hooks_store_the_game_score_and_the_first_manager_stays()
-    {
-        GameManager? game = null;
-        ProgressManager? first = null, second = null;
-        Compose(() =>
-        {
-            game = new SceneObject("GameManager").AddComponent<GameManager>();
-            first = new SceneObject("Progress").AddComponent<ProgressManager>();
-            second = new SceneObject("Progress 2").AddComponent<ProgressManager>();
-        });
-        Assert.Same(first, ProgressManager.instance);
-        Assert.False(game!.GameStarted);
-        host.Step();
-        Assert.True(game.GameStarted);
-
-        game.Arrange(s => s with { Score = 1700 });
-        second!.LoadProgress();
-        second.SaveProgress();
-        Assert.Equal("{\"score\":1700,\"music\":0,\"sound\":0}", Stored);
-    }
 }

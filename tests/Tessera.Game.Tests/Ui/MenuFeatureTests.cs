@@ -159,7 +159,7 @@ public class MenuFeatureTests : IDisposable
         Assert.NotEmpty(LiveMarks());
         Assert.All(LiveMarks(), m => Assert.False(m.Shown));
 
-        var pauseSwitch = S.Pause.tileMarksUI!.marksBtn;
+        var pauseSwitch = S.Pause.switches.marks.marksBtn;
         h.Click(S.GamePanel.homeBtn);
         Settle();
         Assert.Equal(1, Slider(pauseSwitch).sliderValue);
@@ -175,7 +175,7 @@ public class MenuFeatureTests : IDisposable
         Settle();
         h.Click(S.MainMenu.settings_btn);
         Settle();
-        var settingsSwitch = S.Settings.tileMarksUI!.marksBtn;
+        var settingsSwitch = S.Settings.switches.marks.marksBtn;
         Assert.Equal(0, Slider(settingsSwitch).sliderValue);
         Assert.Equal(UiArt.MarksKnobOn, Slider(settingsSwitch).headleImage.Sprite);
         h.Click(settingsSwitch);

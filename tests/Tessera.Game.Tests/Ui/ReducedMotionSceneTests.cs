@@ -36,7 +36,7 @@ public class ReducedMotionSceneTests
                 h.Host.StepSeconds(1);
                 h.Click(h.Parts.Screens.MainMenu.settings_btn);
                 h.Host.StepSeconds(1);
-                var settingsSwitch = h.Parts.Screens.Settings.reduceMotionUI!.motionBtn;
+                var settingsSwitch = h.Parts.Screens.Settings.switches.motion.motionBtn;
                 Assert.Equal(1, Slider(settingsSwitch).sliderValue);
                 h.Click(settingsSwitch);
                 Assert.True(ReducedMotion.For(h.World).IsOn);
@@ -49,7 +49,7 @@ public class ReducedMotionSceneTests
                 h.Host.StepSeconds(1);
                 h.Click(h.Parts.Screens.GamePanel.homeBtn);
                 h.Host.StepSeconds(1);
-                var pauseSwitch = h.Parts.Screens.Pause.reduceMotionUI!.motionBtn;
+                var pauseSwitch = h.Parts.Screens.Pause.switches.motion.motionBtn;
                 Assert.Equal(0, Slider(pauseSwitch).sliderValue);
                 h.Click(pauseSwitch);
                 Assert.False(ReducedMotion.For(h.World).IsOn);

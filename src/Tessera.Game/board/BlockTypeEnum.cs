@@ -1,5 +1,0 @@
-public enum BlockTypeEnum
-{
-    Default = 0,
-    Blast = 1,
-}

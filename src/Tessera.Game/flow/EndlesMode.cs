@@ -1,4 +1,0 @@
-/// <summary>The endless game: the rules as they are, with nothing added.</summary>
-public sealed class EndlesMode : IGameMode
-{
-}

@@ -1,5 +1,0 @@
-/// <summary>Makes the mode a game is played in.</summary>
-public abstract class GameModeFactory
-{
-    public abstract IGameMode CreateGameMode();
-}

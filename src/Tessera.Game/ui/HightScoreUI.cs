@@ -1,6 +1,0 @@
-using Tessera.Engine;
-
-/// <summary>Marks an element of the screens; it has no behaviour.</summary>
-public class HightScoreUI : Component
-{
-}
