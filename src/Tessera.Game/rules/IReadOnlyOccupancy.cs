@@ -14,6 +14,4 @@ public interface IReadOnlyOccupancy
     Rgba? ColorAt(int x, int y);
     bool IsRowFull(int y);
     bool IsColumnFull(int x);
-    /// <summary>True when some row or column is full: a clear is due.</summary>
-    bool HasFullLine();
 }

@@ -63,14 +63,4 @@ public sealed class Occupancy : IReadOnlyOccupancy
             if (cells[x + y * Width] is null) return false;
         return true;
     }
-
-    /// <summary>True when some row or column is full: a clear is due.</summary>
-    public bool HasFullLine()
-    {
-        for (int y = 0; y < Height; y++)
-            if (IsRowFull(y)) return true;
-        for (int x = 0; x < Width; x++)
-            if (IsColumnFull(x)) return true;
-        return false;
-    }
 }
