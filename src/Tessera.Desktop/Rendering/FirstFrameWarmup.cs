@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
@@ -22,16 +23,35 @@ public static class FirstFrameWarmup
         typeof(FontSystem), typeof(DynamicSpriteFont), typeof(SpriteFontBase), typeof(StbTrueTypeSharp.StbTrueType),
     ];
 
-    /// <summary>Starts compiling the window's rendering code and the libraries it draws with; the task ends when all is compiled.</summary>
+    /// <summary>
+    /// Starts compiling the window's rendering code and the libraries it draws with; the task ends
+    /// when all is compiled. Code compiled ahead of time (a bundle's, ReadyToRun) is left as it is.
+    /// </summary>
     /// <param name="rendering">A type of the window's rendering part: its namespace is compiled whole.</param>
     public static Task Start(Type rendering) => Task.Run(() =>
     {
+        if (CompiledAhead(rendering.Assembly)) return;
         foreach (var type in Types(rendering.Assembly))
             if (type.Namespace == rendering.Namespace) Compile(type);
         foreach (var type in Libraries) Compile(type);
         foreach (var type in Types(typeof(FontSystem).Assembly))
             if (type.Namespace == typeof(FontSystem).Namespace && type.Name.StartsWith("Font", StringComparison.Ordinal)) Compile(type);
     });
+
+    /// <summary>Whether the assembly's file carries native code compiled ahead of time (ReadyToRun).</summary>
+    public static bool CompiledAhead(Assembly assembly)
+    {
+        if (string.IsNullOrEmpty(assembly.Location)) return false;
+        try
+        {
+            using var pe = new PEReader(File.OpenRead(assembly.Location));
+            return pe.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The assembly's types, those that load when some do not.</summary>
     private static IEnumerable<Type> Types(Assembly assembly)

@@ -12,4 +12,12 @@ public class FirstFrameWarmupTests
         await warmup.WaitAsync(TimeSpan.FromMinutes(2));
         Assert.True(warmup.IsCompletedSuccessfully);
     }
+
+    /// <summary>A test build is compiled as it runs; the runtime's own libraries come compiled ahead.</summary>
+    [Fact]
+    public void Tells_code_compiled_ahead_from_code_compiled_as_it_runs()
+    {
+        Assert.False(FirstFrameWarmup.CompiledAhead(typeof(DrawList).Assembly));
+        Assert.True(FirstFrameWarmup.CompiledAhead(typeof(System.Text.Json.JsonDocument).Assembly));
+    }
 }
