@@ -86,9 +86,10 @@ public sealed class DesktopGame : Game
             Dispose();
             throw new NoDisplayException($"SDL found no display and fell back to its '{driver}' driver, which shows nothing");
         }
-        // The typefaces are read and parsed, and the world opened with its first scene, on workers
-        // while SDL opens the window and its GL context.
+        // The typefaces are read and parsed, the world opened with its first scene, and the code the
+        // first frame draws with compiled, on workers while SDL opens the window and its GL context.
         fontsLoading = Task.Run(() => new FontLibrary(FontLibrary.DefaultFolder));
+        FirstFrameWarmup.Start(typeof(DrawList));
         worldOpening = Task.Run(() => WorldOpening.Open(options, registerScenes, this.errors));
         // A size asked on the command line is known now; otherwise the window takes the size it
         // was left at, read with the player's data, before it first shows.

@@ -22,10 +22,11 @@ public sealed class ListDifference
         oldOnly.Clear();
         newOnly.Clear();
         int limit = Math.Min(most, oldCount + newCount);
-        if (trace.Length < (limit + 1) * (limit + 1)) trace = new int[(limit + 1) * (limit + 1)];
-        // Row d holds the diagonals k = -d..d, k = x - y, at trace[d² + d + k].
+        // Row d holds the diagonals k = -d..d, k = x - y, at trace[d² + d + k]; the rows grow as
+        // they are needed, most frames needing a few.
         for (int d = 0; d <= limit; d++)
         {
+            if (trace.Length < (d + 1) * (d + 1)) Array.Resize(ref trace, Math.Max((d + 1) * (d + 1), 2 * trace.Length));
             int row = d * d + d, before = (d - 1) * (d - 1) + (d - 1);
             for (int k = -d; k <= d; k += 2)
             {
