@@ -38,6 +38,13 @@ internal static class StoredRecords
         return true;
     }
 
-    private static void Byte(float channel, Span<char> into) =>
-        ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).TryFormat(into, out _, "x2", CultureInfo.InvariantCulture);
+    private static void Byte(float channel, Span<char> into)
+    {
+        // A channel that is no number at all is stored as none rather than as digits that cannot be read back.
+        int value = Math.Clamp((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f), 0, 255);
+        into[0] = HexDigits[value >> 4];
+        into[1] = HexDigits[value & 0xF];
+    }
+
+    private const string HexDigits = "0123456789abcdef";
 }
