@@ -19,7 +19,22 @@ while [ $# -gt 0 ]; do
     *) positional+=("$1"); shift ;;
   esac
 done
+# The bot's program is built when anything it is made of has changed since its last build here,
+# and else run as it stands: a build that finds nothing to do still takes two seconds. The mark
+# is taken as the build starts, so what changes while it runs is built the next time.
+program=bench/Tessera.Fuzz/bin/Release/net10.0/Tessera.Fuzz.dll
+built=bench/Tessera.Fuzz/obj/bot.built
+run() {
+  if ! [ -f "$program" ] || ! [ -f "$built" ] || [ -n "$(find src tests/Tessera.Game.Harness bench/Tessera.Fuzz \
+      Directory.Build.props Directory.Packages.props global.json \( -name bin -o -name obj \) -prune -o -newer "$built" -print -quit)" ]; then
+    mkdir -p "$(dirname "$built")"
+    touch "$built.next"
+    dotnet build -c Release --nologo -v q -clp:NoSummary bench/Tessera.Fuzz >&2
+    mv "$built.next" "$built"
+  fi
+  exec dotnet "$program" "$@"
+}
 if [ "$command" = bot-baseline ]; then
-  exec dotnet run -c Release --project bench/Tessera.Fuzz -- bot-baseline ${options[@]+"${options[@]}"}
+  run bot-baseline ${options[@]+"${options[@]}"}
 fi
-exec dotnet run -c Release --project bench/Tessera.Fuzz -- bot --games "${positional[0]:-1000}" --seed "${positional[1]:-1}" --workers "${positional[2]:-0}" ${options[@]+"${options[@]}"}
+run bot --games "${positional[0]:-1000}" --seed "${positional[1]:-1}" --workers "${positional[2]:-0}" ${options[@]+"${options[@]}"}

@@ -23,6 +23,9 @@ public sealed class PointerInput
     public bool PressedThisFrame { get; private set; }
     public bool ReleasedThisFrame { get; private set; }
 
+    /// <summary>The host has told where the pointer is (it moved or pressed): before that, <see cref="Position"/> is only the origin.</summary>
+    public bool HasPosition => positioned;
+
     /// <summary>The position differs from the last frame's.</summary>
     public bool MovedThisFrame { get; private set; }
 

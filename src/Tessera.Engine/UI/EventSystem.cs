@@ -232,24 +232,29 @@ public sealed class EventSystem
     {
         var obj = t.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveSelf) return;
-        if (!isCanvasRoot && HasLiveCanvas(obj)) return;
-        state = state.Under(obj);
+        // One look at the object's components: a canvas of its own, its groups, its rectangle, a graphic that takes the pointer.
+        bool ownCanvas = false, takesPointer = false;
+        RectTransform? rect = null;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas { IsLive: true }: ownCanvas = true; break;
+                case CanvasGroup { IsLive: true } g: state = state.Under(g); break;
+                case RectTransform { IsDestroyed: false } r: rect ??= r; break;
+                case Graphic { IsLive: true, ReceivesPointer: true }: takesPointer = true; break;
+            }
+        }
+        if (!isCanvasRoot && ownCanvas) return;
         if (!state.BlocksPointer) return;
         var here = Reference;
-        if (obj.GetComponent<RectTransform>() is { } rect)
+        if (rect is not null)
         {
             var local = rect.LocalRectIn(parent.Size);
             var onCanvas = rect.CanvasRectIn(parent.Min, parent.Scale, local);
             here = new Place(onCanvas.Min, onCanvas.Scale, local.Size);
-            var components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Graphic { IsLive: true, ReceivesPointer: true } && onCanvas.Contains(point))
-                {
-                    top = obj;
-                    break;
-                }
-            }
+            if (takesPointer && onCanvas.Contains(point)) top = obj;
         }
         for (int i = 0; i < t.ChildCount; i++) HitWalk(t.GetChild(i), state, here, point, false, ref top);
     }

@@ -13,9 +13,11 @@ public readonly record struct GroupState(float Alpha, bool Interactable, bool Bl
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup g && g.IsLive)
-                s = new GroupState(s.Alpha * g.Alpha, s.Interactable && g.Interactable, s.BlocksPointer && g.BlocksPointer);
+            if (components[i] is CanvasGroup g && g.IsLive) s = s.Under(g);
         }
         return s;
     }
+
+    /// <summary>This state further narrowed by one live group.</summary>
+    public GroupState Under(CanvasGroup g) => new(Alpha * g.Alpha, Interactable && g.Interactable, BlocksPointer && g.BlocksPointer);
 }

@@ -193,10 +193,13 @@ public class BoardManager : Component
     /// The cell of each square of the piece, in child order, with its pivot at
     /// <paramref name="origin"/> and measured at scale 1: the cells the placement rules test.
     /// </summary>
-    public CellCoord[] PieceCells(Block block, WorldPoint origin)
+    public CellCoord[] PieceCells(Block block, WorldPoint origin) => PieceCells(block, origin, new CellCoord[block.Transform.ChildCount]);
+
+    /// <summary>The same, written into <paramref name="cells"/> (one per square) for a caller that tries many places.</summary>
+    public CellCoord[] PieceCells(Block block, WorldPoint origin, CellCoord[] cells)
     {
         var squares = block.Transform;
-        var cells = new CellCoord[squares.ChildCount];
+        if (cells.Length != squares.ChildCount) throw new ArgumentException($"{squares.ChildCount} cells are needed, not {cells.Length}.", nameof(cells));
         for (int i = 0; i < cells.Length; i++) cells[i] = boardTiles.GetXY(origin + squares.GetChild(i).LocalPosition);
         return cells;
     }
@@ -228,7 +231,7 @@ public class BoardManager : Component
 
     /// <summary>
     /// Records each square of the piece in the cell of the same index; the squares stay children of
-    /// the piece. Drops and tests pass the cells that <see cref="PieceCells"/> gave for the snapped
+    /// the piece. Drops and tests pass the cells that <see cref="PieceCells(Block, WorldPoint)"/> gave for the snapped
     /// pivot, so a piece is entered exactly where it was tested and where it comes to rest.
     /// </summary>
     public void EnterTiles(Block block, IReadOnlyList<CellCoord> cells)

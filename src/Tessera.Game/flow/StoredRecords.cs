@@ -18,7 +18,14 @@ internal static class StoredRecords
 
     /// <summary>A colour as eight hexadecimal digits, red, green, blue, alpha: exact for the palette's byte colours.</summary>
     public static string Hex(Rgba c) =>
-        string.Concat(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        // Written for every cell of every save: one string, its digits put in place.
+        string.Create(8, c, static (digits, c) =>
+        {
+            Byte(c.r, digits[0..2]);
+            Byte(c.g, digits[2..4]);
+            Byte(c.b, digits[4..6]);
+            Byte(c.a, digits[6..8]);
+        });
 
     public static bool TryParseHex(string? text, out Rgba colour)
     {
@@ -31,6 +38,13 @@ internal static class StoredRecords
         return true;
     }
 
-    private static string Byte(float channel) =>
-        ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).ToString("x2", CultureInfo.InvariantCulture);
+    private static void Byte(float channel, Span<char> into)
+    {
+        // A channel that is no number at all is stored as none rather than as digits that cannot be read back.
+        int value = Math.Clamp((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f), 0, 255);
+        into[0] = HexDigits[value >> 4];
+        into[1] = HexDigits[value & 0xF];
+    }
+
+    private const string HexDigits = "0123456789abcdef";
 }

@@ -20,8 +20,9 @@ public class ButtonFeel : Component
     {
         var ui = World.UI;
         bool pressed = ui.Pressed == SceneObject;
-        // Under a hidden cursor (the keys or a pad in use) nothing is hovered.
-        bool pointing = World.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
+        // Under a hidden cursor (the keys or a pad in use) nothing is hovered, nor under a pointer
+        // whose place no host has told (a replay checked headless): its origin is no place.
+        bool pointing = World.Pointer.HasPosition && World.LastDevice is not (InputDevice.Keyboard or InputDevice.Gamepad);
         bool under = !pressed && pointing && !World.Pointer.IsDown && IsMine(ui.ElementUnderPointer());
         bool selected = focusRing is not null && ui.Selected == SceneObject && World.LastDevice != InputDevice.Pointer;
         // Whether the button takes input walks its groups up to the canvas: asked only of the

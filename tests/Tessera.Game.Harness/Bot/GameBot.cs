@@ -9,7 +9,7 @@ namespace Tessera.Game.Harness.Bot;
 
 /// <summary>
 /// Plays whole games through the real scene and its pointer. The board's own rules say where a
-/// tray piece may go (<see cref="BoardManager.IsInRangeGrid"/>, <see cref="BoardManager.PieceCells"/>,
+/// tray piece may go (<see cref="BoardManager.IsInRangeGrid"/>, <see cref="BoardManager.PieceCells(Block, WorldPoint, CellCoord[])"/>,
 /// <see cref="BoardManager.IsEmpty(IReadOnlyList{CellCoord})"/>); of those drops the bot takes the
 /// one that completes the most lines, then leaves the fewest holes, then touches the most
 /// occupied cells or edges, and makes it by pressing on the piece, dragging and releasing. When no
@@ -440,12 +440,14 @@ public sealed class GameBot
         {
             var piece = slots[s];
             if (!Component.Exists(piece)) continue;
+            // One array of cells for all the places tried: the 192 candidates of a choice make no garbage.
+            var cells = new CellCoord[piece.Transform.ChildCount];
             for (int x = 0; x < 8; x++)
                 for (int y = 0; y < 8; y++)
                 {
                     var pivot = board.BlockPosition(new Vec2(x, y), piece.size);
                     if (!board.IsInRangeGrid(piece, pivot)) continue;
-                    var cells = board.PieceCells(piece, pivot);
+                    board.PieceCells(piece, pivot, cells);
                     if (!board.IsEmpty(cells)) continue;
                     var move = Rate(s, x, y, cells);
                     if (best is null || move.BetterThan(best.Value) != worst) best = move;

@@ -119,6 +119,13 @@ public sealed class GameSession : IDisposable
         return taken;
     }
 
+    /// <summary>The same, added to <paramref name="into"/>: what a referee asks after every frame, mostly of none.</summary>
+    public void TakePhaseChanges(List<(PhaseChange Change, int MovesBefore)> into)
+    {
+        into.AddRange(phaseChanges);
+        phaseChanges.Clear();
+    }
+
     public void Step()
     {
         Host.Step();

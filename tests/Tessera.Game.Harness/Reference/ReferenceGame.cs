@@ -95,7 +95,7 @@ public sealed class ReferenceGame
     {
         for (int x = 0; x < Side; x++)
             for (int y = 0; y < Side; y++)
-                if (piece.At(x, y).All(c => IsFree(c.X, c.Y))) return true;
+                if (piece.FitsAt(x, y, Cells)) return true;
         return false;
     }
 

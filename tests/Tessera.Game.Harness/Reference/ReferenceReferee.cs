@@ -161,7 +161,7 @@ public sealed class ReferenceReferee
 
     private void Follow(GameSession session)
     {
-        changes.AddRange(session.TakePhaseChanges());
+        session.TakePhaseChanges(changes);
     }
 
     private string? Enter(ReferencePhase from, ReferencePhase to, ReferencePhase? alsoFrom = null)
@@ -409,18 +409,18 @@ public sealed class ReferenceReferee
     private string? Differences(GameSession session, ReferenceGame expected, bool withTray, bool withScore = true)
     {
         var game = session.Game;
-        var found = new List<string>();
+        // Run after every frame: nothing is made unless something differs.
+        var found = new List<string>(0);
         var cells = BoardCells.Of(session.Board);
-        var extra = new List<(int, int)>();
-        var missing = new List<(int, int)>();
+        List<(int, int)>? extra = null, missing = null;
         for (int x = 0; x < ReferenceGame.Side; x++)
             for (int y = 0; y < ReferenceGame.Side; y++)
             {
-                if (cells[x, y] && !expected.Cells[x, y]) extra.Add((x, y));
-                if (!cells[x, y] && expected.Cells[x, y]) missing.Add((x, y));
+                if (cells[x, y] && !expected.Cells[x, y]) (extra ??= new()).Add((x, y));
+                if (!cells[x, y] && expected.Cells[x, y]) (missing ??= new()).Add((x, y));
             }
-        if (extra.Count > 0 || missing.Count > 0)
-            found.Add($"the board holds {ReferenceGame.Words(extra)} that the rules leave empty and lacks {ReferenceGame.Words(missing)}");
+        if (extra is not null || missing is not null)
+            found.Add($"the board holds {ReferenceGame.Words(extra ?? [])} that the rules leave empty and lacks {ReferenceGame.Words(missing ?? [])}");
         if (withScore && game.Score != expected.Score) found.Add($"the score is {game.Score}, not {expected.Score}");
         var inventory = session.Parts.Boosters.Inventory;
         for (int k = 0; k < ReferenceGame.Kinds; k++)
@@ -439,7 +439,7 @@ public sealed class ReferenceReferee
                 var want = expected.Tray[i];
                 if (!there && want is not null) found.Add($"tray slot {i} is empty, not {want}");
                 else if (there && want is null) found.Add($"tray slot {i} holds {piece!.SceneObject.Name} where it should be empty");
-                else if (there && !want!.HasShapeOf(Squares(piece!))) found.Add($"tray slot {i} holds {piece!.SceneObject.Name}, not {want}");
+                else if (there && !want!.HasShapeOf(Squares(piece!, squares))) found.Add($"tray slot {i} holds {piece!.SceneObject.Name}, not {want}");
             }
         return found.Count == 0 ? null : string.Join("; ", found);
     }
@@ -473,15 +473,29 @@ public sealed class ReferenceReferee
             marker = (ReferenceGame.RowClear, -1, (int)MathF.Floor(board.hightlightClear.Transform.Position.y));
     }
 
-    /// <summary>The squares of a piece on the screen, by their places in its box.</summary>
-    private static List<(int X, int Y)> Squares(Block piece)
+    /// <summary>The squares of a piece on the screen, by their places in its box, into <paramref name="into"/> (a new list when none).</summary>
+    private static List<(int X, int Y)> Squares(Block piece, List<(int X, int Y)>? into = null)
     {
+        into ??= new List<(int X, int Y)>();
+        into.Clear();
         var t = piece.Transform;
-        var at = new List<(float X, float Y)>();
-        for (int i = 0; i < t.ChildCount; i++) at.Add((t.GetChild(i).LocalPosition.x, t.GetChild(i).LocalPosition.y));
-        float left = at.Min(a => a.X), bottom = at.Min(a => a.Y);
-        return at.Select(a => ((int)MathF.Round(a.X - left), (int)MathF.Round(a.Y - bottom))).ToList();
+        float left = float.MaxValue, bottom = float.MaxValue;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var at = t.GetChild(i).LocalPosition;
+            left = MathF.Min(left, at.x);
+            bottom = MathF.Min(bottom, at.y);
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var at = t.GetChild(i).LocalPosition;
+            into.Add(((int)MathF.Round(at.x - left), (int)MathF.Round(at.y - bottom)));
+        }
+        return into;
     }
+
+    /// <summary>What <see cref="Squares"/> fills for the comparison of every frame.</summary>
+    private readonly List<(int X, int Y)> squares = new();
 
     /// <summary>Every shape the tray deals, by the name a deal gives it, read from its template.</summary>
     private void Shapes(GameSession session)

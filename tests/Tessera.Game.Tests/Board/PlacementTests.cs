@@ -45,6 +45,20 @@ public class PlacementTests : SceneTest
         Assert.True(board.IsInRangeGrid(line, new WorldPoint(6.5f, 0.5f, -1)));
     }
 
+    [Fact]
+    public void The_cells_of_a_piece_written_into_an_array_are_those_it_is_given_and_need_one_a_square()
+    {
+        var board = Board(Empty);
+        var line = Prototype("Line3H");
+        var cells = new CellCoord[3];
+        foreach (var pivot in new[] { new WorldPoint(1.5f, 0.5f, -1), new WorldPoint(6.5f, 4.5f, -1) })
+        {
+            Assert.Same(cells, board.PieceCells(line, pivot, cells));
+            Assert.Equal(board.PieceCells(line, pivot), cells);
+        }
+        Assert.Throws<ArgumentException>(() => board.PieceCells(line, new WorldPoint(1.5f, 0.5f, -1), new CellCoord[2]));
+    }
+
     [Theory]
     [InlineData(8.5f, 3.5f)]
     [InlineData(-0.5f, 0.5f)]
