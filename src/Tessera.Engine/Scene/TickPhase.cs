@@ -7,10 +7,7 @@ namespace Tessera.Engine;
 /// </summary>
 public enum TickPhase
 {
-    /// <summary>
-    /// Takes what the last frame settled, before this frame changes anything: the game in progress
-    /// is saved as it stood, the loading bar shows the progress made.
-    /// </summary>
+    /// <summary>Takes what the last frame settled, before this frame changes anything (a progress bar shows the progress made).</summary>
     Settled,
     /// <summary>Clocks that the frame's moves read: a window that runs out does so before the moves of the frame.</summary>
     Clock,

@@ -6,7 +6,6 @@ using Tessera.Engine;
 /// writes nothing. The game is written once more as the window closes, its combo window's time
 /// left included, so a window closed at any moment finds the game as it stood.
 /// </summary>
-[Ticks(TickPhase.Settled)]
 public sealed class GameSaver : Component
 {
     /// <summary>An applied move: a game under way is written as it now stands.</summary>
