@@ -357,6 +357,8 @@ public sealed class GameBot
         // A tray dealt by the last drop is counted before the reopen, as the next drop would count it.
         NoteDeal();
         string before = Facts();
+        int comboBefore = ComboController.Instance.Counter;
+        long windowLeft = Game.Rules.ComboTicksLeft(session.World.Time.Ticks);
         tracking = false;
         session.Feed(FuzzAction.Of(FuzzActionKind.Reopen));
         var resume = session.Parts.Screens.ContinueSaved;
@@ -366,7 +368,12 @@ public sealed class GameBot
         for (int i = 0; i < MaxFade && !Game.Rules.TakesMoves && !Game.GamePaused; i++) Step();
         tracking = true;
         string after = Facts();
-        if (after != before) throw new InvalidOperationException($"At frame {session.Frame}, the game taken up after a reopen is not the one left: left {before}, taken up {after}.");
+        // A window taken up with less time left than the game has run since has closed: it was
+        // taken up with the time it had left, and ended that long after.
+        long takenUp = Game.Rules.ComboEnds - windowLeft;
+        bool ranOut = !Game.Rules.ComboOpen && takenUp >= 0 && Game.Rules.ComboEnds <= session.World.Time.Ticks;
+        string expected = ranOut && comboBefore > 0 ? before.Replace($"combo {comboBefore},", "combo 0,") : before;
+        if (after != expected) throw new InvalidOperationException($"At frame {session.Frame}, the game taken up after a reopen is not the one left: left {before}, taken up {after}.");
         // The tray taken up is the one dealt before: not a new deal.
         Array.Copy(session.Tray.blocks, lastDeal, lastDeal.Length);
         report.Resumes++;
