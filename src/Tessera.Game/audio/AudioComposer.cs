@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Audio;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Audio;
 
 /// <summary>Composes the sound manager with its clips and the music manager with its looping source.</summary>
 public static class AudioComposer

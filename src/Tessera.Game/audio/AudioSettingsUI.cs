@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.Audio;
+
 /// <summary>
 /// Ties the music and sound switches to the stored switch values and to the audio managers: a
 /// press toggles the value, slides the switch, applies it at once and stores it.

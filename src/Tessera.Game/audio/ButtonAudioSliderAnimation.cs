@@ -3,6 +3,8 @@ using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.Audio;
+
 /// <summary>
 /// Makes a button look like a sliding on/off switch: the knob slides to one end and, once there,
 /// the knob and background take the on or off look. The button ignores presses while the knob moves.

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Audio;
+
 /// <summary>
 /// Where the music and sound switches are kept between runs: 0 is on, any other value off.
 /// A set is stored at once.

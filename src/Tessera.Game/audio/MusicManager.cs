@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Audio;
 
+namespace Tessera.Game.Audio;
+
 /// <summary>Switches the background music on and off; its clip and looping belong to its source.</summary>
 public class MusicManager : Component
 {

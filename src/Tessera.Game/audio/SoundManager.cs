@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Audio;
 
+namespace Tessera.Game.Audio;
+
 /// <summary>Plays the short effects, each as a one-shot over whatever plays, on one shared source.</summary>
 public class SoundManager : Component
 {

@@ -1,3 +1,7 @@
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Audio;
+
 /// <summary>The audio switches kept in the player record, which is written at once on every set.</summary>
 public sealed class StoredAudioSwitches : IAudioSwitchStore
 {

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Pieces;
+
+namespace Tessera.Game.Board;
 
 /// <summary>
 /// A piece: its squares are its children, one <see cref="BlockTile"/> each, child 0 the square at

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Board;
+
 /// <summary>One coloured square. It stays a child of its piece; the board only records it in its grid.</summary>
 public class BlockTile : Component
 {

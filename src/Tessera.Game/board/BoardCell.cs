@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Board;
 
 /// <summary>
 /// The preview's pictures on one background cell: the ghost of the held piece where it would

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Board;
 
 /// <summary>Composes the board with its containers, templates and colours, and the line clearer with its explosion.</summary>
 public static class BoardComposer

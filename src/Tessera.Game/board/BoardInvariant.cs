@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Physics;
+using Tessera.Game.Pieces;
+
+namespace Tessera.Game.Board;
 
 /// <summary>
 /// What a board that the player can trust looks like: every square shown on the board is recorded

@@ -1,5 +1,12 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Boosters;
+using Tessera.Game.Flow;
+using Tessera.Game.Pieces;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Board;
 
 /// <summary>
 /// Owns the board: the background cells and the occupancy grid of the tiles that placed pieces

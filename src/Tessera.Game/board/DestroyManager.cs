@@ -1,5 +1,10 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Audio;
+using Tessera.Game.Pieces;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Board;
 
 /// <summary>
 /// Shows the squares a move freed going: those of cleared lines, and those under a booster. The

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Board;
+
 /// <summary>
 /// The picture of a board that has ended: a flat, greyed, dimmed copy of the frame, the cells and
 /// the squares as they stood, taken as the game ends. The rules remove the pieces and the board as

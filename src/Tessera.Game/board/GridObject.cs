@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Board;
+
 /// <summary>What a grid cell holds: a value, with the grid and cell it belongs to.</summary>
 public class GridObject<T>
 {

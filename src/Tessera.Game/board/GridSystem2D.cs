@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Board;
+
 /// <summary>
 /// A rectangular grid holding one value per cell, with conversions between cells and world
 /// positions. The converter decides which world plane the cells lie in.

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Board;
+
 /// <summary>
 /// What the board shows while a piece is held over a place where it may be dropped: a ghost of
 /// the piece on the cells it would take, and a light over every row and column that the drop

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Board;
 
 /// <summary>
 /// The colour-blind mark on a tile or a ghost: the shape that belongs to the tile's colour, drawn

@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Routines;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Boosters;
 
 /// <summary>
 /// The bomb's own moment, unlike a line clear: its 3 × 3 cells flash white-hot and fade, and the

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Boosters;
+
 /// <summary>The bomb: puts a bomb under the pointer for the player to drag onto the board.</summary>
 public sealed class BoomBooster : HeldBooster
 {

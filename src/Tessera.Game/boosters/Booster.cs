@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Boosters;
+
 /// <summary>
 /// The draggable object of a bomb or a row clear. Its first child marks the lowest column and
 /// row of the area it acts on; <see cref="size"/> is that area in cells.

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Board;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Boosters;
 
 /// <summary>
 /// Adds the boosters to a game scene: the booster events the tray's refresh listens to, the

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Boosters;
+
 /// <summary>
 /// A booster kind. Kinds are compared by identity: the kind itself is the key of its count in
 /// the inventory.

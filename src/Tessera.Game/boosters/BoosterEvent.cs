@@ -1,3 +1,5 @@
+namespace Tessera.Game.Boosters;
+
 /// <summary>
 /// The channel through which the fresh tray booster reaches the tray: subscribers are called in
 /// subscription order; the list is read once when a firing begins; unsubscribing removes the last

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Boosters;
+
 /// <summary>The boosters' part of a game scene, as the composition made it.</summary>
 public sealed record BoosterParts(
     GameEventManager Events,

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Input;
+
+namespace Tessera.Game.Boosters;
 
 /// <summary>Where a new booster object appears: in the hand, lifted above the pointer, at the depth of dragged things.</summary>
 internal static class BoosterPlacement

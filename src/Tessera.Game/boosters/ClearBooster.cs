@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Boosters;
+
 /// <summary>The row clear: puts a clearer under the pointer for the player to drag over a row.</summary>
 public sealed class ClearBooster : HeldBooster
 {

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Boosters;
+
 /// <summary>Holds the scene's booster events. The first manager stays the instance.</summary>
 public sealed class GameEventManager : Component
 {

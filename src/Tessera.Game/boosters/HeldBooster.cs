@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Input;
+
+namespace Tessera.Game.Boosters;
 
 /// <summary>
 /// A kind the player takes in hand and drops on the board, the bomb and the row clear: a use

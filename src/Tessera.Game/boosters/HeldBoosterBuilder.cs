@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Boosters;
+
 /// <summary>Builds a held booster's object from its template, one builder a use.</summary>
 public abstract class HeldBoosterBuilder
 {

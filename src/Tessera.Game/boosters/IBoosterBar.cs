@@ -1,3 +1,5 @@
+namespace Tessera.Game.Boosters;
+
 /// <summary>What the inventory tells the booster bar: the count that a slot now shows, and that a use has ended a wait for one.</summary>
 public interface IBoosterBar
 {

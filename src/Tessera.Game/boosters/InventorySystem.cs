@@ -1,4 +1,12 @@
 using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Replay;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Boosters;
 
 /// <summary>
 /// The booster bar's side of the player's boosters: the kinds in bar order, and the use under way.

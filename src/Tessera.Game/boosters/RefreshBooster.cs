@@ -1,3 +1,5 @@
+namespace Tessera.Game.Boosters;
+
 /// <summary>The fresh tray: deals three new pieces at once through the booster events.</summary>
 public sealed class RefreshBooster : BoosterDecorator
 {

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// The boosters' pictures, drawn in code once at start-up in the board's palette: the bomb, the
 /// row clearer, and their markers on the board (a soft 3 × 3 glow and a band along a row).

@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Boosters;
+
+namespace Tessera.Game.Content;
 
 /// <summary>
 /// The bomb and the row clearer that a use puts under the pointer. Each root carries a

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Content;
+
 /// <summary>The pictures of the scoring notices: the combo badges, the countdown ring, the end title's card. Drawn in code once a run.</summary>
 public static class FlowArt
 {

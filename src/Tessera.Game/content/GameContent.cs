@@ -1,5 +1,8 @@
 using System.Runtime.ExceptionServices;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Content;
 
 /// <summary>
 /// Draws the game scene's pictures (with their levels as the GPU takes them) and synthesises its

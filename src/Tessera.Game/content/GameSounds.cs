@@ -1,5 +1,7 @@
 using Tessera.Engine.Audio;
 
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// The game's sounds, synthesised once on first use: a soft wooden click for a drop, a bright
 /// chime for a clear, three rising combo chimes, a fanfare for a new best score, a thump with

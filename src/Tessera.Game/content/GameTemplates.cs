@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// Every template of the game scene, built once per world: loading the scene again reuses them,
 /// so the template shelf and the object pool hold one scene's worth however often it is loaded.

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// The loading scene's bar: a dim capsule track and a bright fill, cyan to blue from left to
 /// right. Both are small, so the loading scene is up within a few milliseconds of drawing.

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// A polyomino as the cells it covers, (0, 0) at the lower left of its bounding box. Written as
 /// rows of '#' and '.', top row first, so the catalogue reads like the pieces look.

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// The shape catalogue. Every shape has a square at the lower-left corner of its bounding box,
 /// so forms that would leave that corner empty are not in it.

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Physics;
+using Tessera.Game.Board;
+using Tessera.Game.Pieces;
+
+namespace Tessera.Game.Content;
 
 /// <summary>
 /// One template per shape of the catalogue. The root carries the piece and its two animations,

@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
-using static ShapeDistance;
+using Tessera.Game.Boosters;
+using static Tessera.Game.Content.ShapeDistance;
+
+namespace Tessera.Game.Content;
 
 /// <summary>
 /// The pictures of the booster bar, the reward popup and the game-over screen, drawn in code once

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Content;
+
 /// <summary>The backdrop and board panel, drawn in code once at start-up.</summary>
 public static class SceneArt
 {

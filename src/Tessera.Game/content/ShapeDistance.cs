@@ -1,3 +1,5 @@
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// Signed distances to simple shapes (negative inside), in the unit space the code-drawn icons
 /// use: a soft edge is drawn where the distance crosses 0.

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Content;
+
 /// <summary>The languages the game ships, in the order the settings offer them, and the one nearest a system's.</summary>
 public static class ShippedLanguages
 {

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Content;
+
 /// <summary>Small helpers that write tones and noise into PCM buffers for the synthesised sounds.</summary>
 internal static class SoundSynth
 {

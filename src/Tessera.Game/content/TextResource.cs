@@ -1,5 +1,8 @@
 using System.Globalization;
 using Tessera.Engine.Services;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Content;
 
 /// <summary>
 /// One language's texts, read from its file among the game's resources (content/texts/TAG.json):

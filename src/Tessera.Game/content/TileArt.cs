@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Content;
+
 /// <summary>
 /// The board's pictures, drawn in code in white and grey so that a renderer's colour tints them:
 /// the tile (rounded, lighter bevel on top, darker edge at the bottom), the empty cell, the cell's

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Content;
+
 /// <summary>The board's colours and the seven piece colours, spread so that neighbours stay apart for colour-blind players.</summary>
 public static class TilePalette
 {

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Board;
+using Tessera.Game.Pieces;
+
+namespace Tessera.Game.Content;
 
 /// <summary>The board's templates: a square of a piece, a lone tile, a background cell and the explosion.</summary>
 public static class TileTemplates

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
-using static ShapeDistance;
+using static Tessera.Game.Content.ShapeDistance;
+
+namespace Tessera.Game.Content;
 
 /// <summary>
 /// The pictures of the screens, drawn in code once a run: rounded buttons with a bevel, round

@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// "Combo ×3" in bold outlined letters over the lines just cleared: it pops in, holds for about a

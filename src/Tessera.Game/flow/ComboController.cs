@@ -1,5 +1,11 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// Shows the combo window the rules keep: the notice of a clear inside it, and the countdown ring

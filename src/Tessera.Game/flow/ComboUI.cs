@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// Shows the picture of a combo's multiplier on the combo notice. With a callout and the notice's

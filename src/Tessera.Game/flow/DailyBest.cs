@@ -1,3 +1,5 @@
+namespace Tessera.Game.Flow;
+
 /// <summary>The best score of the game of the day, stored under "daily_best": one record, for the latest day played.</summary>
 public sealed class DailyBest
 {

@@ -2,6 +2,8 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// The game of the day: every player who starts it on the same date gets the same deals, because
 /// the draws of the pieces start from a seed made of the date (yyyymmdd) and the colour bag starts

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// The player record, read from the key-value store on first use and written back whole, at once,
 /// on every set. The best score never goes down.

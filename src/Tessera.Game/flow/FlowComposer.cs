@@ -3,6 +3,13 @@ using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Board;
+using Tessera.Game.Content;
+using Tessera.Game.Pieces;
+using Tessera.Game.Scenes;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// Composes the game manager over the board, the tray and the play area, and the notices of a

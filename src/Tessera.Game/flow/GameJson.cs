@@ -1,6 +1,8 @@
 using System.Text.Json.Serialization;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// The records the game stores, their readers and writers made at build time, so the first read or
 /// write of a run (the player record, as the menu first shows) costs no reflection. Public fields,

@@ -1,3 +1,7 @@
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// What a game can reach, the bounds every stored record is held to as it is read, and the
 /// arithmetic of the statistics (the score's is <see cref="Scoring"/>), which stops at the bounds instead of wrapping round.

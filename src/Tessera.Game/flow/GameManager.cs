@@ -3,6 +3,17 @@ using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Services;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+using Tessera.Game.Board;
+using Tessera.Game.Boosters;
+using Tessera.Game.Input;
+using Tessera.Game.Pieces;
+using Tessera.Game.Replay;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// The state of the current game and the moves between games: start, restart, home, game over

@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Tessera.Engine.Services;
+using Tessera.Game.Replay;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// Where the player's records live in the data folder: the switches and statistics in

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// Saves the game in progress in the move that changed it: a piece dropped with its lines cleared
 /// and scored, a booster used, a tray refreshed, gifts taken, a game continued. A game at rest

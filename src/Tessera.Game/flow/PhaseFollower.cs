@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>A component that follows the game's phase while it is enabled: every change of the one model reaches <see cref="Follow"/>.</summary>
 public abstract class PhaseFollower : Component

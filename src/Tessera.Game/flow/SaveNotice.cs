@@ -2,6 +2,9 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Services;
 using Tessera.Engine.UI;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// A small, steady line at the foot of the screen while the player's progress cannot be saved

@@ -1,6 +1,13 @@
 using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Boosters;
+using Tessera.Game.Pieces;
+using Tessera.Game.Replay;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// The game in progress, kept in a file of its own with its recording so far (<see cref="InProgressRecording"/>)

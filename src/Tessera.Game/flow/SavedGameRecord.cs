@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// A game in progress as it is stored under "saved_game": enough to rebuild the board and the tray
 /// exactly and to go on as if the game had never stopped. Members are written in this order.

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// The player's statistics, kept under their own key and written at every change: games played,
 /// best and average score, lines cleared, longest combo and boosters used. The game flow records a

@@ -2,6 +2,10 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// Composes the content of the statistics page: a block of six rows, names in the game's ink and

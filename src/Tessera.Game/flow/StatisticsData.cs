@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>
 /// The player's statistics as they are stored under "statistics"; members are written in this
 /// order. Read from text, the total score is held to what the games played can have scored (one

@@ -2,6 +2,8 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Flow;
+
 /// <summary>What the game's own records in the store share: keeping a text that cannot be read, and colours as text.</summary>
 internal static class StoredRecords
 {

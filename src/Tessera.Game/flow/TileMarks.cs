@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Board;
+
+namespace Tessera.Game.Flow;
 
 /// <summary>
 /// The colour-blind marks switch. The setting is kept under its own key of the store, apart from

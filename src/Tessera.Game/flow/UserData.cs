@@ -1,3 +1,5 @@
+namespace Tessera.Game.Flow;
+
 /// <summary>What the game remembers between runs: the best score and the two audio switches (0 = on).</summary>
 public sealed class UserData
 {

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Input;
+
 /// <summary>
 /// What a key or a gamepad button asks of the game, whichever device it came from. The screens
 /// read the directions, <see cref="Confirm"/>, <see cref="Back"/> and <see cref="Pause"/>; the

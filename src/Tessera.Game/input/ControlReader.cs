@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Input;
 
+namespace Tessera.Game.Input;
+
 /// <summary>
 /// Turns this frame's keys, back request and gamepad buttons into <see cref="ControlAction"/>s, in
 /// the order they came (the back request, then keys, then the pad). Read as often as wanted in a

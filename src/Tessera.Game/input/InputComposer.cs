@@ -1,4 +1,9 @@
 using Tessera.Engine;
+using Tessera.Game.Pieces;
+using Tessera.Game.Scenes;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Input;
 
 /// <summary>Composes the input manager over the tray and the camera that turns the pointer into world points, and the keys' play beside it.</summary>
 public static class InputComposer

@@ -2,6 +2,17 @@ using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.Physics;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Audio;
+using Tessera.Game.Board;
+using Tessera.Game.Boosters;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Pieces;
+using Tessera.Game.Replay;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Input;
 
 /// <summary>
 /// Turns the pointer into moves: picks a tray piece, drags it with its grab offset while the board

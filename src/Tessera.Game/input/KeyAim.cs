@@ -1,5 +1,14 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Board;
+using Tessera.Game.Boosters;
+using Tessera.Game.Flow;
+using Tessera.Game.Pieces;
+using Tessera.Game.Rewards;
+using Tessera.Game.Rules;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Input;
 
 /// <summary>
 /// Plays the board with keys or a gamepad while the game panel is on top and the game takes

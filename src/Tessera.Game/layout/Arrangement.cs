@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Layout;
+
 /// <summary>
 /// Where one arrangement of the game scene puts what moves between arrangements: the camera's
 /// view, the backdrop, the tray's strip and slots, and the game panel's elements and notices, in

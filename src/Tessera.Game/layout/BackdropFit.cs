@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Layout;
+
 /// <summary>
 /// Keeps a backdrop as wide as the canvas shows: its composed size on a portrait canvas, widened to
 /// the canvas's aspect on a landscape one, so that a portrait window sees the backdrop as drawn.

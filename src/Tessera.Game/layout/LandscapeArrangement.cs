@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Scenes;
+
+namespace Tessera.Game.Layout;
 
 /// <summary>
 /// The arrangement for a landscape canvas: the board as tall as the screen allows, the tray's three

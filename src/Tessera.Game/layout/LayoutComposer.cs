@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Scenes;
+
+namespace Tessera.Game.Layout;
 
 /// <summary>
 /// Adds the screen layout over a composed game scene: it takes what the other composers made, as

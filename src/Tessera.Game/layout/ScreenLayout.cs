@@ -1,6 +1,13 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.Input;
+using Tessera.Game.Pieces;
+using Tessera.Game.Rewards;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Layout;
 
 /// <summary>
 /// Lays the game scene out for the canvas's shape: the portrait arrangement the scene was

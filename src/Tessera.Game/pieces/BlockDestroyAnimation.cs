@@ -1,4 +1,8 @@
 using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Pieces;
 
 /// <summary>Shrinks a cleared tile away while turning it to 225 degrees (fades it in place with motion reduced), then hides it.</summary>
 public class BlockDestroyAnimation : Component

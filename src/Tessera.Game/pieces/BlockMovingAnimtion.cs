@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Glides a piece to a point, eased out-back, and leaves it exactly there.</summary>
 public class BlockMovingAnimtion : Component
 {

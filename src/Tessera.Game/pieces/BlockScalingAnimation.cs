@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Scales a piece uniformly, linearly.</summary>
 public class BlockScalingAnimation : Component
 {

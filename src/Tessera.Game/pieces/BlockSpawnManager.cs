@@ -1,4 +1,12 @@
 using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Boosters;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Pieces;
 
 /// <summary>
 /// The tray of three slots. As the rules' dealer it deals three pieces at once, one of them a

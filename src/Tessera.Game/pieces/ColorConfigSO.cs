@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>The colours pieces can have.</summary>
 public sealed class ColorConfigSO
 {

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Fades a sprite's colour; set up first, started later.</summary>
 public class ColorFadeAnimation : Component
 {

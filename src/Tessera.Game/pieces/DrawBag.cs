@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Draws like from a bag: an element at random, taken out, the bag refilled whole once it is empty.</summary>
 internal static class DrawBag
 {

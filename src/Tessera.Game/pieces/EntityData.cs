@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>A prepared record naming the template an entity is built from.</summary>
 public abstract class EntityData
 {

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Board;
+
+namespace Tessera.Game.Pieces;
 
 /// <summary>Builds entities from their assets' templates at a spawn point.</summary>
 public sealed class EntityFactory<T> : IEntityFactory<T> where T : Entity

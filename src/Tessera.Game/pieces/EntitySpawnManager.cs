@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Owns the spawn points and the strategy that hands them out.</summary>
 public abstract class EntitySpawnManager : Component
 {

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Pieces;
+
 /// <summary>Spawns entities, always asking for the point first, then the colour, then the shape.</summary>
 public sealed class EntitySpawner<T> where T : Entity
 {

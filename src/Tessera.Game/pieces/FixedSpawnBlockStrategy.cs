@@ -1,3 +1,7 @@
+using Tessera.Game.Board;
+
+namespace Tessera.Game.Pieces;
+
 /// <summary>
 /// Picks a normal shape that fits the board. Each pick tries the shapes without repetition, so it
 /// ends even on a board where none fits; then it hands out the first shape it drew.

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Pieces;
+
 public interface ISpawnBlockStrategy
 {
     EntityData nextData();

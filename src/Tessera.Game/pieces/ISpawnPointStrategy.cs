@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 public interface ISpawnPointStrategy
 {
     Transform NextSpawnPoint();

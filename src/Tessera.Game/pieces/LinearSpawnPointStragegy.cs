@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Hands out the spawn points in order, starting again after the last.</summary>
 public sealed class LinearSpawnPointStragegy : ISpawnPointStrategy
 {

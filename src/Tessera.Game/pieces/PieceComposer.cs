@@ -1,4 +1,8 @@
 using Tessera.Engine;
+using Tessera.Game.Board;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Pieces;
 
 /// <summary>Composes the tray: its three spawn points, the shape lists and the colours; the board's fit check gets it.</summary>
 public static class PieceComposer

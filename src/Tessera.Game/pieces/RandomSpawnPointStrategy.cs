@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Draws spawn points like from a bag: none repeats until all have come out once.</summary>
 public sealed class RandomSpawnPointStrategy : ISpawnPointStrategy
 {

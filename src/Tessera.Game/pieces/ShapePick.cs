@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>
 /// Finds a shape that fits the board: the candidates are tried in random order, each once, so
 /// the search ends even on a board where none fits.

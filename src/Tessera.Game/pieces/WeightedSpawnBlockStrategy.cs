@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Pieces;
+
 /// <summary>Picks a medium shape for 41 draws of 100 and a normal one otherwise; shapes repeat freely.</summary>
 public sealed class WeightedSpawnBlockStrategy : ISpawnBlockStrategy
 {

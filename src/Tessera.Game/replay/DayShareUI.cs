@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// On the final popup of a game of the day: Share puts the day's line and the final board on the

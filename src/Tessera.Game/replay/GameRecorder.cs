@@ -1,6 +1,11 @@
 using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Flow;
+using Tessera.Game.Rules;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// Records the game in play as it is played: the random state it began from, every deal, and

@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// The recording of the game in progress, kept in the saved game's file under "recording": its

@@ -1,4 +1,8 @@
 using System.Text;
+using Tessera.Game.Content;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>The board and the tray as a replay writes them: a colour's place in the palette for each square.</summary>
 public static class ReplayBoard

@@ -1,4 +1,7 @@
 using Tessera.Engine.Hosting;
+using Tessera.Game.Scenes;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// Plays a replay through to its end in a world of its own, with no window and no data kept, as

@@ -1,6 +1,13 @@
 using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Rewards;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// Composes the replays: the recorder beside the game manager, the player, the controls over the

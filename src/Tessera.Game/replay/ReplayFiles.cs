@@ -1,6 +1,8 @@
 using System.Globalization;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Replay;
+
 /// <summary>Replay files: read from a path the player names, written beside the player's data under a name of the game's own.</summary>
 public static class ReplayFiles
 {

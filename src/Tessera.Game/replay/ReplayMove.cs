@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Tessera.Game.Replay;
+
 /// <summary>
 /// One move of a recorded game in the rules' own terms, with when it happened: the frame and the
 /// game time since the game began, in the clock's whole ticks (a recording of version 1 counted

@@ -1,3 +1,6 @@
+
+namespace Tessera.Game.Replay;
+
 /// <summary>What a recorded move did, by the letter it is written with in a replay file.</summary>
 public enum ReplayMoveKind
 {

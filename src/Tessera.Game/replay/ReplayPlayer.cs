@@ -2,6 +2,15 @@ using System.Globalization;
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Board;
+using Tessera.Game.Boosters;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Rewards;
+using Tessera.Game.Rules;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// Plays a recorded game again on the board, through the operations the player's input uses: the

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Tessera.Engine.Services;
+using Tessera.Game.Flow;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// Reads a replay's text and checks what can be checked without playing it: the format and its

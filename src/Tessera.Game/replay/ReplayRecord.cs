@@ -1,3 +1,5 @@
+namespace Tessera.Game.Replay;
+
 /// <summary>
 /// A whole game as it was played, small enough to keep twenty of (a few kilobytes): what it
 /// started from and every move, and how it ended. The same text is kept in the player's data and

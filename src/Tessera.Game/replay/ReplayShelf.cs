@@ -1,6 +1,9 @@
 using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// The recorded games kept in the player's data, each in a file of its own under "replays/shelf/",

@@ -1,4 +1,8 @@
 using System.Globalization;
+using Tessera.Game.Rules;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// Every text of the replays the player reads, in one place: the page, the controls and the share

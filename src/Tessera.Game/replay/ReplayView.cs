@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// The controls of a replay, over the game scene while one plays: leave, 1×, 2× and 4×, pause and

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Replay;
 
 /// <summary>
 /// The page of the player's recorded games, opened from the statistics page: the best first, then

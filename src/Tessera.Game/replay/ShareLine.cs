@@ -1,3 +1,5 @@
+namespace Tessera.Game.Replay;
+
 /// <summary>What the Share button puts on the clipboard after a game of the day: one line naming it, then the final board in coloured squares.</summary>
 public static class ShareLine
 {

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Rewards;
+
 /// <summary>
 /// The bridge to the host's advertisements. It asks the host for an interstitial or a rewarded
 /// video and hands the reward of a watched video to the screen that asked for it. The first live

@@ -1,3 +1,8 @@
+using Tessera.Game.Flow;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Rewards;
+
 /// <summary>
 /// The count on a booster's badge, a small disc: up to 999 in full, then in thousands ("12K") and
 /// millions ("1M"), rounded down so the badge never shows more than is owned. The full count is

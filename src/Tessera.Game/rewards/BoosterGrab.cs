@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.Rewards;
+
 /// <summary>
 /// Puts a bomb or a row clear in the hand as its bar button goes down, not when it is let go, so
 /// that pressing the button and dragging on carries the booster in the same gesture.

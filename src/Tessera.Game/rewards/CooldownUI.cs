@@ -3,6 +3,8 @@ using Tessera.Engine;
 using Tessera.Engine.Routines;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.Rewards;
+
 /// <summary>
 /// The continue offer's countdown: a ring that empties and the seconds left, rounded to the
 /// nearest whole second, reading "0" through the last second. At 0 it runs its hook.

@@ -1,5 +1,10 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+using Tessera.Game.Rules;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Rewards;
 
 /// <summary>
 /// The game-over page: first the continue offer (<see cref="popup1"/>) with its ten-second

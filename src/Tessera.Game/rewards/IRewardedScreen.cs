@@ -1,3 +1,5 @@
+namespace Tessera.Game.Rewards;
+
 /// <summary>
 /// A screen that asks for rewarded videos under one tag and takes their rewards. It registers
 /// with <see cref="AdManager.RegisterScreen"/> when enabled and leaves with

@@ -3,6 +3,15 @@ using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Routines;
 using Tessera.Engine.UI;
+using Tessera.Game.Boosters;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Replay;
+using Tessera.Game.Rules;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Rewards;
 
 /// <summary>
 /// The booster bar: one slot per kind, in the inventory's order. A slot with boosters shows its

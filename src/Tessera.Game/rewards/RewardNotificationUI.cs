@@ -2,6 +2,14 @@ using System.Globalization;
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+using Tessera.Game.Boosters;
+using Tessera.Game.Flow;
+using Tessera.Game.Replay;
+using Tessera.Game.Rules.Moves;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Rewards;
 
 /// <summary>
 /// The gift popup over the game panel: the threshold passed and the number of boosters of each

@@ -3,6 +3,13 @@ using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Boosters;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Rules;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Rewards;
 
 /// <summary>
 /// Composes the rewards on the root canvas: the booster bar below the tray on the game panel, the

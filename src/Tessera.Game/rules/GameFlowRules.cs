@@ -1,3 +1,5 @@
+namespace Tessera.Game.Rules;
+
 /// <summary>
 /// Which command each phase allows and where it leads. The one table of the game's phases: a
 /// command it does not list for a phase is refused, so a late click, a key during a fade or a

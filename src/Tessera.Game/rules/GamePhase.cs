@@ -1,3 +1,5 @@
+namespace Tessera.Game.Rules;
+
 /// <summary>Where a game stands. One value: every screen, the input and the saver follow it.</summary>
 public enum GamePhase
 {

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Rules;
 
 /// <summary>
 /// All of one game's state as plain data: the phase, the board's occupancy, the tray, the booster

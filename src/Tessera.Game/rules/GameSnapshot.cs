@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Rules;
+
 /// <summary>A game's state as a save holds it, read from the rules and given back to them to take the game up again.</summary>
 public sealed record GameSnapshot
 {

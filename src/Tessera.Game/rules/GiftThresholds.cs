@@ -1,3 +1,7 @@
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.Rules;
+
 /// <summary>The gift thresholds: each gift doubles the score the next one is due at.</summary>
 public static class GiftThresholds
 {

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Rules;
+
 /// <summary>The board as the views and the placement rule read it: only the rules' moves change it.</summary>
 public interface IReadOnlyOccupancy
 {

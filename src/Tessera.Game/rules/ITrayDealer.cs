@@ -1,3 +1,5 @@
+namespace Tessera.Game.Rules;
+
 /// <summary>Deals a tray of three pieces for a board, drawing from the game's random stream.</summary>
 public interface ITrayDealer
 {

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Rules.Moves;
+
+namespace Tessera.Game.Rules;
 
 /// <summary>
 /// What one applied move did, for the views to show: the cells it entered and freed, the lines it

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Rules;
+
 /// <summary>The board as the rules see it: a colour or nothing in each of its cells.</summary>
 public sealed class Occupancy : IReadOnlyOccupancy
 {

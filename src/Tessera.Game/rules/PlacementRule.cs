@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Rules;
+
 /// <summary>
 /// The one placement rule: a piece fits where each of its squares lands on a free cell of the
 /// board. The drop, the ghost, the fit check, the boosters' pulse, the bot and the tests all ask it.

@@ -1,3 +1,5 @@
+namespace Tessera.Game.Rules;
+
 /// <summary>The points of a clear and the running total they make.</summary>
 public static class Scoring
 {

@@ -1,4 +1,7 @@
 using Tessera.Engine;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Scenes;
 
 /// <summary>
 /// The game's scenes in build order: the loading scene first (index 0, the one a start opens),

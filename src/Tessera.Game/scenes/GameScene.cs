@@ -1,4 +1,17 @@
 using Tessera.Engine;
+using Tessera.Game.Audio;
+using Tessera.Game.Board;
+using Tessera.Game.Boosters;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Layout;
+using Tessera.Game.Pieces;
+using Tessera.Game.Replay;
+using Tessera.Game.Rewards;
+using Tessera.Game.UI;
+
+namespace Tessera.Game.Scenes;
 
 /// <summary>
 /// The game scene's composition: what the editor would hold, one subsystem a line, in the order

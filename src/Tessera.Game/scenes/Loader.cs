@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Routines;
 using Tessera.Engine.Services;
 
+namespace Tessera.Game.Scenes;
+
 /// <summary>
 /// Loads a scene behind the loading scene: switches to the loading scene first, and once that is
 /// running loads the target in the background, moving <see cref="progress"/> (the bar) towards

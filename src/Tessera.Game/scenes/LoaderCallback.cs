@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Scenes;
+
 /// <summary>Placed in the loading scene: hands control back to <see cref="Loader"/> on the scene's first frame.</summary>
 public sealed class LoaderCallback : Component
 {

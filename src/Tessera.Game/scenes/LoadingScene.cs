@@ -2,6 +2,10 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.Layout;
+
+namespace Tessera.Game.Scenes;
 
 /// <summary>
 /// The loading scene's composition: the game's backdrop, a small mosaic of four tiles, the name

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.Scenes;
+
 /// <summary>Shows <see cref="Loader.progress"/> as the fill of its image, every frame: the progress the last frame made.</summary>
 [Ticks(TickPhase.Settled)]
 public sealed class ProgressBar : Component

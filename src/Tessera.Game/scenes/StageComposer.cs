@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.Scenes;
 
 /// <summary>
 /// Composes what the game is seen through and on: the camera, the backdrop, and the frame of the

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.Scenes;
+
 /// <summary>A simpler way in: loads the game scene by name in the background, beside the scenes already open.</summary>
 public sealed class TransitionScene : Component
 {

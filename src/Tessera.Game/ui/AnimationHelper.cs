@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Slides, fades and zooms of user-interface elements. Each call returns at once; the animation
 /// runs over the following frames and its hook runs when it ends. With motion reduced, slides and

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// A click bounce: the button swells to 1.2 and settles back, while its hook runs at once. The
 /// bounce is part of the button as the scene made it, so it stays when the screen that owns the

@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// How a button answers the pointer and the keyboard: its face lightens under the pointer while
 /// the pointer is in use, darkens while held, and a ring shows round it while it has the focus and

@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// A punch that locks its button until it has played, on unscaled time, and an endless pulse that
 /// grows and shrinks the object to draw the eye.

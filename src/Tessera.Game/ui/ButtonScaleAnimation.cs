@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>A strong, long punch that points the player at a button.</summary>
 public class ButtonScaleAnimation : Component
 {

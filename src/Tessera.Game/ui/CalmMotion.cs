@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// What stands in for a slide, a zoom or a punch while motion is reduced. The element is where
 /// the motion ends at once (an exit, when it would have arrived) and a quick fade shows or hides

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>Fades the canvas group of its object: a flash that fades away by itself, or a plain fade.</summary>
 public class CanvasFadeAnimation : Component
 {

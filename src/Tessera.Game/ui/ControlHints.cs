@@ -1,6 +1,12 @@
 using Tessera.Engine;
 using Tessera.Engine.Input;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Rewards;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// Says which keys or gamepad buttons play, for the device used last: a small line under the tray

@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.UI;
 
 /// <summary>Counts a label up from 0 to the current game's score.</summary>
 public class CoutingScoreUI : Component

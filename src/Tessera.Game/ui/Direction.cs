@@ -1,3 +1,5 @@
+namespace Tessera.Game.UI;
+
 /// <summary>The direction of a slide's motion: a <see cref="LEFT"/> slide enters from the right and leaves to the left.</summary>
 public enum Direction
 {

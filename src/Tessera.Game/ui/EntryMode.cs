@@ -1,3 +1,5 @@
+namespace Tessera.Game.UI;
+
 /// <summary>How a popup of <see cref="PopupAnimationUtils"/> enters or exits.</summary>
 public enum EntryMode
 {

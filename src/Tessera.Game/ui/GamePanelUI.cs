@@ -1,6 +1,11 @@
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+using Tessera.Game.Rewards;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The panel over a running game: the running score counting up, the best score (during the game

@@ -1,6 +1,10 @@
 using Framework.Observer;
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.UI;
 
 /// <summary>The pause popup over the game panel: continue, home, replay, the audio switches, the colour-blind marks switch and the reduce motion switch. Not a page of the stack.</summary>
 public class GamePauseUI : Component

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Opens web addresses by key in the player's browser. Where no browser opens it, the copy that
 /// ships with the game opens instead; where nothing can open either, a line on the screen says

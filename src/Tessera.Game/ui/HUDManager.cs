@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Keeps the open pages of the user interface in a last-in-first-out stack. Pushing shows a page
 /// and may hide the one it covers; popping hides the top page and may show the one it uncovers.

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>Press and release hooks of an element; while <see cref="disableButton"/> is set, neither runs.</summary>
 public class HandleButtonPress : Component, IPointerDownHandler, IPointerUpHandler
 {

@@ -1,6 +1,11 @@
 using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+using Tessera.Game.Input;
+using Tessera.Game.Rewards;
+
+namespace Tessera.Game.UI;
 
 /// <summary>Adds the lines that say which keys or buttons play: under the tray, and at the foot of the screen over the popups.</summary>
 public static class HintsComposer

@@ -1,3 +1,5 @@
+namespace Tessera.Game.UI;
+
 /// <summary>The reward popup as the routing sees it: shown with the number of boosters offered.</summary>
 public interface IRewardShow
 {

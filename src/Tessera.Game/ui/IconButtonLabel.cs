@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// The word on a button beside its icon: centred where it always stands while it fits there; a
 /// longer one (another language's) takes the room up to the button's far edge, clear of the icon,

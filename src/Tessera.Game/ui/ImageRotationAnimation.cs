@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>Spins an image about its z axis without end, from the moment it is created.</summary>
 public class ImageRotationAnimation : Component
 {

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The language the player reads, one for each world: the stored choice, else the shipped one

@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Keeps a label's text in the player's language: the label shows what its producer says (a
 /// text of the resource, or one made of several), written again the moment the language changes,

@@ -1,5 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+using Tessera.Game.Rewards;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The first screen: endless starts a game, settings opens the settings popup over the menu. With a

@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// Lays a row of elements side by side, centred in it: an icon keeps its width, a label takes the

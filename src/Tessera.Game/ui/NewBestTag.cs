@@ -2,6 +2,9 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.UI;
 
 /// <summary>The gold "New best" tag: a pill in the crown's gold with dark bold letters, hidden until shown.</summary>
 internal static class NewBestTag

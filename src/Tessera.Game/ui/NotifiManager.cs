@@ -1,6 +1,8 @@
 using Framework.Observer;
 using Tessera.Engine;
 
+namespace Tessera.Game.UI;
+
 /// <summary>Shows the popups that lie over the game panel, outside the page stack: pause and reward.</summary>
 public class NotifiManager : Component
 {

@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The switch of one stored on/off setting: a press turns the setting over, puts it in force and

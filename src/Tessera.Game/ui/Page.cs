@@ -2,6 +2,9 @@ using Tessera.Engine;
 using Tessera.Engine.Audio;
 using Tessera.Engine.Routines;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// One screen of the user interface. It is shown and hidden by fading its canvas group, never by

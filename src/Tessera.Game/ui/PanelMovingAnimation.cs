@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Slides a panel between its hidden and shown coordinates; after every slide out it jumps back
 /// to where it stood at the start of the scene, ready for the next slide in.

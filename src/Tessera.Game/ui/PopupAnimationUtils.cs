@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// A popup that enters and exits by a configured mode: a slide in a direction, a zoom, or a fade
 /// of the canvas group on its own object.

@@ -1,5 +1,7 @@
 using Tessera.Engine;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Slides a popup between its hidden and shown coordinates. Unlike <see cref="PanelMovingAnimation"/>
 /// it stays where its slide out ends; its owner calls <see cref="SlidingPanel.ResetDefaultPos"/>

@@ -2,6 +2,9 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.UI;
 
 /// <summary>A yes-or-no question on a card over the whole page, hidden until asked: no on the left, yes on the right.</summary>
 internal static class QuestionCard

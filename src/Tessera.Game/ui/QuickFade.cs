@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// The veil of an element whose slide or zoom reduced motion turned into a quick fade: a canvas
 /// group of its own, so the groups the element's screen fades keep their values.

@@ -1,5 +1,7 @@
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// The reduce motion switch: a press puts the setting in force for every animation that starts
 /// from then on and stores it (<see cref="ReducedMotion.Set"/>).

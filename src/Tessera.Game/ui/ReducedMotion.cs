@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.Services;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// Whether the player asked for less motion: the one answer every animation of a world asks. The

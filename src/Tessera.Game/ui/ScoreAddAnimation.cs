@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>Counts a score label from one number to another, up or down.</summary>
 public class ScoreAddAnimation : Component
 {

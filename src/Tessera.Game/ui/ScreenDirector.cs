@@ -1,3 +1,10 @@
+using Tessera.Game.Board;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Rewards;
+using Tessera.Game.Rules;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The one place where the game's phase becomes what is on screen. Each change of phase closes

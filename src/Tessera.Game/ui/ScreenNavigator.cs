@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Input;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The keys, the gamepad and the back request on the screen on top. The screen on top is the last

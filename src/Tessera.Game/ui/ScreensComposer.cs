@@ -4,6 +4,15 @@ using Tessera.Engine.Rendering;
 using Tessera.Engine.Services;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Board;
+using Tessera.Game.Content;
+using Tessera.Game.Flow;
+using Tessera.Game.Input;
+using Tessera.Game.Rewards;
+using Tessera.Game.Rules;
+using Tessera.Game.Scenes;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// Composes the screens on the root canvas: the main menu (the page stack's first page), the game

@@ -1,5 +1,7 @@
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>What the screens' composition made: the page stack, the four screens, the routing, the keyboard, the links, and the statistics page, and the menu's continue, daily and statistics buttons and the daily button's date.</summary>
 public sealed record ScreensParts(
     HUDManager Hud,

@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The switches the settings page and the pause popup both show, one row under another: music,

@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+
+namespace Tessera.Game.UI;
 
 /// <summary>The settings popup: music, sound, colour-blind marks and reduce motion switches, quit, and close.</summary>
 public class SettingsUI : Component

@@ -2,6 +2,8 @@ using Tessera.Engine;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// What the panel and popup slides share: a rectangle sliding along one axis between its hidden
 /// coordinate (<see cref="startValue"/>) and its shown one (<see cref="endValue"/>), and the

@@ -1,5 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The statistics page over the main menu: the figures, a reset button that first asks "Reset

@@ -3,6 +3,10 @@ using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.Tweening;
 using Tessera.Engine.UI;
+using Tessera.Game.Audio;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// Lays the four switch rows on a popup's card, the same on every screen that offers them: an

@@ -1,4 +1,7 @@
 using Tessera.Engine.UI;
+using Tessera.Game.Flow;
+
+namespace Tessera.Game.UI;
 
 /// <summary>
 /// The colour-blind marks switch: a press turns the marks on or off on every tile at once and

@@ -1,6 +1,8 @@
 using Framework.Observer;
 using Tessera.Engine;
 
+namespace Tessera.Game.UI;
+
 /// <summary>
 /// Turns the game's screen events into changes of the page stack: game over, main menu and play.
 /// Registered while enabled, one registration a handler however often it is enabled again.

@@ -2,6 +2,9 @@ using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.Rendering;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.UI;
 
 /// <summary>The game's buttons: a bevelled face, a white icon, an optional label, a focus ring, hover and press.</summary>
 internal static class UiButtons

@@ -1,6 +1,8 @@
 using Tessera.Engine;
 using Tessera.Engine.UI;
 
+namespace Tessera.Game.UI;
+
 /// <summary>Composes the root canvas that every screen, notice and popup of the game hangs under.</summary>
 public static class UiComposer
 {

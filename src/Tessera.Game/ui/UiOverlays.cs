@@ -1,6 +1,9 @@
 using Tessera.Engine;
 using Tessera.Engine.Composition;
 using Tessera.Engine.UI;
+using Tessera.Game.Content;
+
+namespace Tessera.Game.UI;
 
 /// <summary>The full-screen layers that pages and popups are built on.</summary>
 internal static class UiOverlays

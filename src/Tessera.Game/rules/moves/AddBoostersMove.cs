@@ -1,3 +1,5 @@
+namespace Tessera.Game.Rules.Moves;
+
 /// <summary>
 /// Boosters given to the player. A kind that lost its entry takes none, unless the boosters were
 /// earned (<paramref name="Earned"/>: a video watched), which gives the entry back first.
