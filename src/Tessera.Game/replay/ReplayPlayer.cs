@@ -233,8 +233,7 @@ public sealed class ReplayPlayer : Component
     private bool Due(ReplayMove move) => Now >= move.Time;
 
     /// <summary>
-    /// One drop at a time, as the input makes them: the last drop's clear scores first, a gift it
-    /// brings is on show, a gift granted has faded, and the continue offer is up (the popups come and
+    /// One drop a frame, as the input makes them: a gift the last drop brings is on show, a gift granted has faded, and the continue offer is up (the popups come and
     /// go on the wall clock, so at 2× or 4× they outlast the game time before the next move).
     /// </summary>
     /// <remarks>

@@ -351,7 +351,7 @@ public sealed class GameBot
     /// </summary>
     private void ReopenAndResume()
     {
-        // The last drop is saved at the end of the frame after its score: closed sooner, the window would keep the drop before.
+        // The window closes a frame after the last drop, as a player's would (the drop is saved in its own frame).
         Step();
         if (Game.GameOver) return;
         // A tray dealt by the last drop is counted before the reopen, as the next drop would count it.
