@@ -45,6 +45,7 @@ public sealed class GameBot
     private int comboHigh;
     /// <summary>The game held to a reference model of the rules after every frame; a difference stops the bot.</summary>
     private readonly ReferenceReferee referee = new();
+    private readonly SavedGameInvariant savedGame = new();
     /// <summary>Whether the combos are followed: not while the menu of a window opened again stands.</summary>
     private bool tracking = true;
     /// <summary>The occupied cells a bomb or row clear just used should leave, until the bot looks.</summary>
@@ -410,7 +411,7 @@ public sealed class GameBot
         session.Step();
         report.FrameTimeSpent += Stopwatch.GetElapsedTime(stepping);
         long refereeing = Stopwatch.GetTimestamp();
-        var wrong = referee.Check(session);
+        var wrong = referee.Check(session) ?? savedGame.Check(session);
         report.RefereeTime += Stopwatch.GetElapsedTime(refereeing);
         if (wrong is not null) throw new InvalidOperationException($"At frame {session.Frame}: {wrong}");
         // The menu of a window opened again knows no combo yet: the game's combo goes on once it is taken up.

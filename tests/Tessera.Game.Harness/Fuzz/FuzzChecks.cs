@@ -12,7 +12,8 @@ public enum FuzzChecks
     Core = 1,
     /// <summary>
     /// The game agrees with a reference model of the rules written apart from it, move by move and
-    /// across a close and reopen, and finished games play back as they were played (<see cref="Reference.ReferenceReferee"/>).
+    /// across a close and reopen, and finished games play back as they were played (<see cref="Reference.ReferenceReferee"/>);
+    /// the saved game holds what the rules hold from the frame of every move on (<see cref="SavedGameInvariant"/>).
     /// </summary>
     Rules = 2,
     /// <summary>What is on screen is what the phase says (<see cref="PhaseInvariants"/>).</summary>

@@ -26,6 +26,7 @@ public sealed class GameInvariants
     private readonly MotionInvariant motion = new();
     private readonly LabelInvariant labels = new();
     private readonly StatisticsInvariant statistics = new();
+    private readonly SavedGameInvariant savedGame = new();
 
     /// <summary>The layout looked at after each reshape, with its count.</summary>
     public LayoutInvariant Layout { get; } = new();
@@ -66,7 +67,7 @@ public sealed class GameInvariants
         var found = checks.HasFlag(FuzzChecks.Core) ? Core(session) : Log(session.Host.Log, report: false);
         var phase = PhaseReader.Of(session);
         // Each group that keeps state reads every frame, so none is skipped before a breach.
-        if (checks.HasFlag(FuzzChecks.Rules)) found ??= Referee.Check(session);
+        if (checks.HasFlag(FuzzChecks.Rules)) found ??= Referee.Check(session) ?? savedGame.Check(session);
         if (checks.HasFlag(FuzzChecks.Phases)) found ??= phases.Check(session);
         if (checks.HasFlag(FuzzChecks.Rewards)) found ??= rewards.Check(session, phase, session.Frame);
         if (checks.HasFlag(FuzzChecks.Hud)) found ??= HudInvariant.Check(session, phase) ?? BadgeInvariant.Check(session);
