@@ -87,7 +87,7 @@ public class BoardManager : Component
     }
 
     /// <summary>Applies a move of the board: through the game of these rules, so the scene follows, or to the rules alone.</summary>
-    private MoveOutcome Play(GameMove move) => GameManager.PlayOn(rules, move);
+    private MoveOutcome Play(GameMove move) => GameManager.PlayOn(rules, move, out _);
 
     private void CreateBoardTile(int x, int y)
     {
@@ -303,7 +303,7 @@ public class BoardManager : Component
     }
 
     /// <summary>True when the piece fits somewhere on the board as it stands. Reads only its size and squares' offsets.</summary>
-    public bool CheckBlock(Block block) => PlacementRule.FitsAnywhere(rules.Board, ShapeOf(block));
+    public bool CheckBlock(Block block) => CheckBlock(block, rules.Board);
 
     /// <summary>True when the piece fits somewhere on <paramref name="board"/>.</summary>
     public bool CheckBlock(Block block, IReadOnlyOccupancy board) => PlacementRule.FitsAnywhere(board, ShapeOf(block));

@@ -44,9 +44,9 @@ public sealed class InventorySystem : Component
 
     private MoveOutcome Play(GameMove move)
     {
-        var outcome = GameManager.PlayOn(Rules, move);
+        var outcome = GameManager.PlayOn(Rules, move, out bool shown);
         // Rules without a game to show them: the bar shows its own counts.
-        if (outcome.BoostersChanged && !(Exists(GameManager.instance) && GameManager.instance.Rules == Rules)) ShowCounts(outcome.Move is ResetBoostersMove);
+        if (outcome.BoostersChanged && !shown) ShowCounts(outcome.Move is ResetBoostersMove);
         return outcome;
     }
 
@@ -86,7 +86,7 @@ public sealed class InventorySystem : Component
     private bool TryApply(int index)
     {
         var kind = KindAt(index);
-        if (kind is null || Rules.BoosterCount(index) == MissingBooster) return false;
+        if (kind is null) return false;
         if (Exists(InputManager.Instance) && InputManager.Instance.isSelectBooster) return false;
         if (Play(new TakeBoosterMove(index)).Refused) return false;
         kind.Apply();

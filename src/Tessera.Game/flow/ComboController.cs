@@ -52,9 +52,7 @@ public sealed class ComboController : Component
 
     private void Close()
     {
-        var game = GameManager.instance;
-        if (Exists(game) && game.Rules == rules) game.Play(new ComboEndsMove());
-        else if (rules.Apply(new ComboEndsMove(), World.Time.Ticks).Accepted) ResetCombo();
+        if (GameManager.PlayOn(rules, new ComboEndsMove(), out bool shown).Accepted && !shown) ResetCombo();
     }
 
     /// <summary>A clear at <paramref name="counter"/>: from the second in a window on, the notice and the ring say so, near the cells it emptied.</summary>

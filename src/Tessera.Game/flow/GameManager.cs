@@ -95,11 +95,15 @@ public sealed class GameManager : Component
         });
     }
 
-    /// <summary>A move on <paramref name="rules"/>: played by their game, so the scene follows, or applied to them alone.</summary>
-    public static MoveOutcome PlayOn(GameRules rules, GameMove move)
+    /// <summary>
+    /// A move on <paramref name="rules"/>: played by their game, so the scene follows
+    /// (<paramref name="shown"/>), or applied to them alone, for the caller to show.
+    /// </summary>
+    public static MoveOutcome PlayOn(GameRules rules, GameMove move, out bool shown)
     {
         var game = instance;
-        return Exists(game) && game.Rules == rules ? game.Play(move) : rules.Apply(move, World.Current.Time.Ticks);
+        shown = Exists(game) && game.Rules == rules;
+        return shown ? game.Play(move) : rules.Apply(move, World.Current.Time.Ticks);
     }
 
     /// <summary>
@@ -111,7 +115,7 @@ public sealed class GameManager : Component
     {
         if (outcome.Refused) return;
         Recorder?.Take(outcome);
-        if (outcome.Lines > 0 || outcome.Move is ScoreMove) Statistics.RecordClear(outcome.Lines > 0 ? outcome.Lines : ((ScoreMove)outcome.Move).Lines, outcome.Counter);
+        if (outcome.ScoredLines is { } lines) Statistics.RecordClear(lines, outcome.Counter);
         if (outcome.Ended) RecordEndScore(outcome.CountedBefore);
         if (outcome.GiftsOffered > 0) World.Log.Info($"Check is here: {outcome.GiftsOffered} gift threshold(s) passed, the next at {Rules.RequirementScore}");
         if (outcome.Ended) SavedGame.Clear();
@@ -130,7 +134,7 @@ public sealed class GameManager : Component
         if (outcome.Paid is not null) Inventory?.StopPointing();
         if (outcome.PointsAtBoosters) this.PostEvent(EventID.OnShowHightlightBooster);
         if (outcome.Ended) ShowEnd();
-        if (outcome.Lines > 0 || outcome.Move is ScoreMove) ShowPoints(outcome);
+        if (outcome.ScoredLines is not null) ShowPoints(outcome);
         if (outcome.GiftsOffered > 0) this.PostEvent(EventID.OnShowRewardUI, outcome.GiftsOffered);
     }
 

@@ -50,7 +50,7 @@ public sealed class InputManager : Component
             if (selectBooster == value) return;
             selectBooster = value;
             if (Exists(spawnManager) && Exists(spawnManager.board))
-                GameManager.PlayOn(spawnManager.board.rules, new PhaseMove(value ? GameCommand.TakeBooster : GameCommand.PutBoosterAway));
+                spawnManager.board.rules.Ask(value ? GameCommand.TakeBooster : GameCommand.PutBoosterAway);
         }
     }
     public Booster? draggedBooster;

@@ -56,9 +56,9 @@ public sealed class BlockSpawnManager : EntitySpawnManager, ITrayDealer
     private MoveOutcome? Play(GameMove move)
     {
         if (Rules is not { } rules) return null;
-        var outcome = GameManager.PlayOn(rules, move);
+        var outcome = GameManager.PlayOn(rules, move, out bool shown);
         // Rules without a game to show them: the tray shows its own deals.
-        if (outcome.Dealt && !(Exists(GameManager.instance) && GameManager.instance.Rules == rules)) ShowDeal();
+        if (outcome.Dealt && !shown) ShowDeal();
         return outcome;
     }
 
@@ -78,9 +78,8 @@ public sealed class BlockSpawnManager : EntitySpawnManager, ITrayDealer
         }
         int i = World.Random.Range(0, BLOCK_AMOUNT);
         var fitting = spawnColorStrategy.NextColor();
-        if (listBlockData.Count == 0) listBlockData = new List<BlockData>(listBlockNormal);
         // On a board where no normal shape fits, the weighted piece keeps its slot.
-        var shape = ShapePick.FirstThatFits(listBlockData, candidates, d => board!.CheckBlock(Prototype(d), on), out _);
+        var shape = NormalThatFits(on);
         replaced = null;
         if (shape is not null)
         {
@@ -169,10 +168,13 @@ public sealed class BlockSpawnManager : EntitySpawnManager, ITrayDealer
     public override void Spawn() => BeginSpawnBlock();
 
     /// <summary>A normal shape that fits the board, or none when no normal shape fits anywhere.</summary>
-    public BlockData? CheckBlockSpawner()
+    public BlockData? CheckBlockSpawner() => NormalThatFits(board!.rules.Board);
+
+    /// <summary>A normal shape that fits <paramref name="on"/>, tried in random order without repetition, or none.</summary>
+    private BlockData? NormalThatFits(IReadOnlyOccupancy on)
     {
         if (listBlockData.Count == 0) listBlockData = new List<BlockData>(listBlockNormal);
-        return ShapePick.FirstThatFits(listBlockData, candidates, d => board!.CheckBlock(Prototype(d)), out _);
+        return ShapePick.FirstThatFits(listBlockData, candidates, d => board!.CheckBlock(Prototype(d), on), out _);
     }
 
     /// <summary>Deals a new tray once every slot is empty.</summary>

@@ -212,11 +212,10 @@ public sealed class GameRecorder : Component
         {
             case DropMove drop: Note(ReplayMoveKind.Drop, drop.Slot, drop.Cells.Min(c => c.x), drop.Cells.Min(c => c.y)); break;
             case ContinueMove: Note(ReplayMoveKind.Continue); break;
-            case ScoreMove score: NoteClear(score.Lines, score.Counter); break;
         }
         if (outcome.GiftsLetGo > 0) Note(ReplayMoveKind.Gift, outcome.GiftsLetGo, 2);
         if (outcome.Dealt) NoteDeal();
-        if (outcome.Lines > 0) NoteClear(outcome.Lines, outcome.Counter);
+        if (outcome.ScoredLines is { } lines) NoteClear(lines, outcome.Counter);
         if (outcome.Paid is not null) NoteBoosterSpent();
         foreach (var change in outcome.Phases)
             if (change.Accepted && change.From != change.To) Follow(change);

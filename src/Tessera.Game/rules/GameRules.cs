@@ -140,8 +140,8 @@ public sealed class GameRules
     /// <summary>Carries a change of phase out when the phase allows it; a refusal changes nothing.</summary>
     public PhaseChange Ask(GameCommand command)
     {
-        var outcome = Apply(new PhaseMove(command), Now);
-        return outcome.Phases.Count > 0 ? outcome.Phases[0] : new PhaseChange(command, phase, phase, outcome.Accepted);
+        // A change of phase alone passes exactly one.
+        return Apply(new PhaseMove(command), Now).Phases[0];
     }
 
     /// <summary>The game's state as a save holds it.</summary>
@@ -255,25 +255,19 @@ public sealed class GameRules
 
     // ---- The moves ----
 
-    private void ChangePhase(GameCommand command, MoveOutcome outcome)
+    /// <summary>The phase the command leads to, noted in the outcome; false when the phase refuses it.</summary>
+    private bool ChangePhase(GameCommand command, MoveOutcome outcome)
     {
         var from = phase;
-        if (GameFlowRules.Next(from, command) is not { } to)
-        {
-            outcome.Passed(new PhaseChange(command, from, from, false));
-            return;
-        }
+        var to = GameFlowRules.Next(from, command);
+        outcome.Passed(new PhaseChange(command, from, to ?? from, to is not null));
+        if (to is null) return false;
         outcome.Accepted = true;
-        var change = new PhaseChange(command, from, to, true);
         // A new game is news even over one in play; any other move that stays put is not.
-        if (to == from && command != GameCommand.Start)
-        {
-            outcome.Passed(change);
-            return;
-        }
-        phase = to;
+        if (to == from && command != GameCommand.Start) return true;
+        phase = to.Value;
         Touch();
-        outcome.Passed(change);
+        return true;
     }
 
     private void Start(StartMove m, MoveOutcome outcome)
@@ -430,6 +424,7 @@ public sealed class GameRules
     {
         int points = Scoring.Points(lines, counter);
         score = Scoring.Add(score, points);
+        outcome.ScoredLines = lines;
         outcome.Points = points;
         outcome.Counter = counter;
         outcome.ScoreAfter = score;
@@ -475,17 +470,13 @@ public sealed class GameRules
 
     private bool End(MoveOutcome outcome)
     {
-        int before = Phases(outcome);
-        ChangePhase(GameCommand.End, outcome);
-        if (Phases(outcome) == before || !outcome.Phases[^1].Accepted) return false;
+        if (!ChangePhase(GameCommand.End, outcome)) return false;
         outcome.Ended = true;
         outcome.CountedBefore = CountedScore;
         CloseCombo(outcome);
         ResetBoosters(outcome);
         return true;
     }
-
-    private static int Phases(MoveOutcome outcome) => outcome.Phases.Count;
 
     private bool TakeBooster(int kind, MoveOutcome outcome)
     {

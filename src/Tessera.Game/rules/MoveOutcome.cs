@@ -32,6 +32,9 @@ public sealed class MoveOutcome
     public IReadOnlyList<CellCoord> Freed { get; internal set; } = None;
     public int Lines => ClearedRows.Count + ClearedColumns.Count;
 
+    /// <summary>The lines the move scored (those it cleared, or those a score move names); none when it scored nothing.</summary>
+    public int? ScoredLines { get; internal set; }
+
     /// <summary>The combo counter the clear scored at; 0 when nothing was cleared.</summary>
     public int Counter { get; internal set; }
     public int Points { get; internal set; }
